@@ -1,0 +1,8 @@
+namespace TidyBots.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace TidyBots.Engine;
+
+/// <summary>
+/// An image for the UI, known by atlas and name. The game's sprites are drawn in code; the
+/// platform draws a sprite from its name and size and caches the picture.
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(string atlas, string name, Vector2 size, Vector4 border = default)
+    {
+        this.atlas = atlas;
+        this.name = name;
+        this.size = size;
+        this.border = border;
+    }
+
+    public string atlas { get; }
+    public string name { get; }
+
+    /// <summary>Natural size in reference-screen units.</summary>
+    public Vector2 size { get; }
+
+    /// <summary>Nine-slice borders (left, bottom, right, top) in reference units; zero for none.</summary>
+    public Vector4 border { get; }
+
+    /// <summary>Optional description of how to draw it, read by the platform's sprite painter.</summary>
+    public object? Art { get; init; }
+
+    public override string ToString() => atlas + "/" + name;
+}

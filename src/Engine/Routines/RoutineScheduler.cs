@@ -1,0 +1,153 @@
+using System.Collections;
+
+namespace TidyBots.Engine;
+
+/// <summary>
+/// Runs the resumable routines of the scene. A routine runs to its first wait when started and
+/// is then resumed once per frame after the frame hooks: yield null waits one frame,
+/// <see cref="WaitForSeconds"/> scaled time, <see cref="WaitForSecondsRealtime"/> real time, an
+/// enumerator runs nested, a <see cref="Coroutine"/> waits for that routine to end.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    readonly List<Coroutine> _running = new();
+    readonly List<Coroutine> _scratch = new();
+
+    public int Count => _running.Count;
+
+    internal Coroutine Start(Behaviour? host, IEnumerator routine, string? name)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var co = new Coroutine(host, routine, name);
+        if (host != null && !host.isActiveAndEnabled)
+        {
+            Log.Error("Coroutine couldn't be started because the game object '" + host.name + "' is inactive!");
+            co.IsDone = true;
+            return co;
+        }
+        _running.Add(co);
+        Advance(co);
+        return co;
+    }
+
+    /// <summary>Starts a routine that belongs to no component (stopped only by handle or by a world reset).</summary>
+    public Coroutine StartUnowned(IEnumerator routine) => Start(null, routine, null);
+
+    internal void Stop(Behaviour host, IEnumerator routine)
+    {
+        foreach (var co in _running)
+            if (co.Host == host && ReferenceEquals(co.Root, routine)) co.IsDone = true;
+    }
+
+    internal void Stop(Behaviour host, string name)
+    {
+        foreach (var co in _running)
+            if (co.Host == host && co.Name == name) co.IsDone = true;
+    }
+
+    internal void Stop(Coroutine? handle)
+    {
+        if (handle != null) handle.IsDone = true;
+    }
+
+    internal void StopAll(Behaviour host)
+    {
+        for (int i = 0; i < _running.Count; i++)
+            if (_running[i].Host == host) _running[i].IsDone = true;
+    }
+
+    /// <summary>Resumes every routine whose wait is over; called once per frame by the loop.</summary>
+    internal void Tick()
+    {
+        if (_running.Count == 0) return;
+        _scratch.Clear();
+        _scratch.AddRange(_running);
+        int frame = Time.frameCount;
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            var co = _scratch[i];
+            if (co.IsDone || co.ResumeFrame > frame) continue;
+            if (!Ready(co)) continue;
+            Advance(co);
+        }
+        _scratch.Clear();
+        _running.RemoveAll(static c => c.IsDone);
+    }
+
+    static bool Ready(Coroutine co)
+    {
+        if (co.WaitingFor != null && !co.WaitingFor.IsDone) return false;
+        if (Time.time < co.WaitUntilScaled) return false;
+        if (Time.unscaledTime < co.WaitUntilUnscaled) return false;
+        if (co.WaitCondition != null)
+        {
+            bool v = co.WaitCondition();
+            if (co.ConditionMeansWhile ? v : !v) return false;
+        }
+        return true;
+    }
+
+    void Advance(Coroutine co)
+    {
+        co.WaitingFor = null;
+        co.WaitCondition = null;
+        co.WaitUntilScaled = float.NegativeInfinity;
+        co.WaitUntilUnscaled = float.NegativeInfinity;
+        while (!co.IsDone)
+        {
+            if (co.Host != null && (co.Host.IsDestroyed || !co.Host.isActiveAndEnabled)) { co.IsDone = true; return; }
+            var top = co.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                // A failing routine ends; the game goes on, and the log says where it came from.
+                Log.Error("Routine failed: " + e);
+                co.IsDone = true;
+                return;
+            }
+            if (!moved)
+            {
+                co.Stack.Pop();
+                if (co.Stack.Count == 0) { co.IsDone = true; return; }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    co.ResumeFrame = Time.frameCount + 1;
+                    return;
+                case WaitForSeconds w:
+                    co.WaitUntilScaled = Time.time + w.Seconds;
+                    co.ResumeFrame = Time.frameCount + 1;
+                    return;
+                case WaitForSecondsRealtime r:
+                    co.WaitUntilUnscaled = Time.unscaledTime + r.Seconds;
+                    co.ResumeFrame = Time.frameCount + 1;
+                    return;
+                case WaitUntil u:
+                    co.WaitCondition = u.Condition; co.ConditionMeansWhile = false;
+                    co.ResumeFrame = Time.frameCount + 1;
+                    return;
+                case WaitWhile ww:
+                    co.WaitCondition = ww.Condition; co.ConditionMeansWhile = true;
+                    co.ResumeFrame = Time.frameCount + 1;
+                    return;
+                case Coroutine other:
+                    if (other.IsDone) continue;
+                    co.WaitingFor = other;
+                    co.ResumeFrame = Time.frameCount + 1;
+                    return;
+                case IEnumerator nested:
+                    co.Stack.Push(nested);
+                    continue;
+                default:
+                    co.ResumeFrame = Time.frameCount + 1;
+                    return;
+            }
+        }
+    }
+}

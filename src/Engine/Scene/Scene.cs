@@ -1,0 +1,408 @@
+namespace TidyBots.Engine;
+
+/// <summary>
+/// The live scene: root objects, the registered behaviours in creation order, the start queue,
+/// deferred destruction and the routine scheduler. The game loop drives it.
+/// </summary>
+public sealed class Scene
+{
+    readonly List<Transform> _roots = new();
+    readonly List<Behaviour> _all = new();
+    readonly List<Behaviour> _updates = new();
+    readonly List<Behaviour> _lateUpdates = new();
+    readonly List<Behaviour> _fixedUpdates = new();
+    readonly List<Behaviour> _focusHooks = new();
+    readonly List<Behaviour> _startQueue = new();
+    readonly List<Behaviour> _startScratch = new();
+    readonly List<(EngineObject obj, float at)> _destroyQueue = new();
+    readonly List<EngineObject> _destroyScratch = new();
+    int _nextOrder;
+    bool _needsCompaction;
+
+    public RoutineScheduler Routines { get; } = new();
+
+    /// <summary>Tweens of this world, advanced by the loop after the routines.</summary>
+    public TweenRunner Tweens { get; } = new();
+
+    /// <summary>Routers that turn input into pointer events at the start of each frame.</summary>
+    public List<IInputRouter> InputRouters { get; } = new();
+
+    public IReadOnlyList<Transform> Roots => _roots;
+
+    /// <summary>Number of behaviours that are registered (awake and not destroyed).</summary>
+    public int BehaviourCount => _all.Count;
+
+    // ---- creation and activation -------------------------------------------------------
+
+    internal void OnCreated(GameObject go)
+    {
+        if (World.BuildingTemplate) return;
+        go._scene = this;
+        _roots.Add(go.transform);
+        go._activeInHierarchy = go.activeSelf;
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is Behaviour b && c.gameObject.activeInHierarchy) Activate(b);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b._awoken || b._destroyed || !b.gameObject.activeInHierarchy) return;
+        if (b.enabled && !b._enabledCalled)
+        {
+            b._enabledCalled = true;
+            b.OnEnable();
+        }
+        else if (!b.enabled && b._enabledCalled)
+        {
+            b._enabledCalled = false;
+            b.OnDisable();
+        }
+    }
+
+    /// <summary>Awake (once), then OnEnable if enabled, for a behaviour whose object became active.</summary>
+    void Activate(Behaviour b)
+    {
+        if (b._destroyed) return;
+        if (!b._awoken)
+        {
+            b._awoken = true;
+            Register(b);
+            b.Awake();
+            if (b._destroyed || !b.gameObject.activeInHierarchy) return;
+        }
+        if (b.enabled && !b._enabledCalled)
+        {
+            b._enabledCalled = true;
+            b.OnEnable();
+        }
+    }
+
+    void Deactivate(Behaviour b)
+    {
+        if (b._enabledCalled)
+        {
+            b._enabledCalled = false;
+            b.OnDisable();
+        }
+        Routines.StopAll(b);
+    }
+
+    internal void RefreshActivation(GameObject go)
+    {
+        var parent = go.transform.parent;
+        bool parentActive = parent == null ? go.scene != null : parent.gameObject.activeInHierarchy;
+        Apply(go, parentActive);
+    }
+
+    void Apply(GameObject go, bool parentActive)
+    {
+        bool now = parentActive && go.activeSelf && go.scene != null && !go._destroyed;
+        if (now == go._activeInHierarchy) return;
+        go._activeInHierarchy = now;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b) continue;
+            if (now) Activate(b); else Deactivate(b);
+            if (go._activeInHierarchy != now) return; // a hook changed activation again; it has handled the rest
+        }
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) Apply(t.GetChild(i).gameObject, now);
+    }
+
+    void Register(Behaviour b)
+    {
+        b._order = _nextOrder++;
+        _all.Add(b);
+        var hooks = HookTable.For(b.GetType());
+        if (hooks.Update) _updates.Add(b);
+        if (hooks.LateUpdate) _lateUpdates.Add(b);
+        if (hooks.FixedUpdate) _fixedUpdates.Add(b);
+        if (hooks.Focus || hooks.Quit) _focusHooks.Add(b);
+        if (hooks.Start) _startQueue.Add(b);
+        else b._started = true;
+    }
+
+    // ---- hierarchy changes ---------------------------------------------------------------
+
+    internal void OnReparenting(Transform t, Transform? oldParent, Transform? newParent)
+    {
+        if (oldParent == null && t.gameObject.scene == this) _roots.Remove(t);
+    }
+
+    internal void OnReparented(Transform t)
+    {
+        var go = t.gameObject;
+        var parent = t.parent;
+        var newScene = parent != null ? parent.gameObject.scene : go.scene;
+        if (newScene != go.scene) SetSceneRecursive(t, newScene);
+        if (parent == null && go.scene == this && !_roots.Contains(t)) _roots.Add(t);
+        RefreshActivation(go);
+    }
+
+    static void SetSceneRecursive(Transform t, Scene? scene)
+    {
+        t.gameObject._scene = scene;
+        for (int i = 0; i < t.childCount; i++) SetSceneRecursive(t.GetChild(i), scene);
+    }
+
+    /// <summary>Places a detached template clone into this scene at the root.</summary>
+    internal void AdoptRoot(GameObject go)
+    {
+        SetSceneRecursive(go.transform, this);
+        if (go.transform.parent == null && !_roots.Contains(go.transform)) _roots.Add(go.transform);
+        RefreshActivation(go);
+    }
+
+    internal int RootIndex(Transform t) => _roots.IndexOf(t);
+
+    internal void SetRootIndex(Transform t, int index)
+    {
+        if (!_roots.Remove(t)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), t);
+    }
+
+    internal void ReplaceRoot(Transform old, Transform now)
+    {
+        int i = _roots.IndexOf(old);
+        if (i >= 0) _roots[i] = now;
+    }
+
+    // ---- frame phases ----------------------------------------------------------------------
+
+    internal void RunFixedUpdates()
+    {
+        int n = _fixedUpdates.Count;
+        for (int i = 0; i < n && i < _fixedUpdates.Count; i++)
+        {
+            var b = _fixedUpdates[i];
+            if (b._started && b.isActiveAndEnabled && !b._destroyed) b.FixedUpdate();
+        }
+    }
+
+    /// <summary>Runs Start for behaviours queued before this phase began; ones added meanwhile start next frame.</summary>
+    internal void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        _startScratch.Clear();
+        int keep = 0;
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var b = _startQueue[i];
+            if (b._destroyed || b._started) continue;
+            if (b.isActiveAndEnabled) _startScratch.Add(b);
+            else _startQueue[keep++] = b; // waits until it is active
+        }
+        _startQueue.RemoveRange(keep, _startQueue.Count - keep);
+        for (int i = 0; i < _startScratch.Count; i++)
+        {
+            var b = _startScratch[i];
+            if (b._destroyed) continue;
+            if (!b.isActiveAndEnabled) { _startQueue.Add(b); continue; }
+            b._started = true;
+            b.Start();
+        }
+        _startScratch.Clear();
+    }
+
+    internal void RunUpdates()
+    {
+        int n = _updates.Count;
+        for (int i = 0; i < n && i < _updates.Count; i++)
+        {
+            var b = _updates[i];
+            if (b._started && b.isActiveAndEnabled && !b._destroyed) b.Update();
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        int n = _lateUpdates.Count;
+        for (int i = 0; i < n && i < _lateUpdates.Count; i++)
+        {
+            var b = _lateUpdates[i];
+            if (b._started && b.isActiveAndEnabled && !b._destroyed) b.LateUpdate();
+        }
+    }
+
+    internal void BroadcastFocus(bool focus)
+    {
+        int n = _focusHooks.Count;
+        for (int i = 0; i < n && i < _focusHooks.Count; i++)
+        {
+            var b = _focusHooks[i];
+            if (b.isActiveAndEnabled && !b._destroyed) b.OnApplicationFocus(focus);
+        }
+    }
+
+    internal void BroadcastQuit()
+    {
+        int n = _focusHooks.Count;
+        for (int i = 0; i < n && i < _focusHooks.Count; i++)
+        {
+            var b = _focusHooks[i];
+            if (!b._destroyed && b._awoken) b.OnApplicationQuit();
+        }
+    }
+
+    // ---- destruction -------------------------------------------------------------------------
+
+    internal void QueueDestroy(EngineObject obj, float delay)
+    {
+        if (obj._destroyQueued && delay <= 0) return;
+        obj._destroyQueued = true;
+        _destroyQueue.Add((obj, Time.time + MathF.Max(0, delay)));
+    }
+
+    /// <summary>Destroys what was queued and is due; called at the end of every frame.</summary>
+    internal void ProcessDestroys()
+    {
+        if (_destroyQueue.Count > 0)
+        {
+            _destroyScratch.Clear();
+            float now = Time.time;
+            for (int i = _destroyQueue.Count - 1; i >= 0; i--)
+            {
+                if (_destroyQueue[i].at <= now)
+                {
+                    _destroyScratch.Add(_destroyQueue[i].obj);
+                    _destroyQueue.RemoveAt(i);
+                }
+            }
+            for (int i = _destroyScratch.Count - 1; i >= 0; i--) DestroyNow(_destroyScratch[i]);
+            _destroyScratch.Clear();
+        }
+        if (_needsCompaction) Compact();
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj._destroyed) return;
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyTree(go);
+                var t = go.transform;
+                if (t.parent == null) _roots.Remove(t);
+                else t.DetachFromParentRaw();
+                break;
+            case Transform:
+                Log.Error("Destroying the transform component is not allowed.");
+                return;
+            case Component c:
+                DestroyComponent(c);
+                c.gameObject.RemoveComponentInternal(c);
+                break;
+        }
+        _needsCompaction = true;
+    }
+
+    void DestroyTree(GameObject go)
+    {
+        var t = go.transform;
+        for (int i = t.childCount - 1; i >= 0; i--) DestroyTree(t.GetChild(i).gameObject);
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) DestroyComponent(comps[i]);
+        go._activeInHierarchy = false;
+        go._destroyed = true;
+    }
+
+    void DestroyComponent(Component c)
+    {
+        if (c._destroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b._enabledCalled)
+            {
+                b._enabledCalled = false;
+                b.OnDisable();
+            }
+            Routines.StopAll(b);
+            if (b._awoken) b.OnDestroy();
+        }
+        c._destroyed = true;
+    }
+
+    void Compact()
+    {
+        _needsCompaction = false;
+        _all.RemoveAll(static b => b._destroyed);
+        _updates.RemoveAll(static b => b._destroyed);
+        _lateUpdates.RemoveAll(static b => b._destroyed);
+        _fixedUpdates.RemoveAll(static b => b._destroyed);
+        _focusHooks.RemoveAll(static b => b._destroyed);
+        _startQueue.RemoveAll(static b => b._destroyed);
+    }
+
+    /// <summary>Destroys every root object that is not marked to survive, as loading a new scene does.</summary>
+    public void UnloadAll()
+    {
+        for (int i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= _roots.Count) continue;
+            var go = _roots[i].gameObject;
+            if (!go.SurvivesSceneLoad) DestroyNow(go);
+        }
+        Compact();
+    }
+
+    // ---- queries ------------------------------------------------------------------------------
+
+    public T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var r in _roots)
+        {
+            if (!includeInactive && !r.gameObject.activeSelf) continue;
+            var c = r.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in _roots) r.gameObject.GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>An active object by name anywhere, or by a slash path whose first part is a root's name.</summary>
+    public GameObject? Find(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        var p = path.TrimStart('/');
+        int slash = p.IndexOf('/');
+        if (slash >= 0)
+        {
+            var rootName = p[..slash];
+            foreach (var r in _roots)
+            {
+                if (r.gameObject.name != rootName) continue;
+                var t = r.Find(p[(slash + 1)..]);
+                if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+            }
+            return null;
+        }
+        foreach (var r in _roots)
+        {
+            var found = FindByName(r, p);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    static GameObject? FindByName(Transform t, string name)
+    {
+        if (!t.gameObject.activeInHierarchy) return null;
+        if (t.gameObject.name == name) return t.gameObject;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var f = FindByName(t.GetChild(i), name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+}
