@@ -1,0 +1,31 @@
+using System.Numerics;
+using TidyBots.Engine;
+
+namespace TidyBots;
+
+/// <summary>
+/// Builds the game's scene into the current world. The desktop program and the test host both
+/// call it after they have reset the world and chosen the store, the audio device and the seed.
+/// </summary>
+public static class GameBoot
+{
+    public static void BuildScene()
+    {
+        // A placeholder scene until the house is built: a camera, a light and a floor.
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 12, -14);
+        cam.transform.LookAt(Vector3.Zero);
+
+        var light = new GameObject("Directional Light");
+        light.AddComponent<Light>();
+        light.transform.eulerAngles = new Vector3(50, -30, 0);
+
+        var floor = new GameObject("Floor");
+        var r = floor.AddComponent<PrimitiveRenderer>();
+        r.shape = PrimitiveShape.Box;
+        r.size = new Vector3(20, 0.2f, 20);
+        r.color = Color.FromHex("#E8D9C0");
+        r.isStatic = true;
+    }
+}
