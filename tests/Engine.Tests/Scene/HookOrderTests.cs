@@ -1,47 +1,174 @@
-using System.Numerics;
+using TidyBots.Engine.Tests.Support;
 
 namespace TidyBots.Engine.Tests.Scene;
 
 [Collection("World")]
 public class HookOrderTests
 {
-    sealed class Recorder : Behaviour
-    {
-        public static readonly List<string> Calls = new();
-        public string Id = "";
-        protected internal override void Awake() => Calls.Add(Id + ":Awake");
-        protected internal override void OnEnable() => Calls.Add(Id + ":OnEnable");
-        protected internal override void Start() => Calls.Add(Id + ":Start");
-        protected internal override void Update() => Calls.Add(Id + ":Update");
-        protected internal override void OnDisable() => Calls.Add(Id + ":OnDisable");
-        protected internal override void OnDestroy() => Calls.Add(Id + ":OnDestroy");
-    }
-
     [Fact]
-    public void CreationComesBeforeStartAndStartBeforeFirstUpdate()
+    public void CreationRunsAtOnce_StartBeforeTheFirstFrameHook_LateUpdateAfterUpdate()
     {
-        World.Reset();
-        Recorder.Calls.Clear();
+        var log = Recorder.Begin();
         var loop = new GameLoop();
         var go = new GameObject("a");
-        go.AddComponent<Recorder>().Id = "a";
+        Recorder.AddTo(go, "a");
+        Assert.Equal(new[] { "a:Awake", "a:OnEnable" }, log.Calls);
+
         loop.Step(0.016f);
         loop.Step(0.016f);
-        Assert.Equal(new[] { ":Awake", ":OnEnable", "a:Start", "a:Update", "a:Update" }, Recorder.Calls);
-        EngineObject.Destroy(go);
-        loop.Step(0.016f);
-        Assert.Equal("a:OnDestroy", Recorder.Calls[^1]);
-        Assert.True(go.IsDestroyed);
+        Assert.Equal(new[] { "a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate", "a:Update", "a:LateUpdate" }, log.Calls);
     }
 
     [Fact]
-    public void EulerRoundTrips()
+    public void FrameHooksRunInCreationOrder()
     {
-        foreach (var e in new[] { new Vector3(10, 20, 30), new Vector3(0, 270, 0), new Vector3(80, 0, 45), new Vector3(350, 90, 5) })
+        var log = Recorder.Begin();
+        var loop = new GameLoop();
+        Recorder.AddTo(new GameObject("b"), "first");
+        Recorder.AddTo(new GameObject("a"), "second");
+        loop.Step(0.016f);
+        log.Calls.RemoveAll(c => !c.EndsWith(":Update"));
+        Assert.Equal(new[] { "first:Update", "second:Update" }, log.Calls);
+    }
+
+    [Fact]
+    public void ComponentAddedDuringAFrame_AwakesAtOnce_StartsOnTheNextFrame()
+    {
+        var log = Recorder.Begin();
+        var loop = new GameLoop();
+        var host = Recorder.AddTo(new GameObject("host"), "host");
+        loop.Step(0.016f);
+        host.OnUpdateOnce = r => Recorder.AddTo(r.gameObject, "late");
+        log.Clear();
+
+        loop.Step(0.016f);
+        Assert.Equal(new[] { "host:Update", "late:Awake", "late:OnEnable", "host:LateUpdate" }, log.Calls);
+
+        log.Clear();
+        loop.Step(0.016f);
+        Assert.Equal(new[] { "late:Start", "host:Update", "late:Update", "host:LateUpdate", "late:LateUpdate" }, log.Calls);
+    }
+
+    [Fact]
+    public void DestroyIsDeferredToTheEndOfTheFrame_ChildrenFirst_DisableBeforeDestroy()
+    {
+        var log = Recorder.Begin();
+        var loop = new GameLoop();
+        var parent = new GameObject("p");
+        var child = new GameObject("c");
+        child.transform.SetParent(parent.transform);
+        var p = Recorder.AddTo(parent, "p");
+        Recorder.AddTo(child, "c");
+        loop.Step(0.016f);
+
+        p.OnUpdateOnce = r =>
         {
-            var back = Mathf.ToEuler(Mathf.Euler(e));
-            var q1 = Mathf.Euler(e); var q2 = Mathf.Euler(back);
-            Assert.True(MathF.Abs(Quaternion.Dot(q1, q2)) > 0.9999f, $"{e} -> {back}");
-        }
+            EngineObject.Destroy(r.gameObject);
+            Assert.False(r.gameObject.IsDestroyed); // still there until the frame ends
+        };
+        log.Clear();
+        loop.Step(0.016f);
+
+        Assert.Equal(new[] { "p:Update", "c:Update", "p:LateUpdate", "c:LateUpdate", "c:OnDisable", "c:OnDestroy", "p:OnDisable", "p:OnDestroy" }, log.Calls);
+        Assert.True(parent.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        Assert.False(EngineObject.IsAlive(child));
+        Assert.Empty(World.Current.Roots);
+
+        log.Clear();
+        loop.Step(0.016f);
+        Assert.Empty(log.Calls);
+    }
+
+    [Fact]
+    public void DestroyWithDelayWaitsForGameTime()
+    {
+        var log = Recorder.Begin();
+        var loop = new GameLoop();
+        var go = new GameObject("x");
+        Recorder.AddTo(go, "x");
+        EngineObject.Destroy(go, 0.5f);
+        loop.Step(4, 0.1f);
+        Assert.False(go.IsDestroyed);
+        loop.Step(0.1f);
+        Assert.True(go.IsDestroyed);
+        Assert.Equal("x:OnDestroy", log.Calls[^1]);
+    }
+
+    [Fact]
+    public void DestroyingAComponentLeavesTheObject()
+    {
+        var log = Recorder.Begin();
+        var loop = new GameLoop();
+        var go = new GameObject("x");
+        var r = Recorder.AddTo(go, "x");
+        EngineObject.Destroy(r);
+        loop.Step(0.016f);
+        Assert.True(r.IsDestroyed);
+        Assert.False(go.IsDestroyed);
+        Assert.Null(go.GetComponent<Recorder>());
+        Assert.Equal("x:OnDestroy", log.Calls[^1]);
+    }
+
+    [Fact]
+    public void ChildOfAnInactiveParent_IsNotActiveAndGetsNoHooks_UntilTheParentIsActivated()
+    {
+        var log = Recorder.Begin();
+        var loop = new GameLoop();
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var child = new GameObject("c");
+        child.transform.SetParent(parent.transform);
+        Recorder.AddTo(child, "c");
+
+        loop.Step(0.016f);
+        Assert.True(child.activeSelf);
+        Assert.False(child.activeInHierarchy);
+        Assert.Empty(log.Calls);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c:Awake", "c:OnEnable" }, log.Calls);
+        loop.Step(0.016f);
+        Assert.Equal("c:Start", log.Calls[2]);
+
+        log.Clear();
+        parent.SetActive(false);
+        loop.Step(0.016f);
+        Assert.Equal(new[] { "c:OnDisable" }, log.Calls);
+
+        log.Clear();
+        parent.SetActive(true);
+        loop.Step(0.016f);
+        Assert.Equal(new[] { "c:OnEnable", "c:Update", "c:LateUpdate" }, log.Calls); // no second Awake or Start
+    }
+
+    [Fact]
+    public void MovingUnderAnInactiveParentDeactivates()
+    {
+        var log = Recorder.Begin();
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var go = new GameObject("go");
+        Recorder.AddTo(go, "go");
+        go.transform.SetParent(hidden.transform);
+        Assert.False(go.activeInHierarchy);
+        Assert.Equal("go:OnDisable", log.Calls[^1]);
+        go.transform.SetParent(null);
+        Assert.True(go.activeInHierarchy);
+        Assert.Equal("go:OnEnable", log.Calls[^1]);
+    }
+
+    [Fact]
+    public void DisablingABehaviourStopsItsFrameHooksOnly()
+    {
+        var log = Recorder.Begin();
+        var loop = new GameLoop();
+        var r = Recorder.AddTo(new GameObject("x"), "x");
+        loop.Step(0.016f);
+        log.Clear();
+        r.enabled = false;
+        loop.Step(0.016f);
+        r.enabled = true;
+        Assert.Equal(new[] { "x:OnDisable", "x:OnEnable" }, log.Calls);
     }
 }
