@@ -1,0 +1,167 @@
+using System.Text;
+using TidyBots.Engine.Tests.Support;
+
+namespace TidyBots.Engine.Tests.Storage;
+
+// In the world collection because the log it watches is process-wide.
+[Collection("World")]
+public sealed class JsonPreferencesFileTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "tidybots-prefs-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    JsonPreferencesFile File() => new(_dir);
+
+    static readonly float[] Floats = { 0.1f, 1f / 3f, float.Epsilon, float.MaxValue, float.MinValue, -0f, 123456.79f, float.NaN, float.PositiveInfinity, float.NegativeInfinity };
+
+    static readonly string[] Texts =
+    {
+        "", "plain", "quote \" backslash \\ slash /", "line\nbreak\ttab\r", "nul\0char", "ünïcödé 中文 🧹",
+        "\ud800 lone high", "lone low \udc00", "{\"looks\":\"like json\"}",
+    };
+
+    [Fact]
+    public void EveryKindRoundTripsExactly()
+    {
+        var store = new PreferencesStore(File());
+        store.SetInt("int.max", int.MaxValue);
+        store.SetInt("int.min", int.MinValue);
+        store.SetInt("zero", 0);
+        for (int i = 0; i < Floats.Length; i++) store.SetFloat("f" + i, Floats[i]);
+        for (int i = 0; i < Texts.Length; i++) store.SetString("s" + i, Texts[i]);
+        store.SetString("key with \ud800 broken pair", "v");
+        store.Flush();
+
+        using var log = new LogCapture();
+        var back = new PreferencesStore(File());
+        Assert.Empty(log.Sink.Entries);
+        Assert.Equal(store.Count, back.Count);
+        Assert.Equal(int.MaxValue, back.GetInt("int.max"));
+        Assert.Equal(int.MinValue, back.GetInt("int.min"));
+        Assert.True(back.HasKey("zero"));
+        for (int i = 0; i < Floats.Length; i++)
+            Assert.Equal(BitConverter.SingleToInt32Bits(Floats[i]), BitConverter.SingleToInt32Bits(back.GetFloat("f" + i)));
+        for (int i = 0; i < Texts.Length; i++) Assert.Equal(Texts[i], back.GetString("s" + i));
+        Assert.Equal("v", back.GetString("key with \ud800 broken pair"));
+        Assert.Equal(0, back.GetInt("f0")); // kinds are kept: a float is not read as an int
+    }
+
+    [Fact]
+    public void SavingKeepsThePreviousFileAsBackup()
+    {
+        var f = File();
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(1) });
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(2) });
+        Assert.Equal(2, f.Load()["a"].IntValue);
+        Assert.Equal(1, new JsonPreferencesFile(_dir, "prefs.json.bak").Load()["a"].IntValue);
+        Assert.False(System.IO.File.Exists(f.TempPath));
+    }
+
+    [Fact]
+    public void AHalfWrittenTemporaryFileLeavesTheOldValuesReadable()
+    {
+        var f = File();
+        f.Save(new Dictionary<string, PrefValue> { ["money"] = PrefValue.Of(10.5f) });
+        // A crash while the next save was writing its temporary file.
+        System.IO.File.WriteAllText(f.TempPath, "{\"version\":1,\"values\":{\"money\":{\"kind\":\"fl");
+        using var log = new LogCapture();
+        Assert.Equal(10.5f, f.Load()["money"].FloatValue);
+        Assert.Empty(log.Sink.Entries);
+        f.Save(new Dictionary<string, PrefValue> { ["money"] = PrefValue.Of(11f) });
+        Assert.Equal(11f, f.Load()["money"].FloatValue);
+    }
+
+    public static TheoryData<string, byte[]> Damages => new()
+    {
+        { "truncated", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"money\":{\"kind\":\"float\",\"va") },
+        { "empty", Array.Empty<byte>() },
+        { "not json", Encoding.UTF8.GetBytes("this is not a save") },
+        { "binary", new byte[] { 0xFF, 0xFE, 0x00, 0x12, 0x80 } },
+        { "wrong shape", Encoding.UTF8.GetBytes("[1,2,3]") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedFileIsMovedAsideAndTheStoreStartsFromTheBackup(string damage, byte[] content)
+    {
+        var f = File();
+        f.Save(new Dictionary<string, PrefValue> { ["money"] = PrefValue.Of(1f) });
+        f.Save(new Dictionary<string, PrefValue> { ["money"] = PrefValue.Of(2f) });
+        System.IO.File.WriteAllBytes(f.FilePath, content);
+
+        using var log = new LogCapture();
+        var values = f.Load();
+
+        Assert.Equal(1f, values["money"].FloatValue);
+        Assert.Equal(1, log.Errors);
+        var aside = Directory.GetFiles(_dir, "prefs.json.broken-*");
+        Assert.Single(aside);
+        Assert.Equal(content, System.IO.File.ReadAllBytes(aside[0])); // kept as it was, for a look
+        Assert.False(System.IO.File.Exists(f.FilePath), damage);
+    }
+
+    [Fact]
+    public void ADamagedFileWithoutABackupStartsEmpty_AndASecondDamageIsKeptToo()
+    {
+        var f = File();
+        Directory.CreateDirectory(_dir);
+        System.IO.File.WriteAllText(f.FilePath, "{");
+        using var log = new LogCapture();
+        Assert.Empty(f.Load());
+        System.IO.File.WriteAllText(f.FilePath, "}");
+        Assert.Empty(f.Load());
+        Assert.Equal(2, Directory.GetFiles(_dir, "prefs.json.broken-*").Length);
+        Assert.Equal(2, log.Errors);
+    }
+
+    [Fact]
+    public void DamagedEntriesAreReported_TheReadableOnesKept()
+    {
+        var f = File();
+        Directory.CreateDirectory(_dir);
+        System.IO.File.WriteAllText(f.FilePath,
+            "{\"version\":1,\"values\":{\"ok\":{\"kind\":\"int\",\"value\":3},\"bad\":{\"kind\":\"int\",\"value\":\"x\"},\"odd\":{\"kind\":\"colour\"}}}");
+        using var log = new LogCapture();
+        var values = f.Load();
+        Assert.Equal(3, values["ok"].IntValue);
+        Assert.Single(values);
+        Assert.True(log.Has(LogLevel.Error, "'bad'"));
+        Assert.Single(Directory.GetFiles(_dir, "prefs.json.broken-*"));
+    }
+
+    [Fact]
+    public void AMissingFileWithABackupStartsFromTheBackup()
+    {
+        var f = File();
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of("old") });
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of("new") });
+        System.IO.File.Delete(f.FilePath);
+        using var log = new LogCapture();
+        Assert.Equal("old", f.Load()["a"].StringValue);
+        Assert.True(log.Has(LogLevel.Warning, "missing"));
+    }
+
+    [Fact]
+    public void AFirstRunStartsEmptyWithoutComplaint()
+    {
+        using var log = new LogCapture();
+        Assert.Empty(File().Load());
+        Assert.Empty(log.Sink.Entries);
+    }
+
+    [Fact]
+    public void AFailedSaveIsLoggedAndLeavesTheOldFile()
+    {
+        var f = File();
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(1) });
+        Directory.CreateDirectory(f.TempPath); // the temporary file cannot be created
+        using var log = new LogCapture();
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(2) });
+        Assert.Equal(1, log.Errors);
+        Assert.Equal(1, f.Load()["a"].IntValue);
+    }
+}
