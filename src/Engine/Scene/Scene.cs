@@ -122,8 +122,9 @@ public sealed class Scene
         if (hooks.LateUpdate) _lateUpdates.Add(b);
         if (hooks.FixedUpdate) _fixedUpdates.Add(b);
         if (hooks.Focus || hooks.Quit) _focusHooks.Add(b);
-        if (hooks.Start) _startQueue.Add(b);
-        else b._started = true;
+        // Every behaviour goes through the start queue, with or without a Start of its own, so
+        // one added during a frame gets its first frame hook on the next frame, never this one.
+        _startQueue.Add(b);
     }
 
     // ---- hierarchy changes ---------------------------------------------------------------

@@ -49,6 +49,27 @@ public class HookOrderTests
         Assert.Equal(new[] { "late:Start", "host:Update", "late:Update", "host:LateUpdate", "late:LateUpdate" }, log.Calls);
     }
 
+    sealed class LateOnly : Behaviour
+    {
+        protected internal override void LateUpdate() => Recorder.Sink.Add("lateOnly:LateUpdate");
+    }
+
+    [Fact]
+    public void ComponentWithoutStartAddedDuringAFrame_GetsItsFirstFrameHookOnTheNextFrame()
+    {
+        var log = Recorder.Begin();
+        var loop = new GameLoop();
+        var host = Recorder.AddTo(new GameObject("host"), "host");
+        loop.Step(0.016f);
+        host.OnUpdateOnce = r => r.gameObject.AddComponent<LateOnly>();
+        log.Clear();
+        loop.Step(0.016f);
+        Assert.Equal(new[] { "host:Update", "host:LateUpdate" }, log.Calls);
+        log.Clear();
+        loop.Step(0.016f);
+        Assert.Equal(new[] { "host:Update", "host:LateUpdate", "lateOnly:LateUpdate" }, log.Calls);
+    }
+
     [Fact]
     public void DestroyIsDeferredToTheEndOfTheFrame_ChildrenFirst_DisableBeforeDestroy()
     {
