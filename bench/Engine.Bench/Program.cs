@@ -43,8 +43,8 @@ static (string, double, double, int) Measure(string name, Action build)
 static void BuildEmpty() { }
 
 // 2,000 behaviours on 500 objects in a shallow tree: half with an Update hook, a quarter
-// idle, a quarter running routines; 200 looping tweens (moves, scales, values and sequences)
-// are kept alive by restarting them when they end, the way effects and flights recur.
+// idle, a quarter running looping routines; plus 200 tweens (moves, scales, value tweens and
+// sequences with callbacks) long enough to run through the whole measurement.
 static void Build2000()
 {
     var root = new GameObject("House");
@@ -58,26 +58,23 @@ static void Build2000()
         go.AddComponent<Idler>();
         go.AddComponent<Blinker>();
     }
-    for (int i = 0; i < 200; i++) LoopingTween(root.transform.GetChild(i), i);
+    for (int i = 0; i < 200; i++) RunningTween(root.transform.GetChild(i), i);
 }
 
-static void LoopingTween(Transform t, int i)
+static void RunningTween(Transform t, int i)
 {
-    // Each restart allocates a new tween, but only once per loop, not per frame; the
-    // measured frames run far more frames than restarts.
-    Action again = null!;
-    again = () =>
+    const float Long = 10_000f;
+    switch (i % 4)
     {
-        switch (i % 4)
-        {
-            case 0: t.TweenLocalMove(t.localPosition + new Vector3(0, 1, 0) * (t.localPosition.Y > 0.5f ? -1 : 1), 1000f).OnComplete(again); break;
-            case 1: t.TweenScale(t.localScale.X > 1.5f ? 1f : 2f, 1000f).OnComplete(again); break;
-            case 2: Tweens.To(() => t.localPosition.X, x => t.localPosition = new Vector3(x, t.localPosition.Y, t.localPosition.Z), t.localPosition.X + 1, 1000f).OnComplete(again); break;
-            default:
-                var s = Tweens.Sequence();
-                s.Append(t.TweenRotate(new Vector3(0, 180, 0), 500f)).Append(t.TweenRotate(Vector3.Zero, 500f)).InsertCallback(250f, () => { }).OnComplete(again);
-                break;
-        }
-    };
-    again();
+        case 0: t.TweenLocalMove(t.localPosition + Vector3.UnitY, Long); break;
+        case 1: t.TweenScale(2f, Long).SetEase(Ease.OutBack); break;
+        case 2: Tweens.To(() => t.localPosition.X, x => t.localPosition = new Vector3(x, t.localPosition.Y, t.localPosition.Z), t.localPosition.X + 1, Long); break;
+        default:
+            Tweens.Sequence()
+                .Append(t.TweenRotate(new Vector3(0, 180, 0), Long))
+                .Append(t.TweenRotate(Vector3.Zero, Long))
+                .InsertCallback(1f, () => { })
+                .OnComplete(() => { });
+            break;
+    }
 }
