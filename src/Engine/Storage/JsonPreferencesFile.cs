@@ -72,7 +72,7 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         return new Dictionary<string, PrefValue>();
     }
 
-    public void Save(IReadOnlyDictionary<string, PrefValue> values)
+    public bool Save(IReadOnlyDictionary<string, PrefValue> values)
     {
         try
         {
@@ -84,11 +84,13 @@ public sealed class JsonPreferencesFile : IPreferencesFile
             }
             if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
             File.Move(TempPath, FilePath, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The values stay in memory and the file on disk stays as it was; the next flush tries again.
             Log.Error("The preferences could not be saved to '" + FilePath + "': " + e.Message);
+            return false;
         }
     }
 

@@ -58,11 +58,12 @@ public sealed class PreferencesStore
         IsDirty = true;
     }
 
-    /// <summary>Writes the store to its file (if it has one).</summary>
-    public void Flush()
+    /// <summary>Writes the store to its file (if it has one). A failed write keeps the store dirty, so the next flush tries again.</summary>
+    public bool Flush()
     {
-        if (_file == null) { IsDirty = false; return; }
-        _file.Save(_values);
+        if (_file == null) { IsDirty = false; return true; }
+        if (!_file.Save(_values)) return false;
         IsDirty = false;
+        return true;
     }
 }
