@@ -164,4 +164,3 @@ public sealed class StartupTests
 
     sealed class Probe : SingletonMonoBehavior<Probe> { }
     }
-}
