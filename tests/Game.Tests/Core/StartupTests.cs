@@ -163,4 +163,4 @@ public sealed class StartupTests
     }
 
     sealed class Probe : SingletonMonoBehavior<Probe> { }
-    }
+}
