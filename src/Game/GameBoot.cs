@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kestrel;
+using TidyBots.Economy;
 using TidyBots.Engine;
 
 namespace TidyBots;
@@ -27,5 +29,11 @@ public static class GameBoot
         r.size = new Vector3(20, 0.2f, 20);
         r.color = Color.FromHex("#E8D9C0");
         r.isStatic = true;
+
+        // The balance values sit on their own scene object, as a designer would set them.
+        new GameObject(nameof(SetUpMgr)).AddComponent<SetUpMgr>();
+
+        // Last, so every scene object exists when start-up runs its first frame.
+        new GameObject(nameof(Launch)).AddComponent<Launch>();
     }
 }

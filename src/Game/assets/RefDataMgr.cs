@@ -1,0 +1,8 @@
+namespace TidyBots.Assets;
+
+/// <summary>The game's table loader.</summary>
+public sealed class RefDataMgr : BaseRefDataMgr<RefDataMgr>
+{
+    /// <summary>The tables needed from the first frame: the unit suffixes of the number display.</summary>
+    public void InitBasic() => LoadGeneric(RefUnits.cacheMap);
+}

@@ -1,0 +1,41 @@
+using TidyBots.Engine;
+
+namespace TidyBots.Assets;
+
+/// <summary>Helpers every window and many scene components use to find their parts and show texts.</summary>
+public static class Util
+{
+    /// <summary>Shows the text of key <paramref name="str"/> and remembers the key for language changes.</summary>
+    public static void SetText(Component? text, string str)
+    {
+        if (!EngineObject.IsAlive(text)) return;
+        var proxy = AddMissingComponent<LangProxy>(text!.gameObject);
+        proxy.langKey = str;
+        proxy.langValue = null;
+        proxy.isDynamic = true;
+        TextBinding.Set(text, RefLanguage.GetValue(str));
+    }
+
+    public static void SetTextFormat(Component? text, string str, params object?[]? objs)
+    {
+        if (!EngineObject.IsAlive(text)) return;
+        var proxy = AddMissingComponent<LangProxy>(text!.gameObject);
+        proxy.langKey = str;
+        proxy.langValue = objs;
+        proxy.isDynamic = true;
+        TextBinding.Set(text, RefLanguage.GetValueParam(str, objs));
+    }
+
+    /// <summary>The component <typeparamref name="T"/> on the child at the slash path, or null.</summary>
+    public static T? GetChildControl<T>(GameObject? obj, string path) where T : class
+        => obj == null ? null : obj.transform.Find(path)?.gameObject.GetComponent<T>();
+
+    public static T? GetChildControl<T>(Component? obj, string path) where T : class
+        => obj == null ? null : GetChildControl<T>(obj.gameObject, path);
+
+    /// <summary>The component <typeparamref name="T"/> of the object, added first when missing.</summary>
+    public static T AddMissingComponent<T>(GameObject obj) where T : Component
+        => obj.GetComponent<T>() ?? obj.AddComponent<T>();
+
+    public static T AddMissingComponent<T>(Component obj) where T : Component => AddMissingComponent<T>(obj.gameObject);
+}

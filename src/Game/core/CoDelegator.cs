@@ -1,0 +1,17 @@
+using System.Collections;
+using Kestrel;
+using TidyBots.Engine;
+
+namespace TidyBots.Core;
+
+/// <summary>Hosts resumable routines for plain classes that have no component of their own.</summary>
+public sealed class CoDelegator : SingletonMonoBehavior<CoDelegator>
+{
+    public static Coroutine Run(IEnumerator routine) => Instance.StartCoroutine(routine);
+
+    public static void Stop(IEnumerator routine) => Instance.StopCoroutine(routine);
+
+    public static void Stop(Coroutine? handle) => Instance.StopCoroutine(handle);
+
+    public static void Stop(string routineName) => Instance.StopCoroutine(routineName);
+}

@@ -1,0 +1,54 @@
+using Kestrel;
+using TidyBots.Engine;
+
+namespace TidyBots.Hosting;
+
+/// <summary>
+/// Runs the real game without a window, for tests and for the desktop's headless mode.
+/// Creating a host starts a fresh world (scene, singletons, bus, clocks), seeds the random
+/// source, chooses the store (in memory, or a JSON file in the caller's folder), mutes audio,
+/// captures the log and builds the scene, whose start-up component runs on the first frame.
+/// Time only moves when <see cref="Step"/> or <see cref="StepFrames"/> is called.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    public GameHost(int seed = 1, string? dataDir = null, PreferencesStore? store = null, IAudioDevice? audio = null)
+    {
+        World.Reset();
+        GameRandom.InitState(seed);
+        if (store == null && dataDir != null) store = new PreferencesStore(new JsonPreferencesFile(System.IO.Path.Combine(dataDir, "prefs.json")));
+        Store = store ?? new PreferencesStore();
+        PlayerPrefs.Use(Store);
+        Audio.Use(audio ?? new SilentAudioDevice());
+        Log.AddSink(LogSink);
+        GameBoot.BuildScene();
+    }
+
+    public GameLoop Loop { get; } = new();
+
+    public PreferencesStore Store { get; }
+
+    /// <summary>Every log line written since the host was created.</summary>
+    public MemoryLogSink LogSink { get; } = new();
+
+    public IReadOnlyList<MemoryLogSink.Entry> LogEntries => LogSink.Entries;
+
+    public Launch Launch => Launch.Instance;
+
+    /// <summary>Plays <paramref name="seconds"/> of game in frames of 1/60 s.</summary>
+    public void Step(float seconds) => StepFrames((int)MathF.Round(seconds / FrameTime), FrameTime);
+
+    public void StepFrames(int n, float dt = FrameTime)
+    {
+        for (int i = 0; i < n; i++) Loop.Step(dt);
+    }
+
+    /// <summary>The window gained (true) or lost (false) focus.</summary>
+    public void Focus(bool focus) => Loop.SetFocus(focus);
+
+    public void Quit() => Loop.Quit();
+
+    public void Dispose() => Log.RemoveSink(LogSink);
+}

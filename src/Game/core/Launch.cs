@@ -1,0 +1,95 @@
+using System.Globalization;
+using TidyBots.Assets;
+using TidyBots.Core;
+using TidyBots.Economy;
+using TidyBots.Engine;
+
+namespace Kestrel;
+
+/// <summary>
+/// The one start-up component of the scene: prepares the process, brings up every manager in a
+/// fixed order, and drives the per-frame work of the managers that have no hook of their own.
+/// </summary>
+public sealed class Launch : SingletonMonoBehavior<Launch>
+{
+    /// <summary>Swaps per screen refresh the desktop asks its window for.</summary>
+    public static int vSyncCount { get; private set; } = 1;
+
+    readonly StoreAutoFlush _autoFlush = new();
+    readonly List<string> _initSteps = new();
+
+    /// <summary>The start-up steps in the order they ran, for the log and for checks.</summary>
+    public IReadOnlyList<string> InitSteps => _initSteps;
+
+    // Replaces the singleton's duplicate check: the scene holds exactly one start-up object.
+    protected override void Awake()
+    {
+        Log.Info("Launch: starting TidyBots");
+        Log.Info(" TarnFrameWork Version:0.2.7");
+
+        var culture = CultureInfo.GetCultureInfo("en-US");
+        CultureInfo.DefaultThreadCurrentCulture = culture;
+        CultureInfo.DefaultThreadCurrentUICulture = culture;
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = culture;
+
+        Screen.sleepTimeout = Screen.NeverSleep;
+        vSyncCount = 1;
+
+        if (GetComponent<CoDelegator>() == null) gameObject.AddComponent<CoDelegator>();
+        if (GetComponent<SoundMgr>() == null) gameObject.AddComponent<SoundMgr>();
+
+        DontDestroyOnLoad(gameObject);
+        StoreAutoFlush.LogStartup();
+        _initSteps.Add("Awake");
+    }
+
+    protected override void Start() => InitClient();
+
+    public void InitClient()
+    {
+        GameStateMgr.Instance.SwitchState(GameState.Loading);
+        _initSteps.Add("Loading");
+        RefDataMgr.Instance.InitBasic();
+        _initSteps.Add("RefDataMgr.InitBasic");
+        InitLogic();
+    }
+
+    /// <summary>Brings the managers up in an order that carries meaning; later managers slot in at their marked place.</summary>
+    public void InitLogic()
+    {
+        LanguageMgr.Instance.Init(); _initSteps.Add("LanguageMgr");
+        ObjectPool.Instance.Init(); _initSteps.Add("ObjectPool");
+        LevelMgr.Instance.Init(); _initSteps.Add("LevelMgr");       // the money key needs the house index
+        CurrencyMgr.Instance.Init(); _initSteps.Add("CurrencyMgr"); // money exists before the director and rooms
+        // BgMgr.Instance.Init();          scene director, sweepers and stations
+        // RubbishMgr.Instance.Init();
+        // TutorialMgr.Instance.Init();
+        // FingerProxy.Instance.Init();
+        // AutoRewardMgr.Instance.Init();
+        // LockAreaMgr.Instance.Init();    rooms, after the director whose charge views they refresh
+        // PeopleMgr.Instance.Init();      residents, after the rooms
+        SetUpMgr.Instance.Init(); _initSteps.Add("SetUpMgr");
+    }
+
+    protected override void Update()
+    {
+        // AutoRewardMgr.Instance.OnUpdate();   flying reward timer
+        // PeopleMgr.Instance.OnUpdate();       every active person's behaviour machine
+        // FingerProxy.Instance.OnUpdate();     tutorial finger
+        _autoFlush.Tick(Time.deltaTime);
+    }
+
+    protected override void FixedUpdate()
+    {
+        // BgMgr.Instance.OnFixedUpdate();      camera step and tap-boost timer
+    }
+
+    protected override void OnApplicationFocus(bool focus)
+    {
+        // OfflineMgr.Instance.OnPause(!focus); time spent away
+        if (!focus) LocalSave.SaveAll();
+    }
+
+    protected override void OnApplicationQuit() => LocalSave.SaveAll();
+}

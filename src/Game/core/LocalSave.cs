@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using TidyBots.Engine;
+
+namespace Kestrel;
+
+/// <summary>
+/// Typed access to the preferences store. Every setter writes at once into the store's memory;
+/// only <see cref="SetVector3"/> and <see cref="SaveAll"/> flush to disk.
+/// </summary>
+public static class LocalSave
+{
+    static readonly CultureInfo EnUs = CultureInfo.GetCultureInfo("en-US");
+
+    // The wrappers keep their data in public fields, as the JSON layout names them.
+    static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+
+    public static int GetInt(string key, int defaultValue) => PlayerPrefs.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => PlayerPrefs.SetInt(key, value);
+
+    /// <summary>The key is the value's text form (an enumeration member, a number).</summary>
+    public static int GetInt(object obj, int defaultValue) => PlayerPrefs.GetInt(KeyOf(obj), defaultValue);
+    public static void SetInt(object obj, int value) => PlayerPrefs.SetInt(KeyOf(obj), value);
+
+    public static float GetFloat(string key, float defaultValue) => PlayerPrefs.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => PlayerPrefs.SetFloat(key, value);
+
+    public static string GetString(string key, string defaultValue) => PlayerPrefs.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => PlayerPrefs.SetString(key, value);
+
+    /// <summary>True only when the stored integer is exactly 1.</summary>
+    public static bool GetBool(string key, bool defaultValue) => PlayerPrefs.GetInt(key, defaultValue ? 1 : 0) == 1;
+    public static void SetBool(string key, bool value) => PlayerPrefs.SetInt(key, value ? 1 : 0);
+
+    /// <summary>Doubles live as en-US text with at most 15 significant digits (exponent form from 10^15).</summary>
+    public static double GetDouble(string key, double defaultValue)
+    {
+        var text = PlayerPrefs.GetString(key, DoubleText(defaultValue));
+        return double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, EnUs, out var v) ? v : 0;
+    }
+
+    public static void SetDouble(string key, double value) => PlayerPrefs.SetString(key, DoubleText(value));
+
+    /// <summary>The stored text of a double: the general format with 15 significant digits.</summary>
+    public static string DoubleText(double value) => value.ToString("G15", EnUs);
+
+    /// <summary>Reads the three components and writes each back, so reading creates the keys.</summary>
+    public static Vector3 GetVector3(string key, Vector3 defaultValue)
+    {
+        float x = PlayerPrefs.GetFloat(key + "_0", defaultValue.X);
+        PlayerPrefs.SetFloat(key + "_0", x);
+        float y = PlayerPrefs.GetFloat(key + "_1", defaultValue.Y);
+        PlayerPrefs.SetFloat(key + "_1", y);
+        float z = PlayerPrefs.GetFloat(key + "_2", defaultValue.Z);
+        PlayerPrefs.SetFloat(key + "_2", z);
+        return new Vector3(x, y, z);
+    }
+
+    public static void SetVector3(string key, Vector3 value)
+    {
+        PlayerPrefs.SetFloat(key + "_0", value.X);
+        PlayerPrefs.SetFloat(key + "_1", value.Y);
+        PlayerPrefs.SetFloat(key + "_2", value.Z);
+        PlayerPrefs.Save();
+    }
+
+    public static List<T> GetList<T>(string key)
+    {
+        var text = PlayerPrefs.GetString(key, "");
+        if (string.IsNullOrEmpty(text)) return new List<T>();
+        return Parse<Serialization<T>>(key, text)?.ToList() ?? new List<T>();
+    }
+
+    public static List<T> GetList<T>(string key, List<T> defaultValue)
+    {
+        var text = PlayerPrefs.GetString(key, "");
+        if (string.IsNullOrEmpty(text))
+        {
+            Log.Info("1");
+            return defaultValue;
+        }
+        return Parse<Serialization<T>>(key, text)?.ToList() ?? defaultValue;
+    }
+
+    public static void SetList<T>(string key, List<T> list)
+        => PlayerPrefs.SetString(key, JsonSerializer.Serialize(new Serialization<T>(list), Json));
+
+    public static Dictionary<K, V> GetDic<K, V>(string key) where K : notnull
+    {
+        var text = PlayerPrefs.GetString(key, "");
+        if (string.IsNullOrEmpty(text)) return new Dictionary<K, V>();
+        var wrapper = Parse<Serialization<K, V>>(key, text);
+        if (wrapper == null) return new Dictionary<K, V>();
+        wrapper.OnAfterDeserialize();
+        return wrapper.ToDictionary();
+    }
+
+    public static void SetDic<K, V>(string key, Dictionary<K, V> Dic) where K : notnull
+    {
+        var wrapper = new Serialization<K, V>(Dic);
+        wrapper.OnBeforeSerialize();
+        PlayerPrefs.SetString(key, JsonSerializer.Serialize(wrapper, Json));
+    }
+
+    public static T? GetInfo<T>(string key) where T : class
+    {
+        var text = PlayerPrefs.GetString(key, "");
+        return string.IsNullOrEmpty(text) ? null : Parse<T>(key, text);
+    }
+
+    public static void SetInfo<T>(string key, T data) => PlayerPrefs.SetString(key, JsonSerializer.Serialize(data, Json));
+
+    public static bool HasKey(string key) => PlayerPrefs.HasKey(key);
+
+    /// <summary>Writes the store to disk.</summary>
+    public static void SaveAll() => PlayerPrefs.Save();
+
+    public static void DeleteAll() => PlayerPrefs.DeleteAll();
+
+    static string KeyOf(object obj) => Convert.ToString(obj, EnUs) ?? "";
+
+    // A damaged text is reported and read as absent; the stored text itself is left as it was.
+    static T? Parse<T>(string key, string text) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, Json);
+        }
+        catch (JsonException e)
+        {
+            Log.Error("LocalSave: the value under \"" + key + "\" is not readable (" + e.Message + ")");
+            return null;
+        }
+    }
+}

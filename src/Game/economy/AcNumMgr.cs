@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Text;
+using TidyBots.Assets;
+
+namespace TidyBots.Economy;
+
+/// <summary>
+/// The one formatter for amounts on screen: divides by thousands, appends the unit suffix of
+/// the unit table. The unit is chosen before rounding, so 999,960 shows as "1000K".
+/// </summary>
+public static class AcNumMgr
+{
+    // The shapes the display uses, as custom numeric patterns would render them.
+    enum Shape { Whole, WholeNoZero, OneDecimal, UpToOneDecimal }
+
+    public static string? ACNum(double num, AcNumCdt acNumCdt, int unitCount)
+    {
+        double limit = Math.Pow(10, unitCount);
+        int u = 0;
+        if (double.IsFinite(num))
+            while (num >= limit) { num /= 1000; u++; }
+        Shape shape;
+        switch (acNumCdt)
+        {
+            case AcNumCdt.Auto: shape = u > 0 ? Shape.UpToOneDecimal : Shape.Whole; break;
+            case AcNumCdt.UnFloat: shape = u > 0 ? Shape.WholeNoZero : Shape.Whole; break;
+            case AcNumCdt.Float: shape = u > 0 ? Shape.UpToOneDecimal : Shape.OneDecimal; break;
+            default: return null;
+        }
+        var text = Format(num, shape);
+        return u > 0 ? text + GetUnit(u) : text;
+    }
+
+    public static string ACNum(int num, bool getFloat, int unitCount)
+    {
+        long limit = (long)Math.Pow(10, unitCount);
+        int u = 0;
+        while (num >= limit && limit > 0) { num /= 1000; u++; }
+        if (u > 0) return num.ToString(CultureInfo.InvariantCulture) + GetUnit(u);
+        return getFloat ? Format(num, Shape.OneDecimal) : num.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Like <see cref="ACNum(double, AcNumCdt, int)"/> with a whole number in every case.</summary>
+    public static string ACNumToRound(double num, int unitCount)
+    {
+        double limit = unitCount == 3 ? 1000 : Math.Pow(10, unitCount);
+        int u = 0;
+        if (double.IsFinite(num))
+            while (num >= limit) { num /= 1000; u++; }
+        return Format(num, Shape.Whole) + GetUnit(u);
+    }
+
+    /// <summary>The suffix alone.</summary>
+    public static string GetNumToUnit(double num)
+    {
+        int u = 0;
+        if (double.IsFinite(num))
+            while (num > 1000) { num /= 1000; u++; }
+        return u == 0 ? "" : GetUnit(u);
+    }
+
+    /// <summary>Suffix of <paramref name="Units"/> thousands steps; "" past the table (its last row is never shown).</summary>
+    public static string GetUnit(int Units)
+    {
+        if (Units < 1) return "";
+        if (RefUnits.cacheMap.Count <= Units) return "";
+        return RefUnits.GetRef(Units - 1)?.Part ?? "";
+    }
+
+    /// <summary>
+    /// Reduces to 15 significant digits, then rounds half away from zero at the last shown digit.
+    /// Decimal arithmetic on the 15-digit text keeps a binary value just under a half (1.45 is
+    /// 1.4499999…) rounding as its decimal form says.
+    /// </summary>
+    static string Format(double num, Shape shape)
+    {
+        if (!double.IsFinite(num)) return num.ToString(CultureInfo.InvariantCulture);
+        int decimals = shape is Shape.OneDecimal or Shape.UpToOneDecimal ? 1 : 0;
+        var e = num.ToString("E14", CultureInfo.InvariantCulture); // d.ddddddddddddddE+xxx
+        bool negative = e[0] == '-';
+        int exponent = int.Parse(e.AsSpan(e.IndexOf('E') + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        string intPart, fracDigit;
+        if (exponent >= 20)
+        {
+            // Only whole digits remain at this size; decimal would overflow, the digits are exact as text.
+            var digits = e.Substring(negative ? 1 : 0, 16).Replace(".", "");
+            intPart = digits + new string('0', exponent - 14);
+            fracDigit = "0";
+        }
+        else
+        {
+            var d = decimal.Parse(e, NumberStyles.Float, CultureInfo.InvariantCulture);
+            d = Math.Abs(decimal.Round(d, decimals, MidpointRounding.AwayFromZero));
+            var fixedText = d.ToString(decimals == 1 ? "0.0" : "0", CultureInfo.InvariantCulture);
+            int dot = fixedText.IndexOf('.');
+            intPart = dot < 0 ? fixedText : fixedText[..dot];
+            fracDigit = dot < 0 ? "0" : fixedText[(dot + 1)..];
+        }
+        bool isZero = intPart.TrimStart('0').Length == 0 && fracDigit == "0";
+        var sb = new StringBuilder(24);
+        if (negative && !isZero) sb.Append('-');
+        switch (shape)
+        {
+            case Shape.Whole:
+                sb.Append(intPart);
+                break;
+            case Shape.WholeNoZero:
+                if (intPart != "0") sb.Append(intPart);
+                break;
+            case Shape.OneDecimal:
+                sb.Append(intPart).Append('.').Append(fracDigit);
+                break;
+            case Shape.UpToOneDecimal:
+                if (intPart != "0") sb.Append(intPart);
+                if (fracDigit != "0") sb.Append('.').Append(fracDigit);
+                break;
+        }
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Kestrel;
+using TidyBots.Core;
+using TidyBots.Economy;
+using TidyBots.Engine;
+using TidyBots.Hosting;
+
+namespace TidyBots.Game.Tests.Core;
+
+[Collection("World")]
+public sealed class LocalSaveTests
+{
+    public LocalSaveTests() => World.Reset();
+
+    [Theory]
+    // below 10^15 with at most 15 significant digits: plain text, read back exactly
+    [InlineData(0.0, "0")]
+    [InlineData(12.5, "12.5")]
+    [InlineData(-2500.0, "-2500")]
+    [InlineData(0.1, "0.1")]
+    [InlineData(123456789012345.0, "123456789012345")]
+    [InlineData(999999999999999.0, "999999999999999")]
+    [InlineData(5.50000011920929, "5.50000011920929")]
+    // 10^15 and above: exponent form
+    [InlineData(1e15, "1E+15")]
+    [InlineData(16_000_000_000_000_000.0, "1.6E+16")]
+    [InlineData(1.5e300, "1.5E+300")]
+    public void Double_is_stored_as_15_digit_text(double value, string text)
+    {
+        LocalSave.SetDouble("m", value);
+        Assert.Equal(text, PlayerPrefs.GetString("m"));
+        Assert.Equal(value, LocalSave.GetDouble("m", 7));
+    }
+
+    [Fact]
+    public void Double_beyond_15_digits_reads_back_rounded_to_15()
+    {
+        LocalSave.SetDouble("m", 1234567890123456789.0);
+        Assert.Equal("1.23456789012346E+18", PlayerPrefs.GetString("m"));
+        Assert.Equal(1.23456789012346E+18, LocalSave.GetDouble("m", 0));
+        LocalSave.SetDouble("m", 0.1 + 0.2); // 0.30000000000000004
+        Assert.Equal(0.3, LocalSave.GetDouble("m", 0));
+    }
+
+    [Fact]
+    public void Double_absent_gives_default_and_damaged_gives_zero()
+    {
+        Assert.Equal(42.5, LocalSave.GetDouble("none", 42.5));
+        PlayerPrefs.SetString("bad", "lots");
+        Assert.Equal(0, LocalSave.GetDouble("bad", 42.5));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    public void Bool_is_true_only_for_exactly_one(int stored, bool expected)
+    {
+        PlayerPrefs.SetInt("b", stored);
+        Assert.Equal(expected, LocalSave.GetBool("b", true));
+    }
+
+    [Fact]
+    public void Bool_absent_gives_default_and_writes_as_integer()
+    {
+        Assert.True(LocalSave.GetBool("none", true));
+        Assert.False(LocalSave.GetBool("none", false));
+        LocalSave.SetBool("b", true);
+        Assert.Equal(1, PlayerPrefs.GetInt("b"));
+    }
+
+    [Fact]
+    public void Reading_a_vector_creates_its_three_keys_without_flushing()
+    {
+        PlayerPrefs.Save();
+        var v = LocalSave.GetVector3("cam", new Vector3(1, 2, 3));
+        Assert.Equal(new Vector3(1, 2, 3), v);
+        Assert.Equal(2f, PlayerPrefs.GetFloat("cam_1"));
+        Assert.True(PlayerPrefs.HasKey("cam_0") && PlayerPrefs.HasKey("cam_2"));
+        Assert.True(PlayerPrefs.Store.IsDirty);
+
+        LocalSave.SetVector3("cam", new Vector3(4, 5, 6));
+        Assert.False(PlayerPrefs.Store.IsDirty); // setting a vector flushes
+        Assert.Equal(new Vector3(4, 5, 6), LocalSave.GetVector3("cam", Vector3.Zero));
+    }
+
+    [Fact]
+    public void Int_float_string_and_keys_from_values()
+    {
+        LocalSave.SetInt(SendType.MoneyChange, 3);
+        Assert.Equal(3, PlayerPrefs.GetInt("MoneyChange"));
+        Assert.Equal(3, LocalSave.GetInt((object)SendType.MoneyChange, 0));
+        Assert.Equal(9, LocalSave.GetInt("none", 9));
+        LocalSave.SetFloat("f", 0.25f);
+        Assert.Equal(0.25f, LocalSave.GetFloat("f", 1));
+        LocalSave.SetString("s", "x");
+        Assert.Equal("x", LocalSave.GetString("s", "d"));
+        Assert.Equal("d", LocalSave.GetString("none", "d"));
+    }
+
+    [Fact]
+    public void Lists_dictionaries_and_objects_round_trip_through_json()
+    {
+        LocalSave.SetList("l", new List<int> { 3, 1, 2 });
+        Assert.Contains("\"target\"", PlayerPrefs.GetString("l"));
+        Assert.Equal(new[] { 3, 1, 2 }, LocalSave.GetList<int>("l"));
+        Assert.Empty(LocalSave.GetList<int>("none"));
+        var fallback = new List<int> { 9 };
+        Assert.Same(fallback, LocalSave.GetList("none", fallback));
+
+        LocalSave.SetDic("d", new Dictionary<string, int> { ["a"] = 1, ["b"] = 2 });
+        Assert.Contains("\"keys\"", PlayerPrefs.GetString("d"));
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["b"] = 2 }, LocalSave.GetDic<string, int>("d"));
+        Assert.Empty(LocalSave.GetDic<string, int>("none"));
+
+        LocalSave.SetInfo("o", new Info { name = "bot", level = 4 });
+        var info = LocalSave.GetInfo<Info>("o");
+        Assert.Equal(("bot", 4), (info!.name, info.level));
+        Assert.Null(LocalSave.GetInfo<Info>("none"));
+    }
+
+    [Fact]
+    public void Dictionary_rebuilds_from_the_pairs_both_lists_hold()
+    {
+        PlayerPrefs.SetString("d", "{\"keys\":[\"a\",\"b\",\"c\"],\"values\":[1,2]}");
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["b"] = 2 }, LocalSave.GetDic<string, int>("d"));
+    }
+
+    [Fact]
+    public void Damaged_json_is_logged_and_read_as_empty_without_losing_the_text()
+    {
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            PlayerPrefs.SetString("l", "{not json");
+            Assert.Empty(LocalSave.GetList<int>("l"));
+            Assert.Contains(sink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("\"l\""));
+            Assert.Equal("{not json", PlayerPrefs.GetString("l"));
+        }
+        finally { Log.RemoveSink(sink); }
+    }
+
+    [Fact]
+    public void A_fresh_store_gives_the_catalogue_defaults()
+    {
+        using var host = new GameHost();
+        host.StepFrames(1);
+        Assert.Equal(0, CurrencyMgr.Instance.money);
+        Assert.Equal("MONEY_0", CurrencyMgr.Instance.MONEY);
+        Assert.Equal((0, 0), (LevelMgr.Instance.m_level, LevelMgr.Instance.m_levelMax));
+        Assert.True(LocalSave.GetBool(SaveKeys.Format(SaveKeys.ChargeIsLock, 0, 0), SaveKeys.ChargeIsLockDefault));
+        Assert.Equal(1, LocalSave.GetInt(SaveKeys.Format(SaveKeys.PeopleLevel, 0), SaveKeys.PeopleLevelDefault));
+        Assert.Equal(0, LocalSave.GetInt(SaveKeys.TutorialID, SaveKeys.TutorialIDDefault));
+        Assert.Equal("0", LocalSave.GetString(SaveKeys.OfflineDate, SaveKeys.OfflineDateDefault));
+        Assert.True(LocalSave.HasKey(SaveKeys.CurLanguage)); // chosen from the device at the first start
+    }
+
+    [Fact]
+    public void Losing_focus_and_quitting_flush_the_file_store()
+    {
+        var dir = Directory.CreateTempSubdirectory("tidybots-");
+        try
+        {
+            using (var host = new GameHost(dataDir: dir.FullName))
+            {
+                host.StepFrames(1);
+                CurrencyMgr.Instance.AddMoney(123.25);
+                host.Focus(false);
+                Assert.False(host.Store.IsDirty);
+                CurrencyMgr.Instance.AddMoney(1);
+                host.Quit();
+                Assert.False(host.Store.IsDirty);
+            }
+            using var again = new GameHost(dataDir: dir.FullName);
+            again.StepFrames(1);
+            Assert.Equal(124.25, CurrencyMgr.Instance.money);
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public void Unsaved_changes_are_flushed_after_10_seconds_of_game_time()
+    {
+        using var host = new GameHost();
+        host.StepFrames(1);
+        Assert.Equal(1, host.LogSink.Count("Preferences are also written to disk every 10 s of play while changes are unsaved."));
+        PlayerPrefs.Save();
+        CurrencyMgr.Instance.AddMoney(5);
+        host.Step(9.9f);
+        Assert.True(host.Store.IsDirty);
+        host.Step(0.2f);
+        Assert.False(host.Store.IsDirty);
+
+        // Paused game time does not count toward it.
+        CurrencyMgr.Instance.AddMoney(5);
+        Time.timeScale = 0;
+        host.Step(20f);
+        Assert.True(host.Store.IsDirty);
+    }
+
+    [Fact]
+    public void Crash_entry_flushes_the_store()
+    {
+        using var host = new GameHost();
+        LocalSave.SetInt("x", 1);
+        CrashCallBack.HandleCrash();
+        Assert.False(host.Store.IsDirty);
+        Assert.True(host.LogSink.Contains("【CrashCallBack :CarshHandle"));
+    }
+
+    public sealed class Info
+    {
+        public string name = "";
+        public int level;
+    }
+}

@@ -1,0 +1,166 @@
+using Kestrel;
+using TidyBots.Assets;
+using TidyBots.Core;
+using TidyBots.Economy;
+using TidyBots.Engine;
+using TidyBots.Hosting;
+using TidyBots.UI;
+
+namespace TidyBots.Game.Tests.Core;
+
+[Collection("World")]
+public sealed class StartupTests
+{
+    [Fact]
+    public void First_frame_enters_loading_then_brings_managers_up_in_order()
+    {
+        using var host = new GameHost();
+        Assert.Equal(new[] { "Awake" }, host.Launch.InitSteps);
+        Assert.Equal(GameState.None, GameStateMgr.Instance.curState);
+
+        host.StepFrames(1);
+
+        Assert.Equal(
+            new[] { "Awake", "Loading", "RefDataMgr.InitBasic", "LanguageMgr", "ObjectPool", "LevelMgr", "CurrencyMgr", "SetUpMgr" },
+            host.Launch.InitSteps);
+        Assert.Equal(GameState.Loading, GameStateMgr.Instance.curState);
+        Assert.Equal(new[] { "LoadingWindow" }, WindowMgr.Instance.openList);
+        Assert.True(host.LogSink.Contains(" TarnFrameWork Version:0.2.7"));
+        Assert.Equal(1, host.LogSink.Count("LoadTable:<units> start ..."));
+        Assert.Equal(103, RefUnits.cacheMap.Count);
+        Assert.NotNull(GameObject.Find("Pool"));
+        Assert.Equal("en-US", System.Globalization.CultureInfo.CurrentCulture.Name);
+        Assert.Equal(Screen.NeverSleep, Screen.sleepTimeout);
+    }
+
+    [Fact]
+    public void Launch_carries_the_routine_host_and_the_sound_player()
+    {
+        using var host = new GameHost();
+        var launch = GameObject.Find("Launch")!;
+        Assert.Same(CoDelegator.Instance, launch.GetComponent<CoDelegator>());
+        Assert.Same(SoundMgr.Instance, launch.GetComponent<SoundMgr>());
+        Assert.True(launch.SurvivesSceneLoad);
+    }
+
+    [Fact]
+    public void Switching_to_the_current_state_logs_and_changes_nothing()
+    {
+        using var host = new GameHost();
+        host.StepFrames(1);
+        GameStateMgr.Instance.SwitchState(GameState.Main);
+        Assert.Equal(new[] { "MainWindow", "TopWindow" }, WindowMgr.Instance.openList);
+
+        GameStateMgr.Instance.SwitchState(GameState.Main);
+
+        Assert.True(host.LogSink.Contains("The Same State, Please Check Code", LogLevel.Error));
+        Assert.Equal(GameState.Main, GameStateMgr.Instance.curState);
+        Assert.Equal(GameState.Loading, GameStateMgr.Instance.preState);
+        Assert.Equal(new[] { "MainWindow", "TopWindow" }, WindowMgr.Instance.openList);
+    }
+
+    [Fact]
+    public void Unknown_state_value_is_logged()
+    {
+        using var host = new GameHost();
+        GameStateMgr.Instance.SwitchState((GameState)7);
+        Assert.True(host.LogSink.Contains("Undefined:7", LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_new_host_starts_a_fresh_world()
+    {
+        using (var first = new GameHost())
+        {
+            first.StepFrames(1);
+            CurrencyMgr.Instance.AddMoney(50);
+            Send.RegisterMsg(SendType.MoneyChange, _ => { });
+        }
+        using var second = new GameHost();
+        Assert.Equal(0, CurrencyMgr.Instance.money);
+        Assert.Empty(Send.Instance.broadcastTable);
+        Assert.Equal(GameState.None, GameStateMgr.Instance.curState);
+    }
+
+    [Fact]
+    public void Missing_scene_singleton_is_created_on_an_object_of_its_name()
+    {
+        World.Reset();
+        var mgr = Probe.Instance;
+        Assert.Equal("Probe", mgr.gameObject.name);
+        Assert.Same(mgr, Probe.Instance);
+    }
+
+    [Fact]
+    public void A_second_scene_singleton_destroys_itself()
+    {
+        World.Reset();
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            var first = new GameObject("a").AddComponent<Probe>();
+            var second = new GameObject("b").AddComponent<Probe>();
+            new GameLoop().Step(GameHost.FrameTime);
+            Assert.True(sink.Contains("has instance destory Probe", LogLevel.Warning));
+            Assert.True(second.gameObject.IsDestroyed);
+            Assert.Same(first, Probe.Instance);
+        }
+        finally { Log.RemoveSink(sink); }
+    }
+
+    [Fact]
+    public void Delayed_call_runs_once_after_its_game_time()
+    {
+        using var host = new GameHost();
+        int calls = 0;
+        ToolMgr.DelayCallBack(() => calls++, 0.5f);
+        host.Step(0.45f);
+        Assert.Equal(0, calls);
+        host.Step(0.1f);
+        Assert.Equal(1, calls);
+        host.Step(1f);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void Routines_stop_by_object_handle_and_name()
+    {
+        using var host = new GameHost();
+        int a = 0, b = 0;
+        var ra = Count(() => a++);
+        CoDelegator.Run(ra);
+        var hb = CoDelegator.Run(Count(() => b++));
+        host.StepFrames(2);
+        CoDelegator.Stop(ra);
+        CoDelegator.Stop(hb);
+        int a0 = a, b0 = b;
+        host.StepFrames(3);
+        Assert.Equal(a0, a);
+        Assert.Equal(b0, b);
+
+    }
+
+    static System.Collections.IEnumerator Count(Action tick)
+    {
+        while (true) { tick(); yield return null; }
+    }
+
+    // Ticks are 100 ns; 17e15 ticks is 1,700,000,000 s after 1970.
+    [Theory]
+    [InlineData(true, 17_000_000_005_000_000L, 1_700_000_000L)]   // half a second goes to even
+    [InlineData(true, 17_000_000_015_000_000L, 1_700_000_002L)]
+    [InlineData(true, 17_000_000_014_000_000L, 1_700_000_001L)]
+    [InlineData(false, 17_000_000_000_005_000L, 1_700_000_000_000L)] // half a millisecond goes to even
+    [InlineData(false, 17_000_000_000_015_000L, 1_700_000_000_002L)]
+    public void Time_stamp_rounds_halves_to_even(bool seconds, long ticks, long expected)
+    {
+        World.Reset();
+        var epoch = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        TimeMgr.UtcNow = () => epoch.AddTicks(ticks);
+        Assert.Equal(expected, TimeMgr.GetTimeStamp(seconds));
+        World.Reset();
+    }
+
+    sealed class Probe : SingletonMonoBehavior<Probe> { }
+}

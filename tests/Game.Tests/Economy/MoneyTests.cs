@@ -1,0 +1,154 @@
+using Kestrel;
+using TidyBots.Core;
+using TidyBots.Economy;
+using TidyBots.Engine;
+using TidyBots.Hosting;
+
+namespace TidyBots.Game.Tests.Economy;
+
+[Collection("World")]
+public sealed class MoneyTests
+{
+    static GameHost Started()
+    {
+        var host = new GameHost();
+        host.StepFrames(1);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(0.0, "0")]
+    [InlineData(12.5, "13")]            // half away from zero
+    [InlineData(-2500.0, "-2500")]       // negatives are never divided
+    [InlineData(-12.5, "-13")]
+    [InlineData(-0.4, "0")]
+    [InlineData(999.4, "999")]
+    [InlineData(999.6, "1000")]
+    [InlineData(1000.0, "1K")]
+    [InlineData(1500.0, "1.5K")]
+    [InlineData(12_345.0, "12.3K")]
+    [InlineData(1_000_000.0, "1M")]
+    [InlineData(1_250_000.0, "1.3M")]
+    [InlineData(999_960.0, "1000K")]     // the unit is chosen before rounding
+    [InlineData(16_000_000_000.0, "16B")]
+    [InlineData(2.5e12, "2.5T")]
+    [InlineData(1e15, "1aa")]
+    [InlineData(1450.0, "1.5K")]         // 1.45 lies just below a half in binary
+    [InlineData(1_050.0, "1.1K")]        // 1.05 too
+    [InlineData(2_675.0, "2.7K")]
+    [InlineData(1.79e308, "179dt")]      // the largest doubles still have a suffix
+    public void Amounts_show_as_the_player_sees_them(double value, string text)
+    {
+        using var host = Started();
+        Assert.Equal(text, AcNumMgr.ACNum(value, AcNumCdt.Auto, 3));
+    }
+
+    [Theory]
+    [InlineData(12.0, AcNumCdt.Float, "12.0")]
+    [InlineData(12.25, AcNumCdt.Float, "12.3")]
+    [InlineData(0.05, AcNumCdt.Float, "0.1")]
+    [InlineData(12.5, AcNumCdt.UnFloat, "13")]
+    [InlineData(1500.0, AcNumCdt.UnFloat, "2K")]
+    [InlineData(12_000.0, AcNumCdt.Float, "12K")]
+    [InlineData(12.5, (AcNumCdt)9, null)]
+    public void Modes_choose_their_shapes(double value, AcNumCdt mode, string? text)
+    {
+        using var host = Started();
+        Assert.Equal(text, AcNumMgr.ACNum(value, mode, 3));
+    }
+
+    [Fact]
+    public void Other_forms_of_the_display()
+    {
+        using var host = Started();
+        Assert.Equal("1K", AcNumMgr.ACNum(1999, false, 3));      // integer division truncates
+        Assert.Equal("12.0", AcNumMgr.ACNum(12, true, 3));
+        Assert.Equal("2K", AcNumMgr.ACNumToRound(1500, 3));
+        Assert.Equal("K", AcNumMgr.GetNumToUnit(1500));
+        Assert.Equal("", AcNumMgr.GetNumToUnit(1000));           // strictly greater
+        Assert.Equal("", AcNumMgr.GetUnit(0));
+        Assert.Equal("", AcNumMgr.GetUnit(103));                  // the spare row is never shown
+        Assert.Equal("du", RefUnitsPart(102));
+    }
+
+    static string RefUnitsPart(int id) => TidyBots.Assets.RefUnits.GetRef(id)!.Part;
+
+    [Fact]
+    public void A_number_beyond_a_short_table_shows_no_suffix()
+    {
+        using var host = Started();
+        var map = TidyBots.Assets.RefUnits.cacheMap;
+        foreach (var k in map.Keys.Where(k => k >= 3).ToList()) map.Remove(k); // K, M, B
+        Assert.Equal("1M", AcNumMgr.ACNum(1e6, AcNumCdt.Auto, 3));
+        Assert.Equal("1", AcNumMgr.ACNum(1e9, AcNumCdt.Auto, 3)); // three rows serve units 1 and 2
+    }
+
+    [Fact]
+    public void Every_change_saves_and_announces()
+    {
+        using var host = Started();
+        int heard = 0;
+        double seen = double.NaN;
+        Send.RegisterMsg(SendType.MoneyChange, _ => { heard++; seen = CurrencyMgr.Instance.money; });
+        CurrencyMgr.Instance.AddMoney(30);
+        Assert.Equal((1, 30.0), (heard, seen)); // listeners see the new balance before AddMoney returns
+        Assert.Equal("30", PlayerPrefs.GetString("MONEY_0"));
+
+        CurrencyMgr.Instance.AddMoney(-50);     // no clamping
+        Assert.Equal(-20, CurrencyMgr.Instance.money);
+
+        CurrencyMgr.Instance.money = 7;          // setting saves and stays quiet
+        Assert.Equal(2, heard);
+        Assert.Equal("7", PlayerPrefs.GetString("MONEY_0"));
+    }
+
+    [Theory]
+    [InlineData(30.0, 100.0)]
+    [InlineData(-5.0, 100.0)]
+    [InlineData(100.0, 200.0)]
+    [InlineData(150.0, 300.0)]
+    public void Doubling_money(double before, double after)
+    {
+        using var host = Started();
+        CurrencyMgr.Instance.money = before;
+        int heard = 0;
+        Send.RegisterMsg(SendType.MoneyChange, _ => heard++);
+        CurrencyMgr.Instance.DoubleMoney();
+        Assert.Equal(after, CurrencyMgr.Instance.money);
+        Assert.Equal(1, heard);
+    }
+
+    [Fact]
+    public void Each_house_keeps_its_own_balance()
+    {
+        using var host = Started();
+        CurrencyMgr.Instance.AddMoney(500);
+        LevelMgr.Instance.level = 1;
+        CurrencyMgr.Instance.Reset();
+        Assert.Equal(0, CurrencyMgr.Instance.money);
+        Assert.Equal("MONEY_1", CurrencyMgr.Instance.MONEY);
+        CurrencyMgr.Instance.AddMoney(42);
+
+        LevelMgr.Instance.level = 0;
+        CurrencyMgr.Instance.Reset();
+        Assert.Equal(500, CurrencyMgr.Instance.money);
+        Assert.Equal("42", PlayerPrefs.GetString("MONEY_1"));
+    }
+
+    [Fact]
+    public void House_index_and_count_live_directly_in_the_store()
+    {
+        var store = new PreferencesStore();
+        store.SetInt("LEVEL", 2);
+        store.SetInt("LEVELMAX", 3);
+        store.SetString("MONEY_2", "1.5E+20");
+        using var host = new GameHost(store: store);
+        host.StepFrames(1);
+        Assert.Equal((2, 3), (LevelMgr.Instance.m_level, LevelMgr.Instance.m_levelMax));
+        Assert.Equal(1.5e20, CurrencyMgr.Instance.money); // money is read after the house index
+        LevelMgr.Instance.AddLv();
+        Assert.Equal(4, store.GetInt("LEVELMAX"));
+        LevelMgr.Instance.levelMax = 1;
+        Assert.Equal(1, store.GetInt("LEVELMAX"));
+    }
+}
