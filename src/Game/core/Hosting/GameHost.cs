@@ -18,7 +18,7 @@ public sealed class GameHost : IDisposable
     {
         World.Reset();
         GameRandom.InitState(seed);
-        if (store == null && dataDir != null) store = new PreferencesStore(new JsonPreferencesFile(System.IO.Path.Combine(dataDir, "prefs.json")));
+        if (store == null && dataDir != null) store = new PreferencesStore(new JsonPreferencesFile(dataDir));
         Store = store ?? new PreferencesStore();
         PlayerPrefs.Use(Store);
         Audio.Use(audio ?? new SilentAudioDevice());
