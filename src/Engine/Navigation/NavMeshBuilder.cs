@@ -78,7 +78,9 @@ internal static class NavMeshBuilder
 
         // 2. Floor edges: close every floor cell nearer than the radius to a cell off the floor.
         var floor = (byte[])cells.Clone();
-        float reach = r + cellSize * 0.5f;
+        // Agents stand anywhere inside an open cell's square, not only at its centre, so the whole
+        // square must keep the radius: a full cell more than the radius from the off-floor centre.
+        float reach = r + cellSize;
         int rc = (int)MathF.Ceiling(reach / cellSize);
         float reachSq = reach * reach;
         for (int z = 0; z < d; z++)
@@ -108,14 +110,15 @@ internal static class NavMeshBuilder
 
         // 3. Blockers: close cells within the radius of a box that stands in the agent's height band.
         float height = settings.agentHeight > 0 ? settings.agentHeight : 1f;
+        float half = cellSize * 0.5f;
         foreach (var bp in s_blockers)
         {
-            ForCells(grid, bp.minX - r, bp.maxX + r, bp.minZ - r, bp.maxZ + r, (i, x, z) =>
+            ForCells(grid, bp.minX - r - cellSize, bp.maxX + r + cellSize, bp.minZ - r - cellSize, bp.maxZ + r + cellSize, (i, x, z) =>
             {
                 if (cells[i] == 0) return;
                 float h = heights[i];
                 if (bp.maxY <= h + StepHeight || bp.minY >= h + height) return;
-                if (bp.Distance(grid.CellCenterX(x), grid.CellCenterZ(z)) <= r) cells[i] = 0;
+                if (bp.Distance(grid.CellCenterX(x), grid.CellCenterZ(z)) < r + half) cells[i] = 0;
             });
         }
         return grid;
