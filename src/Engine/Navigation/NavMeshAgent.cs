@@ -13,7 +13,6 @@ namespace TidyBots.Engine;
 public class NavMeshAgent : Behaviour
 {
     const float CornerReach = 0.02f;
-    const float AvoidHorizon = 0.8f;
     const float RepathInterval = 0.25f;
 
     int _agentTypeID;
