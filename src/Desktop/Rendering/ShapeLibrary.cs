@@ -9,9 +9,9 @@ namespace TidyBots.Desktop.Rendering;
 /// </summary>
 internal static class ShapeLibrary
 {
-    const int Around = 14;
-    const int SphereRings = 8;
-    const int CapRings = 4;
+    const int Around = 12;
+    const int SphereRings = 7;
+    const int CapRings = 3;
 
     static readonly ShapeTemplate[] s_shapes =
     [
