@@ -15,6 +15,26 @@ internal sealed unsafe class GpuMesh : IDisposable
     public GpuMesh(bool dynamic) => _dynamic = dynamic;
 
     public int VertexCount { get; private set; }
+    int _indexCount;
+
+    /// <summary>Uploads an indexed stream once (static geometry); the indices are not updated later.</summary>
+    public void UploadIndexed(VertexStream stream)
+    {
+        Release();
+        int n = stream.Count;
+        VertexCount = n;
+        _indexCount = stream.IndexCount;
+        if (n == 0) return;
+        _capacity = n;
+        _mesh = new Mesh { VertexCount = n, TriangleCount = _indexCount / 3 };
+        _mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        _mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        _mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        _mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(_indexCount * sizeof(ushort)));
+        Copy(stream, n);
+        stream.Indices.AsSpan(0, _indexCount).CopyTo(new Span<ushort>(_mesh.Indices, _indexCount));
+        Raylib.UploadMesh(ref _mesh, false);
+    }
 
     public void Upload(VertexStream stream)
     {
@@ -52,7 +72,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (VertexCount == 0 || _capacity == 0) return;
         var m = _mesh;
         m.VertexCount = VertexCount;
-        m.TriangleCount = VertexCount / 3;
+        m.TriangleCount = _indexCount > 0 ? _indexCount / 3 : VertexCount / 3;
         Raylib.DrawMesh(m, material, System.Numerics.Matrix4x4.Identity);
     }
 
@@ -62,6 +82,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         Raylib.UnloadMesh(_mesh);
         _mesh = default;
         _capacity = 0;
+        _indexCount = 0;
     }
 
     public void Dispose() => Release();

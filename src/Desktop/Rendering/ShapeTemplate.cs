@@ -16,6 +16,11 @@ internal sealed class ShapeTemplate
     public Vector3[] Normals { get; private set; } = [];
     public int VertexCount => Positions.Length;
 
+    /// <summary>The same triangles as shared corners and an index list, for meshes drawn many times.</summary>
+    public Vector3[] SharedPositions { get; private set; } = [];
+    public Vector3[] SharedNormals { get; private set; } = [];
+    public ushort[] Indices { get; private set; } = [];
+
     /// <summary>
     /// Adds a triangle. Its outward side is given by the normals; the corners are put in the
     /// order that shows that side. In our left-handed world a face turned to the camera has a
@@ -44,6 +49,25 @@ internal sealed class ShapeTemplate
     {
         Positions = _positions.ToArray();
         Normals = _normals.ToArray();
+        var seen = new Dictionary<(Vector3, Vector3), ushort>();
+        var sp = new List<Vector3>();
+        var sn = new List<Vector3>();
+        var idx = new ushort[Positions.Length];
+        for (int i = 0; i < Positions.Length; i++)
+        {
+            var key = (Positions[i], Normals[i]);
+            if (!seen.TryGetValue(key, out var k))
+            {
+                k = (ushort)sp.Count;
+                seen[key] = k;
+                sp.Add(Positions[i]);
+                sn.Add(Normals[i]);
+            }
+            idx[i] = k;
+        }
+        SharedPositions = sp.ToArray();
+        SharedNormals = sn.ToArray();
+        Indices = idx;
         _positions.Clear();
         _normals.Clear();
         return this;

@@ -27,12 +27,14 @@ internal sealed class StaticBatch : IDisposable
 
     readonly List<Entry> _entries = new();
     readonly List<Ground> _grounds = new();
-    readonly VertexStream _stream = new();
-    readonly GpuMesh _mesh = new(dynamic: false);
+    // Indices are 16-bit, so a big scene is split into several meshes.
+    readonly List<VertexStream> _streams = new();
+    readonly List<GpuMesh> _meshes = new();
+    int _vertexCount;
 
     public int Rebuilds { get; private set; }
     public int RendererCount => _entries.Count;
-    public int VertexCount => _mesh.VertexCount;
+    public int VertexCount => _vertexCount;
     public List<Ground> Grounds => _grounds;
 
     /// <summary>Static renderers that go into the batch; see-through ones are drawn with the dynamic ones.</summary>
@@ -63,17 +65,34 @@ internal sealed class StaticBatch : IDisposable
     {
         _entries.Clear();
         _grounds.Clear();
-        _stream.Clear();
+        foreach (var m in _meshes) m.Dispose();
+        _meshes.Clear();
+        foreach (var st in _streams) st.Clear();
+        int chunk = 0;
+        if (_streams.Count == 0) _streams.Add(new VertexStream());
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!Takes(r)) continue;
             var world = r.WorldMatrix;
-            _stream.Append(ShapeLibrary.Get(r.shape), world, r.color);
+            var shape = ShapeLibrary.Get(r.shape);
+            if (!_streams[chunk].FitsIndexed(shape))
+            {
+                chunk++;
+                if (_streams.Count == chunk) _streams.Add(new VertexStream());
+            }
+            _streams[chunk].AppendIndexed(shape, world, r.color);
             _entries.Add(new Entry { Renderer = r, TransformVersion = r.transform.Version, Revision = r.Revision, Color = r.color });
             if (r.shape is PrimitiveShape.Box or PrimitiveShape.Plane) AddGround(r.shape, world);
         }
-        _mesh.Upload(_stream);
+        _vertexCount = 0;
+        for (int c = 0; c <= chunk; c++)
+        {
+            var mesh = new GpuMesh(dynamic: false);
+            mesh.UploadIndexed(_streams[c]);
+            _meshes.Add(mesh);
+            _vertexCount += _streams[c].Count;
+        }
         Rebuilds++;
     }
 
@@ -92,7 +111,14 @@ internal sealed class StaticBatch : IDisposable
         _grounds.Add(new Ground { MinX = c.X - ex, MaxX = c.X + ex, MinZ = c.Z - ez, MaxZ = c.Z + ez, Top = top });
     }
 
-    public void Draw(LitShader shader) => _mesh.Draw(shader.Material);
+    public void Draw(LitShader shader)
+    {
+        for (int i = 0; i < _meshes.Count; i++) _meshes[i].Draw(shader.Material);
+    }
 
-    public void Dispose() => _mesh.Dispose();
+    public void Dispose()
+    {
+        foreach (var m in _meshes) m.Dispose();
+        _meshes.Clear();
+    }
 }
