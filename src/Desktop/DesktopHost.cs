@@ -1,0 +1,198 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TidyBots.Desktop.Audio;
+using TidyBots.Desktop.Platform;
+using TidyBots.Desktop.Rendering;
+using TidyBots.Desktop.Showcase;
+using TidyBots.Desktop.Ui;
+using TidyBots.Engine;
+
+namespace TidyBots.Desktop;
+
+/// <summary>
+/// The running program: sets up the world, the store, the log, sound and the window, then
+/// runs the frame loop until the window closes, a signal arrives or the frame budget of
+/// <c>--frames</c> is spent. Quit hooks always run on the main thread, exactly once.
+/// </summary>
+internal sealed class DesktopHost
+{
+    const float HeadlessStep = 1f / 60f;
+
+    readonly DesktopOptions _options;
+    readonly GameLoop _loop = new();
+    string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public DesktopHost(DesktopOptions options) => _options = options;
+
+    public int Run()
+    {
+        using var signals = new QuitSignals();
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error("Unhandled error: " + e.ExceptionObject);
+        bool windowOpen = false;
+        IDisposable? audio = null;
+        try
+        {
+            if (!_options.Headless)
+            {
+                OpenWindow();
+                windowOpen = true;
+            }
+            StartWorld(out var audioDevice);
+            audio = audioDevice as IDisposable;
+            ShowcaseScene? showcase = _options.Showcase ? ShowcaseScene.Build() : null;
+            if (!_options.Showcase) TidyBots.GameBoot.BuildScene();
+            Log.Info("TidyBots started" + (_options.Headless ? " (headless)" : "") + "; saves in " + _options.DataDir);
+
+            int code = _options.Headless
+                ? RunHeadless(signals)
+                : RunWindowed(signals, showcase, audioDevice as RaylibAudioDevice);
+            _loop.Quit();
+            signals.MarkFinished();
+            showcase?.LogResults();
+            Log.Info("TidyBots stopped.");
+            return code;
+        }
+        catch (Exception e)
+        {
+            Log.Error("Unhandled error: " + e);
+            try { _loop.Quit(); }
+            catch (Exception q) { Log.Error("The quit hooks failed too: " + q); }
+            signals.MarkFinished();
+            return 1;
+        }
+        finally
+        {
+            audio?.Dispose();
+            if (windowOpen) Raylib.CloseWindow();
+        }
+    }
+
+    void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, "TidyBots");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
+        // Esc belongs to the game (it closes the top pop-up); closing the window quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    void StartWorld(out IAudioDevice audio)
+    {
+        World.Reset();
+        AddLogSinks();
+        GameRandom.InitState(_options.Seed ?? Environment.TickCount);
+        if (_options.Headless) Screen.SetSize(_options.Width, _options.Height);
+        else Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        PlayerPrefs.Use(OpenStore(Path.Combine(_options.DataDir, "prefs.json")));
+        audio = _options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.TryOpen();
+        Engine.Audio.Use(audio);
+        ResourceStore.ContentRoot = ContentRoot;
+        if (!Directory.Exists(ContentRoot)) Log.Warning("The content folder is missing: " + ContentRoot);
+    }
+
+    void AddLogSinks()
+    {
+        Log.AddSink(new ConsoleLogSink());
+        try
+        {
+            Directory.CreateDirectory(_options.DataDir);
+            Log.AddSink(new FileLogSink(Path.Combine(_options.DataDir, "tidybots.log")));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The save folder " + _options.DataDir + " cannot be written (" + e.Message + "); nothing will be saved.");
+        }
+    }
+
+    // The JSON file store arrives with the storage work; until then progress lives in memory.
+    // The swap is this one line: new PreferencesStore(new JsonPreferencesFile(file)).
+    static PreferencesStore OpenStore(string file)
+    {
+        _ = file;
+        return new PreferencesStore();
+    }
+
+    int RunHeadless(QuitSignals signals)
+    {
+        // A fixed step keeps a headless run repeatable; without a frame budget it keeps real time.
+        var clock = Stopwatch.StartNew();
+        long frame = 0;
+        while (!signals.Requested && (_options.Frames == null || frame < _options.Frames))
+        {
+            _loop.Step(HeadlessStep);
+            frame++;
+            if (_options.Frames == null)
+            {
+                var ahead = TimeSpan.FromSeconds(frame * HeadlessStep) - clock.Elapsed;
+                if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+            }
+        }
+        return 0;
+    }
+
+    int RunWindowed(QuitSignals signals, ShowcaseScene? showcase, RaylibAudioDevice? audio)
+    {
+        using var renderer = new SceneRenderer();
+        using var ui = new UiRenderer(ContentRoot);
+        var pump = new InputPump();
+        bool focused = Raylib.IsWindowFocused();
+        double last = Raylib.GetTime();
+        int frame = 0;
+        while (true)
+        {
+            if (signals.Requested || Raylib.WindowShouldClose()) break;
+
+            if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                _loop.SetFocus(focused);
+            }
+            pump.Poll(Screen.height);
+            if (pump.ToggleFullScreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+                Screen.fullScreen = !Screen.fullScreen;
+            }
+
+            double now = Raylib.GetTime();
+            // The first frames would count the window, shader and batch start-up as game time.
+            float delta = frame < 2 ? 1f / 60f : (float)(now - last);
+            last = now;
+            _loop.Step(delta);
+            audio?.Update();
+
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            if (showcase == null || showcase.DrawScene) renderer.Draw(w, h);
+            else Raylib.ClearBackground(new Raylib_cs.Color(140, 190, 230, 255));
+            ui.Draw(w, h);
+            showcase?.DrawOverlay(renderer, w, h, delta);
+            frame++;
+            bool last_ = _options.Frames != null && frame >= _options.Frames;
+            if (last_ && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            Raylib.EndDrawing();
+            if (last_) break;
+        }
+        return 0;
+    }
+
+    static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Raylib.ExportImage(image, path)) Log.Info("Screenshot saved to " + path);
+            else Log.Error("The screenshot could not be written to " + path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

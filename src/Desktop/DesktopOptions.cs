@@ -1,0 +1,130 @@
+using System.Globalization;
+
+namespace TidyBots.Desktop;
+
+/// <summary>The command line of the program, parsed; the game reads <see cref="Ads"/> from here.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage =
+        "usage: tidybots [--data-dir DIR] [--size WxH] [--seed N] [--frames N] [--screenshot FILE]\n" +
+        "                [--ads card|instant|none] [--headless] [--scene showcase] [--help]";
+
+    public string DataDir { get; private set; } = DefaultDataDir();
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public int? Seed { get; private set; }
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public AdsMode Ads { get; private set; } = AdsMode.Card;
+    public bool Headless { get; private set; }
+    public bool Showcase { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>The options of this run, for the game's platform services (the ad facade reads the mode).</summary>
+    public static DesktopOptions Current { get; internal set; } = new();
+
+    /// <summary>Parses the arguments; on a wrong one returns null and a one-line reason.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--data-dir":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return null; }
+                        o.DataDir = Path.GetFullPath(v);
+                        break;
+                    }
+                case "--size":
+                    {
+                        var v = Value();
+                        if (!TryParseSize(v, out int w, out int h)) { error = $"--size needs WxH with each side 100..8192, got '{v}'"; return null; }
+                        o.Width = w; o.Height = h;
+                        break;
+                    }
+                case "--seed":
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)) { error = $"--seed needs a whole number, got '{v}'"; return null; }
+                        o.Seed = s;
+                        break;
+                    }
+                case "--frames":
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1) { error = $"--frames needs a count of at least 1, got '{v}'"; return null; }
+                        o.Frames = n;
+                        break;
+                    }
+                case "--screenshot":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "--screenshot needs a file name"; return null; }
+                        o.ScreenshotPath = Path.GetFullPath(v);
+                        break;
+                    }
+                case "--ads":
+                    {
+                        var v = Value();
+                        switch (v)
+                        {
+                            case "card": o.Ads = AdsMode.Card; break;
+                            case "instant": o.Ads = AdsMode.Instant; break;
+                            case "none": o.Ads = AdsMode.None; break;
+                            default: error = $"--ads needs card, instant or none, got '{v}'"; return null;
+                        }
+                        break;
+                    }
+                case "--scene":
+                    {
+                        var v = Value();
+                        if (v != "showcase") { error = $"--scene knows only 'showcase', got '{v}'"; return null; }
+                        o.Showcase = true;
+                        break;
+                    }
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        if (o.ScreenshotPath != null && o.Frames == null) { error = "--screenshot needs --frames N"; return null; }
+        if (o.ScreenshotPath != null && o.Headless) { error = "--screenshot cannot be used with --headless (nothing is drawn)"; return null; }
+        return o;
+    }
+
+    static bool TryParseSize(string? v, out int w, out int h)
+    {
+        w = h = 0;
+        if (v == null) return false;
+        int x = v.IndexOfAny(['x', 'X']);
+        if (x <= 0) return false;
+        return int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w is >= 100 and <= 8192 && h is >= 100 and <= 8192;
+    }
+
+    static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "tidybots");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "tidybots");
+    }
+}

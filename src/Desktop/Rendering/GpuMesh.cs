@@ -1,0 +1,89 @@
+using Raylib_cs;
+
+namespace TidyBots.Desktop.Rendering;
+
+/// <summary>
+/// One vertex buffer on the GPU holding a triangle list. It keeps its capacity between
+/// uploads and only reallocates when a stream outgrows it, so per-frame uploads are a copy.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    Mesh _mesh;
+    int _capacity;
+    readonly bool _dynamic;
+
+    public GpuMesh(bool dynamic) => _dynamic = dynamic;
+
+    public int VertexCount { get; private set; }
+    int _indexCount;
+
+    /// <summary>Uploads an indexed stream once (static geometry); the indices are not updated later.</summary>
+    public void UploadIndexed(VertexStream stream)
+    {
+        Release();
+        int n = stream.Count;
+        VertexCount = n;
+        _indexCount = stream.IndexCount;
+        if (n == 0) return;
+        _capacity = n;
+        _mesh = new Mesh { VertexCount = n, TriangleCount = _indexCount / 3 };
+        _mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        _mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        _mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        _mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(_indexCount * sizeof(ushort)));
+        Copy(stream, n);
+        stream.Indices.AsSpan(0, _indexCount).CopyTo(new Span<ushort>(_mesh.Indices, _indexCount));
+        Raylib.UploadMesh(ref _mesh, false);
+    }
+
+    public void Upload(VertexStream stream)
+    {
+        int n = stream.Count;
+        VertexCount = n;
+        if (n == 0) return;
+        if (n > _capacity)
+        {
+            Release();
+            _capacity = _dynamic ? Math.Max(n + n / 2, 4096) : n;
+            _mesh = new Mesh { VertexCount = _capacity, TriangleCount = _capacity / 3 };
+            // Raylib frees these with its own allocator when the mesh is unloaded.
+            _mesh.Vertices = (float*)Raylib.MemAlloc((uint)(_capacity * 3 * sizeof(float)));
+            _mesh.Normals = (float*)Raylib.MemAlloc((uint)(_capacity * 3 * sizeof(float)));
+            _mesh.Colors = (byte*)Raylib.MemAlloc((uint)(_capacity * 4));
+            Copy(stream, n);
+            Raylib.UploadMesh(ref _mesh, _dynamic);
+            return;
+        }
+        Copy(stream, n);
+        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, n * 4, 0);
+    }
+
+    void Copy(VertexStream stream, int n)
+    {
+        stream.Positions.AsSpan(0, n * 3).CopyTo(new Span<float>(_mesh.Vertices, n * 3));
+        stream.Normals.AsSpan(0, n * 3).CopyTo(new Span<float>(_mesh.Normals, n * 3));
+        stream.Colors.AsSpan(0, n * 4).CopyTo(new Span<byte>(_mesh.Colors, n * 4));
+    }
+
+    public void Draw(Material material)
+    {
+        if (VertexCount == 0 || _capacity == 0) return;
+        var m = _mesh;
+        m.VertexCount = VertexCount;
+        m.TriangleCount = _indexCount > 0 ? _indexCount / 3 : VertexCount / 3;
+        Raylib.DrawMesh(m, material, System.Numerics.Matrix4x4.Identity);
+    }
+
+    void Release()
+    {
+        if (_capacity == 0) return;
+        Raylib.UnloadMesh(_mesh);
+        _mesh = default;
+        _capacity = 0;
+        _indexCount = 0;
+    }
+
+    public void Dispose() => Release();
+}

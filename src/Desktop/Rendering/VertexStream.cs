@@ -1,0 +1,116 @@
+using System.Numerics;
+using TidyBots.Engine;
+
+namespace TidyBots.Desktop.Rendering;
+
+/// <summary>
+/// A growing list of world-space vertices (position, normal, colour) that the renderer fills
+/// with shapes and hands to the GPU in one draw. Reused every frame; it only grows.
+/// </summary>
+internal sealed class VertexStream
+{
+    float[] _positions = new float[3 * 1024];
+    float[] _normals = new float[3 * 1024];
+    byte[] _colors = new byte[4 * 1024];
+
+    ushort[] _indices = new ushort[1024];
+
+    /// <summary>Largest vertex count of an indexed stream: indices are 16-bit.</summary>
+    public const int MaxIndexedVertices = 65535;
+
+    public int Count { get; private set; }
+    public int IndexCount { get; private set; }
+    public ushort[] Indices => _indices;
+    public float[] Positions => _positions;
+    public float[] Normals => _normals;
+    public byte[] Colors => _colors;
+
+    public void Clear() { Count = 0; IndexCount = 0; }
+
+    /// <summary>True if the shape still fits an indexed stream.</summary>
+    public bool FitsIndexed(ShapeTemplate shape) => Count + shape.SharedPositions.Length <= MaxIndexedVertices;
+
+    /// <summary>Appends a shape as shared corners plus indices (check <see cref="FitsIndexed"/> first).</summary>
+    public void AppendIndexed(ShapeTemplate shape, in Matrix4x4 world, Color color)
+    {
+        int baseVertex = Count;
+        var src = shape.SharedPositions;
+        var srcN = shape.SharedNormals;
+        int n = src.Length;
+        Reserve(Count + n);
+        Matrix4x4.Invert(world, out var inv);
+        var normalMatrix = Matrix4x4.Transpose(inv);
+        byte r = ToByte(color.r), g = ToByte(color.g), b = ToByte(color.b), a = ToByte(color.a);
+        int p = Count * 3, c = Count * 4;
+        for (int i = 0; i < n; i++, p += 3, c += 4)
+        {
+            var v = Vector3.Transform(src[i], world);
+            var nv = Vector3.TransformNormal(srcN[i], normalMatrix);
+            float len = nv.Length();
+            if (len > 1e-8f) nv /= len;
+            _positions[p] = v.X; _positions[p + 1] = v.Y; _positions[p + 2] = v.Z;
+            _normals[p] = nv.X; _normals[p + 1] = nv.Y; _normals[p + 2] = nv.Z;
+            _colors[c] = r; _colors[c + 1] = g; _colors[c + 2] = b; _colors[c + 3] = a;
+        }
+        Count += n;
+        var idx = shape.Indices;
+        if (IndexCount + idx.Length > _indices.Length) Array.Resize(ref _indices, Math.Max(IndexCount + idx.Length, _indices.Length * 2));
+        for (int i = 0; i < idx.Length; i++) _indices[IndexCount + i] = (ushort)(baseVertex + idx[i]);
+        IndexCount += idx.Length;
+    }
+
+    /// <summary>Appends a unit shape placed by <paramref name="world"/> (row-vector matrix).</summary>
+    public void Append(ShapeTemplate shape, in Matrix4x4 world, Color color)
+    {
+        int n = shape.VertexCount;
+        Reserve(Count + n);
+        Matrix4x4.Invert(world, out var inv);
+        var normalMatrix = Matrix4x4.Transpose(inv);
+        byte r = ToByte(color.r), g = ToByte(color.g), b = ToByte(color.b), a = ToByte(color.a);
+        var src = shape.Positions;
+        var srcN = shape.Normals;
+        int p = Count * 3, c = Count * 4;
+        for (int i = 0; i < n; i++, p += 3, c += 4)
+        {
+            var v = Vector3.Transform(src[i], world);
+            var nv = Vector3.TransformNormal(srcN[i], normalMatrix);
+            float len = nv.Length();
+            if (len > 1e-8f) nv /= len;
+            _positions[p] = v.X; _positions[p + 1] = v.Y; _positions[p + 2] = v.Z;
+            _normals[p] = nv.X; _normals[p + 1] = nv.Y; _normals[p + 2] = nv.Z;
+            _colors[c] = r; _colors[c + 1] = g; _colors[c + 2] = b; _colors[c + 3] = a;
+        }
+        Count += n;
+    }
+
+    /// <summary>Appends a disc with a colour at its centre fading to transparent at the rim.</summary>
+    public void AppendFadingDisc(Vector3 centre, float radius, Color color)
+    {
+        var disc = ShapeLibrary.Disc;
+        int n = disc.VertexCount;
+        Reserve(Count + n);
+        byte r = ToByte(color.r), g = ToByte(color.g), b = ToByte(color.b), a = ToByte(color.a);
+        var src = disc.Positions;
+        int p = Count * 3, c = Count * 4;
+        for (int i = 0; i < n; i++, p += 3, c += 4)
+        {
+            var s = src[i];
+            bool rim = s.LengthSquared() > 0.25f;
+            _positions[p] = centre.X + s.X * radius; _positions[p + 1] = centre.Y; _positions[p + 2] = centre.Z + s.Z * radius;
+            _normals[p] = 0; _normals[p + 1] = 1; _normals[p + 2] = 0;
+            _colors[c] = r; _colors[c + 1] = g; _colors[c + 2] = b; _colors[c + 3] = rim ? (byte)0 : a;
+        }
+        Count += n;
+    }
+
+    void Reserve(int vertices)
+    {
+        if (vertices * 3 <= _positions.Length) return;
+        int cap = Math.Max(vertices, _positions.Length / 3 * 2);
+        Array.Resize(ref _positions, cap * 3);
+        Array.Resize(ref _normals, cap * 3);
+        Array.Resize(ref _colors, cap * 4);
+    }
+
+    static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+}

@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using TidyBots.Desktop.Rendering;
+using TidyBots.Engine;
+using Color = TidyBots.Engine.Color;
+
+namespace TidyBots.Desktop.Showcase;
+
+/// <summary>
+/// The visual test bed (<c>--scene showcase</c>): every primitive kind in a few colours on a
+/// floor under the light, a spinning centrepiece, bobbing balls with blob shadows and a field
+/// of small static props to load the batcher. It first draws empty frames to measure what a
+/// bare frame costs, then the scene, and shows both averages.
+/// </summary>
+internal sealed class ShowcaseScene
+{
+    const int WarmUpFrames = 20;
+    const int EmptyFrames = 60;
+
+    readonly FrameStats _empty = new();
+    readonly FrameStats _scene = new();
+    int _frame;
+    readonly string[] _lines = new string[3];
+    int _textFrame = -1;
+
+    /// <summary>False during the first frames, while the empty frame is measured.</summary>
+    public bool DrawScene => _frame >= WarmUpFrames + EmptyFrames;
+
+    public static ShowcaseScene Build()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = cam.AddComponent<Engine.Camera>();
+        camera.fieldOfView = 50f;
+        camera.backgroundColor = Color.FromHex("#BFD9EA");
+        cam.transform.position = new Vector3(0, 9.5f, -12.5f);
+        cam.transform.LookAt(new Vector3(0, 0.3f, 1.5f));
+
+        var lightGo = new GameObject("Directional Light");
+        var light = lightGo.AddComponent<Light>();
+        light.color = Color.FromHex("#FFF4E0");
+        light.intensity = 1f;
+        light.ambient = Color.FromHex("#8A8FA6");
+        lightGo.transform.eulerAngles = new Vector3(50, -30, 0);
+
+        Add("Floor", PrimitiveShape.Box, new Vector3(0, -0.1f, 2), new Vector3(14, 0.2f, 16), "#E8D9C0", isStatic: true);
+        Add("Rug", PrimitiveShape.Plane, new Vector3(0, 0.005f, -1.5f), new Vector3(5, 1, 3), "#C98B6B", isStatic: true);
+
+        // One row per colour, one column per kind; the left column stands at -x, so a mirror shows at once.
+        string[] palette = ["#E5735C", "#5FA8D3", "#8CC084"];
+        PrimitiveShape[] kinds = [PrimitiveShape.Box, PrimitiveShape.Cylinder, PrimitiveShape.Sphere, PrimitiveShape.Capsule, PrimitiveShape.Plane];
+        for (int row = 0; row < palette.Length; row++)
+        {
+            for (int k = 0; k < kinds.Length; k++)
+            {
+                var size = kinds[k] == PrimitiveShape.Capsule ? new Vector3(0.8f, 0.6f, 0.8f) : new Vector3(0.9f);
+                float y = kinds[k] switch { PrimitiveShape.Capsule => 0.6f, PrimitiveShape.Plane => 0.01f, _ => 0.45f };
+                var pos = new Vector3(-4f + k * 2f, y, 1.5f + row * 2f);
+                Add(kinds[k] + " " + row, kinds[k], pos, size, palette[row], isStatic: true);
+            }
+        }
+        // A marker on the +x side only: it must appear on the right of the screen.
+        Add("Right marker", PrimitiveShape.Box, new Vector3(6, 0.6f, -1.5f), new Vector3(0.4f, 1.2f, 0.4f), "#F2C14E", isStatic: true);
+
+        // The centrepiece turns every frame.
+        var spin = Add("Spinner", PrimitiveShape.Box, new Vector3(0, 1.1f, -1.5f), new Vector3(1.1f, 1.1f, 1.1f), "#F2C14E", isStatic: false);
+        spin.transform.localScale = Vector3.One;
+        spin.blobShadow = true;
+        var s = spin.gameObject.AddComponent<Spinner>();
+        s.degreesPerSecond = 60f;
+        s.bobHeight = 0.4f;
+        var hat = new GameObject("Spinner hat");
+        hat.transform.SetParent(spin.transform, false);
+        hat.transform.localPosition = new Vector3(0, 0.85f, 0);
+        var hr = hat.AddComponent<PrimitiveRenderer>();
+        hr.shape = PrimitiveShape.Cylinder;
+        hr.size = new Vector3(0.7f, 0.5f, 0.7f);
+        hr.color = Color.FromHex("#7A5C99");
+
+        // Bobbing balls in a ring, each with a blob shadow.
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * MathF.Tau / 16;
+            var ball = Add("Ball " + i, PrimitiveShape.Sphere, new Vector3(MathF.Cos(a) * 2.4f, 0.3f, -1.5f + MathF.Sin(a) * 1.3f), new Vector3(0.45f), i % 2 == 0 ? "#FFFFFF" : "#4F6D7A", isStatic: false);
+            ball.blobShadow = true;
+            var b = ball.gameObject.AddComponent<Spinner>();
+            b.degreesPerSecond = 0f;
+            b.bobHeight = 0.6f;
+            b.bobSpeed = 3f;
+            b.phase = i * 0.7f;
+        }
+
+        // A field of small static props behind everything, as a house's furniture would load the batch.
+        for (int x = 0; x < 20; x++)
+        {
+            for (int z = 0; z < 15; z++)
+            {
+                var shape = (x + z) % 3 == 0 ? PrimitiveShape.Cylinder : PrimitiveShape.Box;
+                Add("Prop", shape, new Vector3(-6.3f + x * 0.66f, 0.15f, 7.8f + z * 0.3f), new Vector3(0.35f, 0.3f, 0.2f), (x + z) % 2 == 0 ? "#B08968" : "#DDB892", isStatic: true);
+            }
+        }
+        return new ShowcaseScene();
+    }
+
+    static PrimitiveRenderer Add(string name, PrimitiveShape shape, Vector3 pos, Vector3 size, string hex, bool isStatic)
+    {
+        var go = new GameObject(name);
+        go.transform.position = pos;
+        var r = go.AddComponent<PrimitiveRenderer>();
+        r.shape = shape;
+        r.size = size;
+        r.color = Color.FromHex(hex);
+        r.isStatic = isStatic;
+        return r;
+    }
+
+    /// <summary>Counts the frame and draws the cost read-out. UI panels of the test bed go here once the UI layer draws them.</summary>
+    public void DrawOverlay(SceneRenderer renderer, int width, int height, float deltaSeconds)
+    {
+        _ = height;
+        if (_frame >= WarmUpFrames && _frame < WarmUpFrames + EmptyFrames) _empty.Add(deltaSeconds * 1000f);
+        else if (_frame >= WarmUpFrames + EmptyFrames + 2) _scene.Add(deltaSeconds * 1000f);
+        _frame++;
+
+        // Text is rebuilt a few times a second, not every frame.
+        if (_textFrame < 0 || _frame - _textFrame >= 15)
+        {
+            _textFrame = _frame;
+            var ci = CultureInfo.InvariantCulture;
+            _lines[0] = DrawScene
+                ? string.Format(ci, "frame {0:0.00} ms   empty {1:0.00} ms", _scene.AverageMs, _empty.AverageMs)
+                : string.Format(ci, "measuring an empty frame: {0:0.00} ms", _empty.AverageMs);
+            _lines[1] = string.Format(ci, "static {0} (built {1}x)   moving {2}", renderer.StaticRenderers, renderer.StaticRebuilds, renderer.DynamicRenderers);
+            _lines[2] = string.Format(ci, "vertices {0}   {1}x{2}", renderer.DrawnVertices, width, Screen.height);
+        }
+        Raylib.DrawRectangle(8, 8, 330, 72, new Raylib_cs.Color(20, 24, 32, 170));
+        for (int i = 0; i < _lines.Length; i++)
+            Raylib.DrawText(_lines[i], 16, 16 + i * 20, 18, new Raylib_cs.Color(245, 245, 240, 255));
+    }
+
+    public void LogResults()
+    {
+        var ci = CultureInfo.InvariantCulture;
+        Log.Info(string.Format(ci, "Showcase frame cost: {0:0.00} ms over {1} frames (empty frame {2:0.00} ms over {3}).",
+            _scene.AverageMs, _scene.Count, _empty.AverageMs, _empty.Count));
+    }
+}
