@@ -94,7 +94,8 @@ public sealed class RecycleList : Behaviour
         float offset = _scroll.scrollOffset.Y - padding.Y;
         float viewH = (_scroll.viewport ?? (RectTransform)_scroll.transform).rect.height;
         int firstRow = Math.Max(0, (int)MathF.Floor(offset / stride));
-        int lastRow = (int)MathF.Floor((offset + viewH) / stride);
+        // A row that only touches the bottom edge is not shown yet.
+        int lastRow = (int)MathF.Ceiling((offset + viewH) / stride) - 1;
         int first = firstRow * cols + 1;
         int last = Math.Min(_count, (lastRow + 1) * cols);
         if (first == _first && last == _last && !forceFill) return;
