@@ -135,6 +135,18 @@ internal sealed class UiRenderer : IDisposable
             case ImageType.Sliced when sprite.border != default:
                 DrawSliced(tex, sprite, r, col, ppu);
                 break;
+            case ImageType.Filled when img.fillMethod != FillMethod.Radial360 && sprite.border != default:
+            {
+                // A sliced sprite (a rounded bar) keeps its shape and is revealed by the fill.
+                var cut = CutLinear(img, r, out _);
+                if (cut.width <= 0 || cut.height <= 0) return;
+                bool hadClip = _scissorOn;
+                var oldClip = _scissor;
+                SetScissor(true, hadClip ? ERect.Intersect(oldClip, cut) : cut);
+                DrawSliced(tex, sprite, r, col, ppu);
+                SetScissor(hadClip, oldClip);
+                break;
+            }
             case ImageType.Filled when img.fillMethod == FillMethod.Radial360:
                 DrawRadial(tex, img, r, col);
                 break;
@@ -213,21 +225,24 @@ internal sealed class UiRenderer : IDisposable
         float dir = img.fillClockwise ? -1f : 1f;
         int steps = Math.Max(2, (int)MathF.Ceiling(f * 180));
         var c = r.center;
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(tex.Id);
+        // Starting a batch of another primitive resets its texture, so the texture is set after Begin.
         Rlgl.Begin(RlTriangles);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         var prev = EdgePoint(r, start);
         for (int i = 1; i <= steps; i++)
         {
             float a = start + dir * 360f * f * i / steps;
             var p = EdgePoint(r, a);
-            Vertex(r, c); Vertex(r, prev); Vertex(r, p);
+            // The batch is drawn later with back faces culled, so every triangle must turn
+            // counter-clockwise on screen (y down), whichever way the fill sweeps.
+            Vertex(r, c);
+            if (dir < 0) { Vertex(r, p); Vertex(r, prev); }
+            else { Vertex(r, prev); Vertex(r, p); }
             prev = p;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Where a ray from the rectangle's centre at <paramref name="degrees"/> leaves it.</summary>
