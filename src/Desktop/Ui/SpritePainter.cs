@@ -1,0 +1,79 @@
+using System.Numerics;
+using Raylib_cs;
+using TidyBots.Engine;
+using EColor = TidyBots.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace TidyBots.Desktop.Ui;
+
+/// <summary>
+/// Paints the code-drawn sprites (<see cref="SpriteArt"/>) into textures once, with
+/// anti-aliased edges from signed distances, and caches them by name. Textures are painted at
+/// two pixels per reference unit and mipmapped, so they stay crisp from 540 × 960 to 1080 × 1920.
+/// </summary>
+internal sealed class SpritePainter : IDisposable
+{
+    public const float PixelsPerUnit = 2f;
+
+    readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+
+    /// <summary>The texture of a sprite, or null when it has no art this painter knows (drawn as a plain tinted rectangle).</summary>
+    public Texture2D? Get(Sprite sprite)
+    {
+        var key = sprite.atlas + "/" + sprite.name;
+        if (_textures.TryGetValue(key, out var t)) return t;
+        if (sprite.Art is not SpriteArt art)
+        {
+            if (_missing.Add(key)) Log.Warning("No picture for the sprite " + key + "; it is drawn as a plain rectangle.");
+            return null;
+        }
+        t = Paint(sprite, art);
+        _textures[key] = t;
+        return t;
+    }
+
+    static unsafe Texture2D Paint(Sprite sprite, SpriteArt art)
+    {
+        int w = Math.Max(2, (int)MathF.Ceiling(sprite.size.X * PixelsPerUnit));
+        int h = Math.Max(2, (int)MathF.Ceiling(sprite.size.Y * PixelsPerUnit));
+        var img = Raylib.GenImageColor(w, h, new RColor(0, 0, 0, 0));
+        var px = (RColor*)img.Data;
+        var layers = IconArt.Layers(art, sprite.size);
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                // Shape space: reference units, y up, origin bottom left.
+                var p = new Vector2((x + 0.5f) / PixelsPerUnit, (h - y - 0.5f) / PixelsPerUnit);
+                var c = new Vector4(0, 0, 0, 0);
+                foreach (var layer in layers)
+                {
+                    float d = layer.Distance(p) * PixelsPerUnit;
+                    float cover = Math.Clamp(0.5f - d, 0f, 1f);
+                    if (cover <= 0) continue;
+                    var col = layer.ColorAt(p, sprite.size);
+                    float a = col.a * cover;
+                    // Straight-alpha "over".
+                    float outA = a + c.W * (1 - a);
+                    if (outA <= 0) continue;
+                    var rgb = (new Vector3(col.r, col.g, col.b) * a + new Vector3(c.X, c.Y, c.Z) * c.W * (1 - a)) / outA;
+                    c = new Vector4(rgb, outA);
+                }
+                px[y * w + x] = new RColor((byte)(c.X * 255 + 0.5f), (byte)(c.Y * 255 + 0.5f), (byte)(c.Z * 255 + 0.5f), (byte)(c.W * 255 + 0.5f));
+            }
+        }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,8 @@
+namespace TidyBots.Engine;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

@@ -1,0 +1,7 @@
+namespace TidyBots.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

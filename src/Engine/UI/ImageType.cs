@@ -1,0 +1,13 @@
+namespace TidyBots.Engine;
+
+public enum ImageType
+{
+    /// <summary>The sprite stretched over the rectangle.</summary>
+    Simple,
+
+    /// <summary>Nine-slice: corners keep their size, edges and centre stretch.</summary>
+    Sliced,
+
+    /// <summary>Only a part of the sprite is drawn, by <see cref="Image.fillAmount"/>.</summary>
+    Filled,
+}
