@@ -27,7 +27,12 @@ internal sealed class DesktopHost
     public int Run()
     {
         using var signals = new QuitSignals();
-        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error("Unhandled error: " + e.ExceptionObject);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            Log.Error("Unhandled error: " + e.ExceptionObject);
+            // The store is written before the process ends, so a crash loses nothing that was played.
+            TidyBots.Core.CrashCallBack.HandleCrash();
+        };
         bool windowOpen = false;
         IDisposable? audio = null;
         try
@@ -55,6 +60,7 @@ internal sealed class DesktopHost
         catch (Exception e)
         {
             Log.Error("Unhandled error: " + e);
+            TidyBots.Core.CrashCallBack.HandleCrash();
             try { _loop.Quit(); }
             catch (Exception q) { Log.Error("The quit hooks failed too: " + q); }
             signals.MarkFinished();
@@ -84,7 +90,7 @@ internal sealed class DesktopHost
         GameRandom.InitState(_options.Seed ?? Environment.TickCount);
         if (_options.Headless) Screen.SetSize(_options.Width, _options.Height);
         else Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        PlayerPrefs.Use(OpenStore(Path.Combine(_options.DataDir, "prefs.json")));
+        PlayerPrefs.Use(OpenStore(_options.DataDir));
         audio = _options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.TryOpen();
         Engine.Audio.Use(audio);
         ResourceStore.ContentRoot = ContentRoot;
@@ -105,13 +111,7 @@ internal sealed class DesktopHost
         }
     }
 
-    // The JSON file store arrives with the storage work; until then progress lives in memory.
-    // The swap is this one line: new PreferencesStore(new JsonPreferencesFile(file)).
-    static PreferencesStore OpenStore(string file)
-    {
-        _ = file;
-        return new PreferencesStore();
-    }
+    static PreferencesStore OpenStore(string folder) => new(new JsonPreferencesFile(folder));
 
     int RunHeadless(QuitSignals signals)
     {
