@@ -1,0 +1,16 @@
+namespace TidyBots.Engine;
+
+/// <summary>Which motion of the pose a part follows.</summary>
+public enum AnimatorPartKind
+{
+    /// <summary>Bobs and squashes (a sweeper's shell, a person's body).</summary>
+    Body,
+    /// <summary>Spins about its local x axis with the "speed" float.</summary>
+    Wheel,
+    /// <summary>Swings forward with the walk.</summary>
+    ArmLeft,
+    /// <summary>Swings backward with the walk.</summary>
+    ArmRight,
+    /// <summary>Turns about its local y axis (its origin is the hinge) on "open"/"close".</summary>
+    Door,
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+
+namespace TidyBots.Engine;
+
+/// <summary>
+/// A pooled burst-and-stream emitter simulated in world space on scaled time. Particles start at
+/// the object's position (within <see cref="shapeRadius"/>), fly inside a cone around the
+/// object's up axis, fall with <see cref="gravityModifier"/>, fade out and die. The pool has a
+/// fixed capacity, so emitting and simulating allocate nothing; the desktop draws
+/// <see cref="Particles"/> as small quads.
+/// </summary>
+public class ParticleSystem : Behaviour
+{
+    Particle[] _pool = new Particle[64];
+    int _count;
+    float _emitDebt;
+    uint _rng;
+    bool _isPlaying;
+
+    /// <summary>Pool size; changing it drops the live particles.</summary>
+    public int maxParticles
+    {
+        get => _pool.Length;
+        set
+        {
+            int n = Math.Clamp(value, 1, 10000);
+            if (n == _pool.Length) return;
+            _pool = new Particle[n];
+            _count = 0;
+        }
+    }
+
+    public bool playOnAwake = true;
+    public bool emissionEnabled = true;
+    /// <summary>Particles per second while playing.</summary>
+    public float rateOverTime = 10f;
+    public Color startColor = Color.white;
+    public float startSize = 0.1f;
+    public float startSpeed = 1f;
+    public float startLifetime = 1f;
+    /// <summary>Multiple of 9.81 units/s² pulling particles down.</summary>
+    public float gravityModifier;
+    /// <summary>Spawn points lie within this distance of the object's position.</summary>
+    public float shapeRadius;
+    /// <summary>Half angle, in degrees, of the cone around the object's up axis that particles fly in.</summary>
+    public float coneAngle = 25f;
+    /// <summary>Particles shrink to nothing and fade out over their life.</summary>
+    public bool fadeOut = true;
+
+    public bool isPlaying => _isPlaying;
+    public bool isEmitting => _isPlaying && emissionEnabled;
+    public int particleCount => _count;
+
+    /// <summary>The live particles, valid until the next Update, Emit or Clear.</summary>
+    public ReadOnlySpan<Particle> Particles => new(_pool, 0, _count);
+
+    /// <summary>Every enabled particle system of the scene.</summary>
+    public static IReadOnlyList<ParticleSystem> Active => ParticleSystemRegistry.Systems;
+
+    protected internal override void Awake()
+    {
+        _rng = (uint)InstanceId * 2654435761u | 1u;
+    }
+
+    protected internal override void OnEnable()
+    {
+        ParticleSystemRegistry.Add(this);
+        if (playOnAwake) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        ParticleSystemRegistry.Remove(this);
+        _isPlaying = false;
+        _count = 0;
+    }
+
+    public void Play()
+    {
+        _isPlaying = true;
+        _emitDebt = 0;
+    }
+
+    /// <summary>Stops emitting; particles already out live their life.</summary>
+    public void Stop() => _isPlaying = false;
+
+    /// <summary>Removes every live particle.</summary>
+    public void Clear() => _count = 0;
+
+    /// <summary>Emits a burst at once, playing or not; the pool's capacity caps it.</summary>
+    public void Emit(int count)
+    {
+        if (count <= 0) return;
+        var origin = IsDestroyed ? Vector3.Zero : transform.position;
+        var up = IsDestroyed ? Vector3.UnitY : transform.up;
+        for (int i = 0; i < count && _count < _pool.Length; i++) Spawn(origin, up);
+    }
+
+    protected internal override void Update() => Simulate(Time.deltaTime);
+
+    internal void Simulate(float dt)
+    {
+        if (dt <= 0) return;
+        var g = new Vector3(0, -9.81f * gravityModifier, 0);
+        for (int i = 0; i < _count;)
+        {
+            ref var p = ref _pool[i];
+            p.age += dt;
+            if (p.age >= p.lifetime)
+            {
+                _pool[i] = _pool[--_count];
+                continue;
+            }
+            p.velocity += g * dt;
+            p.position += p.velocity * dt;
+            i++;
+        }
+        if (isEmitting && rateOverTime > 0)
+        {
+            _emitDebt += rateOverTime * dt;
+            int n = (int)_emitDebt;
+            _emitDebt -= n;
+            if (n > 0) Emit(n);
+        }
+    }
+
+    /// <summary>Size of a particle now, after the shrink over its life.</summary>
+    public float CurrentSize(in Particle p) => fadeOut ? p.size * (1f - 0.7f * p.normalizedAge) : p.size;
+
+    /// <summary>Colour of a particle now, after the fade over its life.</summary>
+    public Color CurrentColor(in Particle p) => fadeOut ? p.color.WithAlpha(p.color.a * (1f - p.normalizedAge)) : p.color;
+
+    void Spawn(Vector3 origin, Vector3 up)
+    {
+        var dir = RandomInCone(up, coneAngle * Mathf.Deg2Rad);
+        var offset = shapeRadius > 0 ? RandomInSphere() * shapeRadius : Vector3.Zero;
+        _pool[_count++] = new Particle
+        {
+            position = origin + offset,
+            velocity = dir * startSpeed,
+            size = startSize,
+            color = startColor,
+            age = 0,
+            lifetime = startLifetime > 0.01f ? startLifetime : 0.01f,
+        };
+    }
+
+    // A small generator of its own, so effects never disturb the game's seeded random sequence.
+    float Next01()
+    {
+        _rng ^= _rng << 13; _rng ^= _rng >> 17; _rng ^= _rng << 5;
+        return (_rng & 0xFFFFFF) / 16777216f;
+    }
+
+    Vector3 RandomInSphere()
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            var p = new Vector3(Next01() * 2 - 1, Next01() * 2 - 1, Next01() * 2 - 1);
+            if (p.LengthSquared() <= 1f) return p;
+        }
+        return Vector3.Zero;
+    }
+
+    Vector3 RandomInCone(Vector3 axis, float halfAngle)
+    {
+        float cosMax = MathF.Cos(halfAngle);
+        float z = 1f - Next01() * (1f - cosMax);
+        float phi = Next01() * 2f * MathF.PI;
+        float s = MathF.Sqrt(MathF.Max(0, 1 - z * z));
+        var local = new Vector3(s * MathF.Cos(phi), z, s * MathF.Sin(phi));
+        // Rotate local +y onto the axis.
+        var a = axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : Vector3.UnitY;
+        var q = RotationFromUp(a);
+        return Vector3.Transform(local, q);
+    }
+
+    static Quaternion RotationFromUp(Vector3 to)
+    {
+        float d = Vector3.Dot(Vector3.UnitY, to);
+        if (d > 0.99999f) return Quaternion.Identity;
+        if (d < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, to));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(d));
+    }
+}

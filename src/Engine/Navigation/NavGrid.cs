@@ -1,0 +1,161 @@
+using System.Numerics;
+
+namespace TidyBots.Engine;
+
+/// <summary>
+/// The baked walkable set of one agent type: a grid of square cells in x/z, each either closed
+/// or open with its floor area and floor height. Queries (nearest point, line of sight, A*)
+/// reuse buffers owned by the grid, so they allocate nothing.
+/// </summary>
+internal sealed partial class NavGrid
+{
+    public readonly int agentTypeID;
+    public readonly float cellSize;
+    public readonly float originX, originZ;
+    public readonly int width, depth;
+    /// <summary>0 = closed; otherwise floor area + 1.</summary>
+    public readonly byte[] cells;
+    public readonly float[] heights;
+
+    public NavGrid(int agentTypeID, float cellSize, float originX, float originZ, int width, int depth)
+    {
+        this.agentTypeID = agentTypeID;
+        this.cellSize = cellSize;
+        this.originX = originX;
+        this.originZ = originZ;
+        this.width = width;
+        this.depth = depth;
+        cells = new byte[width * depth];
+        heights = new float[width * depth];
+        _g = new float[cells.Length];
+        _parent = new int[cells.Length];
+        _seen = new int[cells.Length];
+        _closed = new int[cells.Length];
+        _heapNodes = new int[cells.Length + 1];
+        _heapKeys = new float[cells.Length + 1];
+        _pathCells = new int[cells.Length];
+    }
+
+    public int WalkableCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var c in cells) if (c != 0) n++;
+            return n;
+        }
+    }
+
+    public float CellCenterX(int x) => originX + (x + 0.5f) * cellSize;
+    public float CellCenterZ(int z) => originZ + (z + 0.5f) * cellSize;
+
+    public bool Open(int index, int areaMask)
+    {
+        int v = cells[index];
+        return v != 0 && ((areaMask >> (v - 1)) & 1) != 0;
+    }
+
+    public bool OpenAt(int x, int z, int areaMask) => x >= 0 && z >= 0 && x < width && z < depth && Open(z * width + x, areaMask);
+
+    public int CellX(float wx) => (int)MathF.Floor((wx - originX) / cellSize);
+    public int CellZ(float wz) => (int)MathF.Floor((wz - originZ) / cellSize);
+
+    public bool IsWalkable(Vector3 p, int areaMask) => OpenAt(CellX(p.X), CellZ(p.Z), areaMask);
+
+    /// <summary>Floor height under a point (the nearest cell inside the grid).</summary>
+    public float HeightAt(float wx, float wz)
+    {
+        int x = Math.Clamp(CellX(wx), 0, width - 1), z = Math.Clamp(CellZ(wz), 0, depth - 1);
+        return heights[z * width + x];
+    }
+
+    /// <summary>
+    /// The nearest open point to <paramref name="source"/> (3D distance) within <paramref name="maxDistance"/>.
+    /// Cells are searched in growing square rings around the source's cell, stopping once a ring
+    /// cannot hold anything nearer than the best found.
+    /// </summary>
+    public bool SamplePosition(Vector3 source, float maxDistance, int areaMask, out NavMeshHit hit)
+    {
+        hit = default;
+        if (float.IsNaN(source.X) || float.IsNaN(source.Y) || float.IsNaN(source.Z) || !(maxDistance >= 0)) return false;
+        int sx = Math.Clamp(CellX(source.X), 0, width - 1), sz = Math.Clamp(CellZ(source.Z), 0, depth - 1);
+        float offX = MathF.Max(0, MathF.Max(originX - source.X, source.X - (originX + width * cellSize)));
+        float offZ = MathF.Max(0, MathF.Max(originZ - source.Z, source.Z - (originZ + depth * cellSize)));
+        float outside = MathF.Sqrt(offX * offX + offZ * offZ);
+        if (outside > maxDistance) return false;
+        float best = float.PositiveInfinity;
+        int bestIndex = -1; Vector3 bestPoint = default;
+        int maxRing = Math.Max(width, depth);
+        float limitSq = maxDistance * maxDistance;
+        for (int k = 0; k <= maxRing; k++)
+        {
+            float ringMin = (k - 1) * cellSize - outside;
+            if (ringMin > best || ringMin > maxDistance) break;
+            int x0 = sx - k, x1 = sx + k, z0 = sz - k, z1 = sz + k;
+            for (int z = z0; z <= z1; z++)
+            {
+                if (z < 0 || z >= depth) continue;
+                bool edgeRow = z == z0 || z == z1;
+                int step = edgeRow ? 1 : x1 - x0;
+                for (int x = x0; x <= x1; x += Math.Max(step, 1))
+                {
+                    if (x < 0 || x >= width) continue;
+                    int i = z * width + x;
+                    if (!Open(i, areaMask)) continue;
+                    // Nearest point of this cell's square, kept a hair inside so it maps back to the cell.
+                    float minX = originX + x * cellSize, minZ = originZ + z * cellSize;
+                    float e = cellSize * 0.001f;
+                    float px = Math.Clamp(source.X, minX + e, minX + cellSize - e);
+                    float pz = Math.Clamp(source.Z, minZ + e, minZ + cellSize - e);
+                    var p = new Vector3(px, heights[i], pz);
+                    float dSq = Vector3.DistanceSquared(p, source);
+                    if (dSq > limitSq || dSq >= best * best) continue;
+                    best = MathF.Sqrt(dSq);
+                    bestIndex = i;
+                    bestPoint = p;
+                }
+            }
+        }
+        if (bestIndex < 0) return false;
+        hit.position = bestPoint;
+        hit.distance = best;
+        hit.mask = 1 << (cells[bestIndex] - 1);
+        hit.hit = true;
+        return true;
+    }
+
+    /// <summary>
+    /// True when the straight segment a→b in x/z crosses open cells only. Every cell the segment
+    /// touches is tested, both neighbours where it passes exactly through a cell corner.
+    /// </summary>
+    public bool LineOfSight(Vector3 a, Vector3 b, int areaMask)
+    {
+        float ax = (a.X - originX) / cellSize, az = (a.Z - originZ) / cellSize;
+        float bx = (b.X - originX) / cellSize, bz = (b.Z - originZ) / cellSize;
+        int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
+        int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
+        if (!OpenAt(x, z, areaMask)) return false;
+        float dx = bx - ax, dz = bz - az;
+        int stepX = dx > 0 ? 1 : dx < 0 ? -1 : 0;
+        int stepZ = dz > 0 ? 1 : dz < 0 ? -1 : 0;
+        float tDeltaX = stepX != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
+        float tDeltaZ = stepZ != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
+        float tMaxX = stepX > 0 ? (x + 1 - ax) * tDeltaX : stepX < 0 ? (ax - x) * tDeltaX : float.PositiveInfinity;
+        float tMaxZ = stepZ > 0 ? (z + 1 - az) * tDeltaZ : stepZ < 0 ? (az - z) * tDeltaZ : float.PositiveInfinity;
+        int guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 4;
+        while ((x != ex || z != ez) && guard-- > 0)
+        {
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
+            {
+                // Through a corner: both side cells must be open too, so no wall corner is cut.
+                if (!OpenAt(x + stepX, z, areaMask) || !OpenAt(x, z + stepZ, areaMask)) return false;
+                x += stepX; z += stepZ;
+                tMaxX += tDeltaX; tMaxZ += tDeltaZ;
+            }
+            else if (tMaxX < tMaxZ) { x += stepX; tMaxX += tDeltaX; }
+            else { z += stepZ; tMaxZ += tDeltaZ; }
+            if (!OpenAt(x, z, areaMask)) return false;
+        }
+        return true;
+    }
+}

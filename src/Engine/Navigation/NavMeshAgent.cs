@@ -1,0 +1,292 @@
+using System.Numerics;
+
+namespace TidyBots.Engine;
+
+/// <summary>
+/// Moves its object over the mesh of its agent type toward a destination: plans with A* and
+/// string pulling, accelerates, brakes into the stopping distance, turns toward its motion and
+/// gives way to more important agents. <see cref="avoidancePriority"/>: a lower number is more
+/// important (0 most, 99 least); an agent yields to every agent with a lower number (ties: the
+/// agent created later yields). Disabled it neither moves nor blocks; enabled again it snaps to
+/// the nearest walkable point.
+/// </summary>
+public class NavMeshAgent : Behaviour
+{
+    const float CornerReach = 0.02f;
+    const float RepathInterval = 0.25f;
+
+    int _agentTypeID;
+    public float speed = 3.5f;
+    public float acceleration = 8f;
+    /// <summary>Degrees per second the body turns toward its motion.</summary>
+    public float angularSpeed = 360f;
+    public float stoppingDistance;
+    public float radius = 0.5f;
+    public int avoidancePriority = 50;
+    public bool autoBraking = true;
+    public bool updateRotation = true;
+    public int areaMask = NavMesh.AllAreas;
+
+    Vector3[] _corners = new Vector3[32];
+    int _cornerCount;
+    int _cornerIndex;
+    bool _hasPath;
+    bool _onMesh;
+    bool _isStopped;
+    bool _deviated;
+    float _repathTimer;
+    int _meshVersion = -1;
+    Vector3 _destination;
+    Vector3 _velocity;
+    float _remaining;
+    NavMeshPathStatus _status = NavMeshPathStatus.PathInvalid;
+    bool _warnedOffMesh;
+
+    /// <summary>Agent type whose mesh this agent walks; changing it snaps the agent onto the new mesh.</summary>
+    public int agentTypeID
+    {
+        get => _agentTypeID;
+        set
+        {
+            if (_agentTypeID == value) return;
+            _agentTypeID = value;
+            if (isActiveAndEnabled) { ClearPath(); Snap(); }
+        }
+    }
+
+    /// <summary>Paths are planned at once, so nothing is ever pending.</summary>
+    public bool pathPending => false;
+    public bool hasPath => _hasPath;
+    public bool isOnNavMesh => _onMesh && isActiveAndEnabled;
+    public NavMeshPathStatus pathStatus => _status;
+
+    /// <summary>Distance along the path to its end (0 without a path).</summary>
+    public float remainingDistance => _hasPath ? _remaining : 0f;
+
+    public Vector3 velocity => _velocity;
+
+    public bool isStopped
+    {
+        get => _isStopped;
+        set => _isStopped = value;
+    }
+
+    /// <summary>The end of the current path (the destination moved onto the mesh), or the last one asked for.</summary>
+    public Vector3 destination
+    {
+        get => _hasPath && _cornerCount > 0 ? _corners[_cornerCount - 1] : _destination;
+        set => SetDestination(value);
+    }
+
+    /// <summary>The path's corners still ahead, from the agent's position (copies into the caller's array).</summary>
+    public int GetPathCorners(Vector3[] results)
+    {
+        if (!_hasPath || results.Length == 0) return 0;
+        int n = 0;
+        results[n++] = transform.position;
+        for (int i = _cornerIndex; i < _cornerCount && n < results.Length; i++) results[n++] = _corners[i];
+        return n;
+    }
+
+    public bool SetDestination(Vector3 target)
+    {
+        _destination = target;
+        if (!isActiveAndEnabled) return false;
+        if (!_onMesh) Snap();
+        if (!_onMesh)
+        {
+            if (!_warnedOffMesh)
+            {
+                Log.Warning("Agent '" + name + "' is not on a navigation mesh (agent type " + _agentTypeID + "); its destination is ignored.");
+                _warnedOffMesh = true;
+            }
+            return false;
+        }
+        return Replan();
+    }
+
+    /// <summary>Drops the path; the agent brakes to a stop.</summary>
+    public void ResetPath() => ClearPath();
+
+    /// <summary>Puts the agent at the walkable point nearest to <paramref name="position"/> and drops its path.</summary>
+    public bool Warp(Vector3 position)
+    {
+        ClearPath();
+        _velocity = Vector3.Zero;
+        var g = NavMesh.GridFor(_agentTypeID);
+        if (g == null || !g.SamplePosition(position, float.PositiveInfinity, areaMask, out var hit))
+        {
+            transform.position = position;
+            _onMesh = false;
+            return false;
+        }
+        transform.position = hit.position;
+        _onMesh = true;
+        _meshVersion = NavMesh.Version;
+        return true;
+    }
+
+    protected internal override void OnEnable()
+    {
+        NavSources.Agents.Add(this);
+        ClearPath();
+        _velocity = Vector3.Zero;
+        Snap();
+    }
+
+    protected internal override void OnDisable()
+    {
+        NavSources.Agents.Remove(this);
+        ClearPath();
+        _velocity = Vector3.Zero;
+        _onMesh = false;
+    }
+
+    void Snap() => Warp(transform.position);
+
+    void ClearPath()
+    {
+        _hasPath = false;
+        _cornerCount = 0;
+        _cornerIndex = 0;
+        _remaining = 0;
+        _status = NavMeshPathStatus.PathInvalid;
+    }
+
+    bool Replan()
+    {
+        var g = NavMesh.GridFor(_agentTypeID);
+        if (g == null) { ClearPath(); _onMesh = false; return false; }
+        _status = g.Plan(transform.position, _destination, areaMask, ref _corners, out _cornerCount);
+        _meshVersion = NavMesh.Version;
+        _repathTimer = 0;
+        _deviated = false;
+        if (_status == NavMeshPathStatus.PathInvalid) { ClearPath(); return false; }
+        _hasPath = true;
+        _cornerIndex = _cornerCount > 1 ? 1 : 0;
+        _remaining = ComputeRemaining(transform.position);
+        return true;
+    }
+
+    float ComputeRemaining(Vector3 pos)
+    {
+        if (_cornerCount == 0) return 0;
+        float d = Flat(_corners[_cornerIndex] - pos).Length();
+        for (int i = _cornerIndex + 1; i < _cornerCount; i++) d += Flat(_corners[i] - _corners[i - 1]).Length();
+        return d;
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    protected internal override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (NavMesh.Version != _meshVersion)
+        {
+            // The floor changed under us: stay on it and follow the new layout to the same destination.
+            var hadPath = _hasPath;
+            var grid = NavMesh.GridFor(_agentTypeID);
+            if (grid == null) { _onMesh = false; _meshVersion = NavMesh.Version; }
+            else if (hadPath) { if (!grid.IsWalkable(transform.position, areaMask)) Snap(); Replan(); }
+            else Snap();
+        }
+        if (!_onMesh || dt <= 0) return;
+        var g = NavMesh.GridFor(_agentTypeID)!;
+        var pos = transform.position;
+
+        // Desired motion along the path.
+        Vector3 desired = Vector3.Zero;
+        if (_hasPath && !_isStopped)
+        {
+            while (_cornerIndex < _cornerCount - 1 && Flat(_corners[_cornerIndex] - pos).Length() <= CornerReach) _cornerIndex++;
+            _remaining = ComputeRemaining(pos);
+            float toStop = _remaining - stoppingDistance;
+            if (toStop > 1e-4f)
+            {
+                var dir = Flat(_corners[_cornerIndex] - pos);
+                float len = dir.Length();
+                if (len > 1e-6f)
+                {
+                    float s = speed;
+                    if (autoBraking) s = MathF.Min(s, MathF.Sqrt(2f * MathF.Max(acceleration, 0.01f) * toStop));
+                    desired = dir / len * s;
+                }
+            }
+        }
+
+        desired = AgentAvoidance.Steer(this, pos, desired, g);
+
+        // Speed changes at most by the acceleration; direction follows the steering at once so corners are not cut wide.
+        float curSpeed = _velocity.Length(), wantSpeed = desired.Length();
+        float newSpeed = Mathf.MoveTowards(curSpeed, wantSpeed, MathF.Max(acceleration, 0.01f) * dt);
+        if (wantSpeed > 1e-6f) _velocity = desired / wantSpeed * newSpeed;
+        else if (curSpeed > 1e-6f) _velocity = _velocity / curSpeed * newSpeed;
+        else _velocity = Vector3.Zero;
+
+        var step = _velocity * dt;
+        // Never run past the path's end or the stopping point.
+        if (_hasPath && !_isStopped && wantSpeed > 0)
+        {
+            float limit = MathF.Max(0, _remaining - stoppingDistance);
+            float segment = Flat(_corners[_cornerIndex] - pos).Length();
+            if (_cornerIndex == _cornerCount - 1) limit = MathF.Min(limit, segment);
+            float sl = step.Length();
+            if (sl > limit && sl > 0) step *= limit / sl;
+        }
+        var next = Move(g, pos, step);
+        next = AgentAvoidance.Separate(this, next, g, dt);
+        next.Y = g.HeightAt(next.X, next.Z);
+        transform.position = next;
+        if (dt > 0) _velocity = Flat(next - pos) / dt;
+
+        if (_hasPath)
+        {
+            while (_cornerIndex < _cornerCount - 1 && Flat(_corners[_cornerIndex] - next).Length() <= CornerReach) _cornerIndex++;
+            _remaining = ComputeRemaining(next);
+            if (_deviated)
+            {
+                _repathTimer += dt;
+                if (_repathTimer >= RepathInterval)
+                {
+                    _repathTimer = 0;
+                    _deviated = false;
+                    if (!g.LineOfSight(next, _corners[_cornerIndex], areaMask)) Replan();
+                }
+            }
+        }
+
+        if (updateRotation && _velocity.LengthSquared() > 1e-4f)
+        {
+            var target = Mathf.LookRotation(_velocity);
+            var cur = transform.rotation;
+            float angle = AngleBetween(cur, target);
+            float maxTurn = angularSpeed * dt;
+            transform.rotation = angle <= maxTurn || angle < 1e-3f ? target : Quaternion.Slerp(cur, target, maxTurn / angle);
+        }
+    }
+
+    static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
+        return 2f * MathF.Acos(dot) * Mathf.Rad2Deg;
+    }
+
+    /// <summary>Moves by <paramref name="step"/> over open cells, sliding along walls instead of entering them.</summary>
+    Vector3 Move(NavGrid g, Vector3 pos, Vector3 step)
+    {
+        if (step.LengthSquared() < 1e-12f) return pos;
+        var full = pos + step;
+        if (g.IsWalkable(full, areaMask) && g.LineOfSight(pos, full, areaMask)) return full;
+        _deviated = true;
+        var xOnly = new Vector3(pos.X + step.X, pos.Y, pos.Z);
+        if (g.IsWalkable(xOnly, areaMask)) return xOnly;
+        var zOnly = new Vector3(pos.X, pos.Y, pos.Z + step.Z);
+        if (g.IsWalkable(zOnly, areaMask)) return zOnly;
+        return pos;
+    }
+
+    internal void MarkDeviated() => _deviated = true;
+
+    internal bool IsMoreImportantThan(NavMeshAgent other)
+        => avoidancePriority < other.avoidancePriority || (avoidancePriority == other.avoidancePriority && InstanceId < other.InstanceId);
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace TidyBots.Engine;
+
+/// <summary>
+/// A box in the object's local space (so it follows the object's position, rotation and scale)
+/// that ray casts can hit. It takes part while it is enabled on an active object; the object's
+/// layer and tag are what masks and hit handlers look at.
+/// </summary>
+public class BoxCollider : Behaviour
+{
+    public Vector3 center = Vector3.Zero;
+    public Vector3 size = Vector3.One;
+
+    /// <summary>Trigger boxes are hit only while <see cref="Physics.queriesHitTriggers"/> is set.</summary>
+    public bool isTrigger;
+
+    /// <summary>Local matrix of the unit box [-0.5, 0.5]^3 before the transform.</summary>
+    public Matrix4x4 ShapeMatrix => Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center);
+
+    /// <summary>World matrix of the unit box.</summary>
+    public Matrix4x4 WorldMatrix => ShapeMatrix * transform.localToWorldMatrix;
+
+    /// <summary>World-space axis-aligned bounds of the box.</summary>
+    public void GetWorldBounds(out Vector3 min, out Vector3 max) => BoxMath.WorldBounds(WorldMatrix, out min, out max);
+
+    protected internal override void OnEnable() => ColliderRegistry.Add(this);
+    protected internal override void OnDisable() => ColliderRegistry.Remove(this);
+}

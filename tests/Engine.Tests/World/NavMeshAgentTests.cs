@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace TidyBots.Engine.Tests.WorldPieces;
+
+[Collection("World")]
+public class NavMeshAgentTests
+{
+    [Fact]
+    public void RemainingDistanceShrinksAndTheAgentStopsWithinStoppingDistance()
+    {
+        var s = new NavScene();
+        s.Floor(-5, -5, 5, 5);
+        s.Bake(0);
+        var agent = s.Agent(new Vector3(-3, 0, 0));
+        agent.stoppingDistance = 0.5f;
+        var goal = new Vector3(3, 0, 0);
+        Assert.True(agent.SetDestination(goal));
+        Assert.False(agent.pathPending);
+        Assert.True(agent.hasPath);
+        Assert.Equal(6f, agent.remainingDistance, 1);
+        float last = agent.remainingDistance;
+        s.Run(1f, () => { Assert.True(agent.remainingDistance <= last + 1e-4f); last = agent.remainingDistance; });
+        Assert.True(agent.velocity.Length() > 1f);
+        s.Run(4f);
+        Assert.InRange(agent.remainingDistance, 0.3f, 0.5f + 1e-3f);
+        Assert.True(agent.velocity.Length() < 0.05f);
+        Assert.InRange(Vector3.Distance(agent.transform.position, goal), 0.3f, 0.55f);
+        Assert.True(agent.transform.forward.X > 0.95f, "faces its motion");
+
+        agent.ResetPath();
+        Assert.False(agent.hasPath);
+        Assert.Equal(0f, agent.remainingDistance);
+    }
+
+    [Fact]
+    public void ARestrictedAgentNeverLeavesItsArea()
+    {
+        var s = new NavScene();
+        s.Floor(-5, -3, 0, 3, area: 1);
+        s.Floor(0, -3, 5, 3, area: 2);
+        s.Bake(1);
+        var agent = s.Agent(new Vector3(-4, 0, -2), agentType: 1, radius: 0.35f);
+        agent.SetDestination(new Vector3(4, 0, 2));
+        Assert.Equal(NavMeshPathStatus.PathPartial, agent.pathStatus);
+        float maxX = float.NegativeInfinity;
+        s.Run(6f, () => maxX = MathF.Max(maxX, agent.transform.position.X));
+        Assert.True(maxX + 0.35f <= 0.01f, $"body reached x = {maxX + 0.35f}");
+        Assert.True(agent.remainingDistance <= 0.01f, $"remaining {agent.remainingDistance} at {agent.transform.position}");
+        Assert.True(agent.transform.position.X > -0.5f, "ends at the nearest reachable point");
+    }
+
+    [Fact]
+    public void AMovingAgentFollowsARebuildThroughANewlyOpenedDoor()
+    {
+        var s = new NavScene();
+        s.Floor(-5, -5, 5, 5);
+        s.Wall(-5, -0.1f, -0.6f, 0.1f);
+        s.Wall(0.6f, -0.1f, 5, 0.1f);
+        var door = s.Wall(-0.6f, -0.1f, 0.6f, 0.1f, "Door");
+        var surface = s.Bake(0);
+        var agent = s.Agent(new Vector3(-3, 0, -3));
+        var goal = new Vector3(3, 0, 3);
+        agent.SetDestination(goal);
+        s.Run(4f);
+        Assert.True(agent.transform.position.Z < 0, "the closed door holds it back");
+        door.SetActive(false);
+        surface.BuildNavMesh();
+        s.Run(6f);
+        Assert.True(Vector3.Distance(agent.transform.position, goal) < 0.05f, $"at {agent.transform.position}");
+    }
+
+    [Fact]
+    public void TwoAgentsCrossInACorridorAndTheLessImportantOneGivesWay()
+    {
+        var s = new NavScene();
+        s.Floor(-6, -1.3f, 6, 1.3f);
+        s.Bake(0);
+        var important = s.Agent(new Vector3(-5, 0, 0), radius: 0.3f, priority: 40);
+        var yielding = s.Agent(new Vector3(5, 0, 0), radius: 0.3f, priority: 60);
+        var goalA = new Vector3(5, 0, 0); var goalB = new Vector3(-5, 0, 0);
+        important.SetDestination(goalA);
+        yielding.SetDestination(goalB);
+        int overlapFrames = 0;
+        float importantDrift = 0, yieldingDrift = 0;
+        s.Run(10f, () =>
+        {
+            var pa = important.transform.position; var pb = yielding.transform.position;
+            if (Vector2.Distance(new(pa.X, pa.Z), new(pb.X, pb.Z)) < 0.6f * 0.9f) overlapFrames++;
+            importantDrift = MathF.Max(importantDrift, MathF.Abs(pa.Z));
+            yieldingDrift = MathF.Max(yieldingDrift, MathF.Abs(pb.Z));
+        });
+        Assert.True(overlapFrames <= 5, $"{overlapFrames} frames overlapping");
+        Assert.True(importantDrift < 0.1f, $"important agent drifted {importantDrift}");
+        Assert.True(yieldingDrift > 0.3f, $"yielding agent drifted only {yieldingDrift}");
+        Assert.True(Vector3.Distance(important.transform.position, goalA) < 0.1f);
+        Assert.True(Vector3.Distance(yielding.transform.position, goalB) < 0.1f);
+    }
+
+    [Fact]
+    public void ADisabledAgentStaysStillAndSnapsBackOntoTheFloorWhenEnabled()
+    {
+        var s = new NavScene();
+        s.Floor(-5, -5, 5, 5);
+        s.Bake(0);
+        var agent = s.Agent(new Vector3(0, 0, 0));
+        agent.SetDestination(new Vector3(4, 0, 0));
+        agent.enabled = false;
+        Assert.False(agent.hasPath);
+        s.Run(0.5f);
+        Assert.True(Vector3.Distance(Vector3.Zero, agent.transform.position) < 1e-3f);
+        agent.transform.position = new Vector3(9, 0.4f, 0); // a tween moved it off the floor
+        agent.enabled = true;
+        Assert.True(agent.isOnNavMesh);
+        var p = agent.transform.position;
+        Assert.True(MathF.Abs(p.X - 4.7f) < 0.02f && MathF.Abs(p.Y) < 1e-4f && MathF.Abs(p.Z) < 0.06f, $"snapped to {p}");
+        Assert.True(agent.isOnNavMesh);
+        Assert.True(agent.Warp(new Vector3(-2, 0, -2)));
+        Assert.True(Vector3.Distance(new Vector3(-2, 0, -2), agent.transform.position) < 1e-3f);
+    }
+
+    [Fact]
+    public void AnAgentTypeChangeMovesTheAgentOntoItsNewMesh()
+    {
+        var s = new NavScene();
+        s.Floor(-5, -2, 0, 2, area: 1);
+        s.Floor(0, -2, 5, 2, area: 2);
+        s.Bake(1); s.Bake(2);
+        var agent = s.Agent(new Vector3(-3, 0, 0), agentType: 1, radius: 0.35f);
+        agent.agentTypeID = 2;
+        Assert.True(agent.transform.position.X >= 0.4f - 0.06f);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace TidyBots.Engine.Tests.WorldPieces;
+
+[Collection("World")]
+public class PhysicsQueryTests
+{
+    static BoxCollider Box(string name, Vector3 at, Vector3 size, int layer = LayerMask.Default, string tag = "Untagged")
+    {
+        var go = new GameObject(name) { layer = layer, tag = tag };
+        go.transform.position = at;
+        var c = go.AddComponent<BoxCollider>();
+        c.size = size;
+        return c;
+    }
+
+    [Fact]
+    public void HitsComeInDistanceOrderAndRespectMasksAndLength()
+    {
+        World.Reset();
+        Box("far", new Vector3(0, 0, 10), Vector3.One, LayerMask.Nav, "Area2");
+        Box("near", new Vector3(0, 0, 5), Vector3.One);
+        Box("mid", new Vector3(0, 0, 7), Vector3.One, LayerMask.Floor, "Area1");
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+
+        var all = Physics.RaycastAll(ray);
+        Assert.Equal(new[] { "near", "mid", "far" }, all.Select(h => h.collider!.name));
+        Assert.Equal(new[] { 4.5f, 6.5f, 9.5f }, all.Select(h => h.distance));
+        Assert.Equal(new Vector3(0, 0, 4.5f), all[0].point);
+        Assert.Equal(-Vector3.UnitZ, all[0].normal);
+        Assert.Equal("Area1", all[1].transform!.tag);
+
+        Assert.True(Physics.Raycast(ray, out var hit, float.PositiveInfinity, LayerMask.GetMask("Nav", "Floor")));
+        Assert.Equal("mid", hit.collider!.name);
+        Assert.False(Physics.Raycast(ray, out _, 4f, Physics.AllLayers));
+        Assert.False(Physics.Raycast(ray, out _, 100f, 1 << LayerMask.UI));
+
+        var buffer = new List<RaycastHit>();
+        Assert.Equal(2, Physics.RaycastAll(ray, buffer, 8f, Physics.AllLayers));
+        Assert.Equal("mid", buffer[1].collider!.name);
+    }
+
+    public static TheoryData<string, Vector3, Vector3, bool> GrazeCases => new()
+    {
+        // floor box: top face at y = 0, from x = -5 to 5
+        { "along the top face", new Vector3(-8, 0, 0), Vector3.UnitX, false },
+        { "a hair above the top face", new Vector3(-8, 0.00005f, 0), Vector3.UnitX, false },
+        { "down onto the floor", new Vector3(0, 1, 0), -Vector3.UnitY, true },
+        { "slanting into the floor", new Vector3(-8, 1, 0), new Vector3(8, -1.05f, 0), true },
+        { "from inside the floor", new Vector3(0, -0.05f, 0), Vector3.UnitX, false },
+        { "along a side face", new Vector3(5, -0.05f, -8), Vector3.UnitZ, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(GrazeCases))]
+    public void RaysThatOnlyGrazeAFaceDoNotHit(string what, Vector3 origin, Vector3 dir, bool hits)
+    {
+        World.Reset();
+        var floor = Box("floor", new Vector3(0, -0.05f, 0), new Vector3(10, 0.1f, 10), LayerMask.Floor);
+        Assert.True(floor.enabled);
+        Assert.True(hits == Physics.Raycast(new Ray(origin, dir), out _, 50f, Physics.AllLayers), what);
+    }
+
+    [Fact]
+    public void DisabledOrInactiveCollidersAndTriggersWhenAskedAreMissed()
+    {
+        World.Reset();
+        var a = Box("a", new Vector3(0, 0, 3), Vector3.One);
+        var b = Box("b", new Vector3(0, 0, 6), Vector3.One);
+        var t = Box("t", new Vector3(0, 0, 9), Vector3.One);
+        t.isTrigger = true;
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+        a.enabled = false;
+        b.gameObject.SetActive(false);
+        Assert.True(Physics.Raycast(ray, out var hit));
+        Assert.Equal("t", hit.collider!.name);
+        Physics.queriesHitTriggers = false;
+        try { Assert.False(Physics.Raycast(ray, out _)); }
+        finally { Physics.queriesHitTriggers = true; }
+        a.enabled = true;
+        Assert.True(Physics.Raycast(ray, out hit));
+        Assert.Equal("a", hit.collider!.name);
+    }
+
+    [Fact]
+    public void RotatedScaledAndParentedBoxesAreHitWhereTheyStand()
+    {
+        World.Reset();
+        var parent = new GameObject("parent");
+        parent.transform.position = new Vector3(10, 0, 0);
+        parent.transform.localScale = new Vector3(2, 2, 2);
+        var c = Box("child", Vector3.Zero, new Vector3(1, 1, 4));
+        c.center = new Vector3(0, 0, 1);
+        c.transform.SetParent(parent.transform, false);
+        c.transform.localEulerAngles = new Vector3(0, 90, 0); // the long side now runs along +x from the parent
+        // World extent in x: 10 + 2 * (1 ± 2) = 8 .. 16; in z: ±1.
+        Assert.True(Physics.Raycast(new Ray(new Vector3(0, 0, 0), Vector3.UnitX), out var hit));
+        Assert.Equal(8f, hit.distance, 3);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, hit.normal) < 1e-4f);
+        Assert.True(Physics.Raycast(new Ray(new Vector3(15.5f, 0, -5), Vector3.UnitZ), out hit));
+        Assert.Equal(4f, hit.distance, 3);
+    }
+
+    [Fact]
+    public void LayerNamesAndMasks()
+    {
+        World.Reset();
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            Assert.Equal(0, LayerMask.NameToLayer("Default"));
+            Assert.Equal(5, LayerMask.NameToLayer("UI"));
+            Assert.Equal("Nav", LayerMask.LayerToName(LayerMask.NameToLayer("Nav")));
+            Assert.Equal(-1, LayerMask.NameToLayer("Nope"));
+            Assert.Equal("", LayerMask.LayerToName(40));
+            Assert.Equal((1 << 8) | (1 << 9), LayerMask.GetMask("Nav", "Floor", "Nope"));
+            Assert.True(log.Contains("Unknown layer name 'Nope' left out of the mask.", LogLevel.Warning));
+            Assert.True(LayerMask.SetLayerName(20, "Furniture"));
+            Assert.Equal(20, LayerMask.NameToLayer("Furniture"));
+            Assert.False(LayerMask.SetLayerName(3, "Mine"));
+            Assert.False(LayerMask.SetLayerName(21, "Nav"));
+        }
+        finally { Log.RemoveSink(log); }
+    }
+}
