@@ -139,8 +139,10 @@ internal sealed class FurnitureKit
         {
             float sx = twin ? (i == 0 ? -0.4f : 0.4f) : 0f;
             Kit.Block("Pillow" + i, t, sx, length / 2 - 0.32f, twin ? 0.6f : 0.62f, 0.1f, 0.32f, Pillow, 0.48f);
-            float side = twin ? (i == 0 ? -1f : 1f) : 1f;
-            Spot(t, kind, new Vector3(side * (w / 2 + 0.55f), 0, 0.1f), new Vector3(sx, 0.5f, 0.05f), 180f, "sleep", 14f);
+            // A single bed is got into from its side; a twin bed from its foot, so a bed against a
+            // wall or beside a cot never leaves a sleeper's way in too narrow for a sweeper.
+            var des = twin ? new Vector3(sx, 0, -length / 2 - 0.6f) : new Vector3(w / 2 + 0.55f, 0, 0.1f);
+            Spot(t, kind, des, new Vector3(sx, 0.5f, 0.05f), 180f, "sleep", 14f);
         }
         return t;
     }
@@ -159,7 +161,7 @@ internal sealed class FurnitureKit
         Kit.Block("Rail_F", t, 0, -0.55f, 0.7f, 0.04f, 0.04f, rail, 0.8f);
         Kit.Block("Rail_B", t, 0, 0.55f, 0.7f, 0.04f, 0.04f, rail, 0.8f);
         Kit.Ball("Teddy", t, new Vector3(0.15f, 0.6f, 0.35f), 0.16f, Kit.Hex("#C68B59"));
-        Spot(t, SpotKind.Sleep3, new Vector3(0, 0, -0.95f), new Vector3(0, 0.5f, 0), 180f, "sleep", 16f);
+        Spot(t, SpotKind.Sleep3, new Vector3(0, 0, -1.0f), new Vector3(0, 0.5f, 0), 180f, "sleep", 16f);
         return t;
     }
 
@@ -256,9 +258,14 @@ internal sealed class FurnitureKit
         Kit.Block("Mane", rocker, 0, -0.3f, 0.08f, 0.3f, 0.12f, mane, 0.62f, false);
         Kit.Block("Saddle", rocker, 0, 0.02f, 0.32f, 0.05f, 0.3f, Kit.Hex("#2E86C1"), 0.64f, false);
         var seat = Kit.Node("Seat", rocker, new Vector3(0, 0.55f, 0.02f)).transform;
+        // The rocking runs only while a child rides: the people code enables the animator then.
+        var rocking = rocker.gameObject.AddComponent<Animator>();
+        rocker.gameObject.AddComponent<AnimatorPart>().kind = AnimatorPartKind.Body;
+        rocking.SetTrigger("work");
+        rocking.enabled = false;
         var spot = Spot(t, SpotKind.RideHorse, new Vector3(0.85f, 0, 0), new Vector3(0, 0.55f, 0.02f), 0f, "ride", 8f);
         spot.transF = seat;
-        spot.animatorNode = rocker;
+        spot.animator = rocking;
         return t;
     }
 

@@ -79,13 +79,13 @@ internal sealed class HouseFurnishing
 
     void Bedroom(Transform item)
     {
-        _kit.Rug(item, "Rug", -6.4f, 0.5f, 2.6f, 2.4f, Kit.Hex("#D7BDE2"));
-        _kit.Bed(item, "Bed", -7.4f, 0.5f, -90f, true, SpotKind.Sleep1, Kit.Hex("#8E7CC3"));
-        _kit.Nightstand(item, "Nightstand_A", -8.15f, -0.65f);
-        _kit.Nightstand(item, "Nightstand_B", -8.15f, 1.75f);
-        _kit.Dresser(item, "Dresser", -5.6f, 2.0f, 0f);
-        Station(2, item, -4.4f, 1.3f, 0f, 2);
-        Dustbin(1, item, -5.2f, -1.3f);
+        _kit.Rug(item, "Rug", -6.6f, 0.0f, 2.6f, 1.4f, Kit.Hex("#D7BDE2"));
+        _kit.Bed(item, "Bed", -6.6f, 1.25f, 0f, true, SpotKind.Sleep1, Kit.Hex("#8E7CC3"));
+        _kit.Nightstand(item, "Nightstand_A", -8.0f, 2.0f);
+        _kit.Nightstand(item, "Nightstand_B", -5.25f, 2.0f);
+        _kit.Dresser(item, "Dresser", -5.3f, -1.42f, 180f);
+        Station(2, item, -4.3f, 1.0f, 0f, 2);
+        Dustbin(1, item, -8.05f, -1.25f);
     }
 
     void Bathroom(Transform item)
@@ -104,18 +104,18 @@ internal sealed class HouseFurnishing
     {
         _kit.Bed(item, "Bed_A", -7.6f, 9.4f, 0f, false, SpotKind.Sleep2, Kit.Hex("#F5B7B1"), 1.7f);
         _kit.Bed(item, "Bed_B", -5.3f, 9.4f, 0f, false, SpotKind.Sleep2, Kit.Hex("#85C1E9"), 1.7f);
-        _kit.KidsTable(item, "KidsTable", -6.3f, 6.6f);
+        _kit.KidsTable(item, "KidsTable", -6.6f, 6.6f);
         _kit.PlayMat(item, "PlayMat", -7.2f, 4.3f);
-        _kit.ToyHorse(item, "ToyHorse", -4.6f, 7.9f, 90f, out _);
+        _kit.ToyHorse(item, "ToyHorse", -4.4f, 6.9f, 90f, out _);
         _kit.ToyBox(item, "ToyBox", -8.05f, 7.6f, -90f);
-        Station(4, item, -4.3f, 5.6f, 0f, 4);
+        Station(4, item, -5.2f, 4.9f, 0f, 4);
         Dustbin(3, item, -8.05f, 2.8f);
     }
 
     void Grandparents(Transform item)
     {
         _kit.Bed(item, "Bed", 5.6f, 9.25f, 0f, true, SpotKind.Sleep1, Kit.Hex("#F0B27A"));
-        _kit.Plant(item, "Plant", 7.05f, 7.6f);
+        _kit.Plant(item, "Plant", 7.05f, 6.9f);
         _kit.Cot(item, "Cot", 3.2f, 9.5f, 0f);
         _kit.Sofa(item, "Armchair", 6.95f, 5.6f, 90f, 1, Kit.Hex("#C0775B"));
         _kit.Sink(item, "Sink", 7.15f, 3.3f, 90f, SpotKind.WashHand2);

@@ -16,7 +16,7 @@ public sealed record HouseRefs(
     /// <summary>Every activity spot of the house, the ones in closed rooms included.</summary>
     IReadOnlyList<WorkThingSpot> Spots,
     /// <summary>The floor pieces of every area (area 0 = outside), the ones in closed rooms included.</summary>
-    IReadOnlyList<FloorPieceData> FloorPieces,
+    IReadOnlyList<NavFloor> FloorPieces,
     /// <summary>"BG/FrontDoor": the front door; its "Hinge" child turns when it opens.</summary>
     Transform Door,
     /// <summary>"BG/Nav": one child per navigation surface, people's first, then the sweepers of areas 1..5.</summary>

@@ -23,6 +23,7 @@ public static class HouseScene
         var look = bg.AddComponent<MeshmaterialChange>();
         var camera = BuildCamera(bg.transform);
         var nav = BuildNavRoot(bg.transform);
+        HouseNav.AttachSurfaces(nav);
 
         var house = Kit.Node("House", bg.transform).transform;
         new HouseShell(house, look).Build();
@@ -57,8 +58,9 @@ public static class HouseScene
         // A new game starts with every room closed: furniture hidden, doorways boarded.
         foreach (var room in rooms) ShowRoom(room, false);
         look.Show(houseIndex);
+        HouseNav.BakeAll(nav);
 
-        var floors = new List<FloorPieceData>();
+        var floors = new List<NavFloor>();
         bg.GetComponentsInChildren(floors, true);
         roomsRoot.GetComponentsInChildren(floors, true);
 

@@ -22,9 +22,9 @@ public sealed class WorkThingSpot : Component
     public float fitTime = 0.5f;
     public List<string> aniStr = new();
 
-    /// <summary>For a ride: the mount the person is seated on, and the node whose animator rocks it.</summary>
+    /// <summary>For a ride: the mount the person is seated on, and the animator that rocks it (disabled at rest).</summary>
     public Transform? transF;
-    public Transform? animatorNode;
+    public Animator? animator;
 
     public Transform transDes => transform.GetChild(0);
     public Transform transEnd => transform.GetChild(1);
