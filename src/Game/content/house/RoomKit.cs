@@ -5,7 +5,8 @@ using static TidyBots.Content.HouseLayout;
 namespace TidyBots.Content;
 
 /// <summary>
-/// One lockable room: "Item" (its furniture and its floor pieces), "Wall/wood_wall" and
+/// One lockable room: "Item" (its furniture, station and dustbin), "NavFloor" (its floor piece),
+/// "Wall/wood_wall" and
 /// "Wall/Door" filling its doorway while it is closed, the "lock" marker and the
 /// "UnlockRoom/Canvas/bg/btnUnlock" panel.
 /// </summary>
@@ -32,7 +33,9 @@ internal static class RoomKit
     {
         var room = Kit.Node($"Room{plan.Number}_{plan.Title}", parent).transform;
         item = Kit.Node("Item", room).transform;
-        var nav = Kit.Node("NavFloor", item).transform;
+        // The floor stays in the bake while the room is closed: the boarded doorway is what keeps
+        // everyone out, and every sweeper area keeps a surface to bake.
+        var nav = Kit.Node("NavFloor", room).transform;
         HouseNav.FloorPiece(nav, "Floor", plan.X0, plan.X1, plan.Z0, plan.Z1, plan.Area);
 
         var wall = Kit.Node("Wall", room).transform;
@@ -74,6 +77,7 @@ internal static class RoomKit
     static void Padlock(Transform room, Vector3 at)
     {
         var t = Kit.Node("lock", room, at).transform;
+        t.localScale = new Vector3(1.6f);
         var steel = Kit.Hex("#9AA5B1");
         Kit.Block("Body", t, 0, 0, 0.62f, 0.5f, 0.24f, HouseLook.Gold);
         Kit.Block("Face", t, 0, -0.125f, 0.5f, 0.38f, 0.01f, Kit.Hex("#FFD96A"), 0.06f);
