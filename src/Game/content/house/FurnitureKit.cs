@@ -248,15 +248,22 @@ internal sealed class FurnitureKit
         var t = Root(parent, name, x, z, yaw);
         var body = Kit.Hex("#F0E0C0");
         var mane = Kit.Hex("#B5651D");
-        rocker = Kit.Node("Rocker", t).transform;
-        HouseNav.Block(Kit.Block("Runner_L", rocker, -0.2f, 0, 0.05f, 0.08f, 1.1f, Kit.Hex("#C0392B"), 0, false));
-        HouseNav.Block(Kit.Block("Runner_R", rocker, 0.2f, 0, 0.05f, 0.08f, 1.1f, Kit.Hex("#C0392B"), 0, false));
+        // Every shape of the horse sits on the rocker itself, so the animator moves them together.
+        var go = Kit.Node("Rocker", t);
+        rocker = go.transform;
+        var red = Kit.Hex("#C0392B");
+        Kit.ShapeOn(go, PrimitiveShape.Box, new Vector3(-0.2f, 0.04f, 0), new Vector3(0.05f, 0.08f, 1.1f), red);
+        Kit.ShapeOn(go, PrimitiveShape.Box, new Vector3(0.2f, 0.04f, 0), new Vector3(0.05f, 0.08f, 1.1f), red);
         foreach (var (lx, lz) in new[] { (-0.14f, -0.3f), (0.14f, -0.3f), (-0.14f, 0.3f), (0.14f, 0.3f) })
-            Kit.Block($"Leg{lx}{lz}", rocker, lx, lz, 0.06f, 0.34f, 0.06f, body, 0.06f, false);
-        Kit.Block("Body", rocker, 0, 0, 0.3f, 0.26f, 0.72f, body, 0.38f, false);
-        Kit.Block("Head", rocker, 0, -0.42f, 0.2f, 0.34f, 0.26f, body, 0.56f, false);
-        Kit.Block("Mane", rocker, 0, -0.3f, 0.08f, 0.3f, 0.12f, mane, 0.62f, false);
-        Kit.Block("Saddle", rocker, 0, 0.02f, 0.32f, 0.05f, 0.3f, Kit.Hex("#2E86C1"), 0.64f, false);
+            Kit.ShapeOn(go, PrimitiveShape.Box, new Vector3(lx, 0.23f, lz), new Vector3(0.06f, 0.34f, 0.06f), body);
+        Kit.ShapeOn(go, PrimitiveShape.Box, new Vector3(0, 0.51f, 0), new Vector3(0.3f, 0.26f, 0.72f), body);
+        Kit.ShapeOn(go, PrimitiveShape.Box, new Vector3(0, 0.73f, -0.42f), new Vector3(0.2f, 0.34f, 0.26f), body);
+        Kit.ShapeOn(go, PrimitiveShape.Box, new Vector3(0, 0.77f, -0.3f), new Vector3(0.08f, 0.3f, 0.12f), mane);
+        Kit.ShapeOn(go, PrimitiveShape.Box, new Vector3(0, 0.665f, 0.02f), new Vector3(0.32f, 0.05f, 0.3f), Kit.Hex("#2E86C1"));
+        // The horse moves, so a static box that never draws keeps people and sweepers off it.
+        var blocker = Kit.Node("Blocker", t, new Vector3(0, 0.3f, 0));
+        blocker.layer = HouseNav.NavLayer;
+        blocker.AddComponent<BoxCollider>().size = new Vector3(0.45f, 0.6f, 1.1f);
         var seat = Kit.Node("Seat", rocker, new Vector3(0, 0.55f, 0.02f)).transform;
         // The rocking runs only while a child rides: the people code enables the animator then.
         var rocking = rocker.gameObject.AddComponent<Animator>();

@@ -56,5 +56,20 @@ internal static class Kit
     public static PrimitiveRenderer Ball(string name, Transform parent, Vector3 centre, float diameter, Color color, bool isStatic = true)
         => Shape(name, parent, PrimitiveShape.Sphere, centre, new Vector3(diameter), color, isStatic);
 
+    /// <summary>
+    /// Adds a shape to an existing object, offset from its origin. A moving part carries its shapes
+    /// this way so the animator's motion turns them about the part's own origin (a hinge, a rocker's foot).
+    /// </summary>
+    public static PrimitiveRenderer ShapeOn(GameObject go, PrimitiveShape shape, Vector3 centre, Vector3 size, Color color)
+    {
+        var r = go.AddComponent<PrimitiveRenderer>();
+        r.shape = shape;
+        r.center = centre;
+        r.size = size;
+        r.color = color;
+        r.isStatic = false;
+        return r;
+    }
+
     public static Color Hex(string hex) => Color.FromHex(hex);
 }
