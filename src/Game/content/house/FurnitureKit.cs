@@ -256,7 +256,7 @@ internal sealed class FurnitureKit
         Kit.ShapeOn(go, PrimitiveShape.Box, new Vector3(0.2f, 0.04f, 0), new Vector3(0.05f, 0.08f, 1.1f), red);
         foreach (var (lx, lz) in new[] { (-0.14f, -0.3f), (0.14f, -0.3f), (-0.14f, 0.3f), (0.14f, 0.3f) })
             Kit.ShapeOn(go, PrimitiveShape.Box, new Vector3(lx, 0.23f, lz), new Vector3(0.06f, 0.34f, 0.06f), body);
-        Kit.ShapeOn(go, PrimitiveShape.Box, new Vector3(0, 0.51f, 0), new Vector3(0.3f, 0.26f, 0.72f), body);
+        Kit.ShapeOn(go, PrimitiveShape.Box, new Vector3(0, 0.51f, 0), new Vector3(0.3f, 0.26f, 0.72f), body).blobShadow = true;
         Kit.ShapeOn(go, PrimitiveShape.Box, new Vector3(0, 0.73f, -0.42f), new Vector3(0.2f, 0.34f, 0.26f), body);
         Kit.ShapeOn(go, PrimitiveShape.Box, new Vector3(0, 0.77f, -0.3f), new Vector3(0.08f, 0.3f, 0.12f), mane);
         Kit.ShapeOn(go, PrimitiveShape.Box, new Vector3(0, 0.665f, 0.02f), new Vector3(0.32f, 0.05f, 0.3f), Kit.Hex("#2E86C1"));

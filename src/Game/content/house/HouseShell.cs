@@ -10,6 +10,9 @@ namespace TidyBots.Content;
 /// </summary>
 internal sealed class HouseShell
 {
+    /// <summary>The lawn lies a little below the floors, so the house and the path stand on it like a slab.</summary>
+    const float LawnY = -0.06f;
+
     readonly MeshmaterialChange _look;
     readonly Transform _root;
 
@@ -168,7 +171,8 @@ internal sealed class HouseShell
         Kit.Block("DoorFrame_Top", walls, DoorX, Front, DoorWidth + 0.36f, 0.14f, 0.26f, HouseLook.DoorFrame, DoorHeight + 0.1f);
         var canopy = Kit.Block("DoorCanopy", walls, DoorX, Front - 0.3f, DoorWidth + 0.8f, 0.08f, 0.7f, HouseLook.Trim[0], DoorHeight + 0.24f);
         Paint("Trim", HouseLook.Trim, canopy);
-        Kit.Ball("DoorLamp", walls, new Vector3(DoorX + half + 0.22f, 1.7f, Front - 0.16f), 0.16f, HouseLook.Gold);
+        // A lamp fixed to the frame's outer side.
+        Kit.Ball("DoorLamp", walls, new Vector3(DoorX + half + 0.12f, 1.7f, Front - 0.14f), 0.16f, HouseLook.Gold);
     }
 
     // ---------------------------------------------------------------- garden
@@ -176,8 +180,7 @@ internal sealed class HouseShell
     void BuildGarden()
     {
         var garden = Kit.Node("Garden", _root).transform;
-        var lawn = Kit.Shape("Lawn", garden, PrimitiveShape.Plane, new Vector3(-0.5f, -0.06f, 6f), new Vector3(140f, 1f, 140f), HouseLook.Lawn);
-        lawn.name = "Lawn";
+        Kit.Shape("Lawn", garden, PrimitiveShape.Plane, new Vector3(-0.5f, LawnY, 6f), new Vector3(140f, 1f, 140f), HouseLook.Lawn);
 
         // The porch and the path the guest walks up, flush with the floor.
         Kit.Box("Porch", garden, new Vector3(DoorX, -0.06f, (-8.9f + Front) / 2), new Vector3(3.2f, 0.12f, 8.9f + Front), HouseLook.Porch);
@@ -185,8 +188,8 @@ internal sealed class HouseShell
         Kit.Box("Doormat", garden, new Vector3(DoorX, 0.006f, Front - 0.5f), new Vector3(1.0f, 0.012f, 0.55f), Kit.Hex("#8E5B3A"));
 
         // Hedges along the front, leaving the path open.
-        Kit.Block("Hedge_FrontLeft", garden, -5.6f, -7.3f, 5.6f, 0.55f, 0.6f, HouseLook.Hedge);
-        Kit.Block("Hedge_FrontRight", garden, 4.6f, -7.3f, 5.6f, 0.55f, 0.6f, HouseLook.Hedge);
+        Kit.Block("Hedge_FrontLeft", garden, -5.6f, -7.3f, 5.6f, 0.6f, 0.6f, HouseLook.Hedge, LawnY);
+        Kit.Block("Hedge_FrontRight", garden, 4.6f, -7.3f, 5.6f, 0.6f, 0.6f, HouseLook.Hedge, LawnY);
         foreach (var (x, z) in new[] { (-7.2f, -8.4f), (-3.6f, -8.3f), (2.7f, -8.3f), (6.2f, -8.4f) })
             Flowers(garden, x, z);
 
@@ -201,13 +204,13 @@ internal sealed class HouseShell
         Tree(garden, -6.0f, -11.8f, 1.05f);
 
         // A mailbox by the path.
-        Kit.Post("Mailbox_Post", garden, 1.0f, -11.0f, 0.08f, 0.9f, HouseLook.Trunk);
+        Kit.Post("Mailbox_Post", garden, 1.0f, -11.0f, 0.08f, 0.96f, HouseLook.Trunk, LawnY);
         Kit.Block("Mailbox", garden, 1.0f, -11.0f, 0.3f, 0.24f, 0.45f, HouseLook.FrontDoor, 0.9f);
     }
 
     static void Tree(Transform parent, float x, float z, float s)
     {
-        var t = Kit.Node($"Tree_{x:0.0}_{z:0.0}", parent, new Vector3(x, 0, z)).transform;
+        var t = Kit.Node($"Tree_{x:0.0}_{z:0.0}", parent, new Vector3(x, LawnY, z)).transform;
         Kit.Post("Trunk", t, 0, 0, 0.28f * s, 1.2f * s, HouseLook.Trunk);
         Kit.Ball("Crown", t, new Vector3(0, 1.7f * s, 0), 1.7f * s, HouseLook.TreeLeaf);
         Kit.Ball("Crown2", t, new Vector3(0.35f * s, 2.35f * s, -0.1f * s), 1.05f * s, HouseLook.TreeLeafDark);
@@ -216,7 +219,7 @@ internal sealed class HouseShell
     static void Flowers(Transform parent, float x, float z)
     {
         var t = Kit.Node($"Flowers_{x:0.0}_{z:0.0}", parent, new Vector3(x, 0, z)).transform;
-        Kit.Block("Bed", t, 0, 0, 1.2f, 0.12f, 0.5f, Kit.Hex("#7A5238"), -0.06f);
+        Kit.Block("Bed", t, 0, 0, 1.2f, 0.12f, 0.5f, Kit.Hex("#7A5238"), LawnY);
         var colours = new[] { "#F27B8C", "#F7D04A", "#B48CF2" };
         for (int i = 0; i < 3; i++)
             Kit.Ball("Bloom" + i, t, new Vector3(-0.4f + i * 0.4f, 0.16f, 0), 0.22f, Kit.Hex(colours[i]));

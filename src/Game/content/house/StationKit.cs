@@ -19,7 +19,7 @@ internal static class StationKit
     {
         var t = Kit.Node(name, parent, pos, yaw).transform;
         Kit.Post("Pad", t, 0, -0.05f, 0.86f, 0.035f, Kit.Hex("#E9EDF0"));
-        Kit.Post("PadRing", t, 0, -0.05f, 0.62f, 0.04f, accent);
+        Kit.Post("PadRing", t, 0, -0.05f, 0.62f, 0.05f, accent);
         HouseNav.Block(Kit.Block("Tower", t, 0, 0.4f, 0.56f, 0.62f, 0.16f, Kit.Hex("#F7F9FA")));
         Kit.Block("TowerCap", t, 0, 0.4f, 0.6f, 0.06f, 0.2f, accent, 0.62f);
         Kit.Block("Light", t, 0, 0.315f, 0.3f, 0.08f, 0.012f, Kit.Hex("#7CF0B0"), 0.42f);
