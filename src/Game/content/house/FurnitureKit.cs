@@ -228,14 +228,15 @@ internal sealed class FurnitureKit
         return t;
     }
 
-    public Transform Sink(Transform parent, string name, float x, float z, float yaw, SpotKind kind, float width = 0.8f)
+    public Transform Sink(Transform parent, string name, float x, float z, float yaw, SpotKind kind, float width = 0.8f, bool mirror = true)
     {
         var t = Root(parent, name, x, z, yaw);
         HouseNav.Block(Kit.Block("Vanity", t, 0, 0, width, 0.78f, 0.5f, White));
         Kit.Block("Top", t, 0, 0, width + 0.04f, 0.04f, 0.54f, Kit.Hex("#D9DEE3"), 0.78f);
         Kit.Block("Basin", t, 0, -0.02f, 0.42f, 0.06f, 0.32f, Kit.Hex("#EAF4F8"), 0.82f);
         Kit.Block("Tap", t, 0, 0.17f, 0.05f, 0.18f, 0.05f, Steel, 0.82f);
-        Kit.Block("Mirror", t, 0, 0.23f, Math.Min(width, 0.7f), 0.55f, 0.03f, Kit.Hex("#DDEFF7"), 1.05f);
+        // A wall mirror only where the wall behind is tall enough to hang it on.
+        if (mirror) Kit.Block("Mirror", t, 0, 0.23f, Math.Min(width, 0.7f), 0.48f, 0.03f, Kit.Hex("#DDEFF7"), 0.92f);
         Spot(t, kind, new Vector3(0, 0, -1.0f), new Vector3(0, 0, -0.55f), 0f, "wash", 6f);
         return t;
     }

@@ -92,7 +92,7 @@ internal sealed class HouseFurnishing
     {
         _kit.Bathtub(item, "Bathtub", 6.95f, -3.9f, 0f);
         _kit.Sink(item, "Sink", 7.15f, -0.9f, 90f, SpotKind.WashHand);
-        _kit.Sink(item, "DoubleSink", 5.4f, 1.95f, 0f, SpotKind.WashHand2, 1.3f);
+        _kit.Sink(item, "DoubleSink", 5.4f, 1.95f, 0f, SpotKind.WashHand2, 1.3f, mirror: false);
         _kit.Toilet(item, "Toilet", 3.1f, -5.2f, 180f);
         _kit.WashingMachine(item, "WashingMachine", 4.3f, -5.3f, 0f);
         _kit.Rug(item, "BathMat", 5.9f, -3.9f, 0.6f, 1.0f, Kit.Hex("#7FB3D5"));
