@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kestrel;
 using TidyBots.Economy;
 using TidyBots.Engine;
@@ -13,22 +12,8 @@ public static class GameBoot
 {
     public static void BuildScene()
     {
-        // A placeholder scene until the house is built: a camera, a light and a floor.
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.AddComponent<Camera>();
-        cam.transform.position = new Vector3(0, 12, -14);
-        cam.transform.LookAt(Vector3.Zero);
-
-        var light = new GameObject("Directional Light");
-        light.AddComponent<Light>();
-        light.transform.eulerAngles = new Vector3(50, -30, 0);
-
-        var floor = new GameObject("Floor");
-        var r = floor.AddComponent<PrimitiveRenderer>();
-        r.shape = PrimitiveShape.Box;
-        r.size = new Vector3(20, 0.2f, 20);
-        r.color = Color.FromHex("#E8D9C0");
-        r.isStatic = true;
+        // The house, as a level designer laid it out: rooms, stations, furniture, the door and the camera.
+        TidyBots.Content.HouseScene.Build();
 
         // The balance values sit on their own scene object, as a designer would set them.
         new GameObject(nameof(SetUpMgr)).AddComponent<SetUpMgr>();

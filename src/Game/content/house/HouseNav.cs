@@ -1,0 +1,72 @@
+using System.Numerics;
+using TidyBots.Engine;
+
+namespace TidyBots.Content;
+
+/// <summary>
+/// The navigation and physics side of the house: which layers the floors and the blocking
+/// geometry live on, the invisible floor pieces of each area, and the blockers.
+/// </summary>
+public static class HouseNav
+{
+    /// <summary>Layer of geometry that blocks walking and dropped rubbish.</summary>
+    public const string NavLayerName = "Nav";
+    /// <summary>Layer of the floor-area colliders tagged "Area1".."Area5".</summary>
+    public const string AreaLayerName = "Floor";
+
+    public const int NavLayer = LayerMask.Nav;
+    public const int AreaLayer = LayerMask.Floor;
+
+    /// <summary>What the scene director casts against for reachability and taps: the blocking geometry and the floors (rays along a floor's top only graze it).</summary>
+    public static int NavMask => (1 << NavLayer) | (1 << AreaLayer);
+
+    /// <summary>The floor-area colliders, for the ray straight down that tells which area a point is in.</summary>
+    public static int AreaMask => 1 << AreaLayer;
+
+    /// <summary>The navigation agent types: 0 walks every floor (people), k walks only floor area k.</summary>
+    public const int PeopleAgentType = 0;
+    public const int Areas = 5;
+
+    public static string AreaTag(int area) => "Area" + area;
+
+    /// <summary>Adds one navigation surface per child of "Nav": child 0 bakes agent type 0 (people), child k bakes area k.</summary>
+    public static void AttachSurfaces(Transform nav)
+    {
+        for (int i = 0; i < nav.childCount; i++)
+            nav.GetChild(i).gameObject.AddComponent<NavMeshSurface>().agentTypeID = i;
+    }
+
+    /// <summary>Rebuilds every surface in order, as the scene director does after a room opens.</summary>
+    public static void BakeAll(Transform nav)
+    {
+        for (int i = 0; i < nav.childCount; i++)
+            nav.GetChild(i).GetComponent<NavMeshSurface>()?.BuildNavMesh();
+    }
+
+    /// <summary>
+    /// An invisible floor piece of one area, covering x0..x1 × z0..z1 with its top at y = 0.
+    /// Area 0 is outside the house: people walk it, no sweeper does, and it carries no area tag.
+    /// </summary>
+    public static GameObject FloorPiece(Transform parent, string name, float x0, float x1, float z0, float z1, int area)
+    {
+        var go = Kit.Node(name, parent, new Vector3((x0 + x1) * 0.5f, -0.05f, (z0 + z1) * 0.5f));
+        go.layer = AreaLayer;
+        if (area >= 1) go.tag = AreaTag(area);
+        var size = new Vector3(x1 - x0, 0.1f, z1 - z0);
+        var floor = go.AddComponent<NavFloor>();
+        floor.area = area;
+        floor.size = size;
+        go.AddComponent<BoxCollider>().size = size;
+        return go;
+    }
+
+    /// <summary>Marks a shape as blocking geometry: walls, furniture, closed doors.</summary>
+    public static T Block<T>(T r) where T : PrimitiveRenderer
+    {
+        r.gameObject.layer = NavLayer;
+        var box = r.gameObject.AddComponent<BoxCollider>();
+        box.center = r.center;
+        box.size = r.size;
+        return r;
+    }
+}

@@ -1,0 +1,75 @@
+using TidyBots.Content;
+using TidyBots.Engine;
+
+namespace TidyBots.Game.Tests.House;
+
+/// <summary>The activity spots the people code draws from.</summary>
+[Collection("World")]
+public class HouseSpotTests
+{
+    [Fact]
+    public void Every_activity_kind_has_a_spot_with_three_children_in_order()
+    {
+        var r = new HouseFixture().Refs;
+        foreach (var kind in Enum.GetValues<SpotKind>())
+        {
+            if (kind == SpotKind.None) continue;
+            Assert.Contains(r.Spots, s => s.workThing == kind);
+        }
+        foreach (var s in r.Spots)
+        {
+            Assert.Equal(3, s.transform.childCount);
+            Assert.Equal(new[] { "Des", "Pose", "Back" }, new[] { s.transDes.name, s.transEnd.name, s.transBack.name });
+            Assert.InRange(s.UnLockLv, 0, 7);
+            Assert.InRange(s.RobotID, 1, 5);
+            Assert.True(s.worktime > 0 && s.fitTime > 0);
+            Assert.NotEmpty(s.aniStr);
+        }
+    }
+
+    [Fact]
+    public void Area_one_offers_the_fathers_activities_from_the_start()
+    {
+        var r = new HouseFixture().Refs;
+        var open = r.Spots.Where(s => s.UnLockLv == 0).ToList();
+        Assert.NotEmpty(open);
+        Assert.All(open, s => Assert.Equal(1, s.RobotID));
+        foreach (var kind in new[] { SpotKind.SitSoft, SpotKind.PlayComputer, SpotKind.Run })
+            Assert.Contains(open, s => s.workThing == kind);
+        // They stand in the open part of the house, not inside a room's furniture.
+        Assert.All(open, s => Assert.True(s.gameObject.activeInHierarchy));
+    }
+
+    [Fact]
+    public void A_spots_rubbish_area_is_the_floor_its_walk_to_point_stands_on()
+    {
+        var f = new HouseFixture();
+        f.OpenRooms(7);
+        foreach (var s in f.Refs.Spots)
+            Assert.True(s.RobotID == HouseFixture.AreaUnder(s.transDes.position), $"{s.name} says area {s.RobotID}");
+    }
+
+    [Fact]
+    public void A_spot_opens_with_the_room_that_holds_it()
+    {
+        var r = new HouseFixture().Refs;
+        foreach (var s in r.Spots)
+        {
+            if (s.UnLockLv == 0) continue;
+            var room = r.Rooms[s.UnLockLv - 1];
+            Assert.True(s.transform.IsChildOf(room.Find("Item")!), $"{s.name} is not in room {s.UnLockLv}");
+        }
+    }
+
+    [Fact]
+    public void The_rocking_horse_seats_its_rider_on_a_mount_whose_animator_rests_until_used()
+    {
+        var r = new HouseFixture().Refs;
+        var ride = Assert.Single(r.Spots, s => s.workThing == SpotKind.RideHorse);
+        Assert.NotNull(ride.transF);
+        Assert.NotNull(ride.animator);
+        Assert.False(ride.animator!.enabled);
+        Assert.True(ride.transF!.IsChildOf(ride.animator.transform));
+        Assert.NotNull(ride.animator.GetComponent<AnimatorPart>());
+    }
+}
