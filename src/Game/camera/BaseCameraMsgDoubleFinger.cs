@@ -53,7 +53,7 @@ public class BaseCameraMsgDoubleFinger : BaseEventTriggerGet
     public Touch lastTouch1, lastTouch2;
 
     readonly BroadcastCallBack _onLookThis, _onLookThisBack;
-    readonly WheelPinchReader _wheel;
+    readonly CameraInputReader _input;
     readonly Func<float> _getZoom;
     readonly Action<float> _setZoom;
     bool _hasBaseline;
@@ -72,7 +72,7 @@ public class BaseCameraMsgDoubleFinger : BaseEventTriggerGet
         TargerPos = transCamera.position;
         _onLookThis = OnCameraLookThis;
         _onLookThisBack = CameraLookThisBack;
-        _wheel = new WheelPinchReader(this);
+        _input = new CameraInputReader(this);
         _getZoom = GetZoom;
         _setZoom = SetZoom;
         _zoomTarget = GetZoom();
@@ -101,7 +101,7 @@ public class BaseCameraMsgDoubleFinger : BaseEventTriggerGet
         Send.RegisterMsg(SendType.CameraLookThis, _onLookThis);
         Send.RegisterMsg(SendType.CameraLookThisBack, _onLookThisBack);
         var routers = World.Current.InputRouters;
-        if (!routers.Contains(_wheel)) routers.Add(_wheel);
+        if (!routers.Contains(_input)) routers.Add(_input);
     }
 
     public override void ClearMsg()
@@ -109,8 +109,8 @@ public class BaseCameraMsgDoubleFinger : BaseEventTriggerGet
         base.ClearMsg();
         Send.UnregisterMsg(SendType.CameraLookThis, _onLookThis);
         Send.UnregisterMsg(SendType.CameraLookThisBack, _onLookThisBack);
-        World.Current.InputRouters.Remove(_wheel);
-        _wheel.Clear();
+        World.Current.InputRouters.Remove(_input);
+        _input.Clear();
     }
 
     public override void OnCtrlDown(object[] objs)
@@ -210,8 +210,9 @@ public class BaseCameraMsgDoubleFinger : BaseEventTriggerGet
         Wait = false;
         TargerPos = GetCameraMovePos(LookPos);
         transCamera.position = TargerPos;
-        // A drag still held from before the jump starts again from here.
+        // A drag still held from before the jump goes on from here.
         EnterPos = TargerPos;
+        if (isDrag) MouseDrag = MouseEnter;
     }
 
     void StopLookMove()
@@ -224,6 +225,9 @@ public class BaseCameraMsgDoubleFinger : BaseEventTriggerGet
     {
         _lookTween = null;
         Wait = false;
+        // A finger held through the glide drags on from here, not from where it pressed.
+        EnterPos = transCamera.position;
+        if (isDrag) MouseDrag = MouseEnter;
         var action = _onArrive;
         _onArrive = null;
         try { action?.Invoke(); }
@@ -264,37 +268,53 @@ public class BaseCameraMsgDoubleFinger : BaseEventTriggerGet
 
     bool PinchStep()
     {
-        int n = Input.touchCount;
-        if (n < 2)
+        if (Input.touchCount < 2)
         {
             _hasBaseline = false;
             return false;
         }
-        var t1 = Input.GetTouch(0);
-        var t2 = Input.GetTouch(1);
-        bool changed = !_hasBaseline || t1.fingerId != lastTouch1.fingerId || t2.fingerId != lastTouch2.fingerId;
-        for (int i = 0; i < n && !changed; i++)
+        if (TouchesChanged())
         {
-            var phase = Input.GetTouch(i).phase;
-            changed = phase is TouchPhase.Began or TouchPhase.Ended or TouchPhase.Canceled;
-        }
-        // New fingers (also ones that went down in a frame without a fixed step) set the baseline.
-        if (changed)
-        {
-            lastTouch1 = t1;
-            lastTouch2 = t2;
-            _hasBaseline = true;
+            TakeBaseline();
             return false;
         }
         float before = Vector2.Distance(lastTouch1.position, lastTouch2.position);
-        float now = Vector2.Distance(t1.position, t2.position);
+        float now = Vector2.Distance(Input.GetTouch(0).position, Input.GetTouch(1).position);
         return ZoomStep(zoomOut: now < before);
+    }
+
+    /// <summary>
+    /// Called every frame: takes the pinch baseline in the frame the fingers change, even when
+    /// that frame has no fixed step, so the first step after it compares against where they began.
+    /// </summary>
+    internal void NoteTouches()
+    {
+        if (Input.touchCount < 2) _hasBaseline = false;
+        else if (TouchesChanged()) TakeBaseline();
+    }
+
+    /// <summary>A finger went down, came up or was cancelled, or the first two are other fingers than the baseline's.</summary>
+    bool TouchesChanged()
+    {
+        int n = Input.touchCount;
+        if (!_hasBaseline || Input.GetTouch(0).fingerId != lastTouch1.fingerId || Input.GetTouch(1).fingerId != lastTouch2.fingerId)
+            return true;
+        for (int i = 0; i < n; i++)
+            if (Input.GetTouch(i).phase is TouchPhase.Began or TouchPhase.Ended or TouchPhase.Canceled) return true;
+        return false;
+    }
+
+    void TakeBaseline()
+    {
+        lastTouch1 = Input.GetTouch(0);
+        lastTouch2 = Input.GetTouch(1);
+        _hasBaseline = true;
     }
 
     bool WheelStep()
     {
         // Wheel away from the player zooms in, like spreading the fingers.
-        int step = _wheel.TakeStep();
+        int step = _input.TakeStep();
         return step != 0 && ZoomStep(zoomOut: step < 0);
     }
 

@@ -3,11 +3,12 @@ using TidyBots.Engine;
 namespace TidyBots.CameraControl;
 
 /// <summary>
-/// Collects the mouse wheel every frame for the camera, which only runs in fixed steps: a frame
-/// may have no fixed step at all (60 frames against 50 steps a second), and reading the wheel
-/// there would drop that frame's notch. Whole notches wait here and the camera takes one per step.
+/// Reads the frame's input for the camera, which otherwise only runs in fixed steps: a frame may
+/// have no fixed step at all (60 frames against 50 steps a second), and what happened only in
+/// that frame would be missed there. So every frame it notes the pinch baseline when fingers go
+/// down or up, and collects the mouse wheel; the camera takes one whole notch per step.
 /// </summary>
-internal sealed class WheelPinchReader : IInputRouter
+internal sealed class CameraInputReader : IInputRouter
 {
     /// <summary>A hard spin is worth at most this many zoom steps, so the view does not keep zooming long after.</summary>
     public const float MaxPendingSteps = 4f;
@@ -15,10 +16,12 @@ internal sealed class WheelPinchReader : IInputRouter
     readonly BaseCameraMsgDoubleFinger _owner;
     float _pending;
 
-    public WheelPinchReader(BaseCameraMsgDoubleFinger owner) => _owner = owner;
+    public CameraInputReader(BaseCameraMsgDoubleFinger owner) => _owner = owner;
 
     public void RouteInput()
     {
+        _owner.NoteTouches();
+
         float d = Input.mouseScrollDelta;
         if (d == 0f || !float.IsFinite(d)) return;
         // During a scripted move the wheel is thrown away rather than saved for later.
@@ -29,7 +32,7 @@ internal sealed class WheelPinchReader : IInputRouter
     }
 
     /// <summary>
-    /// Takes one whole wheel step: +1 away from the user, −1 towards, 0 when less than a notch
+    /// Takes one whole wheel step: +1 away from the player, −1 towards, 0 when less than a notch
     /// is waiting (touchpads send fractions, which add up).
     /// </summary>
     public int TakeStep()
