@@ -9,6 +9,10 @@ public static class Physics
     public const int DefaultRaycastLayers = ~(1 << LayerMask.IgnoreRaycast);
     public const int AllLayers = ~0;
 
+    // Sorting through an IComparer wraps it in a new delegate on every call; a cached
+    // comparison keeps a pointer ray over the house free of garbage.
+    static readonly Comparison<RaycastHit> s_nearestFirst = RaycastHitComparer.Instance.Compare;
+
     /// <summary>Whether trigger boxes are hit by ray casts.</summary>
     public static bool queriesHitTriggers { get; set; } = true;
 
@@ -48,7 +52,7 @@ public static class Physics
         var list = ColliderRegistry.Colliders;
         for (int i = 0; i < list.Count; i++)
             if (Test(list[i], ray, maxDistance, layerMask, out var h)) results.Add(h);
-        if (results.Count > 1) results.Sort(RaycastHitComparer.Instance);
+        if (results.Count > 1) results.Sort(s_nearestFirst);
         return results.Count;
     }
 

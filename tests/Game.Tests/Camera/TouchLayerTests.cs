@@ -1,0 +1,113 @@
+using System.Numerics;
+using TidyBots.Core;
+using TidyBots.Engine;
+
+namespace TidyBots.Game.Tests.CameraControl;
+
+[Collection("World")]
+public sealed class TouchLayerTests
+{
+    /// <summary>A thing in the house (a charging station) that records the pointer events it gets.</summary>
+    sealed class Station : Behaviour, IPointerDownHandler, IPointerUpHandler
+    {
+        public readonly List<string> Log = new();
+        public void OnPointerDown(PointerEventData e) => Log.Add("down");
+        public void OnPointerUp(PointerEventData e) => Log.Add("up");
+    }
+
+    static (Station station, Vector2 screen) StationInView(CameraScene s)
+    {
+        var go = new GameObject("ChargStation", typeof(BoxCollider), typeof(Station));
+        go.transform.position = new Vector3(3, 0.5f, 12);
+        var p = s.Cam.WorldToScreenPoint(go.transform.position);
+        return (go.GetComponent<Station>()!, new Vector2(p.X, p.Y));
+    }
+
+    [Fact]
+    public void A_tap_on_the_layer_reaches_the_button_under_it_and_a_drag_does_not()
+    {
+        var s = new CameraScene();
+        s.Frame(CameraScene.Down(CameraScene.ButtonPoint));
+        Assert.True(s.Button.isPressed);
+        s.Frame(CameraScene.Up(CameraScene.ButtonPoint));
+        Assert.Equal(1, s.Clicks);
+        Assert.Equal(new[] { "CtrlDown", "CtrlUp" }, s.Sent);
+
+        // Panning the view from the button lets it go without a click.
+        s.Sent.Clear();
+        s.Frame(CameraScene.Down(CameraScene.ButtonPoint));
+        s.Frame(CameraScene.Move(CameraScene.ButtonPoint + new Vector2(60, 0)));
+        s.Frame(CameraScene.Up(CameraScene.ButtonPoint + new Vector2(60, 0)));
+        Assert.Equal(1, s.Clicks);
+        Assert.False(s.Button.isPressed);
+        Assert.Equal(new[] { "CtrlDown", "CtrlDrag", "CtrlUp" }, s.Sent);
+    }
+
+    [Fact]
+    public void A_tap_on_the_layer_reaches_a_world_object_through_the_physics_raycaster()
+    {
+        var s = new CameraScene();
+        var (station, screen) = StationInView(s);
+        s.Frame(CameraScene.Down(screen));
+        Assert.Equal(new[] { "down" }, station.Log);
+        s.Frame(CameraScene.Up(screen));
+        Assert.Equal(new[] { "down", "up" }, station.Log);
+        Assert.Equal(0, s.Clicks);
+
+        // A tap beside it reaches neither the station nor the button.
+        s.Frame(CameraScene.Down(screen + new Vector2(0, 200)));
+        s.Frame(CameraScene.Up(screen + new Vector2(0, 200)));
+        Assert.Equal(2, station.Log.Count);
+        Assert.Equal(0, s.Clicks);
+    }
+
+    [Fact]
+    public void A_release_without_a_press_on_the_layer_is_ignored()
+    {
+        var s = new CameraScene();
+        var (station, screen) = StationInView(s);
+        s.Layer.OnPointUp(new PointerEventData { position = screen, eligibleForClick = true });
+        Assert.Empty(station.Log);
+        Assert.Empty(s.Sent);
+
+        // After a press, the one release is passed on; a second one is not.
+        var press = new PointerEventData { position = screen, eligibleForClick = true };
+        s.Layer.OnPointDown(press);
+        s.Layer.OnPointUp(press);
+        s.Layer.OnPointUp(press);
+        Assert.Equal(new[] { "down", "up" }, station.Log);
+        Assert.Equal(new[] { "CtrlDown", "CtrlUp" }, s.Sent);
+    }
+
+    [Fact]
+    public void Switching_the_layer_off_lets_taps_fall_straight_through_and_clearing_it_stops_the_messages()
+    {
+        var s = new CameraScene();
+        Send.SendMsg(SendType.EventTriggerEnable, false);
+        Assert.False(s.Layer.img!.raycastTarget);
+        s.Frame(CameraScene.Down(CameraScene.ButtonPoint));
+        s.Frame(CameraScene.Up(CameraScene.ButtonPoint));
+        Assert.Equal(1, s.Clicks);
+        Assert.Empty(s.Sent);
+
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try { Send.SendMsg(SendType.EventTriggerEnable, "yes"); }
+        finally { Log.RemoveSink(log); }
+        Assert.Single(log.Entries);
+        Assert.False(s.Layer.img.raycastTarget);
+
+        Send.SendMsg(SendType.EventTriggerEnable, true);
+        s.Frame(CameraScene.Down(CameraScene.Centre));
+        s.Frame(CameraScene.Up(CameraScene.Centre));
+        Assert.Equal(new[] { "CtrlDown", "CtrlUp" }, s.Sent);
+
+        s.Layer.ClearMsg();
+        s.Sent.Clear();
+        Send.SendMsg(SendType.EventTriggerEnable, false);
+        Assert.True(s.Layer.img.raycastTarget);
+        s.Frame(CameraScene.Down(CameraScene.Centre));
+        s.Frame(CameraScene.Up(CameraScene.Centre));
+        Assert.Empty(s.Sent);
+    }
+}
