@@ -266,6 +266,9 @@ public class BaseCameraMsgDoubleFinger : BaseEventTriggerGet
     /// <summary>Called after a drag step; nothing here.</summary>
     public virtual void MoveHand() { }
 
+    /// <summary>How far (in pixels) the finger distance must change from the baseline before a pinch zooms.</summary>
+    public const float PinchDeadZonePixels = 4f;
+
     bool PinchStep()
     {
         if (Input.touchCount < 2)
@@ -280,6 +283,9 @@ public class BaseCameraMsgDoubleFinger : BaseEventTriggerGet
         }
         float before = Vector2.Distance(lastTouch1.position, lastTouch2.position);
         float now = Vector2.Distance(Input.GetTouch(0).position, Input.GetTouch(1).position);
+        // Two fingers resting (or moving together) are not a pinch: without this dead zone an
+        // unchanged distance would count as spreading and zoom in on its own.
+        if (MathF.Abs(now - before) < PinchDeadZonePixels) return false;
         return ZoomStep(zoomOut: now < before);
     }
 

@@ -43,6 +43,18 @@ public sealed class CameraZoomTests
     }
 
     [Fact]
+    public void Two_fingers_resting_or_moving_together_do_not_zoom()
+    {
+        var s = new CameraScene(orthographic: true, zoom: 30f);
+        s.Frame(CameraScene.Down(Left, 0), CameraScene.Down(Right, 1));
+        s.Frames(10);
+        s.Frame(CameraScene.Move(Left + new Vector2(0, 80), 0), CameraScene.Move(Right + new Vector2(0, 80), 1));
+        s.Frames(10);
+        Assert.All(s.Stepper.ZoomTargets, z => Assert.Equal(30f, z));
+        Assert.Equal(30f, s.Zoom, 3);
+    }
+
+    [Fact]
     public void Fingers_that_go_down_in_a_frame_without_a_fixed_step_still_pinch_from_where_they_began()
     {
         var s = new CameraScene(zoom: 30f);
