@@ -103,6 +103,8 @@ public static class HouseScene
         cam.nearClipPlane = 0.5f;
         cam.farClipPlane = 200f;
         cam.backgroundColor = HouseLook.Sky;
+        // Taps that miss the UI reach stations, sweepers and rooms through the camera's rays.
+        go.AddComponent<PhysicsRaycaster>();
         go.transform.position = HouseLayout.CameraPositionFor(HouseLayout.HomeLookPoint);
         go.transform.eulerAngles = new Vector3(HouseLayout.CameraPitch, 0, 0);
 
