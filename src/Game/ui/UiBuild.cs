@@ -94,7 +94,8 @@ public static class UiBuild
         capR.fillMethod = FillMethod.Horizontal;
         capR.fillOrigin = FillOrigin.Right;
         capR.fillAmount = 0.5f;
-        Sprite(rt, "mid", "white", color, Vector2.Zero, new Vector2(mid, h));
+        // The painted circle's soft edge sits a hair inside its square; the middle follows it so no lip shows.
+        Sprite(rt, "mid", "white", color, Vector2.Zero, new Vector2(mid, h - 1.5f));
         return rt;
     }
 
