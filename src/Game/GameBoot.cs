@@ -18,6 +18,11 @@ public static class GameBoot
         // The balance values sit on their own scene object, as a designer would set them.
         new GameObject(nameof(SetUpMgr)).AddComponent<SetUpMgr>();
 
+        // The user-interface root with its layer canvases, and the event system that routes taps to them.
+        UI.WindowTemplates.Register();
+        UI.UiRootBuilder.Build();
+        EventSystem.Ensure();
+
         // Last, so every scene object exists when start-up runs its first frame.
         new GameObject(nameof(Launch)).AddComponent<Launch>();
     }

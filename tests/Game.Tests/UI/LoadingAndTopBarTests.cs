@@ -1,0 +1,122 @@
+using TidyBots.Core;
+using TidyBots.Economy;
+using TidyBots.Engine;
+using TidyBots.Hosting;
+using TidyBots.UI;
+
+namespace TidyBots.Game.Tests.UI;
+
+[Collection("World")]
+public sealed class LoadingAndTopBarTests
+{
+    static int Listeners(SendType type, object target)
+        => Send.Instance.broadcastTable.TryGetValue(type, out var list) ? list.Count(d => d.Target == target) : 0;
+
+    [Fact]
+    public void Start_up_shows_the_loading_screen_for_three_seconds_then_the_main_screen_and_top_bar()
+    {
+        using var host = new GameHost();
+        host.StepFrames(1);
+        var loading = LoadingWindow.Instance!;
+        Assert.True(loading.hasOpen && loading.gameObject.activeInHierarchy);
+
+        host.Step(2.8f);
+        Assert.Equal(GameState.Loading, GameStateMgr.Instance.curState);
+        Assert.InRange(loading.curTime, 2.7f, 2.9f);
+
+        host.Step(0.3f);
+        Assert.Equal(GameState.Main, GameStateMgr.Instance.curState);
+        Assert.Equal(new[] { "MainWindow", "TopWindow" }, WindowMgr.Instance.openList);
+        Assert.True(loading.complete && loading.outTime);
+        Assert.False(loading.hasOpen);
+
+        host.Step(2f);
+        Assert.Equal(1, host.LogSink.Count("LoadingComplete"));
+        Assert.False(loading.gameObject.activeSelf); // faded out
+        var top = TopWindow.Instance!;
+        Assert.True(top.gameObject.activeInHierarchy);
+        Assert.Equal("0", top.txtMoney!.text);
+        Assert.NotNull(top.imgMoney);
+        Assert.True(MainWindow.Instance!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_loading_timer_runs_on_game_time()
+    {
+        using var host = new GameHost();
+        host.StepFrames(1);
+        Time.timeScale = 0;
+        host.Step(5f);
+        Assert.Equal(GameState.Loading, GameStateMgr.Instance.curState);
+        Time.timeScale = 1;
+        host.Step(3.1f);
+        Assert.Equal(GameState.Main, GameStateMgr.Instance.curState);
+    }
+
+    [Theory]
+    // Added to a fresh house (0), in order; the bar shows the running total.
+    [InlineData(new double[] { 50 }, "50")]
+    [InlineData(new double[] { 999, 1 }, "1K")]
+    [InlineData(new double[] { 1250, 250 }, "1.5K")]
+    [InlineData(new double[] { 2_500_000, -500_000 }, "2M")]
+    public void The_top_bar_follows_every_money_change(double[] adds, string shown)
+    {
+        using var host = new GameHost();
+        host.Step(3.5f);
+        foreach (var a in adds) CurrencyMgr.Instance.AddMoney(a);
+        Assert.Equal(shown, TopWindow.Instance!.txtMoney!.text);
+    }
+
+    [Fact]
+    public void Reopening_the_top_bar_leaves_one_money_listener()
+    {
+        using var host = new GameHost();
+        host.Step(3.5f);
+        var top = TopWindow.Instance!;
+        Assert.Equal(1, Listeners(SendType.MoneyChange, top));
+
+        for (int i = 0; i < 2; i++)
+        {
+            WindowMgr.Instance.CloseWindow<TopWindow>();
+            Assert.Equal(0, Listeners(SendType.MoneyChange, top));
+            WindowMgr.Instance.OpenWindow<TopWindow>();
+            WindowMgr.Instance.OpenWindow<TopWindow>();
+            Assert.Equal(1, Listeners(SendType.MoneyChange, top));
+        }
+
+        // Closed, it no longer follows the money.
+        WindowMgr.Instance.CloseWindow<TopWindow>();
+        CurrencyMgr.Instance.AddMoney(70);
+        Assert.Equal("0", top.txtMoney!.text);
+    }
+
+    [Fact]
+    public void Switching_to_the_current_state_keeps_every_window_as_it_was()
+    {
+        using var host = new GameHost();
+        host.Step(3.5f);
+        GameStateMgr.Instance.SwitchState(GameState.Main);
+        Assert.True(host.LogSink.Contains("The Same State, Please Check Code", LogLevel.Error));
+        Assert.Equal(new[] { "MainWindow", "TopWindow" }, WindowMgr.Instance.openList);
+        Assert.True(TopWindow.Instance!.hasOpen && TopWindow.Instance.gameObject.activeSelf);
+        Assert.False(LoadingWindow.Instance!.hasOpen);
+        Assert.Equal(1, Listeners(SendType.MoneyChange, TopWindow.Instance));
+    }
+
+    [Fact]
+    public void Going_back_to_loading_hides_the_top_bar_and_restarts_the_timer()
+    {
+        using var host = new GameHost();
+        host.Step(3.5f);
+        GameStateMgr.Instance.SwitchState(GameState.Loading);
+        Assert.Equal(new[] { "LoadingWindow" }, WindowMgr.Instance.openList);
+        Assert.False(TopWindow.Instance!.gameObject.activeSelf);
+        Assert.Equal(0f, LoadingWindow.Instance!.curTime);
+        Assert.Equal(1f, LoadingWindow.Instance.canvasGroup!.alpha); // its last fade-out is undone
+
+        host.Step(3.1f);
+        Assert.Equal(GameState.Main, GameStateMgr.Instance.curState);
+        Assert.Equal(2, host.LogSink.Count("LoadingComplete"));
+        Assert.True(TopWindow.Instance.gameObject.activeSelf);
+    }
+}

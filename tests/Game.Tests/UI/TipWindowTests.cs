@@ -1,0 +1,101 @@
+using System.Numerics;
+using TidyBots.Engine;
+using TidyBots.Hosting;
+using TidyBots.UI;
+
+namespace TidyBots.Game.Tests.UI;
+
+[Collection("World")]
+public sealed class TipWindowTests
+{
+    static GameHost Start()
+    {
+        var host = new GameHost();
+        host.Step(3.5f);
+        return host;
+    }
+
+    [Fact]
+    public void A_tip_shows_its_text_then_closes_itself()
+    {
+        using var host = Start();
+        TarnMsgTipWindow.ShowTip("Not enough money");
+        var tip = TarnMsgTipWindow.Instance!;
+        Assert.True(tip.hasOpen);
+        Assert.Equal("Not enough money", tip.txtTitle!.text);
+
+        host.Step(1.4f);
+        Assert.Null(tip.coDelay);
+        host.Step(0.2f);
+        Assert.NotNull(tip.coDelay); // 1.5 s shown: the close is on its way
+        Assert.True(tip.hasOpen);
+        host.Step(0.5f);
+        Assert.False(tip.hasOpen);
+        Assert.Null(tip.coDelay);
+        host.Step(0.3f);
+        Assert.False(tip.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_tip_timer_stands_still_while_the_game_is_paused_but_its_animation_plays()
+    {
+        using var host = Start();
+        Time.timeScale = 0;
+        TarnMsgTipWindow.ShowTip("Please wait, AD not ready");
+        var tip = TarnMsgTipWindow.Instance!;
+        Assert.Equal(Vector3.Zero, tip.transform.localScale);
+
+        host.Step(0.3f);
+        Assert.Equal(Vector3.One, tip.transform.localScale);
+        Assert.Equal(1f, tip.canvasGroup!.alpha);
+        host.Step(5f);
+        Assert.Equal(0f, tip.curTime);
+        Assert.True(tip.hasOpen);
+
+        Time.timeScale = 1;
+        host.Step(2.1f);
+        Assert.False(tip.hasOpen);
+    }
+
+    [Fact]
+    public void Showing_again_while_open_only_changes_the_text()
+    {
+        using var host = Start();
+        TarnMsgTipWindow.ShowTip("Not enough money");
+        var tip = TarnMsgTipWindow.Instance!;
+        host.Step(1f);
+        TarnMsgTipWindow.ShowNoAdTip();
+        Assert.Equal("No Ad Ready!", tip.txtTitle!.text);
+        Assert.InRange(tip.curTime, 0.9f, 1.1f);
+        Assert.Single(WindowMgr.Instance.openList, "TarnMsgTipWindow");
+    }
+
+    [Fact]
+    public void A_tap_closes_the_tip_early_and_a_new_showing_runs_its_own_timer()
+    {
+        using var host = Start();
+        TarnMsgTipWindow.ShowTip("Not enough money");
+        var tip = TarnMsgTipWindow.Instance!;
+        host.Step(0.3f);
+        tip.btnClose!.Press();
+        host.StepFrames(1);
+        Assert.NotNull(tip.coDelay);
+        // Closed some other way (a state switch) while the delayed close waits, then shown again.
+        WindowMgr.Instance.CloseGroupWindow(0);
+        Assert.False(tip.hasOpen);
+        TarnMsgTipWindow.ShowTip("Not enough money");
+        host.Step(1f);
+        Assert.True(tip.hasOpen); // the old close did not cut the new showing short
+        Assert.Null(tip.coDelay);
+        host.Step(1.6f);
+        Assert.False(tip.hasOpen);
+    }
+
+    [Fact]
+    public void Formatted_tips_fill_in_their_values()
+    {
+        using var host = Start();
+        TarnMsgTipWindow.ShowTip("Need {0} more", 25);
+        Assert.Equal("Need 25 more", TarnMsgTipWindow.Instance!.txtTitle!.text);
+    }
+}
