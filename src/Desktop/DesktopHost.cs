@@ -18,8 +18,18 @@ internal sealed class DesktopHost
 {
     const float HeadlessStep = 1f / 60f;
 
+    /// <summary>
+    /// Test hook for the save-safety tests, never set in play: with it set to 1 the host writes a
+    /// counter and flushes the store after every frame, so a test can kill the process while a
+    /// save is being written.
+    /// </summary>
+    public const string FlushEveryFrameVariable = "TIDYBOTS_FLUSH_EVERY_FRAME";
+    public const string FlushProbeKey = "DesktopFlushProbe";
+    public const string FirstFrameMessage = "First frame done.";
+
     readonly DesktopOptions _options;
     readonly GameLoop _loop = new();
+    readonly bool _flushEveryFrame = Environment.GetEnvironmentVariable(FlushEveryFrameVariable) == "1";
     string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     public DesktopHost(DesktopOptions options) => _options = options;
@@ -122,6 +132,7 @@ internal sealed class DesktopHost
         {
             _loop.Step(HeadlessStep);
             frame++;
+            AfterStep(frame);
             if (_options.Frames == null)
             {
                 var ahead = TimeSpan.FromSeconds(frame * HeadlessStep) - clock.Elapsed;
@@ -162,6 +173,7 @@ internal sealed class DesktopHost
             float delta = frame < 2 ? 1f / 60f : (float)(now - last);
             last = now;
             _loop.Step(delta);
+            AfterStep(frame + 1);
             audio?.Update();
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -177,6 +189,14 @@ internal sealed class DesktopHost
             if (last_) break;
         }
         return 0;
+    }
+
+    void AfterStep(long frame)
+    {
+        if (frame == 1) Log.Info(FirstFrameMessage);
+        if (!_flushEveryFrame) return;
+        PlayerPrefs.SetInt(FlushProbeKey, (int)Math.Min(frame, int.MaxValue));
+        PlayerPrefs.Save();
     }
 
     static void SaveScreenshot(string path)

@@ -6,21 +6,20 @@ namespace TidyBots.Desktop.Platform;
 
 /// <summary>
 /// Reads Raylib's input once per frame and queues it into the engine: the mouse as finger 0,
-/// extra touch points as fingers 1.., the wheel, and keys. Positions are flipped to the
-/// engine's bottom-left origin. Every edge is queued; the engine spreads a press and a
-/// release that arrive together over two frames.
+/// further touch points as fingers 1.. (by their ids), the wheel, and keys. Positions are
+/// flipped to the engine's bottom-left origin. The edge logic lives in
+/// <see cref="MouseEdgeTracker"/> and <see cref="TouchFingerTracker"/>.
 /// </summary>
 internal sealed class InputPump
 {
-    const int MaxFingers = 10;
-
-    readonly bool[] _fingerDown = new bool[MaxFingers];
-    readonly bool[] _seen = new bool[MaxFingers];
-    readonly Vector2[] _fingerPos = new Vector2[MaxFingers];
+    readonly MouseEdgeTracker _mouse = new();
+    readonly TouchFingerTracker _touches = new();
+    readonly TouchPoint[] _points = new TouchPoint[TouchFingerTracker.MaxFingers];
+    readonly List<PointerEvent> _events = new(16);
     readonly HashSet<KeyboardKey> _held = new();
     readonly List<KeyboardKey> _released = new();
-    bool _mouseDown;
-    Vector2 _mousePos;
+
+    public InputPump() => Raylib.SetGesturesEnabled(Gesture.Tap);
 
     /// <summary>Set when F11 was pressed this frame (the host toggles full screen).</summary>
     public bool ToggleFullScreen { get; private set; }
@@ -28,8 +27,10 @@ internal sealed class InputPump
     public void Poll(int screenHeight)
     {
         ToggleFullScreen = false;
+        _events.Clear();
         PollMouse(screenHeight);
         PollTouches(screenHeight);
+        for (int i = 0; i < _events.Count; i++) Input.QueuePointer(_events[i]);
         PollKeys();
     }
 
@@ -37,67 +38,27 @@ internal sealed class InputPump
     {
         var raw = Raylib.GetMousePosition();
         var pos = new Vector2(raw.X, screenHeight - raw.Y);
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-
-        // A release and a new press between two polls: close the old touch first.
-        if (_mouseDown && pressed && !released)
-        {
-            Input.QueuePointer(new PointerEvent(0, PointerEventKind.Up, pos));
-            _mouseDown = false;
-        }
-        if (!_mouseDown && (down || pressed))
-        {
-            Input.QueuePointer(new PointerEvent(0, PointerEventKind.Down, pos));
-            _mouseDown = true;
-        }
-        else if (_mouseDown && pos != _mousePos)
-        {
-            Input.QueuePointer(new PointerEvent(0, PointerEventKind.Move, pos));
-        }
-        if (_mouseDown && !down)
-        {
-            Input.QueuePointer(new PointerEvent(0, PointerEventKind.Up, pos));
-            _mouseDown = false;
-        }
-        if (!_mouseDown) Input.SetHoverPosition(pos);
-        _mousePos = pos;
+        var sample = new MouseSample(pos,
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left),
+            Raylib.IsGestureDetected(Gesture.Tap));
+        _mouse.Update(sample, _events);
+        if (!_mouse.IsDown) Input.SetHoverPosition(pos);
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) Input.QueueWheel(wheel);
     }
 
-    // On a desktop Raylib reports the mouse as touch point 0, so only further points are
-    // real extra fingers (a touch screen driven as multi-touch).
     void PollTouches(int screenHeight)
     {
-        int count = Raylib.GetTouchPointCount();
-        Array.Clear(_seen);
-        for (int i = 1; i < count && i < MaxFingers; i++)
+        int count = Math.Min(Raylib.GetTouchPointCount(), _points.Length);
+        for (int i = 0; i < count; i++)
         {
             var raw = Raylib.GetTouchPosition(i);
-            var pos = new Vector2(raw.X, screenHeight - raw.Y);
-            _seen[i] = true;
-            if (!_fingerDown[i])
-            {
-                Input.QueuePointer(new PointerEvent(i, PointerEventKind.Down, pos));
-                _fingerDown[i] = true;
-            }
-            else if (pos != _fingerPos[i])
-            {
-                Input.QueuePointer(new PointerEvent(i, PointerEventKind.Move, pos));
-            }
-            _fingerPos[i] = pos;
+            _points[i] = new TouchPoint(Raylib.GetTouchPointId(i), new Vector2(raw.X, screenHeight - raw.Y));
         }
-        for (int f = 1; f < MaxFingers; f++)
-        {
-            if (_fingerDown[f] && !_seen[f])
-            {
-                Input.QueuePointer(new PointerEvent(f, PointerEventKind.Up, _fingerPos[f]));
-                _fingerDown[f] = false;
-            }
-        }
+        _touches.Update(new ReadOnlySpan<TouchPoint>(_points, 0, Math.Max(count, 0)), _events);
     }
 
     void PollKeys()

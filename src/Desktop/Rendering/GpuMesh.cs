@@ -15,7 +15,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     public GpuMesh(bool dynamic) => _dynamic = dynamic;
 
     public int VertexCount { get; private set; }
+    public int IndexCount => _indexCount;
     int _indexCount;
+    int _indexCapacity;
 
     /// <summary>Uploads an indexed stream once (static geometry); the indices are not updated later.</summary>
     public void UploadIndexed(VertexStream stream)
@@ -34,6 +36,45 @@ internal sealed unsafe class GpuMesh : IDisposable
         Copy(stream, n);
         stream.Indices.AsSpan(0, _indexCount).CopyTo(new Span<ushort>(_mesh.Indices, _indexCount));
         Raylib.UploadMesh(ref _mesh, false);
+    }
+
+    /// <summary>
+    /// Uploads an indexed stream that changes every frame: the vertex and index buffers keep
+    /// their size between frames and are only recreated (with room to spare) when outgrown.
+    /// </summary>
+    public void UploadDynamicIndexed(VertexStream stream)
+    {
+        int n = stream.Count, k = stream.IndexCount;
+        VertexCount = n;
+        _indexCount = k;
+        if (n == 0 || k == 0) { VertexCount = 0; return; }
+        if (n > _capacity || k > _indexCapacity)
+        {
+            Release();
+            int vCap = Math.Max(n + n / 2, 2048);
+            int iCap = Math.Max(k + k / 2, 4096);
+            iCap -= iCap % 3;
+            _capacity = vCap;
+            _indexCapacity = iCap;
+            _mesh = new Mesh { VertexCount = vCap, TriangleCount = iCap / 3 };
+            _mesh.Vertices = (float*)Raylib.MemAlloc((uint)(vCap * 3 * sizeof(float)));
+            _mesh.Normals = (float*)Raylib.MemAlloc((uint)(vCap * 3 * sizeof(float)));
+            _mesh.Colors = (byte*)Raylib.MemAlloc((uint)(vCap * 4));
+            _mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(iCap * sizeof(ushort)));
+            Copy(stream, n);
+            stream.Indices.AsSpan(0, k).CopyTo(new Span<ushort>(_mesh.Indices, k));
+            Raylib.UploadMesh(ref _mesh, true);
+            _indexCount = k;
+            return;
+        }
+        Copy(stream, n);
+        stream.Indices.AsSpan(0, k).CopyTo(new Span<ushort>(_mesh.Indices, k));
+        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, n * 4, 0);
+        // Slot 6 is the index buffer; Raylib writes it through the array-buffer binding, which
+        // leaves whatever vertex array is bound untouched.
+        Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, k * sizeof(ushort), 0);
     }
 
     public void Upload(VertexStream stream)
@@ -82,6 +123,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         Raylib.UnloadMesh(_mesh);
         _mesh = default;
         _capacity = 0;
+        _indexCapacity = 0;
         _indexCount = 0;
     }
 

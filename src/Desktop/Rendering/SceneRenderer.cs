@@ -5,9 +5,9 @@ using TidyBots.Engine;
 namespace TidyBots.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene from the main camera: the merged static batch, then every moving
-/// renderer merged into one buffer per frame, then blob shadows and see-through shapes.
-/// Animated poses and particles get their own passes once those systems exist.
+/// Draws the 3D scene from the main camera: the merged static batch, then every moving or
+/// animated renderer merged into indexed meshes per frame (after throwing away the ones out of
+/// view), then blob shadows, see-through shapes and particles as camera-facing quads.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -16,16 +16,23 @@ internal sealed class SceneRenderer : IDisposable
 
     readonly LitShader _shader = new();
     readonly StaticBatch _static = new();
-    readonly VertexStream _dynamicStream = new();
-    readonly VertexStream _blendStream = new();
+    readonly List<PrimitiveRenderer> _staticRenderers = new();
+    readonly DynamicBatch _opaque = new();
+    readonly DynamicBatch _blend = new();
+    readonly DynamicBatch _particles = new();
     readonly VertexStream _shadowStream = new();
-    readonly GpuMesh _dynamicMesh = new(dynamic: true);
-    readonly GpuMesh _blendMesh = new(dynamic: true);
     readonly GpuMesh _shadowMesh = new(dynamic: true);
+    Frustum _frustum;
 
     public int StaticRenderers => _static.RendererCount;
     public int StaticRebuilds => _static.Rebuilds;
+    /// <summary>Moving and animated renderers drawn this frame (after culling).</summary>
     public int DynamicRenderers { get; private set; }
+    /// <summary>Renderers moved by an animator's pose this frame (drawn or culled).</summary>
+    public int AnimatedRenderers { get; private set; }
+    /// <summary>Moving renderers skipped this frame because they were out of view.</summary>
+    public int CulledRenderers { get; private set; }
+    public int DrawnParticles { get; private set; }
     public int DrawnVertices { get; private set; }
 
     /// <summary>Clears to the camera's background and draws the scene; call inside BeginDrawing.</summary>
@@ -40,12 +47,15 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
         Rlgl.DrawRenderBatchActive();
 
-        var renderers = PrimitiveRenderer.Active;
-        _static.Refresh(renderers);
-        FillDynamic(renderers);
-        FillShadows(renderers);
-
         var viewProj = ViewProjection.Of(cam, width / (float)Math.Max(1, height));
+        _frustum = Frustum.FromViewProjection(viewProj);
+
+        var renderers = PrimitiveRenderer.Active;
+        FillDynamic(renderers);
+        _static.Refresh(_staticRenderers);
+        FillShadows(renderers);
+        FillParticles(cam);
+
         var light = Light.Main;
         Vector3 lightDir = new(0.3f, -0.8f, 0.5f), lightColor = Vector3.One * 0.9f, ambient = new(0.45f, 0.45f, 0.5f);
         if (light != null)
@@ -61,39 +71,61 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         _static.Draw(_shader);
-        _dynamicMesh.Draw(_shader.Material);
-        DrawAnimatedPoses();
+        _opaque.Draw(_shader.Material);
 
         // See-through things last, over what is solid, without writing depth.
         Rlgl.DisableDepthMask();
         _shader.SetUnlit(true);
         _shadowMesh.Draw(_shader.Material);
         _shader.SetUnlit(false);
-        _blendMesh.Draw(_shader.Material);
+        _blend.Draw(_shader.Material);
         DrawParticles();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
 
-        DrawnVertices = _static.VertexCount + _dynamicMesh.VertexCount + _shadowMesh.VertexCount + _blendMesh.VertexCount;
+        DrawnVertices = _static.VertexCount + _opaque.VertexCount + _shadowMesh.VertexCount + _blend.VertexCount + _particles.VertexCount;
     }
 
+    /// <summary>
+    /// Sorts the renderers: unmoving opaque ones go to the static batch; moving ones and any
+    /// an animator reaches (its pose changes every frame) are merged here, if in view.
+    /// </summary>
     void FillDynamic(IReadOnlyList<PrimitiveRenderer> renderers)
     {
-        _dynamicStream.Clear();
-        _blendStream.Clear();
-        int count = 0;
+        _staticRenderers.Clear();
+        _opaque.Clear();
+        _blend.Clear();
+        int drawn = 0, animated = 0, culled = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (StaticBatch.Takes(r)) continue;
+            var part = AnimatedPoses.FindPart(r);
+            if (part == null && StaticBatch.Takes(r))
+            {
+                _staticRenderers.Add(r);
+                continue;
+            }
             if (r.color.a <= 0.001f) continue;
-            var stream = r.color.a < 0.999f ? _blendStream : _dynamicStream;
-            stream.Append(ShapeLibrary.Get(r.shape), r.WorldMatrix, r.color);
-            count++;
+            Matrix4x4 world;
+            if (part != null)
+            {
+                world = AnimatedPoses.WorldMatrix(r, part);
+                animated++;
+            }
+            else world = r.WorldMatrix;
+            if (!_frustum.Intersects(world, r.shape))
+            {
+                culled++;
+                continue;
+            }
+            (r.color.a < 0.999f ? _blend : _opaque).Append(ShapeLibrary.Get(r.shape), world, r.color);
+            drawn++;
         }
-        DynamicRenderers = count;
-        _dynamicMesh.Upload(_dynamicStream);
-        _blendMesh.Upload(_blendStream);
+        DynamicRenderers = drawn;
+        AnimatedRenderers = animated;
+        CulledRenderers = culled;
+        _opaque.Upload();
+        _blend.Upload();
     }
 
     void FillShadows(IReadOnlyList<PrimitiveRenderer> renderers)
@@ -116,6 +148,7 @@ internal sealed class SceneRenderer : IDisposable
             // Higher objects cast a larger, fainter shadow.
             float fade = 1f / (1f + height * 0.8f);
             float radius = MathF.Max(ex, ez) * (1.05f + height * 0.15f);
+            if (!_frustum.Intersects(new Vector3(c.X, ground, c.Z), radius)) continue;
             _shadowStream.AppendFadingDisc(new Vector3(c.X, ground + ShadowLift, c.Z), radius, new Engine.Color(0.05f, 0.04f, 0.08f, ShadowAlpha * fade * r.color.a));
         }
         _shadowMesh.Upload(_shadowStream);
@@ -133,11 +166,44 @@ internal sealed class SceneRenderer : IDisposable
         return float.IsNegativeInfinity(best) ? 0f : best;
     }
 
-    /// <summary>Procedural poses from the animator (bob, squash, wheel spin, arm swing); drawn here once it exists.</summary>
-    void DrawAnimatedPoses() { }
+    /// <summary>Every live particle as a small quad facing the camera, all in one indexed mesh.</summary>
+    void FillParticles(Camera cam)
+    {
+        _particles.Clear();
+        var systems = ParticleSystem.Active;
+        var right = cam.transform.right;
+        var up = cam.transform.up;
+        var normal = -cam.transform.forward;
+        int count = 0;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            var list = system.Particles;
+            for (int i = 0; i < list.Length; i++)
+            {
+                ref readonly var p = ref list[i];
+                var color = system.CurrentColor(p);
+                if (color.a <= 0.004f) continue;
+                float half = system.CurrentSize(p) * 0.5f;
+                if (half <= 0f || !_frustum.Intersects(p.position, half * 1.5f)) continue;
+                _particles.AppendQuad(p.position, right, up, half, normal, color);
+                count++;
+            }
+        }
+        DrawnParticles = count;
+        _particles.Upload();
+    }
 
-    /// <summary>Particle systems as small quads; drawn here once they exist.</summary>
-    void DrawParticles() { }
+    /// <summary>Particles in their own colours, unlit; both sides, so the quads' winding does not matter.</summary>
+    void DrawParticles()
+    {
+        if (DrawnParticles == 0) return;
+        _shader.SetUnlit(true);
+        Rlgl.DisableBackfaceCulling();
+        _particles.Draw(_shader.Material);
+        Rlgl.EnableBackfaceCulling();
+        _shader.SetUnlit(false);
+    }
 
     static Raylib_cs.Color ToRaylib(Engine.Color c) => new(
         (byte)(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f),
@@ -146,8 +212,9 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
-        _dynamicMesh.Dispose();
-        _blendMesh.Dispose();
+        _opaque.Dispose();
+        _blend.Dispose();
+        _particles.Dispose();
         _shadowMesh.Dispose();
         _shader.Dispose();
     }

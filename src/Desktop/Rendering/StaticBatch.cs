@@ -40,6 +40,7 @@ internal sealed class StaticBatch : IDisposable
     /// <summary>Static renderers that go into the batch; see-through ones are drawn with the dynamic ones.</summary>
     public static bool Takes(PrimitiveRenderer r) => r.isStatic && r.color.a >= 0.999f;
 
+    /// <summary>Rebuilds the mesh if <paramref name="renderers"/> (the ones the caller chose for the batch) changed.</summary>
     public void Refresh(IReadOnlyList<PrimitiveRenderer> renderers)
     {
         if (!Changed(renderers)) return;
@@ -52,7 +53,6 @@ internal sealed class StaticBatch : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!Takes(r)) continue;
             if (k >= _entries.Count) return true;
             var e = _entries[k++];
             if (!ReferenceEquals(e.Renderer, r) || e.TransformVersion != r.transform.Version || e.Revision != r.Revision || e.Color != r.color)
@@ -73,7 +73,6 @@ internal sealed class StaticBatch : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!Takes(r)) continue;
             var world = r.WorldMatrix;
             var shape = ShapeLibrary.Get(r.shape);
             if (!_streams[chunk].FitsIndexed(shape))

@@ -59,6 +59,31 @@ internal sealed class VertexStream
         IndexCount += idx.Length;
     }
 
+    /// <summary>Appends a flat quad of half size <paramref name="half"/> spanned by two axes, as four corners and six indices.</summary>
+    public void AppendQuad(Vector3 centre, Vector3 right, Vector3 up, float half, Vector3 normal, Color color)
+    {
+        int baseVertex = Count;
+        Reserve(Count + 4);
+        byte r = ToByte(color.r), g = ToByte(color.g), b = ToByte(color.b), a = ToByte(color.a);
+        var rx = right * half;
+        var uy = up * half;
+        int p = Count * 3, c = Count * 4;
+        for (int i = 0; i < 4; i++, p += 3, c += 4)
+        {
+            var v = centre + ((i & 1) == 0 ? -rx : rx) + (i < 2 ? -uy : uy);
+            _positions[p] = v.X; _positions[p + 1] = v.Y; _positions[p + 2] = v.Z;
+            _normals[p] = normal.X; _normals[p + 1] = normal.Y; _normals[p + 2] = normal.Z;
+            _colors[c] = r; _colors[c + 1] = g; _colors[c + 2] = b; _colors[c + 3] = a;
+        }
+        Count += 4;
+        if (IndexCount + 6 > _indices.Length) Array.Resize(ref _indices, _indices.Length * 2);
+        var idx = _indices;
+        int k = IndexCount;
+        idx[k] = (ushort)baseVertex; idx[k + 1] = (ushort)(baseVertex + 1); idx[k + 2] = (ushort)(baseVertex + 3);
+        idx[k + 3] = (ushort)baseVertex; idx[k + 4] = (ushort)(baseVertex + 3); idx[k + 5] = (ushort)(baseVertex + 2);
+        IndexCount += 6;
+    }
+
     /// <summary>Appends a unit shape placed by <paramref name="world"/> (row-vector matrix).</summary>
     public void Append(ShapeTemplate shape, in Matrix4x4 world, Color color)
     {

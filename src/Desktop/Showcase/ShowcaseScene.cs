@@ -9,8 +9,9 @@ namespace TidyBots.Desktop.Showcase;
 
 /// <summary>
 /// The visual test bed (<c>--scene showcase</c>): every primitive kind in a few colours on a
-/// floor under the light, a spinning centrepiece, bobbing balls with blob shadows and a field
-/// of small static props to load the batcher. It first draws empty frames to measure what a
+/// floor under the light, a spinning centrepiece, bobbing balls with blob shadows, a sweeper
+/// whose wheels and body the animator moves, a crate on a transform tween, a particle burst, a
+/// field of small static props to load the batcher, and the UI showcase canvas below. It first draws empty frames to measure what a
 /// bare frame costs, then the scene, and shows both averages.
 /// </summary>
 internal sealed class ShowcaseScene
@@ -21,7 +22,7 @@ internal sealed class ShowcaseScene
     readonly FrameStats _empty = new();
     readonly FrameStats _scene = new();
     int _frame;
-    readonly string[] _lines = new string[3];
+    readonly string[] _lines = new string[4];
     int _textFrame = -1;
 
     /// <summary>False during the first frames, while the empty frame is measured.</summary>
@@ -33,8 +34,9 @@ internal sealed class ShowcaseScene
         var camera = cam.AddComponent<Engine.Camera>();
         camera.fieldOfView = 50f;
         camera.backgroundColor = Color.FromHex("#BFD9EA");
-        cam.transform.position = new Vector3(0, 9.5f, -12.5f);
-        cam.transform.LookAt(new Vector3(0, 0.3f, 1.5f));
+        // Aimed in front of the scene, so the shapes sit in the upper part of the window and the UI below.
+        cam.transform.position = new Vector3(0, 14f, -18.5f);
+        cam.transform.LookAt(new Vector3(0, 0f, -3.4f));
 
         var lightGo = new GameObject("Directional Light");
         var light = lightGo.AddComponent<Light>();
@@ -60,7 +62,7 @@ internal sealed class ShowcaseScene
             }
         }
         // A marker on the +x side only: it must appear on the right of the screen.
-        Add("Right marker", PrimitiveShape.Box, new Vector3(6, 0.6f, -1.5f), new Vector3(0.4f, 1.2f, 0.4f), "#F2C14E", isStatic: true);
+        Add("Right marker", PrimitiveShape.Box, new Vector3(4.6f, 0.6f, -1.5f), new Vector3(0.4f, 1.2f, 0.4f), "#F2C14E", isStatic: true);
 
         // The centrepiece turns every frame.
         var spin = Add("Spinner", PrimitiveShape.Box, new Vector3(0, 1.1f, -1.5f), new Vector3(1.1f, 1.1f, 1.1f), "#F2C14E", isStatic: false);
@@ -99,7 +101,98 @@ internal sealed class ShowcaseScene
                 Add("Prop", shape, new Vector3(-6.3f + x * 0.66f, 0.15f, 7.8f + z * 0.3f), new Vector3(0.35f, 0.3f, 0.2f), (x + z) % 2 == 0 ? "#B08968" : "#DDB892", isStatic: true);
             }
         }
+        AddSweeper(new Vector3(0, 0, -4.2f));
+
+        // A crate sliding back and forth on a transform tween.
+        var crate = Add("Tweened crate", PrimitiveShape.Box, new Vector3(-4, 0.35f, -4.5f), new Vector3(0.7f), "#C98B6B", isStatic: false);
+        crate.blobShadow = true;
+        var shuttle = crate.gameObject.AddComponent<TweenShuttle>();
+        shuttle.from = new Vector3(-5f, 0.35f, -4.5f);
+        shuttle.to = new Vector3(-2.6f, 0.35f, -4.5f);
+
+        // Confetti bursting over the right of the rug.
+        var burst = new GameObject("Confetti");
+        burst.transform.position = new Vector3(3f, 0.4f, -4.8f);
+        var ps = burst.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.maxParticles = 200;
+        ps.startColor = Color.FromHex("#F2C14E");
+        ps.startSize = 0.16f;
+        ps.startSpeed = 4.2f;
+        ps.startLifetime = 1.1f;
+        ps.gravityModifier = 0.6f;
+        ps.coneAngle = 30f;
+        var marker = Add("Confetti pad", PrimitiveShape.Cylinder, new Vector3(3f, 0.05f, -4.8f), new Vector3(0.7f, 0.1f, 0.7f), "#E5735C", isStatic: true);
+        _ = marker;
+        burst.AddComponent<BurstTimer>();
+
+        // The UI pieces below the scene, the window shrunk so the shapes above stay in sight.
+        var ui = TidyBots.Desktop.Ui.UiShowcase.Build().transform;
+        if (ui.Find("window") is RectTransform window)
+        {
+            window.localScale = new Vector3(0.62f, 0.62f, 1f);
+            window.anchoredPosition = new Vector2(0, -385);
+        }
+        foreach (var name in new[] { "fit", "outlined" })
+            if (ui.Find(name) is RectTransform label) label.anchoredPosition = new Vector2(label.anchoredPosition.X, -625);
         return new ShowcaseScene();
+    }
+
+    // A sweeper built like the game's: a body that bobs, a lid riding on it, four wheels that roll.
+    static void AddSweeper(Vector3 centre)
+    {
+        var root = new GameObject("Sweeper");
+        root.AddComponent<Animator>();
+        var driver = root.AddComponent<SweeperDriver>();
+        driver.centre = centre;
+        driver.radius = 1.5f;
+
+        var body = new GameObject("Body");
+        body.transform.SetParent(root.transform, false);
+        body.transform.localPosition = new Vector3(0, 0.32f, 0);
+        body.AddComponent<AnimatorPart>().kind = AnimatorPartKind.Body;
+        var shell = body.AddComponent<PrimitiveRenderer>();
+        shell.shape = PrimitiveShape.Cylinder;
+        shell.size = new Vector3(1.0f, 0.32f, 1.0f);
+        shell.color = Color.FromHex("#5FA8D3");
+        shell.blobShadow = true;
+        var lid = new GameObject("Lid");
+        lid.transform.SetParent(body.transform, false);
+        lid.transform.localPosition = new Vector3(0, 0.2f, 0);
+        var lr = lid.AddComponent<PrimitiveRenderer>();
+        lr.shape = PrimitiveShape.Sphere;
+        lr.size = new Vector3(0.55f, 0.25f, 0.55f);
+        lr.color = Color.FromHex("#FFFFFF");
+        var eye = new GameObject("Eye");
+        eye.transform.SetParent(body.transform, false);
+        eye.transform.localPosition = new Vector3(0, 0.05f, 0.48f);
+        var er = eye.AddComponent<PrimitiveRenderer>();
+        er.shape = PrimitiveShape.Box;
+        er.size = new Vector3(0.4f, 0.08f, 0.08f);
+        er.color = Color.FromHex("#F2C14E");
+
+        for (int i = 0; i < 4; i++)
+        {
+            var wheel = new GameObject("Wheel " + i);
+            wheel.transform.SetParent(root.transform, false);
+            wheel.transform.localPosition = new Vector3(i < 2 ? -0.5f : 0.5f, 0.14f, i % 2 == 0 ? -0.28f : 0.28f);
+            wheel.AddComponent<AnimatorPart>().kind = AnimatorPartKind.Wheel;
+            // The tyre lies on its side below the turning part; a hub stripe shows the roll.
+            var tyre = new GameObject("Tyre");
+            tyre.transform.SetParent(wheel.transform, false);
+            tyre.transform.localRotation = Mathf.Euler(0, 0, 90);
+            var tr = tyre.AddComponent<PrimitiveRenderer>();
+            tr.shape = PrimitiveShape.Cylinder;
+            tr.size = new Vector3(0.28f, 0.12f, 0.28f);
+            tr.color = Color.FromHex("#3A3A44");
+            var hub = new GameObject("Hub");
+            hub.transform.SetParent(wheel.transform, false);
+            hub.transform.localPosition = new Vector3(i < 2 ? -0.065f : 0.065f, 0, 0);
+            var hr = hub.AddComponent<PrimitiveRenderer>();
+            hr.shape = PrimitiveShape.Box;
+            hr.size = new Vector3(0.02f, 0.24f, 0.06f);
+            hr.color = Color.FromHex("#F2C14E");
+        }
     }
 
     static PrimitiveRenderer Add(string name, PrimitiveShape shape, Vector3 pos, Vector3 size, string hex, bool isStatic)
@@ -131,11 +224,14 @@ internal sealed class ShowcaseScene
                 ? string.Format(ci, "frame {0:0.00} ms   empty {1:0.00} ms", _scene.AverageMs, _empty.AverageMs)
                 : string.Format(ci, "measuring an empty frame: {0:0.00} ms", _empty.AverageMs);
             _lines[1] = string.Format(ci, "static {0} (built {1}x)   moving {2}", renderer.StaticRenderers, renderer.StaticRebuilds, renderer.DynamicRenderers);
-            _lines[2] = string.Format(ci, "vertices {0}   {1}x{2}", renderer.DrawnVertices, width, Screen.height);
+            _lines[2] = string.Format(ci, "posed {0}   culled {1}   particles {2}", renderer.AnimatedRenderers, renderer.CulledRenderers, renderer.DrawnParticles);
+            _lines[3] = string.Format(ci, "vertices {0}   {1}x{2}", renderer.DrawnVertices, width, Screen.height);
         }
-        Raylib.DrawRectangle(8, 8, 330, 72, new Raylib_cs.Color(20, 24, 32, 170));
+        // Below the money bar, which the UI pins to the top centre.
+        const int top = 84;
+        Raylib.DrawRectangle(8, top, 330, 88, new Raylib_cs.Color(20, 24, 32, 170));
         for (int i = 0; i < _lines.Length; i++)
-            Raylib.DrawText(_lines[i], 16, 16 + i * 20, 18, new Raylib_cs.Color(245, 245, 240, 255));
+            Raylib.DrawText(_lines[i], 16, top + 6 + i * 20, 18, new Raylib_cs.Color(245, 245, 240, 255));
     }
 
     public void LogResults()
