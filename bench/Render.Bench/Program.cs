@@ -131,22 +131,22 @@ static void Sweepers()
         var anim = root.AddComponent<Animator>();
         anim.SetFloat("speed", 1f + i % 3);
         anim.SetTrigger("work");
-        var body = Part(root.transform, "Body", AnimatorPartKind.Body, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.25f, 0.8f), "#5FA8D3");
+        var body = Part(root.transform, "Body", AnimatedPieceKind.Body, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.25f, 0.8f), "#5FA8D3");
         Part(body, "Lid", null, PrimitiveShape.Sphere, new Vector3(0, 0.15f, 0), new Vector3(0.5f, 0.2f, 0.5f), "#F2C14E");
         for (int w = 0; w < 4; w++)
         {
             var pos = new Vector3(w < 2 ? -0.4f : 0.4f, -0.05f, w % 2 == 0 ? -0.25f : 0.25f);
-            Part(root.transform, "Wheel", AnimatorPartKind.Wheel, PrimitiveShape.Cylinder, pos, new Vector3(0.2f, 0.08f, 0.2f), "#333333", roll: true);
+            Part(root.transform, "Wheel", AnimatedPieceKind.Wheel, PrimitiveShape.Cylinder, pos, new Vector3(0.2f, 0.08f, 0.2f), "#333333", roll: true);
         }
     }
 }
 
-static Transform Part(Transform parent, string name, AnimatorPartKind? kind, PrimitiveShape shape, Vector3 pos, Vector3 size, string hex, bool roll = false)
+static Transform Part(Transform parent, string name, AnimatedPieceKind? kind, PrimitiveShape shape, Vector3 pos, Vector3 size, string hex, bool roll = false)
 {
     var go = new GameObject(name);
     go.transform.SetParent(parent, false);
     go.transform.localPosition = pos;
-    if (kind is { } k) go.AddComponent<AnimatorPart>().kind = k;
+    if (kind is { } k) go.AddComponent<AnimatedPiece>().kind = k;
     var holder = go;
     if (roll)
     {

@@ -5,19 +5,19 @@ namespace TidyBots.Desktop.Rendering;
 
 /// <summary>
 /// Where the animator's procedural pose reaches a renderer. A renderer on an object with an
-/// <see cref="AnimatorPart"/> moves by the part's motion about its own origin; a renderer
+/// <see cref="AnimatedPiece"/> moves by the part's motion about its own origin; a renderer
 /// further down (a hat on a bobbing body) rides along with the nearest part above it. The
 /// search stops at the object holding the animator, so parts never leak past their animator.
 /// </summary>
 internal static class AnimatedPoses
 {
     /// <summary>The part driving <paramref name="renderer"/>, or null when no animator moves it.</summary>
-    public static AnimatorPart? FindPart(PrimitiveRenderer renderer)
+    public static AnimatedPiece? FindPart(PrimitiveRenderer renderer)
     {
         for (var t = renderer.transform; t != null; t = t.parent)
         {
             var go = t.gameObject;
-            var part = go.GetComponent<AnimatorPart>();
+            var part = go.GetComponent<AnimatedPiece>();
             if (part != null) return part.animator != null ? part : null;
             if (go.GetComponent<Animator>() != null) return null;
         }
@@ -25,7 +25,7 @@ internal static class AnimatedPoses
     }
 
     /// <summary>World matrix of the renderer's unit shape with the part's motion applied.</summary>
-    public static Matrix4x4 WorldMatrix(PrimitiveRenderer renderer, AnimatorPart part)
+    public static Matrix4x4 WorldMatrix(PrimitiveRenderer renderer, AnimatedPiece part)
     {
         var motion = part.MotionMatrix;
         var partToWorld = part.transform.localToWorldMatrix;

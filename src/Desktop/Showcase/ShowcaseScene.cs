@@ -150,7 +150,7 @@ internal sealed class ShowcaseScene
         var body = new GameObject("Body");
         body.transform.SetParent(root.transform, false);
         body.transform.localPosition = new Vector3(0, 0.32f, 0);
-        body.AddComponent<AnimatorPart>().kind = AnimatorPartKind.Body;
+        body.AddComponent<AnimatedPiece>().kind = AnimatedPieceKind.Body;
         var shell = body.AddComponent<PrimitiveRenderer>();
         shell.shape = PrimitiveShape.Cylinder;
         shell.size = new Vector3(1.0f, 0.32f, 1.0f);
@@ -176,7 +176,7 @@ internal sealed class ShowcaseScene
             var wheel = new GameObject("Wheel " + i);
             wheel.transform.SetParent(root.transform, false);
             wheel.transform.localPosition = new Vector3(i < 2 ? -0.5f : 0.5f, 0.14f, i % 2 == 0 ? -0.28f : 0.28f);
-            wheel.AddComponent<AnimatorPart>().kind = AnimatorPartKind.Wheel;
+            wheel.AddComponent<AnimatedPiece>().kind = AnimatedPieceKind.Wheel;
             // The tyre lies on its side below the turning part; a hub stripe shows the roll.
             var tyre = new GameObject("Tyre");
             tyre.transform.SetParent(wheel.transform, false);

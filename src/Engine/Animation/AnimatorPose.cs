@@ -2,7 +2,7 @@ namespace TidyBots.Engine;
 
 /// <summary>
 /// The procedural pose an <see cref="Animator"/> produces each frame; the desktop renderer turns
-/// it into motion of the parts marked with <see cref="AnimatorPart"/>.
+/// it into motion of the parts marked with <see cref="AnimatedPiece"/>.
 /// </summary>
 public struct AnimatorPose
 {

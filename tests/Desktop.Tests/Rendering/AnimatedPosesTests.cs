@@ -20,17 +20,17 @@ public class AnimatedPosesTests
     {
         World.Reset();
         var outer = new GameObject("outer");
-        outer.AddComponent<AnimatorPart>(); // a stray part above the animator must not be used
+        outer.AddComponent<AnimatedPiece>(); // a stray part above the animator must not be used
         var root = Child(outer.transform, "bot", Vector3.Zero);
         root.AddComponent<Animator>();
         var body = Child(root.transform, "body", Vector3.Zero);
-        var bodyPart = body.AddComponent<AnimatorPart>();
+        var bodyPart = body.AddComponent<AnimatedPiece>();
         var hat = Child(body.transform, "hat", Vector3.UnitY).AddComponent<PrimitiveRenderer>();
         var bodyRenderer = body.AddComponent<PrimitiveRenderer>();
         var plain = Child(root.transform, "plain", Vector3.UnitX).AddComponent<PrimitiveRenderer>();
         var loose = new GameObject("loose").AddComponent<PrimitiveRenderer>();
         var orphan = new GameObject("orphan");
-        orphan.AddComponent<AnimatorPart>();
+        orphan.AddComponent<AnimatedPiece>();
         var orphanRenderer = orphan.AddComponent<PrimitiveRenderer>();
 
         Assert.Same(bodyPart, AnimatedPoses.FindPart(bodyRenderer));
@@ -48,8 +48,8 @@ public class AnimatedPosesTests
         root.transform.position = new Vector3(5, 0, 0);
         var animator = root.AddComponent<Animator>();
         var wheel = Child(root.transform, "wheel", new Vector3(0, 0.2f, 0));
-        var part = wheel.AddComponent<AnimatorPart>();
-        part.kind = AnimatorPartKind.Wheel;
+        var part = wheel.AddComponent<AnimatedPiece>();
+        part.kind = AnimatedPieceKind.Wheel;
         var bolt = Child(wheel.transform, "bolt", new Vector3(0, 0.1f, 0)).AddComponent<PrimitiveRenderer>();
 
         animator.SetFloat("speed", 0.2f);

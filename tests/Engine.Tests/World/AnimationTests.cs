@@ -36,8 +36,8 @@ public class AnimationTests
         var a = door.AddComponent<Animator>();
         var leaf = new GameObject("leaf");
         leaf.transform.SetParent(door.transform, false);
-        var part = leaf.AddComponent<AnimatorPart>();
-        part.kind = AnimatorPartKind.Door;
+        var part = leaf.AddComponent<AnimatedPiece>();
+        part.kind = AnimatedPieceKind.Door;
 
         a.SetTrigger("open");
         Run(loop, 0.3f);

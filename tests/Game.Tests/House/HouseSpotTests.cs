@@ -70,6 +70,6 @@ public class HouseSpotTests
         Assert.NotNull(ride.animator);
         Assert.False(ride.animator!.enabled);
         Assert.True(ride.transF!.IsChildOf(ride.animator.transform));
-        Assert.NotNull(ride.animator.GetComponent<AnimatorPart>());
+        Assert.NotNull(ride.animator.GetComponent<AnimatedPiece>());
     }
 }

@@ -114,8 +114,8 @@ public class HouseTreeTests
         var f = new HouseFixture();
         var animator = f.Refs.Door.GetComponentInChildren<Animator>(true)!;
         Assert.NotNull(animator);
-        var hinge = animator.GetComponent<AnimatorPart>();
-        Assert.Equal(AnimatorPartKind.Door, hinge!.kind);
+        var hinge = animator.GetComponent<AnimatedPiece>();
+        Assert.Equal(AnimatedPieceKind.Door, hinge!.kind);
 
         animator.SetTrigger("open");
         var loop = new GameLoop();

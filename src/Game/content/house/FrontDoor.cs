@@ -18,7 +18,7 @@ internal static class FrontDoor
         // The leaf reaches toward −x from the hinge, so the animator's turn about +y swings it into the hall.
         var hinge = Kit.Node("Hinge", door, new Vector3(DoorWidth / 2 - 0.02f, 0, 0)).transform;
         hinge.gameObject.AddComponent<Animator>();
-        hinge.gameObject.AddComponent<AnimatorPart>().kind = AnimatorPartKind.Door;
+        hinge.gameObject.AddComponent<AnimatedPiece>().kind = AnimatedPieceKind.Door;
         float w = DoorWidth - 0.04f, h = DoorHeight - 0.02f;
         var go = hinge.gameObject;
         Kit.ShapeOn(go, PrimitiveShape.Box, new Vector3(-w / 2, 0.01f + h / 2, 0), new Vector3(w, h, 0.07f), HouseLook.FrontDoor);

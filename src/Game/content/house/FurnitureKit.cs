@@ -268,7 +268,7 @@ internal sealed class FurnitureKit
         var seat = Kit.Node("Seat", rocker, new Vector3(0, 0.55f, 0.02f)).transform;
         // The rocking runs only while a child rides: the people code enables the animator then.
         var rocking = rocker.gameObject.AddComponent<Animator>();
-        rocker.gameObject.AddComponent<AnimatorPart>().kind = AnimatorPartKind.Body;
+        rocker.gameObject.AddComponent<AnimatedPiece>().kind = AnimatedPieceKind.Body;
         rocking.SetTrigger("work");
         rocking.enabled = false;
         var spot = Spot(t, SpotKind.RideHorse, new Vector3(0.85f, 0, 0), new Vector3(0, 0.55f, 0.02f), 0f, "ride", 8f);

@@ -7,9 +7,9 @@ namespace TidyBots.Engine;
 /// renderer multiplies <see cref="MotionMatrix"/> in front of the object's local-to-world matrix,
 /// so the motion happens about the part's own origin (a door's hinge, a wheel's axle).
 /// </summary>
-public class AnimatorPart : Component
+public class AnimatedPiece : Component
 {
-    public AnimatorPartKind kind;
+    public AnimatedPieceKind kind;
 
     Animator? _animator;
 
@@ -33,21 +33,21 @@ public class AnimatorPart : Component
         }
     }
 
-    public static Matrix4x4 Motion(AnimatorPartKind kind, in AnimatorPose pose)
+    public static Matrix4x4 Motion(AnimatedPieceKind kind, in AnimatorPose pose)
     {
         switch (kind)
         {
-            case AnimatorPartKind.Body:
+            case AnimatedPieceKind.Body:
                 float s = pose.squash <= 0.05f ? 0.05f : pose.squash;
                 float wide = 1f / MathF.Sqrt(s);
                 return Matrix4x4.CreateScale(wide, s, wide) * Matrix4x4.CreateTranslation(0, pose.bobOffset, 0);
-            case AnimatorPartKind.Wheel:
+            case AnimatedPieceKind.Wheel:
                 return Matrix4x4.CreateRotationX(pose.wheelSpin * Mathf.Deg2Rad);
-            case AnimatorPartKind.ArmLeft:
+            case AnimatedPieceKind.ArmLeft:
                 return Matrix4x4.CreateRotationX(pose.armSwing * Mathf.Deg2Rad);
-            case AnimatorPartKind.ArmRight:
+            case AnimatedPieceKind.ArmRight:
                 return Matrix4x4.CreateRotationX(-pose.armSwing * Mathf.Deg2Rad);
-            case AnimatorPartKind.Door:
+            case AnimatedPieceKind.Door:
                 return Matrix4x4.CreateRotationY(pose.doorAngle * Mathf.Deg2Rad);
             default:
                 return Matrix4x4.Identity;

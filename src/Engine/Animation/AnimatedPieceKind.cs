@@ -1,7 +1,7 @@
 namespace TidyBots.Engine;
 
 /// <summary>Which motion of the pose a part follows.</summary>
-public enum AnimatorPartKind
+public enum AnimatedPieceKind
 {
     /// <summary>Bobs and squashes (a sweeper's shell, a person's body).</summary>
     Body,
