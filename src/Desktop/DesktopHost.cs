@@ -54,8 +54,10 @@ internal sealed class DesktopHost
             }
             StartWorld(out var audioDevice);
             audio = audioDevice as IDisposable;
-            ShowcaseScene? showcase = _options.Showcase ? ShowcaseScene.Build() : null;
-            if (!_options.Showcase) TidyBots.GameBoot.BuildScene();
+            ShowcaseScene? showcase = _options.Scene == SceneKind.Showcase ? ShowcaseScene.Build() : null;
+            if (_options.Scene == SceneKind.Game) TidyBots.GameBoot.BuildScene();
+            if (_options.Scene == SceneKind.NavDemo) NavDemoScene.Build(_options.Seed ?? 1);
+            if (_options.View != null) HouseViews.Apply(_options.View.Value);
             Log.Info("TidyBots started" + (_options.Headless ? " (headless)" : "") + "; saves in " + _options.DataDir);
 
             int code = _options.Headless
@@ -169,8 +171,9 @@ internal sealed class DesktopHost
             }
 
             double now = Raylib.GetTime();
-            // The first frames would count the window, shader and batch start-up as game time.
-            float delta = frame < 2 ? 1f / 60f : (float)(now - last);
+            // The first frames would count the window, shader and batch start-up as game time. A run
+            // with a frame budget steps a fixed 1/60 s, so its screenshot shows the same moment every time.
+            float delta = frame < 2 || _options.Frames != null ? 1f / 60f : (float)(now - last);
             last = now;
             _loop.Step(delta);
             AfterStep(frame + 1);

@@ -7,7 +7,8 @@ public sealed class DesktopOptions
 {
     public const string Usage =
         "usage: tidybots [--data-dir DIR] [--size WxH] [--seed N] [--frames N] [--screenshot FILE]\n" +
-        "                [--ads card|instant|none] [--headless] [--scene showcase] [--help]";
+        "                [--ads card|instant|none] [--headless] [--scene game|showcase|navdemo]\n" +
+        "                [--view home|near|far|room|guest] [--help]";
 
     public string DataDir { get; private set; } = DefaultDataDir();
     public int Width { get; private set; } = 540;
@@ -18,7 +19,10 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public AdsMode Ads { get; private set; } = AdsMode.Card;
     public bool Headless { get; private set; }
-    public bool Showcase { get; private set; }
+    public SceneKind Scene { get; private set; } = SceneKind.Game;
+    public bool Showcase => Scene == SceneKind.Showcase;
+    /// <summary>A camera preset for looking at the house (screenshots); null keeps the game's own view.</summary>
+    public HouseView? View { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>The options of this run, for the game's platform services (the ad facade reads the mode).</summary>
@@ -95,8 +99,24 @@ public sealed class DesktopOptions
                 case "--scene":
                     {
                         var v = Value();
-                        if (v != "showcase") { error = $"--scene knows only 'showcase', got '{v}'"; return null; }
-                        o.Showcase = true;
+                        switch (v)
+                        {
+                            case "game": o.Scene = SceneKind.Game; break;
+                            case "showcase": o.Scene = SceneKind.Showcase; break;
+                            case "navdemo": o.Scene = SceneKind.NavDemo; break;
+                            default: error = $"--scene needs game, showcase or navdemo, got '{v}'"; return null;
+                        }
+                        break;
+                    }
+                case "--view":
+                    {
+                        var v = Value();
+                        if (!Enum.TryParse<HouseView>(v, ignoreCase: true, out var view) || !Enum.IsDefined(view) || v!.Any(char.IsDigit))
+                        {
+                            error = $"--view needs home, near, far, room or guest, got '{v}'";
+                            return null;
+                        }
+                        o.View = view;
                         break;
                     }
                 default:
