@@ -6,6 +6,7 @@ using TidyBots.Desktop.Rendering;
 using TidyBots.Desktop.Showcase;
 using TidyBots.Desktop.Ui;
 using TidyBots.Engine;
+using TidyBots.Hosting;
 
 namespace TidyBots.Desktop;
 
@@ -97,14 +98,12 @@ internal sealed class DesktopHost
 
     void StartWorld(out IAudioDevice audio)
     {
-        World.Reset();
+        // The log comes first, so a damaged save or a missing sound device is reported.
         AddLogSinks();
-        GameRandom.InitState(_options.Seed ?? Environment.TickCount);
+        audio = _options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.TryOpen();
+        GameHost.StartWorld(_options.Seed ?? Environment.TickCount, OpenStore(_options.DataDir), audio);
         if (_options.Headless) Screen.SetSize(_options.Width, _options.Height);
         else Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        PlayerPrefs.Use(OpenStore(_options.DataDir));
-        audio = _options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.TryOpen();
-        Engine.Audio.Use(audio);
         ResourceStore.ContentRoot = ContentRoot;
         if (!Directory.Exists(ContentRoot)) Log.Warning("The content folder is missing: " + ContentRoot);
     }

@@ -77,7 +77,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         // AutoRewardMgr.Instance.OnUpdate();   flying reward timer
         // PeopleMgr.Instance.OnUpdate();       every active person's behaviour machine
         // FingerProxy.Instance.OnUpdate();     tutorial finger
-        _autoFlush.Tick(Time.deltaTime);
+        _autoFlush.Tick(Time.unscaledDeltaTime); // real time: a paused game still gets its changes to disk
     }
 
     protected override void FixedUpdate()

@@ -16,14 +16,23 @@ public sealed class GameHost : IDisposable
 
     public GameHost(int seed = 1, string? dataDir = null, PreferencesStore? store = null, IAudioDevice? audio = null)
     {
-        World.Reset();
-        GameRandom.InitState(seed);
         if (store == null && dataDir != null) store = new PreferencesStore(new JsonPreferencesFile(dataDir));
         Store = store ?? new PreferencesStore();
-        PlayerPrefs.Use(Store);
-        Audio.Use(audio ?? new SilentAudioDevice());
+        StartWorld(seed, Store, audio ?? new SilentAudioDevice());
         Log.AddSink(LogSink);
         GameBoot.BuildScene();
+    }
+
+    /// <summary>
+    /// What every host does before the scene is built: a fresh world, the seeded random source,
+    /// the store the game writes to and the sound device. The desktop program calls it too.
+    /// </summary>
+    public static void StartWorld(int seed, PreferencesStore store, IAudioDevice audio)
+    {
+        World.Reset();
+        GameRandom.InitState(seed);
+        PlayerPrefs.Use(store);
+        Audio.Use(audio);
     }
 
     public GameLoop Loop { get; } = new();
