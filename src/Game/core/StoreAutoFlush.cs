@@ -3,7 +3,7 @@ using TidyBots.Engine;
 namespace TidyBots.Core;
 
 /// <summary>
-/// Writes the store to disk once unsaved changes have waited 10 s of game time, so a crash or a
+/// Writes the store to disk once unsaved changes have waited 10 s of real time, so a crash or a
 /// killed process loses at most that much play (the other flush points are focus loss and quit).
 /// </summary>
 public sealed class StoreAutoFlush
@@ -15,7 +15,7 @@ public sealed class StoreAutoFlush
     public static void LogStartup()
         => Log.Info("Preferences are also written to disk every " + Interval.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s of play while changes are unsaved.");
 
-    /// <summary>Advances by one frame of game time.</summary>
+    /// <summary>Advances by one frame of real time.</summary>
     public void Tick(float deltaTime)
     {
         if (!PlayerPrefs.Store.IsDirty)

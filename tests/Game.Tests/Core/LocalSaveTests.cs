@@ -181,7 +181,7 @@ public sealed class LocalSaveTests
     }
 
     [Fact]
-    public void Unsaved_changes_are_flushed_after_10_seconds_of_game_time()
+    public void Unsaved_changes_are_flushed_after_10_seconds_even_while_the_game_is_paused()
     {
         using var host = new GameHost();
         host.StepFrames(1);
@@ -193,11 +193,13 @@ public sealed class LocalSaveTests
         host.Step(0.2f);
         Assert.False(host.Store.IsDirty);
 
-        // Paused game time does not count toward it.
+        // The guard runs on real time, so a paused game (time scale 0) still gets its changes to disk.
         CurrencyMgr.Instance.AddMoney(5);
         Time.timeScale = 0;
-        host.Step(20f);
+        host.Step(9.9f);
         Assert.True(host.Store.IsDirty);
+        host.Step(0.2f);
+        Assert.False(host.Store.IsDirty);
     }
 
     [Fact]
