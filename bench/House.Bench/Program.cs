@@ -34,3 +34,17 @@ static void Measure(string label, HouseRefs refs, int open)
     for (int i = 0; i < refs.Nav.childCount; i++) cells += refs.Nav.GetChild(i).GetComponent<NavMeshSurface>()!.walkableCellCount;
     Console.WriteLine($"{label}: {sw.Elapsed.TotalMilliseconds / runs:0.00} ms, {bytes / runs / 1024} KiB allocated, {cells} walkable cells");
 }
+
+// The whole game headless: start-up, loading screen, then the main screen over the house.
+// Reports the cost of one steady frame and what it allocates (goal: nothing).
+{
+    using var host = new TidyBots.Hosting.GameHost(seed: 1);
+    host.Step(5f); // past the loading screen, every window built
+    const int frames = 3000;
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    var gameClock = Stopwatch.StartNew();
+    host.StepFrames(frames);
+    gameClock.Stop();
+    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"headless game frame (house, top bar): {gameClock.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs, {(double)bytes / frames:0.0} bytes allocated per frame");
+}

@@ -148,12 +148,14 @@ internal sealed class DesktopHost
         using var renderer = new SceneRenderer();
         using var ui = new UiRenderer(ContentRoot);
         var pump = new InputPump();
+        var report = new FrameReport();
         bool focused = Raylib.IsWindowFocused();
         double last = Raylib.GetTime();
         int frame = 0;
         while (true)
         {
             if (signals.Requested || Raylib.WindowShouldClose()) break;
+            report.BeginFrame(frame);
 
             if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool nowFocused = Raylib.IsWindowFocused();
@@ -188,8 +190,10 @@ internal sealed class DesktopHost
             bool last_ = _options.Frames != null && frame >= _options.Frames;
             if (last_ && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
             Raylib.EndDrawing();
+            report.EndFrame(frame);
             if (last_) break;
         }
+        report.LogSummary();
         return 0;
     }
 

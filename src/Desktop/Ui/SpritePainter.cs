@@ -21,7 +21,7 @@ internal sealed class SpritePainter : IDisposable
     /// <summary>The texture of a sprite, or null when it has no art this painter knows (drawn as a plain tinted rectangle).</summary>
     public Texture2D? Get(Sprite sprite)
     {
-        var key = sprite.atlas + "/" + sprite.name;
+        var key = sprite.key;
         if (_textures.TryGetValue(key, out var t)) return t;
         if (sprite.Art is not SpriteArt art)
         {

@@ -296,7 +296,7 @@ internal sealed class UiRenderer : IDisposable
             int first = ri;
             while (ri < runs.Count && runs[ri].line == line)
             {
-                width += Raylib.MeasureTextEx(font, runs[ri].text, px, 0).X;
+                width += Measure(font, runs[ri].text, px);
                 ri++;
             }
             float x = colAlign switch
@@ -311,10 +311,20 @@ internal sealed class UiRenderer : IDisposable
                 var run = runs[k];
                 var c = !effect && run.color is EColor rc ? rc.WithAlpha(rc.a * tint.a) : tint;
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-                Raylib.DrawTextEx(font, run.text, pos, px, 0, ToRaylib(c));
-                x += Raylib.MeasureTextEx(font, run.text, px, 0).X;
+                Draw(font, run.text, pos, px, ToRaylib(c));
+                x += Measure(font, run.text, px);
             }
         }
+    }
+
+    static unsafe float Measure(Font font, string text, float px)
+    {
+        fixed (byte* p = Utf8Cache.Get(text)) return Raylib.MeasureTextEx(font, (sbyte*)p, px, 0).X;
+    }
+
+    static unsafe void Draw(Font font, string text, Vector2 pos, float px, Raylib_cs.Color colour)
+    {
+        fixed (byte* p = Utf8Cache.Get(text)) Raylib.DrawTextEx(font, (sbyte*)p, pos, px, 0, colour);
     }
 
     public void Dispose()

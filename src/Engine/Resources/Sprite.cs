@@ -28,5 +28,10 @@ public sealed class Sprite
     /// <summary>Optional description of how to draw it, read by the platform's sprite painter.</summary>
     public object? Art { get; init; }
 
-    public override string ToString() => atlas + "/" + name;
+    string? _key;
+
+    /// <summary>"atlas/name", built once: painters and caches look sprites up by it every frame.</summary>
+    public string key => _key ??= atlas + "/" + name;
+
+    public override string ToString() => key;
 }

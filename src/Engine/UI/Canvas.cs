@@ -113,8 +113,11 @@ public sealed class Canvas : Behaviour
             c.RefreshMapping();
             if (c._visible) into.Add(c);
         }
-        into.Sort(CompareDrawOrder);
+        into.Sort(s_compareDrawOrder);
     }
+
+    // Cached: turning the method into a delegate on every sort would allocate every frame.
+    static readonly Comparison<Canvas> s_compareDrawOrder = CompareDrawOrder;
 
     static int CompareDrawOrder(Canvas a, Canvas b)
     {
