@@ -36,6 +36,16 @@ public sealed class EmptyCloseWindow : RecordingWindow<EmptyCloseWindow> { }
 public sealed class CustomWindow : RecordingWindow<CustomWindow> { }
 public sealed class ModalWindow : RecordingWindow<ModalWindow> { }
 
+/// <summary>A plain window that opens a group-2 window as it closes, as a pop-up leading to the next one would.</summary>
+public sealed class ChainWindow : RecordingWindow<ChainWindow>
+{
+    public override void OnClose()
+    {
+        base.OnClose();
+        WindowMgr.Instance.OpenWindow<GroupWindowA>();
+    }
+}
+
 /// <summary>The test windows' templates, registered like the game's own.</summary>
 public static class TestWindows
 {
@@ -55,6 +65,7 @@ public static class TestWindows
         WindowTemplates.Window<GroupWindowB>(() => Build<GroupWindowB>(i => i.group = 2));
         WindowTemplates.Window<EmptyCloseWindow>(() => Build<EmptyCloseWindow>(i => i.closeOnEmpty = true));
         WindowTemplates.Window<CustomWindow>(() => Build<CustomWindow>(i => i.openAnimType = i.closeAnimType = OpenAnimType.Custom));
+        WindowTemplates.Window<ChainWindow>(() => Build<ChainWindow>(_ => { }));
         WindowTemplates.Window<ModalWindow>(() => Build<ModalWindow>(i => i.windowType = WindowType.Modal));
         // A template that forgot its window component.
         ResourceStore.RegisterTemplate("ui/Win_NoScript", () => new GameObject("NoScript", typeof(RectTransform)));
