@@ -44,6 +44,8 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         win.InitMsg();
         win.gameObject.SetActive(true);
         win.PlayOpenAnim();
+        // A window without an open animation may have closed itself in OnOpen already; a mask
+        // taken now would stay up over a closed window.
         if (info.mask && win.hasOpen)
         {
             win.ReleaseMask();

@@ -182,6 +182,18 @@ public sealed class WindowMgrTests
     }
 
     [Fact]
+    public void A_masked_window_closed_by_its_own_opening_leaves_no_mask_up()
+    {
+        using var host = Start();
+        Mgr.OpenWindow<FlashMaskWindow>();
+
+        var win = FlashMaskWindow.Instance!;
+        Assert.False(win.hasOpen);
+        Assert.Null(win.mask);
+        Assert.All(Mgr.maskItemViewList, m => Assert.Equal(UIMaskState.None, m.State));
+    }
+
+    [Fact]
     public void A_tap_outside_closes_a_window_that_asks_for_it()
     {
         using var host = Start();
