@@ -18,10 +18,14 @@ public static class D2TableMgr
 
         var lines = text.Split(LineBreak, StringSplitOptions.RemoveEmptyEntries);
         string[]? fields = null;
+        int lineNo = 0;
         for (int i = 0; i < lines.Length; i++)
         {
-            int lineNo = i + 1;
             var line = lines[i];
+            // An empty line of a Windows text still holds its carriage return; it is dropped before
+            // numbering like any other empty line, or every later line (the columns too) would shift.
+            if (line == "\r") continue;
+            lineNo++;
             if (lineNo == fieldLine)
             {
                 fields = line.Split('\t');

@@ -78,6 +78,12 @@ public sealed class ObjectPool : Singleton<ObjectPool>
             list = new List<GameObject>();
             poolDic[o.name] = list;
         }
+        // Filed twice, the object would be handed to two takers at once; the second give-back is refused.
+        if (list.Contains(o))
+        {
+            Log.Warning("ObjectPool: " + o.name + " was given back twice; the second give-back is ignored.");
+            return;
+        }
         list.Add(o);
         if (isResetParent) o.transform.SetParent(poolTrans, true);
         o.SetActive(false);

@@ -36,8 +36,10 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         Screen.sleepTimeout = Screen.NeverSleep;
         vSyncCount = 1;
 
-        if (GetComponent<CoDelegator>() == null) gameObject.AddComponent<CoDelegator>();
-        if (GetComponent<SoundMgr>() == null) gameObject.AddComponent<SoundMgr>();
+        // One that already lives elsewhere in the scene serves: a second one added here would find
+        // it, destroy itself together with its scene object, and take this start-up object with it.
+        if (GetComponent<CoDelegator>() == null && FindObjectOfType<CoDelegator>() == null) gameObject.AddComponent<CoDelegator>();
+        if (GetComponent<SoundMgr>() == null && FindObjectOfType<SoundMgr>() == null) gameObject.AddComponent<SoundMgr>();
 
         DontDestroyOnLoad(gameObject);
         StoreAutoFlush.LogStartup();

@@ -17,8 +17,10 @@ public sealed class WindowMgr : Singleton<WindowMgr>
     public readonly List<string> openList = new();
     public readonly List<MaskItemView> maskItemViewList = new();
 
-    // Group closing walks a copy, because each close changes the open list.
-    readonly List<string> _groupScratch = new();
+    // Group closing walks a copy, because each close changes the open list. A close may open a
+    // grouped window, which runs a group close of its own, so each depth has its own copy.
+    readonly List<List<string>> _groupScratch = new();
+    int _groupDepth;
 
     public void OpenWindow<T>() where T : BaseWindow => OpenWindow(typeof(T).Name);
 
@@ -42,6 +44,8 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         win.InitMsg();
         win.gameObject.SetActive(true);
         win.PlayOpenAnim();
+        // A window without an open animation may have closed itself in OnOpen already; a mask
+        // taken now would stay up over a closed window.
         if (info.mask && win.hasOpen)
         {
             win.ReleaseMask();
@@ -71,14 +75,23 @@ public sealed class WindowMgr : Singleton<WindowMgr>
     public void CloseGroupWindow(int group)
     {
         if (openList.Count == 0) return;
-        _groupScratch.Clear();
-        _groupScratch.AddRange(openList);
-        foreach (var name in _groupScratch)
+        if (_groupDepth == _groupScratch.Count) _groupScratch.Add(new List<string>());
+        var copy = _groupScratch[_groupDepth++];
+        copy.Clear();
+        copy.AddRange(openList);
+        try
         {
-            if (!allList.TryGetValue(name, out var win) || win == null || !EngineObject.IsAlive(win)) continue;
-            if (win.windowInfo.group == group) win.CloseWindow();
+            foreach (var name in copy)
+            {
+                if (!allList.TryGetValue(name, out var win) || win == null || !EngineObject.IsAlive(win)) continue;
+                if (win.windowInfo.group == group) win.CloseWindow();
+            }
         }
-        _groupScratch.Clear();
+        finally
+        {
+            copy.Clear();
+            _groupDepth--;
+        }
     }
 
     /// <summary>The window of this name, created (hidden) on the first request; null when it cannot be made.</summary>

@@ -78,6 +78,21 @@ public sealed class PoolAndSoundTests
     }
 
     [Fact]
+    public void A_second_give_back_is_refused_so_one_object_never_serves_two_takers()
+    {
+        using var host = NewHost();
+        var pool = ObjectPool.Instance;
+        var a = pool.Get("Rubbish", "can", true)!;
+        pool.Recycle(a, true);
+        pool.Recycle(a, true);
+
+        Assert.Single(pool.poolDic["can(Clone)"]);
+        Assert.Contains(host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("can(Clone)"));
+        Assert.Same(a, pool.Get("Rubbish", "can", true));
+        Assert.NotSame(a, pool.Get("Rubbish", "can", true));
+    }
+
+    [Fact]
     public void Renamed_object_is_filed_under_its_new_name()
     {
         using var host = NewHost();

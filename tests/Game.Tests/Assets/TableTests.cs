@@ -21,6 +21,7 @@ public sealed class TableTests : IDisposable
     [InlineData("title\r\nUnitsID\tPart\r\n0\tK\r\n1\tM\r\n")]      // Windows line ends
     [InlineData("title\nUnitsID\tPart\n\n0\tK\n\n\n1\tM")]          // empty lines dropped
     [InlineData("title\r\n UnitsID \t Part \r\n\r\n0\t K \r\n1\tM")] // names and cells trimmed
+    [InlineData("title\r\n\r\nUnitsID\tPart\r\n\r\n0\tK\r\n1\tM\r\n")] // a Windows empty line before the columns is dropped too
     public void Tables_parse_the_same_whatever_the_line_ends(string text)
     {
         var t = D2TableMgr.ParseTable(text, "units");
@@ -47,10 +48,12 @@ public sealed class TableTests : IDisposable
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("dup") && e.Message.Contains("\"x\"") && e.Message.Contains("line 4"));
     }
 
-    [Fact]
-    public void Single_cell_row_in_a_wide_table_is_skipped_with_its_line()
+    [Theory]
+    [InlineData("t\nA\tB\nlonely\nx\t1\n")]
+    [InlineData("t\r\nA\tB\r\n\r\nlonely\r\nx\t1\r\n")] // the Windows empty line is not counted
+    public void Single_cell_row_in_a_wide_table_is_skipped_with_its_line(string text)
     {
-        var t = D2TableMgr.ParseTable("t\nA\tB\nlonely\nx\t1\n", "wide");
+        var t = D2TableMgr.ParseTable(text, "wide");
         Assert.Equal(new[] { "x" }, t.Keys);
         Assert.True(_log.Contains("这是一个空行,表:wide , 行:3", LogLevel.Error));
     }

@@ -44,6 +44,23 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void A_sound_player_elsewhere_in_the_scene_serves_and_start_up_survives()
+    {
+        World.Reset();
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        var sounds = new GameObject("Sounds").AddComponent<SoundMgr>();
+        var launch = new GameObject("Launch").AddComponent<Launch>();
+        Log.RemoveSink(sink);
+
+        // A second sound player on the start-up object would destroy itself and that object with it.
+        Assert.False(sink.Contains("has instance destory SoundMgr"));
+        Assert.Same(sounds, SoundMgr.Instance);
+        Assert.Null(launch.GetComponent<SoundMgr>());
+        Assert.Same(CoDelegator.Instance, launch.GetComponent<CoDelegator>());
+    }
+
+    [Fact]
     public void Switching_to_the_current_state_logs_and_changes_nothing()
     {
         using var host = new GameHost();

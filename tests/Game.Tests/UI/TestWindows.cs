@@ -36,6 +36,26 @@ public sealed class EmptyCloseWindow : RecordingWindow<EmptyCloseWindow> { }
 public sealed class CustomWindow : RecordingWindow<CustomWindow> { }
 public sealed class ModalWindow : RecordingWindow<ModalWindow> { }
 
+/// <summary>A masked window that closes itself as soon as it is open, as a one-frame notice would.</summary>
+public sealed class FlashMaskWindow : RecordingWindow<FlashMaskWindow>
+{
+    public override void OnOpen()
+    {
+        base.OnOpen();
+        WindowMgr.Instance.CloseWindow<FlashMaskWindow>();
+    }
+}
+
+/// <summary>A plain window that opens a group-2 window as it closes, as a pop-up leading to the next one would.</summary>
+public sealed class ChainWindow : RecordingWindow<ChainWindow>
+{
+    public override void OnClose()
+    {
+        base.OnClose();
+        WindowMgr.Instance.OpenWindow<GroupWindowA>();
+    }
+}
+
 /// <summary>The test windows' templates, registered like the game's own.</summary>
 public static class TestWindows
 {
@@ -55,6 +75,8 @@ public static class TestWindows
         WindowTemplates.Window<GroupWindowB>(() => Build<GroupWindowB>(i => i.group = 2));
         WindowTemplates.Window<EmptyCloseWindow>(() => Build<EmptyCloseWindow>(i => i.closeOnEmpty = true));
         WindowTemplates.Window<CustomWindow>(() => Build<CustomWindow>(i => i.openAnimType = i.closeAnimType = OpenAnimType.Custom));
+        WindowTemplates.Window<FlashMaskWindow>(() => Build<FlashMaskWindow>(i => i.mask = true));
+        WindowTemplates.Window<ChainWindow>(() => Build<ChainWindow>(_ => { }));
         WindowTemplates.Window<ModalWindow>(() => Build<ModalWindow>(i => i.windowType = WindowType.Modal));
         // A template that forgot its window component.
         ResourceStore.RegisterTemplate("ui/Win_NoScript", () => new GameObject("NoScript", typeof(RectTransform)));

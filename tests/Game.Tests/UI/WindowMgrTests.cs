@@ -129,6 +129,23 @@ public sealed class WindowMgrTests
     }
 
     [Fact]
+    public void A_group_close_survives_a_window_that_opens_another_group_window_as_it_closes()
+    {
+        using var host = Start();
+        Mgr.OpenWindow<ChainWindow>();
+        Mgr.OpenWindow<PlainWindow>();
+        Mgr.OpenWindow<GroupWindowB>();
+
+        // The chain's close opens a group-2 window, whose opening runs a group close of its own.
+        Mgr.CloseGroupWindow(0);
+
+        Assert.False(ChainWindow.Instance!.hasOpen);
+        Assert.False(PlainWindow.Instance!.hasOpen);
+        Assert.False(GroupWindowB.Instance!.hasOpen);
+        Assert.Equal(new[] { "GroupWindowA" }, Mgr.openList);
+    }
+
+    [Fact]
     public void Masks_lie_beneath_their_windows_and_are_reused_from_the_pool()
     {
         using var host = Start();
@@ -162,6 +179,18 @@ public sealed class WindowMgrTests
             Mgr.CloseWindow<MaskWindowB>();
         }
         Assert.Equal(2, Mgr.maskItemViewList.Count);
+    }
+
+    [Fact]
+    public void A_masked_window_closed_by_its_own_opening_leaves_no_mask_up()
+    {
+        using var host = Start();
+        Mgr.OpenWindow<FlashMaskWindow>();
+
+        var win = FlashMaskWindow.Instance!;
+        Assert.False(win.hasOpen);
+        Assert.Null(win.mask);
+        Assert.All(Mgr.maskItemViewList, m => Assert.Equal(UIMaskState.None, m.State));
     }
 
     [Fact]
