@@ -71,6 +71,21 @@ public sealed class MoneyTests
         Assert.Equal("du", RefUnitsPart(102));
     }
 
+    // The integer form shows a reduced value with "##.#": a unit whose digits round to nothing
+    // shows the suffix alone, as the pattern does; below the limit "#0" or "#0.0".
+    [Theory]
+    [InlineData(50, false, 1, "K")]       // 50 / 1000 is 0, and "##.#" prints no digit for 0
+    [InlineData(999, true, 2, "K")]
+    [InlineData(1999, false, 3, "1K")]
+    [InlineData(2_500_000, true, 3, "2M")]
+    [InlineData(-2500, true, 3, "-2500.0")] // negatives are never divided
+    [InlineData(7, false, 3, "7")]
+    public void Integer_amounts(int value, bool getFloat, int unitCount, string text)
+    {
+        using var host = Started();
+        Assert.Equal(text, AcNumMgr.ACNum(value, getFloat, unitCount));
+    }
+
     static string RefUnitsPart(int id) => TidyBots.Assets.RefUnits.GetRef(id)!.Part;
 
     [Fact]
