@@ -117,6 +117,30 @@ public sealed class MoneyTests
         Assert.Equal("7", PlayerPrefs.GetString("MONEY_0"));
     }
 
+    // A NaN from a broken price would otherwise be saved as the balance and stick for good.
+    [Fact]
+    public void A_non_number_never_becomes_the_balance()
+    {
+        using var host = Started();
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            CurrencyMgr.Instance.AddMoney(50);
+            int heard = 0;
+            Send.RegisterMsg(SendType.MoneyChange, _ => heard++);
+            CurrencyMgr.Instance.AddMoney(double.NaN);
+            CurrencyMgr.Instance.money = double.NaN;
+            Assert.Equal((50.0, "50", 0), (CurrencyMgr.Instance.money, PlayerPrefs.GetString("MONEY_0"), heard));
+            Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Error));
+
+            PlayerPrefs.SetString("MONEY_0", "NaN"); // a damaged save
+            CurrencyMgr.Instance.LoadData();
+            Assert.Equal(0.0, CurrencyMgr.Instance.money);
+        }
+        finally { Log.RemoveSink(log); }
+    }
+
     [Theory]
     [InlineData(30.0, 100.0)]
     [InlineData(-5.0, 100.0)]
