@@ -36,7 +36,8 @@ public static class AcNumMgr
         long limit = (long)Math.Pow(10, unitCount);
         int u = 0;
         while (num >= limit && limit > 0) { num /= 1000; u++; }
-        if (u > 0) return num.ToString(CultureInfo.InvariantCulture) + GetUnit(u);
+        // "##.#" of a whole number: its digits, none at all for a reduced 0.
+        if (u > 0) return Format(num, Shape.UpToOneDecimal) + GetUnit(u);
         return getFloat ? Format(num, Shape.OneDecimal) : num.ToString(CultureInfo.InvariantCulture);
     }
 

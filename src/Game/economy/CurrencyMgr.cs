@@ -1,5 +1,6 @@
 using Kestrel;
 using TidyBots.Core;
+using TidyBots.Engine;
 
 namespace TidyBots.Economy;
 
@@ -18,6 +19,11 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     {
         MONEY = SaveKeys.Format(SaveKeys.Money, LevelMgr.Instance.m_level);
         m_money = LocalSave.GetDouble(MONEY, 0);
+        if (double.IsNaN(m_money))
+        {
+            Log.Error("The saved money under " + MONEY + " is not a number; the balance starts at 0.");
+            m_money = 0;
+        }
     }
 
     /// <summary>Reloads for the house now being played (0 for a house never played).</summary>
@@ -31,6 +37,7 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
         get => m_money;
         set
         {
+            if (Refused(value, "set")) return;
             m_money = value;
             LocalSave.SetDouble(MONEY, value);
         }
@@ -39,9 +46,19 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     /// <summary>Adds a signed amount; a purchase adds the negated price.</summary>
     public void AddMoney(double value)
     {
+        if (Refused(m_money + value, "add " + value)) return;
         m_money += value;
         LocalSave.SetDouble(MONEY, m_money);
         Send.SendMsg(SendType.MoneyChange);
+    }
+
+    // The holder clamps nothing, but a NaN (a broken price upstream) would be saved and stay
+    // the balance for good, so that one change is refused and logged.
+    bool Refused(double result, string what)
+    {
+        if (!double.IsNaN(result)) return false;
+        Log.Error("Money change refused (" + what + "): the balance would not be a number; it stays " + m_money + ".");
+        return true;
     }
 
     /// <summary>Doubles the balance, or raises it to 100 when it is below 100.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TidyBots.Engine;
 
 namespace Kestrel;
@@ -106,6 +107,17 @@ public static class EMath
         stepLv = GetStepLv(Lv, out preLv, out nextLv);
         float v = Pow10(nestID) * (7 * Lv + 3) / (baseDistance / GetStepSpeed(stepLv)) * newProductTime;
         return MathF.Round(v, MidpointRounding.ToEven);
+    }
+
+    /// <summary>
+    /// The arc of a flying piece (rubbish, a gift) at share <paramref name="t"/> of its flight:
+    /// straight across in x and z, and <paramref name="height"/> above the straight line at the middle.
+    /// </summary>
+    public static Vector3 Parabola(Vector3 start, Vector3 end, float height, float t)
+    {
+        var p = start + (end - start) * t;
+        p.Y += 4f * height * (t - t * t);
+        return p;
     }
 
     // 1..CollectorNumMax + 1, wrapping: a remainder of 0 counts as the last.

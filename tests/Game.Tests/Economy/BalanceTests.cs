@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrel;
 using TidyBots.Economy;
 using TidyBots.Engine;
@@ -175,6 +176,19 @@ public sealed class BalanceTests
     {
         Assert.Equal(count, EMath.GetStepLv(lv, out var p, out var n));
         Assert.Equal((pre, next), (p, n));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(0.5f, 3f, 3f, 4f)]     // one unit above the straight line at the middle
+    [InlineData(0.25f, 1.5f, 1.75f, 2f)] // 0.75 above a line that rises from 0 to 4
+    [InlineData(1f, 6f, 4f, 8f)]
+    public void The_flight_arc(float t, float x, float y, float z)
+    {
+        var p = EMath.Parabola(new Vector3(0, 0, 0), new Vector3(6, 4, 8), 1f, t);
+        Assert.Equal(x, p.X, 5);
+        Assert.Equal(y, p.Y, 5);
+        Assert.Equal(z, p.Z, 5);
     }
 
     [Fact]

@@ -71,6 +71,21 @@ public sealed class MoneyTests
         Assert.Equal("du", RefUnitsPart(102));
     }
 
+    // The integer form shows a reduced value with "##.#": a unit whose digits round to nothing
+    // shows the suffix alone, as the pattern does; below the limit "#0" or "#0.0".
+    [Theory]
+    [InlineData(50, false, 1, "K")]       // 50 / 1000 is 0, and "##.#" prints no digit for 0
+    [InlineData(999, true, 2, "K")]
+    [InlineData(1999, false, 3, "1K")]
+    [InlineData(2_500_000, true, 3, "2M")]
+    [InlineData(-2500, true, 3, "-2500.0")] // negatives are never divided
+    [InlineData(7, false, 3, "7")]
+    public void Integer_amounts(int value, bool getFloat, int unitCount, string text)
+    {
+        using var host = Started();
+        Assert.Equal(text, AcNumMgr.ACNum(value, getFloat, unitCount));
+    }
+
     static string RefUnitsPart(int id) => TidyBots.Assets.RefUnits.GetRef(id)!.Part;
 
     [Fact]
@@ -100,6 +115,30 @@ public sealed class MoneyTests
         CurrencyMgr.Instance.money = 7;          // setting saves and stays quiet
         Assert.Equal(2, heard);
         Assert.Equal("7", PlayerPrefs.GetString("MONEY_0"));
+    }
+
+    // A NaN from a broken price would otherwise be saved as the balance and stick for good.
+    [Fact]
+    public void A_non_number_never_becomes_the_balance()
+    {
+        using var host = Started();
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            CurrencyMgr.Instance.AddMoney(50);
+            int heard = 0;
+            Send.RegisterMsg(SendType.MoneyChange, _ => heard++);
+            CurrencyMgr.Instance.AddMoney(double.NaN);
+            CurrencyMgr.Instance.money = double.NaN;
+            Assert.Equal((50.0, "50", 0), (CurrencyMgr.Instance.money, PlayerPrefs.GetString("MONEY_0"), heard));
+            Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Error));
+
+            PlayerPrefs.SetString("MONEY_0", "NaN"); // a damaged save
+            CurrencyMgr.Instance.LoadData();
+            Assert.Equal(0.0, CurrencyMgr.Instance.money);
+        }
+        finally { Log.RemoveSink(log); }
     }
 
     [Theory]
