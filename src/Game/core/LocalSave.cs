@@ -37,7 +37,10 @@ public static class LocalSave
     public static double GetDouble(string key, double defaultValue)
     {
         var text = PlayerPrefs.GetString(key, DoubleText(defaultValue));
-        return double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, EnUs, out var v) ? v : 0;
+        if (double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, EnUs, out var v)) return v;
+        // A damaged value reads as 0, as before; the log says which key, and the stored text stays as it was.
+        Log.Error("The saved value of '" + key + "' is not a number ('" + text + "'); 0 is used.");
+        return 0;
     }
 
     public static void SetDouble(string key, double value) => PlayerPrefs.SetString(key, DoubleText(value));

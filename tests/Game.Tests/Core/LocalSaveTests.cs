@@ -47,7 +47,18 @@ public sealed class LocalSaveTests
     {
         Assert.Equal(42.5, LocalSave.GetDouble("none", 42.5));
         PlayerPrefs.SetString("bad", "lots");
-        Assert.Equal(0, LocalSave.GetDouble("bad", 42.5));
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            Assert.Equal(0, LocalSave.GetDouble("bad", 42.5));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+        Assert.True(log.Contains("The saved value of 'bad' is not a number ('lots'); 0 is used.", LogLevel.Error));
+        Assert.Equal("lots", PlayerPrefs.GetString("bad")); // nothing is lost: the text stays for a look
     }
 
     [Theory]
