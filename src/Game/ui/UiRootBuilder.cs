@@ -27,6 +27,8 @@ public static class UiRootBuilder
         // Overlay canvases need no camera to draw; left off so it never stands in for the scene camera.
         cam.enabled = false;
 
+        root.AddComponent<BackKeyProxy>();
+
         // Added last, so its creation step finds the canvases.
         return root.AddComponent<UIRootTwoD>();
     }

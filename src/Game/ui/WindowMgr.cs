@@ -71,6 +71,24 @@ public sealed class WindowMgr : Singleton<WindowMgr>
         win.PlayCloseAnim();
     }
 
+    /// <summary>
+    /// Closes the pop-up opened last (a modal window, or one with a mask or a tap-outside catcher)
+    /// through its own CloseWindow, as the back key does. The main screen and the top bar stay.
+    /// </summary>
+    public bool CloseTopPopup()
+    {
+        for (int i = openList.Count - 1; i >= 0; i--)
+        {
+            var win = GetWindow(openList[i]);
+            if (win == null || !win.hasOpen) continue;
+            var info = win.windowInfo;
+            if (info.windowType != WindowType.Modal && !info.mask && !info.closeOnEmpty) continue;
+            win.CloseWindow();
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Closes every open window of <paramref name="group"/> through its own CloseWindow, so overrides and the click run.</summary>
     public void CloseGroupWindow(int group)
     {

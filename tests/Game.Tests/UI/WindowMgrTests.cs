@@ -23,6 +23,37 @@ public sealed class WindowMgrTests
     int Clicks => _audio.Played.Count(p => p == "click");
 
     [Fact]
+    public void The_back_key_closes_the_pop_up_on_top_one_per_press_and_leaves_the_main_screen()
+    {
+        using var host = Start();
+        host.Step(3.5f); // past loading: the main screen and the top bar are open
+        Mgr.OpenWindow<MaskWindowA>();
+        Mgr.OpenWindow<ModalWindow>();
+        Mgr.OpenWindow<PlainWindow>(); // a plain window is not a pop-up
+        int clicksBefore = Clicks;
+
+        PressEscape(host);
+        Assert.False(ModalWindow.Instance!.hasOpen);
+        Assert.True(MaskWindowA.Instance!.hasOpen);
+
+        PressEscape(host);
+        Assert.False(MaskWindowA.Instance!.hasOpen);
+
+        PressEscape(host); // nothing left to close
+        Assert.True(PlainWindow.Instance!.hasOpen);
+        Assert.True(Mgr.IsOpen("MainWindow") && Mgr.IsOpen("TopWindow"));
+        Assert.Equal(clicksBefore + 2, Clicks);
+    }
+
+    static void PressEscape(GameHost host)
+    {
+        Input.QueueKey(KeyCode.Escape, true);
+        host.StepFrames(1);
+        Input.QueueKey(KeyCode.Escape, false);
+        host.StepFrames(40); // the close animations run out
+    }
+
+    [Fact]
     public void Open_and_close_run_the_hooks_in_order_once()
     {
         using var host = Start();
