@@ -174,7 +174,8 @@ internal sealed class DesktopHost
             double now = Raylib.GetTime();
             // The first frames would count the window, shader and batch start-up as game time. A run
             // with a frame budget steps a fixed 1/60 s, so its screenshot shows the same moment every time.
-            float delta = frame < 2 || _options.Frames != null ? 1f / 60f : (float)(now - last);
+            float realDelta = (float)(now - last);
+            float delta = frame < 2 || _options.Frames != null ? 1f / 60f : realDelta;
             last = now;
             _loop.Step(delta);
             AfterStep(frame + 1);
@@ -185,7 +186,7 @@ internal sealed class DesktopHost
             if (showcase == null || showcase.DrawScene) renderer.Draw(w, h);
             else Raylib.ClearBackground(new Raylib_cs.Color(140, 190, 230, 255));
             ui.Draw(w, h);
-            showcase?.DrawOverlay(renderer, w, h, delta);
+            showcase?.DrawOverlay(renderer, w, h, realDelta); // the cost of real frames, whatever the game step
             frame++;
             bool last_ = _options.Frames != null && frame >= _options.Frames;
             if (last_ && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
