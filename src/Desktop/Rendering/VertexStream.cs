@@ -34,25 +34,7 @@ internal sealed class VertexStream
     public void AppendIndexed(ShapeTemplate shape, in Matrix4x4 world, Color color)
     {
         int baseVertex = Count;
-        var src = shape.SharedPositions;
-        var srcN = shape.SharedNormals;
-        int n = src.Length;
-        Reserve(Count + n);
-        Matrix4x4.Invert(world, out var inv);
-        var normalMatrix = Matrix4x4.Transpose(inv);
-        byte r = ToByte(color.r), g = ToByte(color.g), b = ToByte(color.b), a = ToByte(color.a);
-        int p = Count * 3, c = Count * 4;
-        for (int i = 0; i < n; i++, p += 3, c += 4)
-        {
-            var v = Vector3.Transform(src[i], world);
-            var nv = Vector3.TransformNormal(srcN[i], normalMatrix);
-            float len = nv.Length();
-            if (len > 1e-8f) nv /= len;
-            _positions[p] = v.X; _positions[p + 1] = v.Y; _positions[p + 2] = v.Z;
-            _normals[p] = nv.X; _normals[p + 1] = nv.Y; _normals[p + 2] = nv.Z;
-            _colors[c] = r; _colors[c + 1] = g; _colors[c + 2] = b; _colors[c + 3] = a;
-        }
-        Count += n;
+        AppendVertices(shape.SharedPositions, shape.SharedNormals, shape.SharedPositions.Length, world, color);
         var idx = shape.Indices;
         if (IndexCount + idx.Length > _indices.Length) Array.Resize(ref _indices, Math.Max(IndexCount + idx.Length, _indices.Length * 2));
         for (int i = 0; i < idx.Length; i++) _indices[IndexCount + i] = (ushort)(baseVertex + idx[i]);
@@ -87,13 +69,16 @@ internal sealed class VertexStream
     /// <summary>Appends a unit shape placed by <paramref name="world"/> (row-vector matrix).</summary>
     public void Append(ShapeTemplate shape, in Matrix4x4 world, Color color)
     {
-        int n = shape.VertexCount;
+        AppendVertices(shape.Positions, shape.Normals, shape.VertexCount, world, color);
+    }
+
+    /// <summary>Places <paramref name="n"/> unit-shape corners by <paramref name="world"/> (normals by its inverse transpose) in one colour.</summary>
+    void AppendVertices(Vector3[] src, Vector3[] srcN, int n, in Matrix4x4 world, Color color)
+    {
         Reserve(Count + n);
         Matrix4x4.Invert(world, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         byte r = ToByte(color.r), g = ToByte(color.g), b = ToByte(color.b), a = ToByte(color.a);
-        var src = shape.Positions;
-        var srcN = shape.Normals;
         int p = Count * 3, c = Count * 4;
         for (int i = 0; i < n; i++, p += 3, c += 4)
         {
