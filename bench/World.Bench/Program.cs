@@ -53,6 +53,26 @@ for (int r = 0; r < pathRuns; r++) NavMesh.CalculatePath(from, to, new NavMeshQu
 sw.Stop();
 Console.WriteLine($"path across the house: {sw.Elapsed.TotalMilliseconds * 1000 / pathRuns:0} us ({path.status}, {path.cornerCount} corners, {path.length:0.0} units)");
 
+// Many queries between random points: total length and corners show whether the paths got longer.
+var pairs = new (Vector3 a, Vector3 b)[100];
+var prnd = new Random(11);
+for (int i = 0; i < pairs.Length; i++)
+    pairs[i] = (new Vector3(prnd.NextSingle() * 23 - 11.5f, 0, prnd.NextSingle() * 19 - 9.5f), new Vector3(prnd.NextSingle() * 23 - 11.5f, 0, prnd.NextSingle() * 19 - 9.5f));
+double totalLength = 0; int totalCorners = 0, complete = 0;
+foreach (var (a, b) in pairs)
+{
+    NavMesh.CalculatePath(a, b, new NavMeshQueryFilter(0), path);
+    totalLength += path.length; totalCorners += path.cornerCount;
+    if (path.status == NavMeshPathStatus.PathComplete) complete++;
+}
+sw.Restart();
+for (int r = 0; r < 5; r++) foreach (var (a, b) in pairs) NavMesh.CalculatePath(a, b, new NavMeshQueryFilter(0), path);
+sw.Stop();
+long pathBytes0 = GC.GetAllocatedBytesForCurrentThread();
+foreach (var (a, b) in pairs) NavMesh.CalculatePath(a, b, new NavMeshQueryFilter(0), path);
+long pathBytes = GC.GetAllocatedBytesForCurrentThread() - pathBytes0;
+Console.WriteLine($"100 random paths: {sw.Elapsed.TotalMilliseconds * 1000 / (5 * pairs.Length):0} us each, {complete} complete, total {totalLength:0.00} units, {totalCorners} corners, {pathBytes} bytes allocated");
+
 // Fifteen agents walking between random points.
 var agents = new List<NavMeshAgent>();
 for (int i = 0; i < 15; i++)
@@ -103,3 +123,25 @@ for (int i = 0; i < 60; i++)
 }
 sw.Stop();
 Console.WriteLine($"15 agents re-planning every frame: {sw.Elapsed.TotalMilliseconds / 60:0.00} ms per frame");
+
+// A rebuild while every agent walks: the frames right after it carry the re-planning.
+for (int i = 0; i < 120; i++) { Retarget(); loop.Step(1f / 60f); }
+double worstFrame = 0, rebuildFrames = 0;
+const int rebuilds = 20;
+for (int r = 0; r < rebuilds; r++)
+{
+    foreach (var a in agents) a.SetDestination(a.transform.position.X < 0 ? new Vector3(10, 0, 8) : new Vector3(-10, 0, -8));
+    loop.Step(1f / 60f);
+    foreach (var s in surfaces) s.BuildNavMesh();
+    double worst = 0;
+    for (int f = 0; f < 6; f++)
+    {
+        sw.Restart();
+        loop.Step(1f / 60f);
+        sw.Stop();
+        worst = Math.Max(worst, sw.Elapsed.TotalMilliseconds);
+        rebuildFrames += sw.Elapsed.TotalMilliseconds;
+    }
+    worstFrame += worst;
+}
+Console.WriteLine($"after a rebuild, 15 walking agents: longest frame {worstFrame / rebuilds:0.00} ms, six frames together {rebuildFrames / rebuilds:0.00} ms");
