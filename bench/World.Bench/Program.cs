@@ -46,7 +46,8 @@ Console.WriteLine($"bake all 6 surfaces: {sw.Elapsed.TotalMilliseconds / bakeRun
 // One path query across the house.
 var path = new NavMeshPath();
 var from = new Vector3(-11.5f, 0, -9.5f); var to = new Vector3(11.5f, 0, 9.5f);
-NavMesh.CalculatePath(from, to, new NavMeshQueryFilter(0), path);
+// Warm up past the first compilation tiers so the numbers show the steady cost.
+for (int r = 0; r < 100; r++) NavMesh.CalculatePath(from, to, new NavMeshQueryFilter(0), path);
 const int pathRuns = 200;
 sw.Restart();
 for (int r = 0; r < pathRuns; r++) NavMesh.CalculatePath(from, to, new NavMeshQueryFilter(0), path);

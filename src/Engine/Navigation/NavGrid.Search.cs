@@ -5,17 +5,18 @@ namespace TidyBots.Engine;
 /// <summary>A* over the grid and the string pulling that turns cells into corners.</summary>
 internal sealed partial class NavGrid
 {
-    const float Sqrt2 = 1.41421356f;
-
-    readonly float[] _g;
+    readonly int[] _g;      // cost from the start in thousandths of a cell
     readonly int[] _parent;
     readonly int[] _seen;     // search stamp when _g/_parent were set
     readonly int[] _closed;   // search stamp when the cell was expanded
     int[] _heapNodes;
-    float[] _heapKeys;
+    long[] _heapKeys;
     readonly int[] _pathCells;
     int _heapCount;
     int _stamp;
+
+    /// <summary>Cost of the best path to a cell found by the last search, in thousandths of a cell.</summary>
+    internal int LastCostTo(int cell) => _g[cell];
 
     /// <summary>Cells expanded by the last search (for the benchmark and tests).</summary>
     public int LastExpanded { get; private set; }
@@ -34,12 +35,22 @@ internal sealed partial class NavGrid
         var goalP = g.position;
         int sc = CellZ(startP.Z) * width + CellX(startP.X);
         int gc = CellZ(goalP.Z) * width + CellX(goalP.X);
-        int end = Search(sc, gc, areaMask);
+        // Jump points find a best path with a fraction of the heap work; only when the goal cannot be
+        // reached does the cell-by-cell search run, to find the reachable cell nearest to it.
+        int end = SearchJumps(sc, gc, areaMask);
+        if (end < 0) end = Search(sc, gc, areaMask);
         bool reached = end == gc;
         var endP = reached ? goalP : new Vector3(CellCenterX(end % width), heights[end], CellCenterZ(end / width));
 
         int n = 0;
-        for (int c = end; c != sc; c = _parent[c]) _pathCells[n++] = c;
+        for (int c = end; c != sc; c = _parent[c])
+        {
+            // Jump-point parents lie a straight or diagonal run away: list every cell between.
+            int p = _parent[c];
+            int sx = Math.Sign(p % width - c % width), sz = Math.Sign(p / width - c / width);
+            int step = sz * width + sx;
+            for (int k = c; k != p; k += step) _pathCells[n++] = k;
+        }
         _pathCells[n++] = sc;
         // _pathCells now runs from end back to start.
 
@@ -77,8 +88,19 @@ internal sealed partial class NavGrid
         Array.Resize(ref a, Math.Max(n, a.Length * 2));
     }
 
-    /// <summary>A* with an octile heuristic on 8 neighbours (no corner cutting). Returns the goal, or the expanded cell nearest to it.</summary>
-    int Search(int start, int goal, int areaMask)
+    // Step costs in thousandths of a cell: whole numbers make equal-cost paths compare exactly equal,
+    // so the tie-break below really decides between them instead of rounding noise.
+    const int StraightCost = 1000, DiagonalCost = 1414;
+    const int TieBits = 26;
+    const long TieMask = (1L << TieBits) - 1;
+
+    /// <summary>
+    /// A* with an octile heuristic on 8 neighbours (no corner cutting). Among cells of equal
+    /// estimated total cost the one nearer the goal is expanded first; on open floor that walks
+    /// straight down one best path instead of flooding every equally good one.
+    /// Returns the goal, or the expanded cell nearest to it.
+    /// </summary>
+    internal int Search(int start, int goal, int areaMask)
     {
         _stamp++;
         if (_stamp == int.MaxValue)
@@ -86,13 +108,15 @@ internal sealed partial class NavGrid
             Array.Clear(_seen); Array.Clear(_closed); _stamp = 1;
         }
         _heapCount = 0;
-        int gx = goal % width, gz = goal / width;
+        int w = width;
+        int gx = goal % w, gz = goal / w;
         _g[start] = 0; _parent[start] = start; _seen[start] = _stamp;
-        Push(start, Heuristic(start % width, start / width, gx, gz));
+        int startH = Heuristic(start % w, start / w, gx, gz);
+        Push(start, Key(0, startH));
         int best = start;
-        float bestH = Heuristic(start % width, start / width, gx, gz);
-        float bestG = 0;
+        int bestH = startH, bestG = 0;
         int expanded = 0;
+        var cells = this.cells;
         while (_heapCount > 0)
         {
             int cur = Pop();
@@ -100,40 +124,50 @@ internal sealed partial class NavGrid
             _closed[cur] = _stamp;
             expanded++;
             if (cur == goal) { best = goal; break; }
-            int cx = cur % width, cz = cur / width;
-            float h = Heuristic(cx, cz, gx, gz);
-            if (h < bestH || (h == bestH && _g[cur] < bestG)) { bestH = h; bestG = _g[cur]; best = cur; }
-            for (int dz = -1; dz <= 1; dz++)
-            {
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    if (dx == 0 && dz == 0) continue;
-                    int nx = cx + dx, nz = cz + dz;
-                    if (!OpenAt(nx, nz, areaMask)) continue;
-                    if (dx != 0 && dz != 0 && (!OpenAt(cx + dx, cz, areaMask) || !OpenAt(cx, cz + dz, areaMask))) continue;
-                    int ni = nz * width + nx;
-                    if (_closed[ni] == _stamp) continue;
-                    float ng = _g[cur] + (dx != 0 && dz != 0 ? Sqrt2 : 1f);
-                    if (_seen[ni] == _stamp && ng >= _g[ni]) continue;
-                    _seen[ni] = _stamp;
-                    _g[ni] = ng;
-                    _parent[ni] = cur;
-                    Push(ni, ng + Heuristic(nx, nz, gx, gz));
-                }
-            }
+            int cx = cur % w, cz = cur / w;
+            int gc = _g[cur];
+            int h = Heuristic(cx, cz, gx, gz);
+            if (h < bestH || (h == bestH && gc < bestG)) { bestH = h; bestG = gc; best = cur; }
+            // Straight neighbours first; a diagonal needs both straight cells beside it open.
+            bool left = cx > 0 && Open(cur - 1, areaMask);
+            bool right = cx < w - 1 && Open(cur + 1, areaMask);
+            bool down = cz > 0 && Open(cur - w, areaMask);
+            bool up = cz < depth - 1 && Open(cur + w, areaMask);
+            if (left) Relax(cur - 1, cur, gc + StraightCost, cx - 1, cz, gx, gz);
+            if (right) Relax(cur + 1, cur, gc + StraightCost, cx + 1, cz, gx, gz);
+            if (down) Relax(cur - w, cur, gc + StraightCost, cx, cz - 1, gx, gz);
+            if (up) Relax(cur + w, cur, gc + StraightCost, cx, cz + 1, gx, gz);
+            if (left && down && Open(cur - w - 1, areaMask)) Relax(cur - w - 1, cur, gc + DiagonalCost, cx - 1, cz - 1, gx, gz);
+            if (right && down && Open(cur - w + 1, areaMask)) Relax(cur - w + 1, cur, gc + DiagonalCost, cx + 1, cz - 1, gx, gz);
+            if (left && up && Open(cur + w - 1, areaMask)) Relax(cur + w - 1, cur, gc + DiagonalCost, cx - 1, cz + 1, gx, gz);
+            if (right && up && Open(cur + w + 1, areaMask)) Relax(cur + w + 1, cur, gc + DiagonalCost, cx + 1, cz + 1, gx, gz);
         }
         LastExpanded = expanded;
         return best;
     }
 
-    static float Heuristic(int x, int z, int gx, int gz)
+    void Relax(int ni, int cur, int ng, int nx, int nz, int gx, int gz)
+    {
+        if (_closed[ni] == _stamp) return;
+        if (_seen[ni] == _stamp && ng >= _g[ni]) return;
+        _seen[ni] = _stamp;
+        _g[ni] = ng;
+        _parent[ni] = cur;
+        int h = Heuristic(nx, nz, gx, gz);
+        Push(ni, Key(ng + h, h));
+    }
+
+    /// <summary>Total estimate first, then the remaining estimate (lower = nearer the goal) for ties.</summary>
+    static long Key(int f, int h) => ((long)f << TieBits) | Math.Min(h, TieMask);
+
+    static int Heuristic(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-        return dx > dz ? dx - dz + Sqrt2 * dz : dz - dx + Sqrt2 * dx;
+        return dx > dz ? StraightCost * (dx - dz) + DiagonalCost * dz : StraightCost * (dz - dx) + DiagonalCost * dx;
     }
 
     // A binary heap that may hold stale duplicates; closed cells are skipped when popped.
-    void Push(int node, float key)
+    void Push(int node, long key)
     {
         if (_heapCount >= _heapNodes.Length)
         {
@@ -158,7 +192,7 @@ internal sealed partial class NavGrid
         int last = --_heapCount;
         if (last > 0)
         {
-            int node = _heapNodes[last]; float key = _heapKeys[last];
+            int node = _heapNodes[last]; long key = _heapKeys[last];
             int i = 0;
             while (true)
             {

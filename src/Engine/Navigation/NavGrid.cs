@@ -27,12 +27,12 @@ internal sealed partial class NavGrid
         this.depth = depth;
         cells = new byte[width * depth];
         heights = new float[width * depth];
-        _g = new float[cells.Length];
+        _g = new int[cells.Length];
         _parent = new int[cells.Length];
         _seen = new int[cells.Length];
         _closed = new int[cells.Length];
         _heapNodes = new int[cells.Length + 1];
-        _heapKeys = new float[cells.Length + 1];
+        _heapKeys = new long[cells.Length + 1];
         _pathCells = new int[cells.Length];
     }
 
