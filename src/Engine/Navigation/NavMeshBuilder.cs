@@ -15,8 +15,13 @@ internal static class NavMeshBuilder
     static readonly List<BoxFootprint> s_floors = new();
     static readonly List<int> s_floorAreas = new();
     static readonly List<BoxFootprint> s_blockers = new();
+    static byte[] s_floorScratch = Array.Empty<byte>();
 
-    public static NavGrid? Build(in NavMeshBuildSettings settings, float cellSize, int blockingLayers)
+    /// <summary>
+    /// Bakes into <paramref name="reuse"/> when it has the same size and place (a rebuild after a
+    /// door opens), so a rebuild allocates nothing; otherwise into a new grid.
+    /// </summary>
+    public static NavGrid? Build(in NavMeshBuildSettings settings, float cellSize, int blockingLayers, NavGrid? reuse = null)
     {
         s_floors.Clear(); s_floorAreas.Clear(); s_blockers.Clear();
         float minX = float.PositiveInfinity, minZ = float.PositiveInfinity, maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
@@ -58,7 +63,16 @@ internal static class NavMeshBuilder
             Log.Error("Navigation surface of agent type " + settings.agentTypeID + " would need " + ((long)w * d) + " cells; use a larger cell size.");
             return null;
         }
-        var grid = new NavGrid(settings.agentTypeID, cellSize, ox, oz, w, d);
+        NavGrid grid;
+        if (reuse != null && reuse.agentTypeID == settings.agentTypeID && reuse.cellSize == cellSize
+            && reuse.originX == ox && reuse.originZ == oz && reuse.width == w && reuse.depth == d)
+        {
+            grid = reuse;
+            Array.Clear(grid.cells);
+            Array.Clear(grid.heights);
+            grid.InvalidateSearchCache();
+        }
+        else grid = new NavGrid(settings.agentTypeID, cellSize, ox, oz, w, d);
         var cells = grid.cells;
         var heights = grid.heights;
 
@@ -67,17 +81,24 @@ internal static class NavMeshBuilder
         {
             var fp = s_floors[fi];
             byte value = (byte)(s_floorAreas[fi] + 1);
-            ForCells(grid, fp.minX, fp.maxX, fp.minZ, fp.maxZ, (i, x, z) =>
+            CellRange(grid, fp.minX, fp.maxX, fp.minZ, fp.maxZ, out int x0, out int x1, out int z0, out int z1);
+            for (int z = z0; z <= z1; z++)
             {
-                if (cells[i] != 0 && heights[i] >= fp.topY) return;
-                if (!fp.Contains(grid.CellCenterX(x), grid.CellCenterZ(z))) return;
-                cells[i] = value;
-                heights[i] = fp.topY;
-            });
+                for (int x = x0; x <= x1; x++)
+                {
+                    int i = z * w + x;
+                    if (cells[i] != 0 && heights[i] >= fp.topY) continue;
+                    if (!fp.Contains(grid.CellCenterX(x), grid.CellCenterZ(z))) continue;
+                    cells[i] = value;
+                    heights[i] = fp.topY;
+                }
+            }
         }
 
         // 2. Floor edges: close every floor cell nearer than the radius to a cell off the floor.
-        var floor = (byte[])cells.Clone();
+        if (s_floorScratch.Length < cells.Length) s_floorScratch = new byte[cells.Length];
+        var floor = s_floorScratch;
+        Array.Copy(cells, floor, cells.Length);
         // Agents stand anywhere inside an open cell's square, not only at its centre, so the whole
         // square must keep the radius: a full cell more than the radius from the off-floor centre.
         float reach = r + cellSize;
@@ -113,23 +134,25 @@ internal static class NavMeshBuilder
         float half = cellSize * 0.5f;
         foreach (var bp in s_blockers)
         {
-            ForCells(grid, bp.minX - r - cellSize, bp.maxX + r + cellSize, bp.minZ - r - cellSize, bp.maxZ + r + cellSize, (i, x, z) =>
+            CellRange(grid, bp.minX - r - cellSize, bp.maxX + r + cellSize, bp.minZ - r - cellSize, bp.maxZ + r + cellSize, out int x0, out int x1, out int z0, out int z1);
+            for (int z = z0; z <= z1; z++)
             {
-                if (cells[i] == 0) return;
-                float h = heights[i];
-                if (bp.maxY <= h + StepHeight || bp.minY >= h + height) return;
-                if (bp.Distance(grid.CellCenterX(x), grid.CellCenterZ(z)) < r + half) cells[i] = 0;
-            });
+                for (int x = x0; x <= x1; x++)
+                {
+                    int i = z * w + x;
+                    if (cells[i] == 0) continue;
+                    float h = heights[i];
+                    if (bp.maxY <= h + StepHeight || bp.minY >= h + height) continue;
+                    if (bp.Distance(grid.CellCenterX(x), grid.CellCenterZ(z)) < r + half) cells[i] = 0;
+                }
+            }
         }
         return grid;
     }
 
-    static void ForCells(NavGrid g, float minX, float maxX, float minZ, float maxZ, Action<int, int, int> visit)
+    static void CellRange(NavGrid g, float minX, float maxX, float minZ, float maxZ, out int x0, out int x1, out int z0, out int z1)
     {
-        int x0 = Math.Max(0, g.CellX(minX)), x1 = Math.Min(g.width - 1, g.CellX(maxX));
-        int z0 = Math.Max(0, g.CellZ(minZ)), z1 = Math.Min(g.depth - 1, g.CellZ(maxZ));
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-                visit(z * g.width + x, x, z);
+        x0 = Math.Max(0, g.CellX(minX)); x1 = Math.Min(g.width - 1, g.CellX(maxX));
+        z0 = Math.Max(0, g.CellZ(minZ)); z1 = Math.Min(g.depth - 1, g.CellZ(maxZ));
     }
 }

@@ -33,7 +33,7 @@ public class NavMeshSurface : Behaviour
             cellSize = 0.1f;
         }
         var settings = NavMesh.GetSettingsByID(agentTypeID);
-        var grid = NavMeshBuilder.Build(settings, cellSize, blockingLayers);
+        var grid = NavMeshBuilder.Build(settings, cellSize, blockingLayers, NavMesh.GridFor(agentTypeID));
         NavMesh.SetGrid(agentTypeID, grid);
         walkableCellCount = grid?.WalkableCount ?? 0;
         if (grid == null) Log.Warning("NavMeshSurface '" + name + "' found no floor for agent type " + agentTypeID + ".");
