@@ -14,6 +14,8 @@ public class NavMeshAgent : Behaviour
 {
     const float CornerReach = 0.02f;
     const float RepathInterval = 0.25f;
+    /// <summary>After a rebuild agents re-plan over this many frames, a quarter of them each frame.</summary>
+    const int ReplanFrames = 4;
 
     int _agentTypeID;
     public float speed = 3.5f;
@@ -41,6 +43,7 @@ public class NavMeshAgent : Behaviour
     float _remaining;
     NavMeshPathStatus _status = NavMeshPathStatus.PathInvalid;
     bool _warnedOffMesh;
+    int _replanWait = -1;     // frames left before the re-plan a rebuild asked for; -1 = none
 
     /// <summary>Agent type whose mesh this agent walks; changing it snaps the agent onto the new mesh.</summary>
     public int agentTypeID
@@ -54,8 +57,8 @@ public class NavMeshAgent : Behaviour
         }
     }
 
-    /// <summary>Paths are planned at once, so nothing is ever pending.</summary>
-    public bool pathPending => false;
+    /// <summary>True while a re-plan after a rebuild waits for this agent's frame (at most three frames).</summary>
+    public bool pathPending => _replanWait >= 0;
     public bool hasPath => _hasPath;
     public bool isOnNavMesh => _onMesh && isActiveAndEnabled;
     public NavMeshPathStatus pathStatus => _status;
@@ -151,6 +154,7 @@ public class NavMeshAgent : Behaviour
         _cornerIndex = 0;
         _remaining = 0;
         _status = NavMeshPathStatus.PathInvalid;
+        _replanWait = -1;
     }
 
     bool Replan()
@@ -161,6 +165,7 @@ public class NavMeshAgent : Behaviour
         _meshVersion = NavMesh.Version;
         _repathTimer = 0;
         _deviated = false;
+        _replanWait = -1;
         if (_status == NavMeshPathStatus.PathInvalid) { ClearPath(); return false; }
         _hasPath = true;
         _cornerIndex = _cornerCount > 1 ? 1 : 0;
@@ -184,11 +189,22 @@ public class NavMeshAgent : Behaviour
         if (NavMesh.Version != _meshVersion)
         {
             // The floor changed under us: stay on it and follow the new layout to the same destination.
-            var hadPath = _hasPath;
+            // The re-plan waits for this agent's turn so a rebuild does not make every agent plan in one frame.
+            var wantsPath = _hasPath || _replanWait >= 0;
+            int wait = _replanWait >= 0 ? _replanWait : InstanceId & (ReplanFrames - 1);
             var grid = NavMesh.GridFor(_agentTypeID);
             if (grid == null) { _onMesh = false; _meshVersion = NavMesh.Version; }
-            else if (hadPath) { if (!grid.IsWalkable(transform.position, areaMask)) Snap(); Replan(); }
-            else Snap();
+            else
+            {
+                if (!wantsPath || !grid.IsWalkable(transform.position, areaMask)) Snap();
+                _meshVersion = NavMesh.Version;
+                if (wantsPath && _onMesh) _replanWait = wait;
+            }
+        }
+        if (_replanWait >= 0 && _onMesh)
+        {
+            if (_replanWait == 0) Replan();
+            else _replanWait--;
         }
         if (!_onMesh || dt <= 0) return;
         var g = NavMesh.GridFor(_agentTypeID)!;
@@ -196,7 +212,8 @@ public class NavMeshAgent : Behaviour
 
         // Desired motion along the path.
         Vector3 desired = Vector3.Zero;
-        if (_hasPath && !_isStopped)
+        // Waiting to re-plan, the old path is followed only while its next leg is still open.
+        if (_hasPath && !_isStopped && (_replanWait < 0 || g.LineOfSight(pos, _corners[_cornerIndex], areaMask)))
         {
             while (_cornerIndex < _cornerCount - 1 && Flat(_corners[_cornerIndex] - pos).Length() <= CornerReach) _cornerIndex++;
             _remaining = ComputeRemaining(pos);

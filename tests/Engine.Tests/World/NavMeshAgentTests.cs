@@ -70,6 +70,58 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void AfterARebuildAgentsReplanOverFourFramesAndNeverEnterANewlyClosedDoor()
+    {
+        var s = new NavScene();
+        s.Floor(-5, -5, 5, 5);
+        s.Wall(-5, -0.1f, -0.6f, 0.1f);
+        s.Wall(0.6f, -0.1f, 5, 0.1f);
+        var door = s.Wall(-0.6f, -0.1f, 0.6f, 0.1f, "Door");
+        door.SetActive(false);
+        var surface = s.Bake(0);
+        var agents = new List<NavMeshAgent>();
+        var goals = new List<Vector3>();
+        for (int i = 0; i < 8; i++)
+        {
+            var a = s.Agent(new Vector3(-4 + i, 0, -4), radius: 0.2f, priority: 40 + i);
+            var goal = new Vector3(-3.5f + i, 0, 4);
+            a.SetDestination(goal);
+            agents.Add(a); goals.Add(goal);
+        }
+        s.Run(1.2f); // heading for the open doorway
+
+        // Closing the door: the agents re-plan a quarter per frame, none steps into the door.
+        door.SetActive(true);
+        surface.BuildNavMesh();
+        var pending = new List<int>();
+        s.Run(0.1f, () =>
+        {
+            int n = 0;
+            foreach (var a in agents)
+            {
+                if (a.pathPending) n++;
+                Assert.True(NavMesh.SamplePosition(a.transform.position, out _, 1e-3f, new NavMeshQueryFilter(0)), $"agent inside a closed cell at {a.transform.position}");
+            }
+            pending.Add(n);
+        });
+        Assert.True(pending[0] >= 4 && pending[0] < agents.Count, $"first frame after the rebuild: {pending[0]} still waiting");
+        Assert.Equal(0, pending[3]);
+        s.Run(1f, () =>
+        {
+            foreach (var a in agents)
+                Assert.True(NavMesh.SamplePosition(a.transform.position, out _, 1e-3f, new NavMeshQueryFilter(0)), $"agent inside a closed cell at {a.transform.position}");
+        });
+        foreach (var a in agents) Assert.True(a.transform.position.Z < 0, "the closed door holds them back");
+
+        // Opening it again: every agent still reaches its destination.
+        door.SetActive(false);
+        surface.BuildNavMesh();
+        s.Run(12f);
+        for (int i = 0; i < agents.Count; i++)
+            Assert.True(Vector3.Distance(agents[i].transform.position, goals[i]) < 0.1f, $"agent {i} at {agents[i].transform.position}");
+    }
+
+    [Fact]
     public void TwoAgentsCrossInACorridorAndTheLessImportantOneGivesWay()
     {
         var s = new NavScene();
