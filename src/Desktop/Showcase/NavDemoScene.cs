@@ -1,7 +1,6 @@
 using System.Numerics;
 using TidyBots.Content;
 using TidyBots.Engine;
-using Color = TidyBots.Engine.Color;
 
 namespace TidyBots.Desktop.Showcase;
 
@@ -53,40 +52,20 @@ internal static class NavDemoScene
 
     static GameObject Robot(int i, string colour)
     {
-        var go = new GameObject("Robot" + i);
-        var body = go.AddComponent<PrimitiveRenderer>();
-        body.shape = PrimitiveShape.Cylinder;
-        body.size = new Vector3(0.6f, 0.18f, 0.6f);
+        var body = TestBedShapes.Add("Robot" + i, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.6f, 0.18f, 0.6f), colour, isStatic: false);
         body.center = new Vector3(0, 0.12f, 0);
-        body.color = Color.FromHex(colour);
         body.blobShadow = true;
-        var dome = new GameObject("Dome");
-        dome.transform.SetParent(go.transform, false);
-        var d = dome.AddComponent<PrimitiveRenderer>();
-        d.shape = PrimitiveShape.Sphere;
-        d.size = new Vector3(0.28f, 0.16f, 0.28f);
-        d.center = new Vector3(0, 0.22f, 0.05f);
-        d.color = Color.FromHex("#F4F1EA");
-        return go;
+        TestBedShapes.Add("Dome", PrimitiveShape.Sphere, new Vector3(0, 0.22f, 0.05f), new Vector3(0.28f, 0.16f, 0.28f), "#F4F1EA", isStatic: false, body.transform);
+        return body.gameObject;
     }
 
     static GameObject Person(int i)
     {
-        var go = new GameObject("Person" + i);
-        var body = go.AddComponent<PrimitiveRenderer>();
-        body.shape = PrimitiveShape.Capsule;
-        body.size = new Vector3(0.4f, 0.45f, 0.4f);
+        var body = TestBedShapes.Add("Person" + i, PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.4f, 0.45f, 0.4f), i % 2 == 0 ? "#3F7CAC" : "#C0504D", isStatic: false);
         body.center = new Vector3(0, 0.45f, 0);
-        body.color = Color.FromHex(i % 2 == 0 ? "#3F7CAC" : "#C0504D");
         body.blobShadow = true;
-        var head = new GameObject("Head");
-        head.transform.SetParent(go.transform, false);
-        var h = head.AddComponent<PrimitiveRenderer>();
-        h.shape = PrimitiveShape.Sphere;
-        h.size = new Vector3(0.3f);
-        h.center = new Vector3(0, 1.05f, 0);
-        h.color = Color.FromHex("#F2C9A0");
-        return go;
+        TestBedShapes.Add("Head", PrimitiveShape.Sphere, new Vector3(0, 1.05f, 0), new Vector3(0.3f), "#F2C9A0", isStatic: false, body.transform);
+        return body.gameObject;
     }
 
     /// <summary>Picks a new reachable destination on its own surface each time it arrives.</summary>

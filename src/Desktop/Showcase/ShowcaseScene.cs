@@ -71,13 +71,7 @@ internal sealed class ShowcaseScene
         var s = spin.gameObject.AddComponent<Spinner>();
         s.degreesPerSecond = 60f;
         s.bobHeight = 0.4f;
-        var hat = new GameObject("Spinner hat");
-        hat.transform.SetParent(spin.transform, false);
-        hat.transform.localPosition = new Vector3(0, 0.85f, 0);
-        var hr = hat.AddComponent<PrimitiveRenderer>();
-        hr.shape = PrimitiveShape.Cylinder;
-        hr.size = new Vector3(0.7f, 0.5f, 0.7f);
-        hr.color = Color.FromHex("#7A5C99");
+        Add("Spinner hat", PrimitiveShape.Cylinder, new Vector3(0, 0.85f, 0), new Vector3(0.7f, 0.5f, 0.7f), "#7A5C99", isStatic: false, spin.transform);
 
         // Bobbing balls in a ring, each with a blob shadow.
         for (int i = 0; i < 16; i++)
@@ -156,20 +150,8 @@ internal sealed class ShowcaseScene
         shell.size = new Vector3(1.0f, 0.32f, 1.0f);
         shell.color = Color.FromHex("#5FA8D3");
         shell.blobShadow = true;
-        var lid = new GameObject("Lid");
-        lid.transform.SetParent(body.transform, false);
-        lid.transform.localPosition = new Vector3(0, 0.2f, 0);
-        var lr = lid.AddComponent<PrimitiveRenderer>();
-        lr.shape = PrimitiveShape.Sphere;
-        lr.size = new Vector3(0.55f, 0.25f, 0.55f);
-        lr.color = Color.FromHex("#FFFFFF");
-        var eye = new GameObject("Eye");
-        eye.transform.SetParent(body.transform, false);
-        eye.transform.localPosition = new Vector3(0, 0.05f, 0.48f);
-        var er = eye.AddComponent<PrimitiveRenderer>();
-        er.shape = PrimitiveShape.Box;
-        er.size = new Vector3(0.4f, 0.08f, 0.08f);
-        er.color = Color.FromHex("#F2C14E");
+        Add("Lid", PrimitiveShape.Sphere, new Vector3(0, 0.2f, 0), new Vector3(0.55f, 0.25f, 0.55f), "#FFFFFF", isStatic: false, body.transform);
+        Add("Eye", PrimitiveShape.Box, new Vector3(0, 0.05f, 0.48f), new Vector3(0.4f, 0.08f, 0.08f), "#F2C14E", isStatic: false, body.transform);
 
         for (int i = 0; i < 4; i++)
         {
@@ -185,27 +167,12 @@ internal sealed class ShowcaseScene
             tr.shape = PrimitiveShape.Cylinder;
             tr.size = new Vector3(0.28f, 0.12f, 0.28f);
             tr.color = Color.FromHex("#3A3A44");
-            var hub = new GameObject("Hub");
-            hub.transform.SetParent(wheel.transform, false);
-            hub.transform.localPosition = new Vector3(i < 2 ? -0.065f : 0.065f, 0, 0);
-            var hr = hub.AddComponent<PrimitiveRenderer>();
-            hr.shape = PrimitiveShape.Box;
-            hr.size = new Vector3(0.02f, 0.24f, 0.06f);
-            hr.color = Color.FromHex("#F2C14E");
+            Add("Hub", PrimitiveShape.Box, new Vector3(i < 2 ? -0.065f : 0.065f, 0, 0), new Vector3(0.02f, 0.24f, 0.06f), "#F2C14E", isStatic: false, wheel.transform);
         }
     }
 
-    static PrimitiveRenderer Add(string name, PrimitiveShape shape, Vector3 pos, Vector3 size, string hex, bool isStatic)
-    {
-        var go = new GameObject(name);
-        go.transform.position = pos;
-        var r = go.AddComponent<PrimitiveRenderer>();
-        r.shape = shape;
-        r.size = size;
-        r.color = Color.FromHex(hex);
-        r.isStatic = isStatic;
-        return r;
-    }
+    static PrimitiveRenderer Add(string name, PrimitiveShape shape, Vector3 pos, Vector3 size, string hex, bool isStatic, Engine.Transform? parent = null)
+        => TestBedShapes.Add(name, shape, pos, size, hex, isStatic, parent);
 
     /// <summary>Counts the frame and draws the cost read-out. UI panels of the test bed go here once the UI layer draws them.</summary>
     public void DrawOverlay(SceneRenderer renderer, int width, int height, float deltaSeconds)
