@@ -1,10 +1,11 @@
-namespace TidyBots.Content;
+namespace TidyBots.People;
 
 /// <summary>
-/// The activity kind an activity spot offers. The values match the people code's activity
-/// enumeration one to one, so a spot's kind converts with a plain cast.
+/// The kind of activity a spot offers and a person does. <c>None</c> means no activity is chosen;
+/// a ride (<c>RideHorse</c>) and the sleep that hides the shadow (<c>Sleep3</c>) are handled apart
+/// by the person's behaviour, all others are plain activities.
 /// </summary>
-public enum SpotKind
+public enum WorkThing
 {
     None = 0,
     SitSoft = 1,

@@ -28,7 +28,7 @@ public class HouseNavigationTests
 
             foreach (var s in r.Spots.Where(s => s.RobotID == area))
             {
-                var des = s.transDes.position;
+                var des = s.workThingMsg.transDes!.position;
                 var sp = f.Path(area, wait, des);
                 Assert.True(HouseFixture.Flat(HouseFixture.End(sp), des) <= Near, $"area {area} sweeper misses {s.name}");
             }
@@ -78,7 +78,7 @@ public class HouseNavigationTests
         f.OpenRooms(roomsOpen);
         foreach (var s in f.Refs.Spots)
         {
-            var des = s.transDes.position;
+            var des = s.workThingMsg.transDes!.position;
             var p = f.Path(HouseNav.PeopleAgentType, HouseLayout.GuestHomePeopleMove, des);
             if (s.UnLockLv <= roomsOpen)
                 Assert.True(p.status == NavMeshPathStatus.PathComplete, $"{s.name} (room level {s.UnLockLv}) unreachable with {roomsOpen} rooms open");

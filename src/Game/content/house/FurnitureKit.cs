@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidyBots.Engine;
+using TidyBots.People;
 
 namespace TidyBots.Content;
 
@@ -10,7 +11,7 @@ namespace TidyBots.Content;
 /// </summary>
 internal sealed class FurnitureKit
 {
-    public readonly List<WorkThingSpot> Spots = new();
+    public readonly List<ThingObj> Spots = new();
     public int Level;
     public int Area = 1;
 
@@ -22,19 +23,26 @@ internal sealed class FurnitureKit
         Kit.Node(name, parent, new Vector3(x, 0, z), yaw).transform;
 
     /// <summary>Adds an activity spot: walk-to point, working pose and leaving pose, in the piece's local space.</summary>
-    WorkThingSpot Spot(Transform piece, SpotKind kind, Vector3 des, Vector3 pose, float poseYaw, string ani, float worktime, Vector3? back = null)
+    ThingObj Spot(Transform piece, WorkThing kind, Vector3 des, Vector3 pose, float poseYaw, string ani, float worktime,
+        Vector3? back = null, Transform? mount = null, Animator? mountAnimator = null)
     {
         var go = Kit.Node($"Spot_{kind}_{Spots.Count}", piece);
         Kit.Node("Des", go.transform, des);
         Kit.Node("Pose", go.transform, pose, poseYaw);
         // Leaving: stand back up where the person came from, facing away from the piece.
         Kit.Node("Back", go.transform, back ?? des, poseYaw);
-        var spot = go.AddComponent<WorkThingSpot>();
+        // The values go on while the object is off, as a designer's would, so the spot's
+        // creation hook sees them when it fills its record.
+        go.SetActive(false);
+        var spot = go.AddComponent<ThingObj>();
         spot.workThing = kind;
         spot.UnLockLv = Level;
         spot.RobotID = Area;
         spot.worktime = worktime;
         spot.aniStr.Add(ani);
+        spot.transF = mount;
+        spot.animator = mountAnimator;
+        go.SetActive(true);
         Spots.Add(spot);
         return spot;
     }
@@ -54,7 +62,7 @@ internal sealed class FurnitureKit
         {
             float sx = (i - (seats - 1) * 0.5f) * 0.9f;
             Kit.Block("Cushion" + i, t, sx, -0.08f, 0.84f, 0.09f, 0.62f, cushion, 0.38f);
-            Spot(t, SpotKind.SitSoft, new Vector3(sx, 0, -1.0f), new Vector3(sx, 0, -0.1f), 180f, "sit", 8f);
+            Spot(t, WorkThing.SitSoft, new Vector3(sx, 0, -1.0f), new Vector3(sx, 0, -0.1f), 180f, "sit", 8f);
         }
         return t;
     }
@@ -69,7 +77,7 @@ internal sealed class FurnitureKit
         foreach (var sx in new[] { -0.36f, 0.36f })
         {
             Chair(t, $"Chair_{sx}", sx, 0.72f, 180f, 0.44f, LightWood);
-            Spot(t, SpotKind.SitMin, new Vector3(sx, 0, 1.35f), new Vector3(sx, 0, 0.72f), 180f, "sit", 6f);
+            Spot(t, WorkThing.SitMin, new Vector3(sx, 0, 1.35f), new Vector3(sx, 0, 0.72f), 180f, "sit", 6f);
         }
         return t;
     }
@@ -95,7 +103,7 @@ internal sealed class FurnitureKit
         {
             float side = i == 0 ? -1f : 1f;
             Chair(t, "SmallChair" + i, side * 0.6f, 0, side < 0 ? 90f : -90f, 0.26f, c[i]);
-            Spot(t, SpotKind.SitMin, new Vector3(side * 1.15f, 0, 0), new Vector3(side * 0.6f, 0, 0), side < 0 ? 90f : -90f, "sit", 7f);
+            Spot(t, WorkThing.SitMin, new Vector3(side * 1.15f, 0, 0), new Vector3(side * 0.6f, 0, 0), side < 0 ? 90f : -90f, "sit", 7f);
         }
         return t;
     }
@@ -110,8 +118,8 @@ internal sealed class FurnitureKit
         Kit.Block("ToyBlock_A", t, 0.5f, 0.5f, 0.16f, 0.16f, 0.16f, Kit.Hex("#E74C3C"), 0.016f);
         Kit.Block("ToyBlock_B", t, 0.55f, 0.3f, 0.14f, 0.14f, 0.14f, Kit.Hex("#3498DB"), 0.016f);
         Kit.Ball("ToyBall", t, new Vector3(-0.5f, 0.13f, 0.5f), 0.22f, Kit.Hex("#F39C12"));
-        Spot(t, SpotKind.SitGround, new Vector3(-0.25f, 0, -1.0f), new Vector3(-0.25f, 0, -0.15f), 180f, "sitGround", 9f);
-        Spot(t, SpotKind.SitGround, new Vector3(0.3f, 0, -1.0f), new Vector3(0.3f, 0, -0.2f), 180f, "sitGround", 9f);
+        Spot(t, WorkThing.SitGround, new Vector3(-0.25f, 0, -1.0f), new Vector3(-0.25f, 0, -0.15f), 180f, "sitGround", 9f);
+        Spot(t, WorkThing.SitGround, new Vector3(0.3f, 0, -1.0f), new Vector3(0.3f, 0, -0.2f), 180f, "sitGround", 9f);
         return t;
     }
 
@@ -119,14 +127,14 @@ internal sealed class FurnitureKit
     {
         var t = Root(parent, name, x, z, 0);
         Kit.Box("Mat", t, new Vector3(0, 0.008f, 0), new Vector3(0.7f, 0.016f, 1.5f), Kit.Hex("#9B7FD1"));
-        Spot(t, SpotKind.SitGround, new Vector3(0.9f, 0, 0), new Vector3(0, 0, 0.1f), 180f, "sitGround", 10f);
+        Spot(t, WorkThing.SitGround, new Vector3(0.9f, 0, 0), new Vector3(0, 0, 0.1f), 180f, "sitGround", 10f);
         return t;
     }
 
     // ------------------------------------------------------------------ beds
 
     /// <summary>A bed with its head at local +z; one sleeper per pillow, getting in from the sides.</summary>
-    public Transform Bed(Transform parent, string name, float x, float z, float yaw, bool twin, SpotKind kind, Color blanket, float length = 2.0f)
+    public Transform Bed(Transform parent, string name, float x, float z, float yaw, bool twin, WorkThing kind, Color blanket, float length = 2.0f)
     {
         var t = Root(parent, name, x, z, yaw);
         float w = twin ? 1.6f : 0.95f;
@@ -161,7 +169,7 @@ internal sealed class FurnitureKit
         Kit.Block("Rail_F", t, 0, -0.55f, 0.7f, 0.04f, 0.04f, rail, 0.8f);
         Kit.Block("Rail_B", t, 0, 0.55f, 0.7f, 0.04f, 0.04f, rail, 0.8f);
         Kit.Ball("Teddy", t, new Vector3(0.15f, 0.6f, 0.35f), 0.16f, Kit.Hex("#C68B59"));
-        Spot(t, SpotKind.Sleep3, new Vector3(0, 0, -1.0f), new Vector3(0, 0.5f, 0), 180f, "sleep", 16f);
+        Spot(t, WorkThing.Sleep3, new Vector3(0, 0, -1.0f), new Vector3(0, 0.5f, 0), 180f, "sleep", 16f);
         return t;
     }
 
@@ -178,7 +186,7 @@ internal sealed class FurnitureKit
         Kit.Block("Stand", t, -0.1f, 0.15f, 0.06f, 0.12f, 0.04f, Dark, 0.77f);
         Kit.Block("Keyboard", t, -0.1f, -0.1f, 0.42f, 0.02f, 0.14f, Grey, 0.77f);
         Chair(t, "Chair", -0.1f, -0.55f, 0f, 0.44f, Kit.Hex("#4A5A6A"));
-        Spot(t, SpotKind.PlayComputer, new Vector3(-0.1f, 0, -1.2f), new Vector3(-0.1f, 0, -0.55f), 0f, "type", 12f);
+        Spot(t, WorkThing.PlayComputer, new Vector3(-0.1f, 0, -1.2f), new Vector3(-0.1f, 0, -0.55f), 0f, "type", 12f);
         return t;
     }
 
@@ -191,7 +199,7 @@ internal sealed class FurnitureKit
         Kit.Block("Upright_R", t, 0.32f, -0.66f, 0.06f, 1.1f, 0.06f, Steel);
         Kit.Block("Console", t, 0, -0.66f, 0.72f, 0.14f, 0.2f, Dark, 1.05f);
         Kit.Block("ConsoleScreen", t, 0, -0.56f, 0.3f, 0.015f, 0.1f, Kit.Hex("#7CE0A0"), 1.19f);
-        Spot(t, SpotKind.Run, new Vector3(0.95f, 0, 0.1f), new Vector3(0, 0.16f, 0.15f), 180f, "run", 10f);
+        Spot(t, WorkThing.Run, new Vector3(0.95f, 0, 0.1f), new Vector3(0, 0.16f, 0.15f), 180f, "run", 10f);
         return t;
     }
 
@@ -205,7 +213,7 @@ internal sealed class FurnitureKit
         Kit.Block("Mirror", t, 0, 0.09f, 0.58f, 0.66f, 0.01f, Kit.Hex("#DDEFF7"), 0.81f);
         Kit.Post("Bottle", t, 0.35f, -0.05f, 0.07f, 0.14f, Kit.Hex("#E86F9A"), 0.75f);
         Kit.Post("Stool", t, 0, -0.55f, 0.38f, 0.42f, Kit.Hex("#E2A3B5"));
-        Spot(t, SpotKind.SitDresser, new Vector3(0, 0, -1.15f), new Vector3(0, 0, -0.55f), 0f, "makeup", 10f);
+        Spot(t, WorkThing.SitDresser, new Vector3(0, 0, -1.15f), new Vector3(0, 0, -0.55f), 0f, "makeup", 10f);
         return t;
     }
 
@@ -223,12 +231,12 @@ internal sealed class FurnitureKit
         Kit.Block("OvenDoor", t, 0.5f, -0.305f, 0.56f, 0.42f, 0.01f, Dark, 0.14f);
         Kit.Block("Pot", t, 0.36f, -0.1f, 0.2f, 0.14f, 0.2f, Kit.Hex("#D35400"), 0.9f);
         Kit.Block("Backsplash", t, 0, 0.28f, 2.0f, 0.4f, 0.04f, Kit.Hex("#9FD3C7"), 0.87f);
-        Spot(t, SpotKind.WashHand, new Vector3(-0.5f, 0, -1.05f), new Vector3(-0.5f, 0, -0.55f), 0f, "wash", 6f);
-        Spot(t, SpotKind.Cook, new Vector3(0.5f, 0, -1.05f), new Vector3(0.5f, 0, -0.55f), 0f, "cook", 12f);
+        Spot(t, WorkThing.WashHand, new Vector3(-0.5f, 0, -1.05f), new Vector3(-0.5f, 0, -0.55f), 0f, "wash", 6f);
+        Spot(t, WorkThing.Cook, new Vector3(0.5f, 0, -1.05f), new Vector3(0.5f, 0, -0.55f), 0f, "cook", 12f);
         return t;
     }
 
-    public Transform Sink(Transform parent, string name, float x, float z, float yaw, SpotKind kind, float width = 0.8f, bool mirror = true)
+    public Transform Sink(Transform parent, string name, float x, float z, float yaw, WorkThing kind, float width = 0.8f, bool mirror = true)
     {
         var t = Root(parent, name, x, z, yaw);
         HouseNav.Block(Kit.Block("Vanity", t, 0, 0, width, 0.78f, 0.5f, White));
@@ -271,9 +279,7 @@ internal sealed class FurnitureKit
         rocker.gameObject.AddComponent<AnimatedPiece>().kind = AnimatedPieceKind.Body;
         rocking.SetTrigger("work");
         rocking.enabled = false;
-        var spot = Spot(t, SpotKind.RideHorse, new Vector3(0.85f, 0, 0), new Vector3(0, 0.55f, 0.02f), 0f, "ride", 8f);
-        spot.transF = seat;
-        spot.animator = rocking;
+        Spot(t, WorkThing.RideHorse, new Vector3(0.85f, 0, 0), new Vector3(0, 0.55f, 0.02f), 0f, "ride", 8f, mount: seat, mountAnimator: rocking);
         return t;
     }
 

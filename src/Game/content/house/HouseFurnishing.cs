@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidyBots.Engine;
+using TidyBots.People;
 
 namespace TidyBots.Content;
 
@@ -80,7 +81,7 @@ internal sealed class HouseFurnishing
     void Bedroom(Transform item)
     {
         _kit.Rug(item, "Rug", -6.6f, 0.0f, 2.6f, 1.4f, Kit.Hex("#D7BDE2"));
-        _kit.Bed(item, "Bed", -6.6f, 1.25f, 0f, true, SpotKind.Sleep1, Kit.Hex("#8E7CC3"));
+        _kit.Bed(item, "Bed", -6.6f, 1.25f, 0f, true, WorkThing.Sleep1, Kit.Hex("#8E7CC3"));
         _kit.Nightstand(item, "Nightstand_A", -8.0f, 2.0f);
         _kit.Nightstand(item, "Nightstand_B", -5.25f, 2.0f);
         _kit.Dresser(item, "Dresser", -5.3f, -1.42f, 180f);
@@ -91,8 +92,8 @@ internal sealed class HouseFurnishing
     void Bathroom(Transform item)
     {
         _kit.Bathtub(item, "Bathtub", 6.95f, -3.9f, 0f);
-        _kit.Sink(item, "Sink", 7.15f, -0.9f, 90f, SpotKind.WashHand);
-        _kit.Sink(item, "DoubleSink", 5.4f, 1.95f, 0f, SpotKind.WashHand2, 1.3f, mirror: false);
+        _kit.Sink(item, "Sink", 7.15f, -0.9f, 90f, WorkThing.WashHand);
+        _kit.Sink(item, "DoubleSink", 5.4f, 1.95f, 0f, WorkThing.WashHand2, 1.3f, mirror: false);
         _kit.Toilet(item, "Toilet", 3.1f, -5.2f, 180f);
         _kit.WashingMachine(item, "WashingMachine", 4.3f, -5.3f, 0f);
         _kit.Rug(item, "BathMat", 5.9f, -3.9f, 0.6f, 1.0f, Kit.Hex("#7FB3D5"));
@@ -102,8 +103,8 @@ internal sealed class HouseFurnishing
 
     void KidsRoom(Transform item)
     {
-        _kit.Bed(item, "Bed_A", -7.6f, 9.4f, 0f, false, SpotKind.Sleep2, Kit.Hex("#F5B7B1"), 1.7f);
-        _kit.Bed(item, "Bed_B", -5.3f, 9.4f, 0f, false, SpotKind.Sleep2, Kit.Hex("#85C1E9"), 1.7f);
+        _kit.Bed(item, "Bed_A", -7.6f, 9.4f, 0f, false, WorkThing.Sleep2, Kit.Hex("#F5B7B1"), 1.7f);
+        _kit.Bed(item, "Bed_B", -5.3f, 9.4f, 0f, false, WorkThing.Sleep2, Kit.Hex("#85C1E9"), 1.7f);
         _kit.KidsTable(item, "KidsTable", -6.6f, 6.6f);
         _kit.PlayMat(item, "PlayMat", -7.2f, 4.3f);
         _kit.ToyHorse(item, "ToyHorse", -4.4f, 6.9f, 90f, out _);
@@ -114,11 +115,11 @@ internal sealed class HouseFurnishing
 
     void Grandparents(Transform item)
     {
-        _kit.Bed(item, "Bed", 5.6f, 9.25f, 0f, true, SpotKind.Sleep1, Kit.Hex("#F0B27A"));
+        _kit.Bed(item, "Bed", 5.6f, 9.25f, 0f, true, WorkThing.Sleep1, Kit.Hex("#F0B27A"));
         _kit.Plant(item, "Plant", 7.05f, 6.9f);
         _kit.Cot(item, "Cot", 3.2f, 9.5f, 0f);
         _kit.Sofa(item, "Armchair", 6.95f, 5.6f, 90f, 1, Kit.Hex("#C0775B"));
-        _kit.Sink(item, "Sink", 7.15f, 3.3f, 90f, SpotKind.WashHand2);
+        _kit.Sink(item, "Sink", 7.15f, 3.3f, 90f, WorkThing.WashHand2);
         _kit.Rug(item, "Rug", 5.0f, 6.2f, 1.6f, 1.8f, Kit.Hex("#F5CBA7"));
         Station(5, item, 3.7f, 6.3f, 0f, 5);
         Dustbin(4, item, 2.95f, 7.35f);

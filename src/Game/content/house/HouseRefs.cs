@@ -1,4 +1,5 @@
 using TidyBots.Engine;
+using TidyBots.People;
 
 namespace TidyBots.Content;
 
@@ -14,7 +15,7 @@ public sealed record HouseRefs(
     /// <summary>Dustbins indexed by a sweeper's navigation index (area − 1).</summary>
     IReadOnlyList<Transform> Dustbins,
     /// <summary>Every activity spot of the house, the ones in closed rooms included.</summary>
-    IReadOnlyList<WorkThingSpot> Spots,
+    IReadOnlyList<ThingObj> Spots,
     /// <summary>The floor pieces of every area (area 0 = outside), the ones in closed rooms included.</summary>
     IReadOnlyList<NavFloor> FloorPieces,
     /// <summary>"BG/FrontDoor": the front door; its "Hinge" child turns when it opens.</summary>
