@@ -56,7 +56,7 @@ internal sealed class DesktopHost
             StartWorld(out var audioDevice);
             audio = audioDevice as IDisposable;
             ShowcaseScene? showcase = _options.Scene == SceneKind.Showcase ? ShowcaseScene.Build() : null;
-            if (_options.Scene == SceneKind.Game) TidyBots.GameBoot.BuildScene();
+            if (_options.Scene == SceneKind.Game) TidyBots.Core.GameBoot.BuildScene();
             if (_options.Scene == SceneKind.NavDemo) NavDemoScene.Build(_options.Seed ?? 1);
             if (_options.View != null) HouseViews.Apply(_options.View.Value);
             Log.Info("TidyBots started" + (_options.Headless ? " (headless)" : "") + "; saves in " + _options.DataDir);

@@ -1,8 +1,9 @@
 using Kestrel;
+using TidyBots.Content;
 using TidyBots.Economy;
 using TidyBots.Engine;
 
-namespace TidyBots;
+namespace TidyBots.Core;
 
 /// <summary>
 /// Builds the game's scene into the current world. The desktop program and the test host both
@@ -13,14 +14,14 @@ public static class GameBoot
     public static void BuildScene()
     {
         // The house, as a level designer laid it out: rooms, stations, furniture, the door and the camera.
-        TidyBots.Content.HouseScene.Build();
+        HouseScene.Build();
 
         // The balance values sit on their own scene object, as a designer would set them.
         new GameObject(nameof(SetUpMgr)).AddComponent<SetUpMgr>();
 
         // The user-interface root with its layer canvases, and the event system that routes taps to them.
-        UI.WindowTemplates.Register();
-        UI.UiRootBuilder.Build();
+        WindowTemplates.Register();
+        UiRootBuilder.Build();
         EventSystem.Ensure();
 
         // Last, so every scene object exists when start-up runs its first frame.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TidyBots.Content;
 using TidyBots.Engine;
 using TidyBots.UI;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using TidyBots.Engine;
+using TidyBots.UI;
 using Image = TidyBots.Engine.Image;
 
-namespace TidyBots.UI;
+namespace TidyBots.Content;
 
 /// <summary>
 /// The loading screen: a warm full-screen background, the game's name, a little sweeper robot

@@ -1,7 +1,8 @@
 using System.Numerics;
 using TidyBots.Engine;
+using TidyBots.UI;
 
-namespace TidyBots.UI;
+namespace TidyBots.Content;
 
 /// <summary>The tip: a dark rounded strip above the centre that pops in and fades out; tapping it closes it early.</summary>
 public static class TarnMsgTipWindowTemplate

@@ -1,7 +1,8 @@
 using System.Numerics;
 using TidyBots.Engine;
+using TidyBots.UI;
 
-namespace TidyBots.UI;
+namespace TidyBots.Content;
 
 /// <summary>The top bar: a rounded, see-through pill at the top centre with the coin and the money; it slides down when it opens.</summary>
 public static class TopWindowTemplate

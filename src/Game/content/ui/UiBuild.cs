@@ -1,9 +1,10 @@
 using System.Numerics;
 using TidyBots.Engine;
+using TidyBots.UI;
 using Image = TidyBots.Engine.Image;
 using Text = TidyBots.Engine.Text;
 
-namespace TidyBots.UI;
+namespace TidyBots.Content;
 
 /// <summary>Small helpers the window templates are built with: placed rectangles, images and labels.</summary>
 public static class UiBuild

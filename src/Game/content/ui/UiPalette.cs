@@ -1,6 +1,7 @@
 using TidyBots.Engine;
+using TidyBots.UI;
 
-namespace TidyBots.UI;
+namespace TidyBots.Content;
 
 /// <summary>The warm colours the game's screens share.</summary>
 public static class UiPalette

@@ -1,6 +1,7 @@
 using TidyBots.Engine;
+using TidyBots.UI;
 
-namespace TidyBots.UI;
+namespace TidyBots.Content;
 
 /// <summary>Places the user-interface root in the scene: the four layer canvases and the UI camera.</summary>
 public static class UiRootBuilder

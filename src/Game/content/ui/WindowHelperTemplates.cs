@@ -1,6 +1,7 @@
 using TidyBots.Engine;
+using TidyBots.UI;
 
-namespace TidyBots.UI;
+namespace TidyBots.Content;
 
 /// <summary>The two helpers every window may use: the dimming mask and the tap-outside catcher.</summary>
 public static class WindowHelperTemplates

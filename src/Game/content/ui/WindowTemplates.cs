@@ -1,8 +1,9 @@
 using TidyBots.Assets;
 using TidyBots.Engine;
+using TidyBots.UI;
 using Text = TidyBots.Engine.Text;
 
-namespace TidyBots.UI;
+namespace TidyBots.Content;
 
 /// <summary>
 /// Registers every window template (and the mask and tap-outside helpers) with the resource

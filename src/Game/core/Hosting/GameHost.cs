@@ -1,4 +1,5 @@
 using Kestrel;
+using TidyBots.Core;
 using TidyBots.Engine;
 
 namespace TidyBots.Hosting;
