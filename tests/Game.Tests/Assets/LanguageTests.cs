@@ -31,8 +31,7 @@ public sealed class LanguageTests
         DeviceLanguage.Environment = name => name == "LANG" ? lang : null;
         try
         {
-            using var host = new GameHost();
-            host.StepFrames(1);
+            using var host = TestGame.Started();
             Assert.Equal(stored, PlayerPrefs.GetInt(SaveKeys.CurLanguage, -1));
             Assert.Equal(stored, LanguageMgr.Instance.curLang);
         }
@@ -44,8 +43,7 @@ public sealed class LanguageTests
     {
         var store = new PreferencesStore();
         store.SetInt(SaveKeys.CurLanguage, 22);
-        using var host = new GameHost(store: store);
-        host.StepFrames(1);
+        using var host = TestGame.Started(store: store);
         Assert.Equal(22, LanguageMgr.Instance.curLang);
     }
 
@@ -77,8 +75,7 @@ public sealed class LanguageTests
     [Fact]
     public void Texts_are_set_through_their_proxy_and_follow_a_language_switch()
     {
-        using var host = new GameHost();
-        host.StepFrames(1);
+        using var host = TestGame.Started();
         var row = new RefLanguage();
         row.LoadByLine(new Dictionary<string, string> { ["Key"] = "Level {0}", ["DE"] = "Stufe {0}" }, 3);
         RefLanguage.cacheMap["Level {0}"] = row;

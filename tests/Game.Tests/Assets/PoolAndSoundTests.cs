@@ -10,13 +10,8 @@ public sealed class PoolAndSoundTests
 {
     static int s_builds;
 
-    static GameHost NewHost()
-    {
-        var host = new GameHost();
-        ResourceStore.RegisterTemplate("Prefabs/Rubbish/can", () => { s_builds++; return new GameObject("can"); });
-        host.StepFrames(1);
-        return host;
-    }
+    static GameHost NewHost() => TestGame.Started(beforeStart: () =>
+        ResourceStore.RegisterTemplate("Prefabs/Rubbish/can", () => { s_builds++; return new GameObject("can"); }));
 
     [Fact]
     public void Given_back_objects_are_reused_first_given_first_taken()
@@ -111,8 +106,7 @@ public sealed class PoolAndSoundTests
     public void Same_sound_is_not_started_twice_within_a_tenth_of_a_second(int framesApart, int expected)
     {
         var audio = new SilentAudioDevice();
-        using var host = new GameHost(audio: audio);
-        host.StepFrames(1);
+        using var host = TestGame.Started(audio: audio);
         SoundMgr.Instance.PlaySound("click");
         host.StepFrames(framesApart);
         SoundMgr.Instance.PlaySound("click");
@@ -124,8 +118,7 @@ public sealed class PoolAndSoundTests
     [Fact]
     public void Sound_player_builds_its_two_sources()
     {
-        using var host = new GameHost();
-        host.StepFrames(1);
+        using var host = TestGame.Started();
         var t = SoundMgr.Instance.transform;
         Assert.True(t.Find("musicBg")!.GetComponent<SoundSource>()!.loop);
         Assert.False(t.Find("soundGo")!.GetComponent<SoundSource>()!.loop);

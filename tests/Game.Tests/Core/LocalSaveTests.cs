@@ -156,8 +156,7 @@ public sealed class LocalSaveTests
     [Fact]
     public void A_fresh_store_gives_the_catalogue_defaults()
     {
-        using var host = new GameHost();
-        host.StepFrames(1);
+        using var host = TestGame.Started();
         Assert.Equal(0, CurrencyMgr.Instance.money);
         Assert.Equal("MONEY_0", CurrencyMgr.Instance.MONEY);
         Assert.Equal((0, 0), (LevelMgr.Instance.m_level, LevelMgr.Instance.m_levelMax));
@@ -194,8 +193,7 @@ public sealed class LocalSaveTests
     [Fact]
     public void Unsaved_changes_are_flushed_after_10_seconds_even_while_the_game_is_paused()
     {
-        using var host = new GameHost();
-        host.StepFrames(1);
+        using var host = TestGame.Started();
         Assert.Equal(1, host.LogSink.Count("Preferences are also written to disk every 10 s of play while changes are unsaved."));
         PlayerPrefs.Save();
         CurrencyMgr.Instance.AddMoney(5);

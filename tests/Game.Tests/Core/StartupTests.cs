@@ -63,8 +63,7 @@ public sealed class StartupTests
     [Fact]
     public void Switching_to_the_current_state_logs_and_changes_nothing()
     {
-        using var host = new GameHost();
-        host.StepFrames(1);
+        using var host = TestGame.Started();
         GameStateMgr.Instance.SwitchState(GameState.Main);
         Assert.Equal(new[] { "MainWindow", "TopWindow" }, WindowMgr.Instance.openList);
 

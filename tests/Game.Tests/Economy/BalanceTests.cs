@@ -13,8 +13,7 @@ public sealed class BalanceTests
     {
         var store = new PreferencesStore();
         store.SetInt("LEVEL", house);
-        var host = new GameHost(store: store);
-        host.StepFrames(1);
+        var host = TestGame.Started(store);
         SetUpMgr.Instance.profit = 1;
         SetUpMgr.Instance.difficuit = 1;
         return host;

@@ -9,13 +9,6 @@ namespace TidyBots.Game.Tests.Economy;
 [Collection("World")]
 public sealed class MoneyTests
 {
-    static GameHost Started()
-    {
-        var host = new GameHost();
-        host.StepFrames(1);
-        return host;
-    }
-
     [Theory]
     [InlineData(0.0, "0")]
     [InlineData(12.5, "13")]            // half away from zero
@@ -39,7 +32,7 @@ public sealed class MoneyTests
     [InlineData(1.79e308, "179dt")]      // the largest doubles still have a suffix
     public void Amounts_show_as_the_player_sees_them(double value, string text)
     {
-        using var host = Started();
+        using var host = TestGame.Started();
         Assert.Equal(text, AcNumMgr.ACNum(value, AcNumCdt.Auto, 3));
     }
 
@@ -53,14 +46,14 @@ public sealed class MoneyTests
     [InlineData(12.5, (AcNumCdt)9, null)]
     public void Modes_choose_their_shapes(double value, AcNumCdt mode, string? text)
     {
-        using var host = Started();
+        using var host = TestGame.Started();
         Assert.Equal(text, AcNumMgr.ACNum(value, mode, 3));
     }
 
     [Fact]
     public void Other_forms_of_the_display()
     {
-        using var host = Started();
+        using var host = TestGame.Started();
         Assert.Equal("1K", AcNumMgr.ACNum(1999, false, 3));      // integer division truncates
         Assert.Equal("12.0", AcNumMgr.ACNum(12, true, 3));
         Assert.Equal("2K", AcNumMgr.ACNumToRound(1500, 3));
@@ -82,7 +75,7 @@ public sealed class MoneyTests
     [InlineData(7, false, 3, "7")]
     public void Integer_amounts(int value, bool getFloat, int unitCount, string text)
     {
-        using var host = Started();
+        using var host = TestGame.Started();
         Assert.Equal(text, AcNumMgr.ACNum(value, getFloat, unitCount));
     }
 
@@ -91,7 +84,7 @@ public sealed class MoneyTests
     [Fact]
     public void A_number_beyond_a_short_table_shows_no_suffix()
     {
-        using var host = Started();
+        using var host = TestGame.Started();
         var map = TidyBots.Assets.RefUnits.cacheMap;
         foreach (var k in map.Keys.Where(k => k >= 3).ToList()) map.Remove(k); // K, M, B
         Assert.Equal("1M", AcNumMgr.ACNum(1e6, AcNumCdt.Auto, 3));
@@ -101,7 +94,7 @@ public sealed class MoneyTests
     [Fact]
     public void Every_change_saves_and_announces()
     {
-        using var host = Started();
+        using var host = TestGame.Started();
         int heard = 0;
         double seen = double.NaN;
         Send.RegisterMsg(SendType.MoneyChange, _ => { heard++; seen = CurrencyMgr.Instance.money; });
@@ -121,7 +114,7 @@ public sealed class MoneyTests
     [Fact]
     public void A_non_number_never_becomes_the_balance()
     {
-        using var host = Started();
+        using var host = TestGame.Started();
         var log = new MemoryLogSink();
         Log.AddSink(log);
         try
@@ -148,7 +141,7 @@ public sealed class MoneyTests
     [InlineData(150.0, 300.0)]
     public void Doubling_money(double before, double after)
     {
-        using var host = Started();
+        using var host = TestGame.Started();
         CurrencyMgr.Instance.money = before;
         int heard = 0;
         Send.RegisterMsg(SendType.MoneyChange, _ => heard++);
@@ -160,7 +153,7 @@ public sealed class MoneyTests
     [Fact]
     public void Each_house_keeps_its_own_balance()
     {
-        using var host = Started();
+        using var host = TestGame.Started();
         CurrencyMgr.Instance.AddMoney(500);
         LevelMgr.Instance.level = 1;
         CurrencyMgr.Instance.Reset();
@@ -181,8 +174,7 @@ public sealed class MoneyTests
         store.SetInt("LEVEL", 2);
         store.SetInt("LEVELMAX", 3);
         store.SetString("MONEY_2", "1.5E+20");
-        using var host = new GameHost(store: store);
-        host.StepFrames(1);
+        using var host = TestGame.Started(store: store);
         Assert.Equal((2, 3), (LevelMgr.Instance.m_level, LevelMgr.Instance.m_levelMax));
         Assert.Equal(1.5e20, CurrencyMgr.Instance.money); // money is read after the house index
         LevelMgr.Instance.AddLv();

@@ -15,8 +15,7 @@ public sealed class LoadingAndTopBarTests
     [Fact]
     public void Start_up_shows_the_loading_screen_for_three_seconds_then_the_main_screen_and_top_bar()
     {
-        using var host = new GameHost();
-        host.StepFrames(1);
+        using var host = TestGame.Started();
         var loading = LoadingWindow.Instance!;
         Assert.True(loading.hasOpen && loading.gameObject.activeInHierarchy);
 
@@ -43,8 +42,7 @@ public sealed class LoadingAndTopBarTests
     [Fact]
     public void The_loading_timer_runs_on_game_time()
     {
-        using var host = new GameHost();
-        host.StepFrames(1);
+        using var host = TestGame.Started();
         Time.timeScale = 0;
         host.Step(5f);
         Assert.Equal(GameState.Loading, GameStateMgr.Instance.curState);
@@ -61,8 +59,7 @@ public sealed class LoadingAndTopBarTests
     [InlineData(new double[] { 2_500_000, -500_000 }, "2M")]
     public void The_top_bar_follows_every_money_change(double[] adds, string shown)
     {
-        using var host = new GameHost();
-        host.Step(3.5f);
+        using var host = TestGame.PastLoading();
         foreach (var a in adds) CurrencyMgr.Instance.AddMoney(a);
         Assert.Equal(shown, TopWindow.Instance!.txtMoney!.text);
     }
@@ -70,8 +67,7 @@ public sealed class LoadingAndTopBarTests
     [Fact]
     public void Reopening_the_top_bar_leaves_one_money_listener()
     {
-        using var host = new GameHost();
-        host.Step(3.5f);
+        using var host = TestGame.PastLoading();
         var top = TopWindow.Instance!;
         Assert.Equal(1, Listeners(SendType.MoneyChange, top));
 
@@ -93,8 +89,7 @@ public sealed class LoadingAndTopBarTests
     [Fact]
     public void Switching_to_the_current_state_keeps_every_window_as_it_was()
     {
-        using var host = new GameHost();
-        host.Step(3.5f);
+        using var host = TestGame.PastLoading();
         GameStateMgr.Instance.SwitchState(GameState.Main);
         Assert.True(host.LogSink.Contains("The Same State, Please Check Code", LogLevel.Error));
         Assert.Equal(new[] { "MainWindow", "TopWindow" }, WindowMgr.Instance.openList);
@@ -106,8 +101,7 @@ public sealed class LoadingAndTopBarTests
     [Fact]
     public void Going_back_to_loading_hides_the_top_bar_and_restarts_the_timer()
     {
-        using var host = new GameHost();
-        host.Step(3.5f);
+        using var host = TestGame.PastLoading();
         GameStateMgr.Instance.SwitchState(GameState.Loading);
         Assert.Equal(new[] { "LoadingWindow" }, WindowMgr.Instance.openList);
         Assert.False(TopWindow.Instance!.gameObject.activeSelf);

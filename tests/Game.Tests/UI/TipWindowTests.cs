@@ -8,17 +8,10 @@ namespace TidyBots.Game.Tests.UI;
 [Collection("World")]
 public sealed class TipWindowTests
 {
-    static GameHost Start()
-    {
-        var host = new GameHost();
-        host.Step(3.5f);
-        return host;
-    }
-
     [Fact]
     public void A_tip_shows_its_text_then_closes_itself()
     {
-        using var host = Start();
+        using var host = TestGame.PastLoading();
         TarnMsgTipWindow.ShowTip("Not enough money");
         var tip = TarnMsgTipWindow.Instance!;
         Assert.True(tip.hasOpen);
@@ -39,7 +32,7 @@ public sealed class TipWindowTests
     [Fact]
     public void The_tip_timer_stands_still_while_the_game_is_paused_but_its_animation_plays()
     {
-        using var host = Start();
+        using var host = TestGame.PastLoading();
         Time.timeScale = 0;
         TarnMsgTipWindow.ShowTip("Please wait, AD not ready");
         var tip = TarnMsgTipWindow.Instance!;
@@ -60,7 +53,7 @@ public sealed class TipWindowTests
     [Fact]
     public void Showing_again_while_open_only_changes_the_text()
     {
-        using var host = Start();
+        using var host = TestGame.PastLoading();
         TarnMsgTipWindow.ShowTip("Not enough money");
         var tip = TarnMsgTipWindow.Instance!;
         host.Step(1f);
@@ -73,7 +66,7 @@ public sealed class TipWindowTests
     [Fact]
     public void A_tap_closes_the_tip_early_and_a_new_showing_runs_its_own_timer()
     {
-        using var host = Start();
+        using var host = TestGame.PastLoading();
         TarnMsgTipWindow.ShowTip("Not enough money");
         var tip = TarnMsgTipWindow.Instance!;
         host.Step(0.3f);
@@ -94,7 +87,7 @@ public sealed class TipWindowTests
     [Fact]
     public void Formatted_tips_fill_in_their_values()
     {
-        using var host = Start();
+        using var host = TestGame.PastLoading();
         TarnMsgTipWindow.ShowTip("Need {0} more", 25);
         Assert.Equal("Need 25 more", TarnMsgTipWindow.Instance!.txtTitle!.text);
     }

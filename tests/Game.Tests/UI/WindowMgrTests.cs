@@ -11,13 +11,7 @@ public sealed class WindowMgrTests
 {
     readonly SilentAudioDevice _audio = new();
 
-    GameHost Start()
-    {
-        var host = new GameHost(audio: _audio);
-        TestWindows.Register();
-        host.StepFrames(1);
-        return host;
-    }
+    GameHost Start() => TestGame.Started(audio: _audio, beforeStart: TestWindows.Register);
 
     static WindowMgr Mgr => WindowMgr.Instance;
 
@@ -27,7 +21,7 @@ public sealed class WindowMgrTests
     public void The_back_key_closes_the_pop_up_on_top_one_per_press_and_leaves_the_main_screen()
     {
         using var host = Start();
-        host.Step(3.5f); // past loading: the main screen and the top bar are open
+        host.StepPastLoading(); // the main screen and the top bar are open
         Mgr.OpenWindow<MaskWindowA>();
         Mgr.OpenWindow<ModalWindow>();
         Mgr.OpenWindow<PlainWindow>(); // a plain window is not a pop-up

@@ -1,6 +1,7 @@
 using Kestrel;
 using TidyBots.Core;
 using TidyBots.Engine;
+using TidyBots.UI;
 
 namespace TidyBots.Hosting;
 
@@ -53,6 +54,32 @@ public sealed class GameHost : IDisposable
     public void StepFrames(int n, float dt = FrameTime)
     {
         for (int i = 0; i < n; i++) Loop.Step(dt);
+    }
+
+    /// <summary>
+    /// Plays frames until the loading screen has handed over to the main screen and finished
+    /// fading out, as a player who waits at start-up would see it. Fails when that never happens.
+    /// </summary>
+    public void StepPastLoading()
+    {
+        int limit = (int)MathF.Ceiling(PastLoadingLimitSeconds / FrameTime);
+        for (int i = 0; i < limit; i++)
+        {
+            if (IsPastLoading()) return;
+            Loop.Step(FrameTime);
+        }
+        if (!IsPastLoading())
+            throw new InvalidOperationException("The game did not leave the loading screen within " + PastLoadingLimitSeconds + " s.");
+    }
+
+    /// <summary>Far longer than any loading screen lasts; only a broken start-up reaches it.</summary>
+    const float PastLoadingLimitSeconds = 30f;
+
+    static bool IsPastLoading()
+    {
+        if (GameStateMgr.Instance.curState != GameState.Main) return false;
+        var loading = LoadingWindow.Instance;
+        return loading == null || !loading.gameObject.activeSelf;
     }
 
     /// <summary>The window gained (true) or lost (false) focus.</summary>

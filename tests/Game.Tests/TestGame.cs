@@ -1,0 +1,28 @@
+using TidyBots.Engine;
+using TidyBots.Hosting;
+
+namespace TidyBots.Game.Tests;
+
+/// <summary>
+/// The two ways a game test starts the real game: just started (start-up has run its first
+/// frame, the loading screen is up) or past the loading screen (the main screen and the top bar
+/// are open). <paramref name="beforeStart"/> runs after the scene is built and before its first
+/// frame, for a test that registers its own templates.
+/// </summary>
+internal static class TestGame
+{
+    public static GameHost Started(PreferencesStore? store = null, IAudioDevice? audio = null, Action? beforeStart = null)
+    {
+        var host = new GameHost(store: store, audio: audio);
+        beforeStart?.Invoke();
+        host.StepFrames(1);
+        return host;
+    }
+
+    public static GameHost PastLoading(PreferencesStore? store = null, IAudioDevice? audio = null, Action? beforeStart = null)
+    {
+        var host = Started(store, audio, beforeStart);
+        host.StepPastLoading();
+        return host;
+    }
+}
