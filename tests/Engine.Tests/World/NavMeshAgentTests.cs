@@ -53,10 +53,7 @@ public class NavMeshAgentTests
     public void AMovingAgentFollowsARebuildThroughANewlyOpenedDoor()
     {
         var s = new NavScene();
-        s.Floor(-5, -5, 5, 5);
-        s.Wall(-5, -0.1f, -0.6f, 0.1f);
-        s.Wall(0.6f, -0.1f, 5, 0.1f);
-        var door = s.Wall(-0.6f, -0.1f, 0.6f, 0.1f, "Door");
+        var door = s.RoomWithDoor();
         var surface = s.Bake(0);
         var agent = s.Agent(new Vector3(-3, 0, -3));
         var goal = new Vector3(3, 0, 3);
@@ -73,10 +70,7 @@ public class NavMeshAgentTests
     public void AfterARebuildAgentsReplanOverFourFramesAndNeverEnterANewlyClosedDoor()
     {
         var s = new NavScene();
-        s.Floor(-5, -5, 5, 5);
-        s.Wall(-5, -0.1f, -0.6f, 0.1f);
-        s.Wall(0.6f, -0.1f, 5, 0.1f);
-        var door = s.Wall(-0.6f, -0.1f, 0.6f, 0.1f, "Door");
+        var door = s.RoomWithDoor();
         door.SetActive(false);
         var surface = s.Bake(0);
         var agents = new List<NavMeshAgent>();

@@ -35,6 +35,18 @@ internal sealed class NavScene
         return go;
     }
 
+    /// <summary>
+    /// A 10 m square floor split along z = 0 by a wall with a 1.2 m door in its middle; the
+    /// door starts closed (active) and opens when it is switched off and the surface rebuilt.
+    /// </summary>
+    public GameObject RoomWithDoor()
+    {
+        Floor(-5, -5, 5, 5);
+        Wall(-5, -0.1f, -0.6f, 0.1f);
+        Wall(0.6f, -0.1f, 5, 0.1f);
+        return Wall(-0.6f, -0.1f, 0.6f, 0.1f, "Door");
+    }
+
     public NavMeshSurface Bake(int agentType = 0)
     {
         var s = new GameObject("Nav" + agentType).AddComponent<NavMeshSurface>();

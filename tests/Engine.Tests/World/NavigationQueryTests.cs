@@ -84,10 +84,7 @@ public class NavigationQueryTests
     public void RebuildAfterADoorOpensOrClosesChangesThePaths()
     {
         var s = new NavScene();
-        s.Floor(-5, -5, 5, 5);
-        s.Wall(-5, -0.1f, -0.6f, 0.1f);
-        s.Wall(0.6f, -0.1f, 5, 0.1f);
-        var door = s.Wall(-0.6f, -0.1f, 0.6f, 0.1f, "Door");
+        var door = s.RoomWithDoor();
         var surface = s.Bake(0);
         var a = new Vector3(0, 0, -3); var b = new Vector3(0, 0, 3);
         NavScene.Path(a, b, 0, out var closed);
