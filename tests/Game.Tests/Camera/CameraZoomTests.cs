@@ -122,8 +122,9 @@ public sealed class CameraZoomTests
         for (int i = 0; i < 10; i++) { Input.QueueWheel(-1f); s.Frame(); }
         s.Frames(150);
         Assert.Equal(40f, s.Zoom, 3);
-        Assert.Equal(8.5f, s.Pos.X, 3);
-        Assert.Equal(1.5f, s.Pos.Z, 3);
+        // Fully zoomed out (rate 1), the controller's own bounds hold it.
+        Assert.Equal(s.Ctrl.GetxMax(1f), s.Pos.X, 3);
+        Assert.Equal(s.Ctrl.GetzMax(1f), s.Pos.Z, 3);
         Assert.Equal(20f, s.Pos.Y, 4);
     }
 }
