@@ -5,7 +5,7 @@ namespace TidyBots.Desktop.Tests.Platform;
 public class DesktopOptionsTests
 {
     [Fact]
-    public void Every_option_is_read()
+    public void EveryOptionIsRead()
     {
         var o = DesktopOptions.Parse(
             ["--data-dir", "/tmp/tb", "--size", "720x1280", "--seed", "-7", "--frames", "30", "--screenshot", "/tmp/s.png",
@@ -23,7 +23,7 @@ public class DesktopOptionsTests
     }
 
     [Fact]
-    public void No_options_give_the_defaults()
+    public void NoOptionsGiveTheDefaults()
     {
         var o = DesktopOptions.Parse([], out var error)!;
         Assert.Null(error);
@@ -51,7 +51,7 @@ public class DesktopOptionsTests
     [InlineData("--data-dir needs a folder", "--data-dir")]
     [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
     [InlineData("--screenshot cannot be used with --headless (nothing is drawn)", "--headless", "--frames", "5", "--screenshot", "a.png")]
-    public void A_wrong_option_gives_a_one_line_reason(string reason, params string[] args)
+    public void AWrongOptionGivesAOneLineReason(string reason, params string[] args)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));
         Assert.Equal(reason, error);

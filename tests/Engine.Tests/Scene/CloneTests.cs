@@ -16,7 +16,7 @@ public class CloneTests
     }
 
     [Fact]
-    public void CloneCopiesTheTree_RemapsInsideReferences_KeepsOutsideOnes()
+    public void CloneCopiesTheTreeRemapsInsideReferencesKeepsOutsideOnes()
     {
         var log = Recorder.Begin();
         var loop = new GameLoop();

@@ -6,7 +6,7 @@ namespace TidyBots.Engine.Tests.Scene;
 public class HookOrderTests
 {
     [Fact]
-    public void CreationRunsAtOnce_StartBeforeTheFirstFrameHook_LateUpdateAfterUpdate()
+    public void CreationRunsAtOnceStartBeforeTheFirstFrameHookLateUpdateAfterUpdate()
     {
         var log = Recorder.Begin();
         var loop = new GameLoop();
@@ -32,7 +32,7 @@ public class HookOrderTests
     }
 
     [Fact]
-    public void ComponentAddedDuringAFrame_AwakesAtOnce_StartsOnTheNextFrame()
+    public void ComponentAddedDuringAFrameAwakesAtOnceStartsOnTheNextFrame()
     {
         var log = Recorder.Begin();
         var loop = new GameLoop();
@@ -55,7 +55,7 @@ public class HookOrderTests
     }
 
     [Fact]
-    public void ComponentWithoutStartAddedDuringAFrame_GetsItsFirstFrameHookOnTheNextFrame()
+    public void ComponentWithoutStartAddedDuringAFrameGetsItsFirstFrameHookOnTheNextFrame()
     {
         var log = Recorder.Begin();
         var loop = new GameLoop();
@@ -71,7 +71,7 @@ public class HookOrderTests
     }
 
     [Fact]
-    public void DestroyIsDeferredToTheEndOfTheFrame_ChildrenFirst_DisableBeforeDestroy()
+    public void DestroyIsDeferredToTheEndOfTheFrameChildrenFirstDisableBeforeDestroy()
     {
         var log = Recorder.Begin();
         var loop = new GameLoop();
@@ -132,7 +132,7 @@ public class HookOrderTests
     }
 
     [Fact]
-    public void ChildOfAnInactiveParent_IsNotActiveAndGetsNoHooks_UntilTheParentIsActivated()
+    public void ChildOfAnInactiveParentIsNotActiveAndGetsNoHooksUntilTheParentIsActivated()
     {
         var log = Recorder.Begin();
         var loop = new GameLoop();

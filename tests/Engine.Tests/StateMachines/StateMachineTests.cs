@@ -43,7 +43,7 @@ public class StateMachineTests
     }
 
     [Fact]
-    public void OneTickTakesAtMostOneTransition_ThenRunsTheNewStatesTick()
+    public void OneTickTakesAtMostOneTransitionThenRunsTheNewStatesTick()
     {
         var m = Machine("a", "b", "c");
         m.AddTransition("a", "b");
@@ -137,7 +137,7 @@ public class StateMachineTests
     [InlineData("idle", "WaitUp")]          // from any, condition holds
     [InlineData("waitPut", "put")]          // from any refused by its condition; the state's own trigger is taken
     [InlineData("WaitUp", "WaitUp")]        // from any to the active state is skipped; nothing else matches
-    public void TriggersTryFromAnyFirst_ThenTheActiveStatesOwn(string active, string expected)
+    public void TriggersTryFromAnyFirstThenTheActiveStatesOwn(string active, string expected)
     {
         var m = Machine("idle", "waitPut", "put", "WaitUp");
         m.AddTriggerTransition("Click", "waitPut", "put");
@@ -152,7 +152,7 @@ public class StateMachineTests
     }
 
     [Fact]
-    public void FromAnyTransitionsAreTriedInTheOrderAdded_SkippingTheActiveTarget()
+    public void FromAnyTransitionsAreTriedInTheOrderAddedSkippingTheActiveTarget()
     {
         var m = Machine("a", "full", "other");
         m.AddTriggerTransitionFromAny("t", "full");
@@ -178,7 +178,7 @@ public class StateMachineTests
     }
 
     [Fact]
-    public void RequestedChangeHappensAtOnce_AlsoToTheActiveState()
+    public void RequestedChangeHappensAtOnceAlsoToTheActiveState()
     {
         var m = Machine("a", "b");
         m.Init();

@@ -105,7 +105,7 @@ public sealed class JsonPreferencesFileTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedFileWithoutABackupStartsEmpty_AndASecondDamageIsKeptToo()
+    public void ADamagedFileWithoutABackupStartsEmptyAndASecondDamageIsKeptToo()
     {
         var f = File();
         Directory.CreateDirectory(_dir);
@@ -119,7 +119,7 @@ public sealed class JsonPreferencesFileTests : IDisposable
     }
 
     [Fact]
-    public void DamagedEntriesAreReported_TheReadableOnesKept()
+    public void DamagedEntriesAreReportedTheReadableOnesKept()
     {
         var f = File();
         Directory.CreateDirectory(_dir);

@@ -22,7 +22,7 @@ public class EaseTests
     [InlineData(Ease.InOutQuad)]
     [InlineData(Ease.OutBack)]
     [InlineData(Ease.InOutSine)]
-    public void EveryCurveStartsAtZeroAndEndsAtOne_EvenOutsideTheRange(Ease ease)
+    public void EveryCurveStartsAtZeroAndEndsAtOneEvenOutsideTheRange(Ease ease)
     {
         Assert.Equal(0f, EaseFunctions.Evaluate(ease, 0f));
         Assert.Equal(1f, EaseFunctions.Evaluate(ease, 1f));

@@ -68,7 +68,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void CompletingAtOnceSetsEveryEndValueAndTheCompletion_ButNotTheTimedCallbacks()
+    public void CompletingAtOnceSetsEveryEndValueAndTheCompletionButNotTheTimedCallbacks()
     {
         World.Reset();
         var loop = new GameLoop { MaxDeltaTime = 10f };

@@ -35,7 +35,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void GetterTweenReadsItsStartWhenItBegins_AfterTheDelay()
+    public void GetterTweenReadsItsStartWhenItBeginsAfterTheDelay()
     {
         var loop = Fresh();
         float v = 0;
@@ -140,7 +140,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void KillStopsWithoutCompletion_KillCompleteJumpsToTheEnd()
+    public void KillStopsWithoutCompletionKillCompleteJumpsToTheEnd()
     {
         var loop = Fresh();
         float a = 0, b = 0;

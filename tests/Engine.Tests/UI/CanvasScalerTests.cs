@@ -14,7 +14,7 @@ public class CanvasScalerTests
     // wider (a desktop window) keeps the height
     [InlineData(1280, 1024, 1667.5f, 1334, 0.767616f)]
     [InlineData(1080, 1920, 750.375f, 1334, 1.43928f)]
-    public void Reference_is_widened_to_the_window_aspect(int w, int h, float refW, float refH, float scale)
+    public void ReferenceIsWidenedToTheWindowAspect(int w, int h, float refW, float refH, float scale)
     {
         Assert.Equal(refW, CanvasScaler.ReferenceSizeFor(w, h).X, 2);
         Assert.Equal(refH, CanvasScaler.ReferenceSizeFor(w, h).Y, 2);
@@ -22,7 +22,7 @@ public class CanvasScalerTests
     }
 
     [Fact]
-    public void Overlay_canvas_fills_the_window_and_anchors_reach_its_edges()
+    public void OverlayCanvasFillsTheWindowAndAnchorsReachItsEdges()
     {
         UiFixture.Start();
         Screen.SetSize(1280, 1024);
@@ -41,7 +41,7 @@ public class CanvasScalerTests
     }
 
     [Fact]
-    public void Reference_points_round_trip_through_the_screen()
+    public void ReferencePointsRoundTripThroughTheScreen()
     {
         UiFixture.Start();
         Screen.SetSize(540, 1200);
@@ -53,7 +53,7 @@ public class CanvasScalerTests
     }
 
     [Fact]
-    public void World_space_canvas_is_drawn_at_its_projected_position_and_shrinks_with_distance()
+    public void WorldSpaceCanvasIsDrawnAtItsProjectedPositionAndShrinksWithDistance()
     {
         UiFixture.Start();
         var cam = new GameObject("Main Camera", typeof(Camera)).GetComponent<Camera>()!;

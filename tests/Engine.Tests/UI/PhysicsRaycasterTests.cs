@@ -60,7 +60,7 @@ public class PhysicsRaycasterTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_tap_on_a_box_in_the_world_presses_and_releases_it(bool orthographic)
+    public void ATapOnABoxInTheWorldPressesAndReleasesIt(bool orthographic)
     {
         var (cam, _) = WorldCamera(orthographic);
         var station = Box<Tappable>("station", new Vector3(2, 0, 1));
@@ -78,7 +78,7 @@ public class PhysicsRaycasterTests
     }
 
     [Fact]
-    public void Hits_are_nearest_first_below_the_ui_and_skip_the_ui_layer_unless_asked()
+    public void HitsAreNearestFirstBelowTheUiAndSkipTheUiLayerUnlessAsked()
     {
         var (cam, raycaster) = WorldCamera(orthographic: false);
         // Three boxes on one line of sight: the nearest is on the UI layer.
@@ -103,7 +103,7 @@ public class PhysicsRaycasterTests
     }
 
     [Fact]
-    public void A_disabled_raycaster_or_camera_finds_nothing_and_a_pointer_off_screen_finds_nothing()
+    public void ADisabledRaycasterOrCameraFindsNothingAndAPointerOffScreenFindsNothing()
     {
         var (cam, raycaster) = WorldCamera(orthographic: false);
         Box<Tappable>("floor", Vector3.Zero).transform.localScale = new Vector3(40, 1, 40);

@@ -28,7 +28,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void A_tap_clicks_the_button_under_it_and_shrinks_it_while_held()
+    public void ATapClicksTheButtonUnderItAndShrinksItWhileHeld()
     {
         UiFixture.Start();
         EventSystem.Ensure();
@@ -53,7 +53,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void Press_and_release_in_one_poll_still_click()
+    public void PressAndReleaseInOnePollStillClick()
     {
         UiFixture.Start();
         EventSystem.Ensure();
@@ -64,7 +64,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void Trigger_gets_down_drag_and_up_in_order_and_a_drag_cancels_the_click()
+    public void TriggerGetsDownDragAndUpInOrderAndADragCancelsTheClick()
     {
         UiFixture.Start();
         EventSystem.Ensure();
@@ -92,7 +92,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void Touch_layer_passes_press_and_release_on_to_the_next_hit()
+    public void TouchLayerPassesPressAndReleaseOnToTheNextHit()
     {
         UiFixture.Start();
         EventSystem.Ensure();
@@ -131,7 +131,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void Dragging_a_list_from_a_button_scrolls_and_lets_the_button_go()
+    public void DraggingAListFromAButtonScrollsAndLetsTheButtonGo()
     {
         UiFixture.Start();
         EventSystem.Ensure();

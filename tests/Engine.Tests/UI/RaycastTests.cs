@@ -26,7 +26,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void Hits_come_topmost_first_across_canvases_then_the_world_nearest_first()
+    public void HitsComeTopmostFirstAcrossCanvasesThenTheWorldNearestFirst()
     {
         UiFixture.Start();
         var low = UiFixture.Overlay(0, "low");
@@ -45,7 +45,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void Rays_skip_non_targets_groups_that_let_rays_through_masked_parts_and_inactive_objects()
+    public void RaysSkipNonTargetsGroupsThatLetRaysThroughMaskedPartsAndInactiveObjects()
     {
         UiFixture.Start();
         var canvas = UiFixture.Overlay();
@@ -77,7 +77,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void Sibling_order_decides_which_graphic_is_on_top()
+    public void SiblingOrderDecidesWhichGraphicIsOnTop()
     {
         UiFixture.Start();
         var canvas = UiFixture.Overlay();

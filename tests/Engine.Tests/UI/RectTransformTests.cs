@@ -24,7 +24,7 @@ public class RectTransformTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Anchors_pivot_and_size_place_the_rect_in_the_parent(Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 pos, Vector2 size, Rect expected)
+    public void AnchorsPivotAndSizePlaceTheRectInTheParent(Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 pos, Vector2 size, Rect expected)
     {
         UiFixture.Start();
         var parent = UiFixture.Rect(UiFixture.Overlay().transform, "parent", Vector2.Zero, new(400, 200));
@@ -38,7 +38,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void Corner_anchored_child_stays_pinned_when_the_parent_grows()
+    public void CornerAnchoredChildStaysPinnedWhenTheParentGrows()
     {
         UiFixture.Start();
         var parent = UiFixture.Rect(UiFixture.Overlay().transform, "parent", Vector2.Zero, new(400, 200));
@@ -55,7 +55,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void Screen_rect_follows_parent_scale_and_moves()
+    public void ScreenRectFollowsParentScaleAndMoves()
     {
         UiFixture.Start();
         var canvas = UiFixture.Overlay();
@@ -73,7 +73,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void Offsets_and_size_with_current_anchors_keep_the_other_edge()
+    public void OffsetsAndSizeWithCurrentAnchorsKeepTheOtherEdge()
     {
         UiFixture.Start();
         var parent = UiFixture.Rect(UiFixture.Overlay().transform, "parent", Vector2.Zero, new(400, 200));
@@ -91,7 +91,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void A_clone_keeps_the_rect_layout()
+    public void ACloneKeepsTheRectLayout()
     {
         UiFixture.Start();
         var canvas = UiFixture.Overlay();
@@ -108,7 +108,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void AddComponent_swaps_in_a_rect_transform_keeping_the_hierarchy()
+    public void AddComponentSwapsInARectTransformKeepingTheHierarchy()
     {
         UiFixture.Start();
         var canvas = UiFixture.Overlay();

@@ -35,7 +35,7 @@ public class RecycleListTests
     }
 
     [Fact]
-    public void Only_visible_cells_exist_and_scrolling_reuses_them()
+    public void OnlyVisibleCellsExistAndScrollingReusesThem()
     {
         UiFixture.Start();
         var (list, scroll, filled) = MakeList(50);
@@ -64,7 +64,7 @@ public class RecycleListTests
     }
 
     [Fact]
-    public void Showing_fewer_cells_hides_the_rest_and_refresh_calls_back_for_each_visible_cell()
+    public void ShowingFewerCellsHidesTheRestAndRefreshCallsBackForEachVisibleCell()
     {
         UiFixture.Start();
         var (list, _, filled) = MakeList(7);

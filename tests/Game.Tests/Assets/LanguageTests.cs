@@ -18,14 +18,14 @@ public sealed class LanguageTests
     [InlineData("de_DE@euro", 15)]
     [InlineData("en-US", 10)]
     [InlineData("C", 42)]
-    public void Locale_names_map_to_platform_codes(string locale, int code)
+    public void LocaleNamesMapToPlatformCodes(string locale, int code)
         => Assert.Equal(code, DeviceLanguage.FromLocaleName(locale));
 
     [Theory]
     [InlineData("zh", 40)]            // generic Chinese is taken as simplified
     [InlineData("pl_PL.UTF-8", 10)]   // Polish is not offered: English
     [InlineData("fr_FR.UTF-8", 14)]
-    public void A_fresh_install_stores_the_device_language(string lang, int stored)
+    public void AFreshInstallStoresTheDeviceLanguage(string lang, int stored)
     {
         World.Reset();
         DeviceLanguage.Environment = name => name == "LANG" ? lang : null;
@@ -39,7 +39,7 @@ public sealed class LanguageTests
     }
 
     [Fact]
-    public void A_stored_language_wins_over_the_device()
+    public void AStoredLanguageWinsOverTheDevice()
     {
         var store = new PreferencesStore();
         store.SetInt(SaveKeys.CurLanguage, 22);
@@ -52,14 +52,14 @@ public sealed class LanguageTests
     [InlineData("a\\nb", "a\\nb")] // the line-break replacement applies to table texts only
     [InlineData("", "")]
     [InlineData(null, "")]
-    public void Lookup_without_a_table_returns_the_key(string? key, string expected)
+    public void LookupWithoutATableReturnsTheKey(string? key, string expected)
     {
         World.Reset();
         Assert.Equal(expected, RefLanguage.GetValue(key));
     }
 
     [Fact]
-    public void Table_texts_follow_the_language_and_fall_back_to_the_key()
+    public void TableTextsFollowTheLanguageAndFallBackToTheKey()
     {
         World.Reset();
         var row = new RefLanguage();
@@ -73,7 +73,7 @@ public sealed class LanguageTests
     }
 
     [Fact]
-    public void Texts_are_set_through_their_proxy_and_follow_a_language_switch()
+    public void TextsAreSetThroughTheirProxyAndFollowALanguageSwitch()
     {
         using var host = TestGame.Started();
         var row = new RefLanguage();
@@ -99,7 +99,7 @@ public sealed class LanguageTests
     }
 
     [Fact]
-    public void Child_controls_are_found_by_path_and_missing_components_added()
+    public void ChildControlsAreFoundByPathAndMissingComponentsAdded()
     {
         World.Reset();
         var root = new GameObject("Root");

@@ -14,7 +14,7 @@ public sealed class PoolAndSoundTests
         ResourceStore.RegisterTemplate("Prefabs/Rubbish/can", () => { s_builds++; return new GameObject("can"); }));
 
     [Fact]
-    public void Given_back_objects_are_reused_first_given_first_taken()
+    public void GivenBackObjectsAreReusedFirstGivenFirstTaken()
     {
         using var host = NewHost();
         var pool = ObjectPool.Instance;
@@ -35,7 +35,7 @@ public sealed class PoolAndSoundTests
     }
 
     [Fact]
-    public void Reuse_without_reset_keeps_world_placement_under_the_new_parent()
+    public void ReuseWithoutResetKeepsWorldPlacementUnderTheNewParent()
     {
         using var host = NewHost();
         var pool = ObjectPool.Instance;
@@ -57,7 +57,7 @@ public sealed class PoolAndSoundTests
     }
 
     [Fact]
-    public void Missing_template_is_logged_once_and_cached()
+    public void MissingTemplateIsLoggedOnceAndCached()
     {
         using var host = NewHost();
         var pool = ObjectPool.Instance;
@@ -73,7 +73,7 @@ public sealed class PoolAndSoundTests
     }
 
     [Fact]
-    public void A_second_give_back_is_refused_so_one_object_never_serves_two_takers()
+    public void ASecondGiveBackIsRefusedSoOneObjectNeverServesTwoTakers()
     {
         using var host = NewHost();
         var pool = ObjectPool.Instance;
@@ -88,7 +88,7 @@ public sealed class PoolAndSoundTests
     }
 
     [Fact]
-    public void Renamed_object_is_filed_under_its_new_name()
+    public void RenamedObjectIsFiledUnderItsNewName()
     {
         using var host = NewHost();
         var pool = ObjectPool.Instance;
@@ -103,7 +103,7 @@ public sealed class PoolAndSoundTests
     [InlineData(3, 1)]  // 0.05 s apart: one click
     [InlineData(6, 2)]  // 0.1 s apart: two
     [InlineData(12, 2)]
-    public void Same_sound_is_not_started_twice_within_a_tenth_of_a_second(int framesApart, int expected)
+    public void SameSoundIsNotStartedTwiceWithinATenthOfASecond(int framesApart, int expected)
     {
         var audio = new SilentAudioDevice();
         using var host = TestGame.Started(audio: audio);
@@ -116,7 +116,7 @@ public sealed class PoolAndSoundTests
     }
 
     [Fact]
-    public void Sound_player_builds_its_two_sources()
+    public void SoundPlayerBuildsItsTwoSources()
     {
         using var host = TestGame.Started();
         var t = SoundMgr.Instance.transform;
@@ -125,7 +125,7 @@ public sealed class PoolAndSoundTests
     }
 
     [Fact]
-    public void Missing_assets_log_their_texts()
+    public void MissingAssetsLogTheirTexts()
     {
         using var host = new GameHost();
         Assert.Null(LocalAssetMgr.Instance.LoadWindow("Nope"));

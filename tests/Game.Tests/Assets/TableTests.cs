@@ -22,7 +22,7 @@ public sealed class TableTests : IDisposable
     [InlineData("title\nUnitsID\tPart\n\n0\tK\n\n\n1\tM")]          // empty lines dropped
     [InlineData("title\r\n UnitsID \t Part \r\n\r\n0\t K \r\n1\tM")] // names and cells trimmed
     [InlineData("title\r\n\r\nUnitsID\tPart\r\n\r\n0\tK\r\n1\tM\r\n")] // a Windows empty line before the columns is dropped too
-    public void Tables_parse_the_same_whatever_the_line_ends(string text)
+    public void TablesParseTheSameWhateverTheLineEnds(string text)
     {
         var t = D2TableMgr.ParseTable(text, "units");
         Assert.Equal(new[] { "0", "1" }, t.Keys);
@@ -32,7 +32,7 @@ public sealed class TableTests : IDisposable
     }
 
     [Fact]
-    public void Missing_cells_are_empty_and_extra_cells_ignored()
+    public void MissingCellsAreEmptyAndExtraCellsIgnored()
     {
         var t = D2TableMgr.ParseTable("t\nA\tB\tC\nx\t1\ny\t1\t2\t3\t4\n", "abc");
         Assert.Equal("", t["x"]["C"]);
@@ -40,7 +40,7 @@ public sealed class TableTests : IDisposable
     }
 
     [Fact]
-    public void Duplicate_first_cell_keeps_the_first_row_and_logs()
+    public void DuplicateFirstCellKeepsTheFirstRowAndLogs()
     {
         var t = D2TableMgr.ParseTable("t\nA\tB\nx\t1\nx\t2\ny\t3\n", "dup");
         Assert.Equal("1", t["x"]["B"]);
@@ -51,7 +51,7 @@ public sealed class TableTests : IDisposable
     [Theory]
     [InlineData("t\nA\tB\nlonely\nx\t1\n")]
     [InlineData("t\r\nA\tB\r\n\r\nlonely\r\nx\t1\r\n")] // the Windows empty line is not counted
-    public void Single_cell_row_in_a_wide_table_is_skipped_with_its_line(string text)
+    public void SingleCellRowInAWideTableIsSkippedWithItsLine(string text)
     {
         var t = D2TableMgr.ParseTable(text, "wide");
         Assert.Equal(new[] { "x" }, t.Keys);
@@ -59,7 +59,7 @@ public sealed class TableTests : IDisposable
     }
 
     [Fact]
-    public void Table_without_a_column_line_logs()
+    public void TableWithoutAColumnLineLogs()
     {
         Assert.Empty(D2TableMgr.ParseTable("only a title", "bare"));
         Assert.True(_log.Contains("ParseTable fieldCnt <= 0, name:bare", LogLevel.Error));
@@ -68,7 +68,7 @@ public sealed class TableTests : IDisposable
     }
 
     [Fact]
-    public void Row_after_an_empty_third_line_is_numbered_line_3()
+    public void RowAfterAnEmptyThirdLineIsNumberedLine3()
     {
         using var dir = new ContentFolder("Title\nUnitsID\tPart\n\n0\tK\n1\tM\n");
         RefDataMgr.Instance.InitBasic();
@@ -80,7 +80,7 @@ public sealed class TableTests : IDisposable
     }
 
     [Fact]
-    public void Bad_cells_read_as_zero_and_unknown_ids_log()
+    public void BadCellsReadAsZeroAndUnknownIdsLog()
     {
         using var dir = new ContentFolder("Title\nUnitsID\tPart\n0\tK\nzz\tM\n\tB\n");
         RefDataMgr.Instance.InitBasic();
@@ -91,7 +91,7 @@ public sealed class TableTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_unit_table_covers_every_double()
+    public void TheShippedUnitTableCoversEveryDouble()
     {
         RefDataMgr.Instance.InitBasic();
         Assert.Equal(103, RefUnits.cacheMap.Count);

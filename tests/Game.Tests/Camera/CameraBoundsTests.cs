@@ -19,7 +19,7 @@ public sealed class CameraBoundsTests
     // a zoom set outside its range by the scene keeps the bounds of the nearest limit
     [InlineData(true, 10f, -0.2f, -12.3f, 10.7f, -12f, 10.5f)]
     [InlineData(true, 50f, 1.4f, -10f, 8.5f, -6.5f, 1.5f)]
-    public void Pan_bounds_follow_the_zoom_rate(bool ortho, float zoom, float rate, float xMin, float xMax, float zMin, float zMax)
+    public void PanBoundsFollowTheZoomRate(bool ortho, float zoom, float rate, float xMin, float xMax, float zMin, float zMax)
     {
         var s = new CameraScene(ortho, zoom);
         float r = s.Ctrl.GetRate();
@@ -40,7 +40,7 @@ public sealed class CameraBoundsTests
 
     [Theory]
     [MemberData(nameof(LookPoints))]
-    public void The_look_at_position_keeps_the_camera_height_and_sees_the_point(Vector3 look, float yaw)
+    public void TheLookAtPositionKeepsTheCameraHeightAndSeesThePoint(Vector3 look, float yaw)
     {
         var s = new CameraScene();
         s.Cam.transform.rotation = Mathf.Euler(50, yaw, 0);
@@ -67,14 +67,14 @@ public sealed class CameraBoundsTests
     [InlineData(6f, 0f, 8f, true)]       // exactly 10 away
     [InlineData(0f, 0f, 10.1f, false)]
     [InlineData(-8f, -8f, 0f, false)]
-    public void A_position_is_near_the_camera_within_ten(float dx, float dy, float dz, bool near)
+    public void APositionIsNearTheCameraWithinTen(float dx, float dy, float dz, bool near)
     {
         var s = new CameraScene();
         Assert.Equal(near, s.Ctrl.JudgePosNearCamera(CameraScene.Start + new Vector3(dx, dy, dz)));
     }
 
     [Fact]
-    public void The_controller_takes_projection_and_yaw_from_the_camera_and_a_missing_camera_is_logged()
+    public void TheControllerTakesProjectionAndYawFromTheCameraAndAMissingCameraIsLogged()
     {
         var s = new CameraScene(orthographic: false, zoom: 60f);
         Assert.False(s.Ctrl.isOrthographic);

@@ -25,7 +25,7 @@ public sealed class CameraDragTests
     // perspective
     [InlineData(false, 100f, 0f)]
     [InlineData(false, 0f, -100f)]
-    public void A_one_finger_drag_moves_the_view_so_the_house_follows_the_finger(bool ortho, float dx, float dy)
+    public void AOneFingerDragMovesTheViewSoTheHouseFollowsTheFinger(bool ortho, float dx, float dy)
     {
         var s = new CameraScene(ortho, ortho ? 27.5f : 57.5f);
         var before = OnScreen(s, House);
@@ -56,7 +56,7 @@ public sealed class CameraDragTests
     [InlineData(375f, 100f, 375f, 1300f, 0f, -9.25f)]
     [InlineData(375f, 1300f, 375f, 100f, 0f, 6f)]
     [InlineData(700f, 1300f, 0f, 0f, 9.6f, 6f)]
-    public void A_drag_pans_only_within_the_bounds(float x0, float y0, float x1, float y1, float x, float z)
+    public void ADragPansOnlyWithinTheBounds(float x0, float y0, float x1, float y1, float x, float z)
     {
         var s = new CameraScene(zoom: 27.5f);
         s.Frame(CameraScene.Down(new(x0, y0)));
@@ -68,7 +68,7 @@ public sealed class CameraDragTests
     }
 
     [Fact]
-    public void A_two_finger_drag_does_not_pan()
+    public void ATwoFingerDragDoesNotPan()
     {
         var s = new CameraScene(zoom: 27.5f);
         var a = new Vector2(275, 667);

@@ -14,7 +14,7 @@ public sealed class CameraLookMoveTests
         => Assert.True(Vector3.Distance(expected, actual) <= tolerance, "expected " + expected + " but was " + actual);
 
     [Fact]
-    public void Looking_there_and_back_takes_three_seconds_and_ends_where_it_started()
+    public void LookingThereAndBackTakesThreeSecondsAndEndsWhereItStarted()
     {
         var s = new CameraScene();
         var there = s.Ctrl.GetCameraMovePos(Sweeper);
@@ -36,7 +36,7 @@ public sealed class CameraLookMoveTests
     }
 
     [Fact]
-    public void Looking_at_a_point_runs_the_action_on_arrival_and_ignores_touches_on_the_way()
+    public void LookingAtAPointRunsTheActionOnArrivalAndIgnoresTouchesOnTheWay()
     {
         var s = new CameraScene(zoom: 27.5f);
         int arrived = 0;
@@ -69,7 +69,7 @@ public sealed class CameraLookMoveTests
     }
 
     [Fact]
-    public void A_finger_held_through_the_glide_drags_on_from_where_the_camera_arrived()
+    public void AFingerHeldThroughTheGlideDragsOnFromWhereTheCameraArrived()
     {
         var s = new CameraScene(zoom: 27.5f);
         s.Frame(CameraScene.Down(CameraScene.Centre));
@@ -88,7 +88,7 @@ public sealed class CameraLookMoveTests
     }
 
     [Fact]
-    public void A_new_glide_replaces_a_running_one_and_keeps_its_action()
+    public void ANewGlideReplacesARunningOneAndKeepsItsAction()
     {
         var s = new CameraScene();
         var order = new List<string>();
@@ -112,7 +112,7 @@ public sealed class CameraLookMoveTests
     }
 
     [Fact]
-    public void Showing_a_look_proxy_brings_the_camera_to_it_and_bad_payloads_are_logged()
+    public void ShowingALookProxyBringsTheCameraToItAndBadPayloadsAreLogged()
     {
         var s = new CameraScene();
         var log = new MemoryLogSink();
@@ -139,7 +139,7 @@ public sealed class CameraLookMoveTests
     }
 
     [Fact]
-    public void A_cleared_controller_hears_no_more_messages_and_reads_no_wheel()
+    public void AClearedControllerHearsNoMoreMessagesAndReadsNoWheel()
     {
         var s = new CameraScene(zoom: 27.5f);
         s.Ctrl.ClearMsg();

@@ -33,7 +33,7 @@ public sealed class CameraZoomTests
 
     [Theory]
     [MemberData(nameof(Pinches))]
-    public void A_held_pinch_zooms_one_step_per_fixed_step_until_its_limit(bool spread, bool ortho, float zoom, float[] targets)
+    public void AHeldPinchZoomsOneStepPerFixedStepUntilItsLimit(bool spread, bool ortho, float zoom, float[] targets)
     {
         var s = HeldPinch(spread, ortho, zoom, targets.Length - 2);
         // The first step only takes the baseline (the fingers just went down).
@@ -43,7 +43,7 @@ public sealed class CameraZoomTests
     }
 
     [Fact]
-    public void Two_fingers_resting_or_moving_together_do_not_zoom()
+    public void TwoFingersRestingOrMovingTogetherDoNotZoom()
     {
         var s = new CameraScene(orthographic: true, zoom: 30f);
         s.Frame(CameraScene.Down(Left, 0), CameraScene.Down(Right, 1));
@@ -55,7 +55,7 @@ public sealed class CameraZoomTests
     }
 
     [Fact]
-    public void Fingers_that_go_down_in_a_frame_without_a_fixed_step_still_pinch_from_where_they_began()
+    public void FingersThatGoDownInAFrameWithoutAFixedStepStillPinchFromWhereTheyBegan()
     {
         var s = new CameraScene(zoom: 30f);
         Input.QueuePointer(CameraScene.Down(FarLeft, 0));
@@ -67,7 +67,7 @@ public sealed class CameraZoomTests
     }
 
     [Fact]
-    public void Lifting_a_finger_ends_the_pinch_and_new_fingers_take_a_new_baseline()
+    public void LiftingAFingerEndsThePinchAndNewFingersTakeANewBaseline()
     {
         var s = HeldPinch(spread: true, ortho: true, zoom: 39f, holdFrames: 1); // 39, 36.5, 34
         s.Frame(CameraScene.Up(FarRight, 1));
@@ -89,7 +89,7 @@ public sealed class CameraZoomTests
 
     [Theory]
     [MemberData(nameof(Wheels))]
-    public void A_wheel_notch_is_one_pinch_step(float[] framesOfWheel, float target)
+    public void AWheelNotchIsOnePinchStep(float[] framesOfWheel, float target)
     {
         var s = new CameraScene(zoom: 27.5f);
         foreach (var w in framesOfWheel)
@@ -103,7 +103,7 @@ public sealed class CameraZoomTests
     }
 
     [Fact]
-    public void A_notch_in_a_frame_without_a_fixed_step_is_not_lost()
+    public void ANotchInAFrameWithoutAFixedStepIsNotLost()
     {
         var s = new CameraScene(zoom: 27.5f);
         Input.QueueWheel(1f);
@@ -114,7 +114,7 @@ public sealed class CameraZoomTests
     }
 
     [Fact]
-    public void Zooming_out_pulls_the_view_back_inside_the_tighter_bounds()
+    public void ZoomingOutPullsTheViewBackInsideTheTighterBounds()
     {
         var s = new CameraScene(zoom: 15f);
         // Far right and deep into the house: allowed only when zoomed in.

@@ -24,7 +24,7 @@ public sealed class TouchLayerTests
     }
 
     [Fact]
-    public void A_tap_on_the_layer_reaches_the_button_under_it_and_a_drag_does_not()
+    public void ATapOnTheLayerReachesTheButtonUnderItAndADragDoesNot()
     {
         var s = new CameraScene();
         s.Frame(CameraScene.Down(CameraScene.ButtonPoint));
@@ -44,7 +44,7 @@ public sealed class TouchLayerTests
     }
 
     [Fact]
-    public void A_tap_on_the_layer_reaches_a_world_object_through_the_physics_raycaster()
+    public void ATapOnTheLayerReachesAWorldObjectThroughThePhysicsRaycaster()
     {
         var s = new CameraScene();
         var (station, screen) = StationInView(s);
@@ -62,7 +62,7 @@ public sealed class TouchLayerTests
     }
 
     [Fact]
-    public void A_release_without_a_press_on_the_layer_is_ignored()
+    public void AReleaseWithoutAPressOnTheLayerIsIgnored()
     {
         var s = new CameraScene();
         var (station, screen) = StationInView(s);
@@ -80,7 +80,7 @@ public sealed class TouchLayerTests
     }
 
     [Fact]
-    public void Switching_the_layer_off_lets_taps_fall_straight_through_and_clearing_it_stops_the_messages()
+    public void SwitchingTheLayerOffLetsTapsFallStraightThroughAndClearingItStopsTheMessages()
     {
         var s = new CameraScene();
         Send.SendMsg(SendType.EventTriggerEnable, false);

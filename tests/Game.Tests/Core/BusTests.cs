@@ -14,7 +14,7 @@ public sealed class BusTests
     void B(object[] _) => _calls.Add("B");
 
     [Fact]
-    public void Same_object_and_method_registered_twice_is_called_once()
+    public void SameObjectAndMethodRegisteredTwiceIsCalledOnce()
     {
         Send.RegisterMsg(SendType.MoneyChange, A);
         Send.RegisterMsg(SendType.MoneyChange, new BroadcastCallBack(A));
@@ -23,7 +23,7 @@ public sealed class BusTests
     }
 
     [Fact]
-    public void Unregister_removes_the_equal_listener_and_keeps_the_list()
+    public void UnregisterRemovesTheEqualListenerAndKeepsTheList()
     {
         Send.RegisterMsg(SendType.MoneyChange, A);
         Send.UnregisterMsg(SendType.MoneyChange, new BroadcastCallBack(A));
@@ -35,7 +35,7 @@ public sealed class BusTests
     }
 
     [Fact]
-    public void Empty_post_carries_the_shared_empty_payload()
+    public void EmptyPostCarriesTheSharedEmptyPayload()
     {
         object[]? seen = null;
         Send.RegisterMsg(SendType.LangChange, objs => seen = objs);
@@ -46,7 +46,7 @@ public sealed class BusTests
     }
 
     [Fact]
-    public void Listener_added_during_a_post_is_called_in_the_same_post()
+    public void ListenerAddedDuringAPostIsCalledInTheSamePost()
     {
         Send.RegisterMsg(SendType.MoneyChange, _ => { _calls.Add("first"); Send.RegisterMsg(SendType.MoneyChange, B); });
         Send.SendMsg(SendType.MoneyChange);
@@ -54,7 +54,7 @@ public sealed class BusTests
     }
 
     [Fact]
-    public void Listener_removed_during_a_post_shifts_the_later_ones()
+    public void ListenerRemovedDuringAPostShiftsTheLaterOnes()
     {
         // The first removes itself: the second moves into its place and is skipped this time.
         BroadcastCallBack? self = null;
@@ -70,7 +70,7 @@ public sealed class BusTests
     }
 
     [Fact]
-    public void Nested_post_completes_before_the_outer_post_goes_on()
+    public void NestedPostCompletesBeforeTheOuterPostGoesOn()
     {
         Send.RegisterMsg(SendType.WorldChange, _ => { _calls.Add("outer1"); Send.SendMsg(SendType.MoneyChange, 5); });
         Send.RegisterMsg(SendType.WorldChange, _ => _calls.Add("outer2"));
@@ -81,7 +81,7 @@ public sealed class BusTests
     }
 
     [Fact]
-    public void Catalogue_values_are_fixed()
+    public void CatalogueValuesAreFixed()
     {
         Assert.Equal(1, (int)SendType.TimeUpdate);
         Assert.Equal(15, (int)SendType.LangChange);

@@ -25,7 +25,7 @@ public sealed class LocalSaveTests
     [InlineData(1e15, "1E+15")]
     [InlineData(16_000_000_000_000_000.0, "1.6E+16")]
     [InlineData(1.5e300, "1.5E+300")]
-    public void Double_is_stored_as_15_digit_text(double value, string text)
+    public void DoubleIsStoredAs15DigitText(double value, string text)
     {
         LocalSave.SetDouble("m", value);
         Assert.Equal(text, PlayerPrefs.GetString("m"));
@@ -33,7 +33,7 @@ public sealed class LocalSaveTests
     }
 
     [Fact]
-    public void Double_beyond_15_digits_reads_back_rounded_to_15()
+    public void DoubleBeyond15DigitsReadsBackRoundedTo15()
     {
         LocalSave.SetDouble("m", 1234567890123456789.0);
         Assert.Equal("1.23456789012346E+18", PlayerPrefs.GetString("m"));
@@ -43,7 +43,7 @@ public sealed class LocalSaveTests
     }
 
     [Fact]
-    public void Double_absent_gives_default_and_damaged_gives_zero()
+    public void DoubleAbsentGivesDefaultAndDamagedGivesZero()
     {
         Assert.Equal(42.5, LocalSave.GetDouble("none", 42.5));
         PlayerPrefs.SetString("bad", "lots");
@@ -66,14 +66,14 @@ public sealed class LocalSaveTests
     [InlineData(0, false)]
     [InlineData(2, false)]
     [InlineData(-1, false)]
-    public void Bool_is_true_only_for_exactly_one(int stored, bool expected)
+    public void BoolIsTrueOnlyForExactlyOne(int stored, bool expected)
     {
         PlayerPrefs.SetInt("b", stored);
         Assert.Equal(expected, LocalSave.GetBool("b", true));
     }
 
     [Fact]
-    public void Bool_absent_gives_default_and_writes_as_integer()
+    public void BoolAbsentGivesDefaultAndWritesAsInteger()
     {
         Assert.True(LocalSave.GetBool("none", true));
         Assert.False(LocalSave.GetBool("none", false));
@@ -82,7 +82,7 @@ public sealed class LocalSaveTests
     }
 
     [Fact]
-    public void Reading_a_vector_creates_its_three_keys_without_flushing()
+    public void ReadingAVectorCreatesItsThreeKeysWithoutFlushing()
     {
         PlayerPrefs.Save();
         var v = LocalSave.GetVector3("cam", new Vector3(1, 2, 3));
@@ -97,7 +97,7 @@ public sealed class LocalSaveTests
     }
 
     [Fact]
-    public void Int_float_string_and_keys_from_values()
+    public void IntFloatStringAndKeysFromValues()
     {
         LocalSave.SetInt(SendType.MoneyChange, 3);
         Assert.Equal(3, PlayerPrefs.GetInt("MoneyChange"));
@@ -111,7 +111,7 @@ public sealed class LocalSaveTests
     }
 
     [Fact]
-    public void Lists_dictionaries_and_objects_round_trip_through_json()
+    public void ListsDictionariesAndObjectsRoundTripThroughJson()
     {
         LocalSave.SetList("l", new List<int> { 3, 1, 2 });
         Assert.Contains("\"target\"", PlayerPrefs.GetString("l"));
@@ -132,14 +132,14 @@ public sealed class LocalSaveTests
     }
 
     [Fact]
-    public void Dictionary_rebuilds_from_the_pairs_both_lists_hold()
+    public void DictionaryRebuildsFromThePairsBothListsHold()
     {
         PlayerPrefs.SetString("d", "{\"keys\":[\"a\",\"b\",\"c\"],\"values\":[1,2]}");
         Assert.Equal(new Dictionary<string, int> { ["a"] = 1, ["b"] = 2 }, LocalSave.GetDic<string, int>("d"));
     }
 
     [Fact]
-    public void Damaged_json_is_logged_and_read_as_empty_without_losing_the_text()
+    public void DamagedJsonIsLoggedAndReadAsEmptyWithoutLosingTheText()
     {
         var sink = new MemoryLogSink();
         Log.AddSink(sink);
@@ -154,7 +154,7 @@ public sealed class LocalSaveTests
     }
 
     [Fact]
-    public void A_fresh_store_gives_the_catalogue_defaults()
+    public void AFreshStoreGivesTheCatalogueDefaults()
     {
         using var host = TestGame.Started();
         Assert.Equal(0, CurrencyMgr.Instance.money);
@@ -168,7 +168,7 @@ public sealed class LocalSaveTests
     }
 
     [Fact]
-    public void Losing_focus_and_quitting_flush_the_file_store()
+    public void LosingFocusAndQuittingFlushTheFileStore()
     {
         var dir = Directory.CreateTempSubdirectory("tidybots-");
         try
@@ -191,7 +191,7 @@ public sealed class LocalSaveTests
     }
 
     [Fact]
-    public void Unsaved_changes_are_flushed_after_10_seconds_even_while_the_game_is_paused()
+    public void UnsavedChangesAreFlushedAfter10SecondsEvenWhileTheGameIsPaused()
     {
         using var host = TestGame.Started();
         Assert.Equal(1, host.LogSink.Count("Preferences are also written to disk every 10 s of play while changes are unsaved."));
@@ -212,7 +212,7 @@ public sealed class LocalSaveTests
     }
 
     [Fact]
-    public void Crash_entry_flushes_the_store()
+    public void CrashEntryFlushesTheStore()
     {
         using var host = new GameHost();
         LocalSave.SetInt("x", 1);

@@ -12,7 +12,7 @@ namespace TidyBots.Game.Tests.Core;
 public sealed class StartupTests
 {
     [Fact]
-    public void First_frame_enters_loading_then_brings_managers_up_in_order()
+    public void FirstFrameEntersLoadingThenBringsManagersUpInOrder()
     {
         using var host = new GameHost();
         Assert.Equal(new[] { "Awake" }, host.Launch.InitSteps);
@@ -34,7 +34,7 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void Launch_carries_the_routine_host_and_the_sound_player()
+    public void LaunchCarriesTheRoutineHostAndTheSoundPlayer()
     {
         using var host = new GameHost();
         var launch = GameObject.Find("Launch")!;
@@ -44,7 +44,7 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void A_sound_player_elsewhere_in_the_scene_serves_and_start_up_survives()
+    public void ASoundPlayerElsewhereInTheSceneServesAndStartUpSurvives()
     {
         World.Reset();
         var sink = new MemoryLogSink();
@@ -61,7 +61,7 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void Switching_to_the_current_state_logs_and_changes_nothing()
+    public void SwitchingToTheCurrentStateLogsAndChangesNothing()
     {
         using var host = TestGame.Started();
         GameStateMgr.Instance.SwitchState(GameState.Main);
@@ -76,7 +76,7 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void Unknown_state_value_is_logged()
+    public void UnknownStateValueIsLogged()
     {
         using var host = new GameHost();
         GameStateMgr.Instance.SwitchState((GameState)7);
@@ -84,7 +84,7 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void A_new_host_starts_a_fresh_world()
+    public void ANewHostStartsAFreshWorld()
     {
         using (var first = new GameHost())
         {
@@ -99,7 +99,7 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void Missing_scene_singleton_is_created_on_an_object_of_its_name()
+    public void MissingSceneSingletonIsCreatedOnAnObjectOfItsName()
     {
         World.Reset();
         var mgr = Probe.Instance;
@@ -108,7 +108,7 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void A_second_scene_singleton_destroys_itself()
+    public void ASecondSceneSingletonDestroysItself()
     {
         World.Reset();
         var sink = new MemoryLogSink();
@@ -126,7 +126,7 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void Delayed_call_runs_once_after_its_game_time()
+    public void DelayedCallRunsOnceAfterItsGameTime()
     {
         using var host = new GameHost();
         int calls = 0;
@@ -140,7 +140,7 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void Routines_stop_by_object_handle_and_name()
+    public void RoutinesStopByObjectHandleAndName()
     {
         using var host = new GameHost();
         int a = 0, b = 0;
@@ -169,7 +169,7 @@ public sealed class StartupTests
     [InlineData(true, 17_000_000_014_000_000L, 1_700_000_001L)]
     [InlineData(false, 17_000_000_000_005_000L, 1_700_000_000_000L)] // half a millisecond goes to even
     [InlineData(false, 17_000_000_000_015_000L, 1_700_000_000_002L)]
-    public void Time_stamp_rounds_halves_to_even(bool seconds, long ticks, long expected)
+    public void TimeStampRoundsHalvesToEven(bool seconds, long ticks, long expected)
     {
         World.Reset();
         var epoch = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);

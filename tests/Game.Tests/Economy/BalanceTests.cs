@@ -27,14 +27,14 @@ public sealed class BalanceTests
     [InlineData(24, 461.7)]
     [InlineData(25, 712.0)]
     [InlineData(40, 712.0)] // flat above 25
-    public void Income_per_load_by_level(int lv, double approx)
+    public void IncomePerLoadByLevel(int lv, double approx)
     {
         var v = EMath.GetSecondsProfit(0, lv, 0, 1);
         Assert.Equal(approx, v, 4);
     }
 
     [Fact]
-    public void First_income_carries_the_single_precision_residue()
+    public void FirstIncomeCarriesTheSinglePrecisionResidue()
     {
         Assert.Equal(5.50000011920929, EMath.GetSecondsProfit(0, 1, 0, 1), 12);
         Assert.NotEqual(5.5, EMath.GetSecondsProfit(0, 1, 0, 1));
@@ -42,7 +42,7 @@ public sealed class BalanceTests
     }
 
     [Fact]
-    public void Resets_double_income_and_level_price()
+    public void ResetsDoubleIncomeAndLevelPrice()
     {
         Assert.Equal(2 * EMath.GetSecondsProfit(0, 25, 0, 1), EMath.GetSecondsProfit(0, 25, 1, 1));
         Assert.Equal(4 * EMath.GetRoadLvMoney(0, 3, 0, 1), EMath.GetRoadLvMoney(0, 3, 2, 1));
@@ -55,7 +55,7 @@ public sealed class BalanceTests
     [InlineData(0, 10, 1200.0)]
     [InlineData(1, 1, 2400.0)]
     [InlineData(2, 1, 36000.0)]
-    public void Level_prices(int bh, int lv, double price)
+    public void LevelPrices(int bh, int lv, double price)
         => Assert.Equal(price, EMath.GetRoadLvMoney(bh, lv, 0, 1));
 
     [Theory]
@@ -66,11 +66,11 @@ public sealed class BalanceTests
     [InlineData(4, 26_000_000.0)]
     [InlineData(5, 320_000_000.0)]
     [InlineData(6, 3_800_000_000.0)]
-    public void Unlock_prices(int bh, double price)
+    public void UnlockPrices(int bh, double price)
         => Assert.Equal(price, EMath.GetRoadUnLockMoney(bh, 1));
 
     [Fact]
-    public void Unlock_formula_outside_the_first_world()
+    public void UnlockFormulaOutsideTheFirstWorld()
     {
         Assert.Equal(6200 * (double)1e10f, EMath.GetRoadUnLockMoney(0, 2));
         Assert.Equal(1.0, EMath.GetWorldGrade(1));
@@ -82,7 +82,7 @@ public sealed class BalanceTests
     [InlineData(1, 0, 240.0)]
     [InlineData(2, 0, 360.0)]
     [InlineData(0, 4, 600.0)]
-    public void Next_level_price_grows_with_the_house(int house, int level, double price)
+    public void NextLevelPriceGrowsWithTheHouse(int house, int level, double price)
     {
         using var host = Started(house);
         Assert.Equal(price, SetUpMgr.Instance.GetRobotLevelCost(0, level, 0));
@@ -94,7 +94,7 @@ public sealed class BalanceTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(4)]
-    public void First_items_are_free_in_every_house(int house)
+    public void FirstItemsAreFreeInEveryHouse(int house)
     {
         using var host = Started(house);
         var s = SetUpMgr.Instance;
@@ -106,7 +106,7 @@ public sealed class BalanceTests
     }
 
     [Fact]
-    public void Room_three_costs_140000_in_the_first_house()
+    public void RoomThreeCosts140000InTheFirstHouse()
     {
         using var host = Started();
         Assert.Equal(140_000.0, SetUpMgr.Instance.GetAreaLock(3));
@@ -115,7 +115,7 @@ public sealed class BalanceTests
     }
 
     [Fact]
-    public void Income_ignores_the_house_and_stops_rising_at_level_24()
+    public void IncomeIgnoresTheHouseAndStopsRisingAtLevel24()
     {
         using var host = Started(3);
         var s = SetUpMgr.Instance;
@@ -127,7 +127,7 @@ public sealed class BalanceTests
     }
 
     [Fact]
-    public void Both_boosts_give_two_and_a_quarter_times_the_speed()
+    public void BothBoostsGiveTwoAndAQuarterTimesTheSpeed()
     {
         using var host = Started();
         var s = SetUpMgr.Instance;
@@ -141,7 +141,7 @@ public sealed class BalanceTests
     }
 
     [Fact]
-    public void Capacity_and_battery_grow_per_level()
+    public void CapacityAndBatteryGrowPerLevel()
     {
         using var host = Started();
         var s = SetUpMgr.Instance;
@@ -155,7 +155,7 @@ public sealed class BalanceTests
     }
 
     [Fact]
-    public void Scene_balance_object_is_the_instance()
+    public void SceneBalanceObjectIsTheInstance()
     {
         using var host = Started();
         Assert.Same(GameObject.Find("SetUpMgr")!.GetComponent<SetUpMgr>(), SetUpMgr.Instance);
@@ -171,7 +171,7 @@ public sealed class BalanceTests
     [InlineData(24, 4, 15, 25)]
     [InlineData(25, 5, 25, 25)]
     [InlineData(99, 5, 25, 25)]
-    public void Step_levels(int lv, int count, int pre, int next)
+    public void StepLevels(int lv, int count, int pre, int next)
     {
         Assert.Equal(count, EMath.GetStepLv(lv, out var p, out var n));
         Assert.Equal((pre, next), (p, n));
@@ -182,7 +182,7 @@ public sealed class BalanceTests
     [InlineData(0.5f, 3f, 3f, 4f)]     // one unit above the straight line at the middle
     [InlineData(0.25f, 1.5f, 1.75f, 2f)] // 0.75 above a line that rises from 0 to 4
     [InlineData(1f, 6f, 4f, 8f)]
-    public void The_flight_arc(float t, float x, float y, float z)
+    public void TheFlightArc(float t, float x, float y, float z)
     {
         var p = EMath.Parabola(new Vector3(0, 0, 0), new Vector3(6, 4, 8), 1f, t);
         Assert.Equal(x, p.X, 5);
@@ -191,7 +191,7 @@ public sealed class BalanceTests
     }
 
     [Fact]
-    public void Unused_formulas()
+    public void UnusedFormulas()
     {
         Assert.Equal(1f, EMath.GetStepSpeed(0));
         Assert.Equal(0.55f, EMath.GetStepSpeed(1));

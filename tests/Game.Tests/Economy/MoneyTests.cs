@@ -30,7 +30,7 @@ public sealed class MoneyTests
     [InlineData(1_050.0, "1.1K")]        // 1.05 too
     [InlineData(2_675.0, "2.7K")]
     [InlineData(1.79e308, "179dt")]      // the largest doubles still have a suffix
-    public void Amounts_show_as_the_player_sees_them(double value, string text)
+    public void AmountsShowAsThePlayerSeesThem(double value, string text)
     {
         using var host = TestGame.Started();
         Assert.Equal(text, AcNumMgr.ACNum(value, AcNumCdt.Auto, 3));
@@ -44,14 +44,14 @@ public sealed class MoneyTests
     [InlineData(1500.0, AcNumCdt.UnFloat, "2K")]
     [InlineData(12_000.0, AcNumCdt.Float, "12K")]
     [InlineData(12.5, (AcNumCdt)9, null)]
-    public void Modes_choose_their_shapes(double value, AcNumCdt mode, string? text)
+    public void ModesChooseTheirShapes(double value, AcNumCdt mode, string? text)
     {
         using var host = TestGame.Started();
         Assert.Equal(text, AcNumMgr.ACNum(value, mode, 3));
     }
 
     [Fact]
-    public void Other_forms_of_the_display()
+    public void OtherFormsOfTheDisplay()
     {
         using var host = TestGame.Started();
         Assert.Equal("1K", AcNumMgr.ACNum(1999, false, 3));      // integer division truncates
@@ -73,7 +73,7 @@ public sealed class MoneyTests
     [InlineData(2_500_000, true, 3, "2M")]
     [InlineData(-2500, true, 3, "-2500.0")] // negatives are never divided
     [InlineData(7, false, 3, "7")]
-    public void Integer_amounts(int value, bool getFloat, int unitCount, string text)
+    public void IntegerAmounts(int value, bool getFloat, int unitCount, string text)
     {
         using var host = TestGame.Started();
         Assert.Equal(text, AcNumMgr.ACNum(value, getFloat, unitCount));
@@ -82,7 +82,7 @@ public sealed class MoneyTests
     static string RefUnitsPart(int id) => TidyBots.Assets.RefUnits.GetRef(id)!.Part;
 
     [Fact]
-    public void A_number_beyond_a_short_table_shows_no_suffix()
+    public void ANumberBeyondAShortTableShowsNoSuffix()
     {
         using var host = TestGame.Started();
         var map = TidyBots.Assets.RefUnits.cacheMap;
@@ -92,7 +92,7 @@ public sealed class MoneyTests
     }
 
     [Fact]
-    public void Every_change_saves_and_announces()
+    public void EveryChangeSavesAndAnnounces()
     {
         using var host = TestGame.Started();
         int heard = 0;
@@ -112,7 +112,7 @@ public sealed class MoneyTests
 
     // A NaN from a broken price would otherwise be saved as the balance and stick for good.
     [Fact]
-    public void A_non_number_never_becomes_the_balance()
+    public void ANonNumberNeverBecomesTheBalance()
     {
         using var host = TestGame.Started();
         var log = new MemoryLogSink();
@@ -139,7 +139,7 @@ public sealed class MoneyTests
     [InlineData(-5.0, 100.0)]
     [InlineData(100.0, 200.0)]
     [InlineData(150.0, 300.0)]
-    public void Doubling_money(double before, double after)
+    public void DoublingMoney(double before, double after)
     {
         using var host = TestGame.Started();
         CurrencyMgr.Instance.money = before;
@@ -151,7 +151,7 @@ public sealed class MoneyTests
     }
 
     [Fact]
-    public void Each_house_keeps_its_own_balance()
+    public void EachHouseKeepsItsOwnBalance()
     {
         using var host = TestGame.Started();
         CurrencyMgr.Instance.AddMoney(500);
@@ -168,7 +168,7 @@ public sealed class MoneyTests
     }
 
     [Fact]
-    public void House_index_and_count_live_directly_in_the_store()
+    public void HouseIndexAndCountLiveDirectlyInTheStore()
     {
         var store = new PreferencesStore();
         store.SetInt("LEVEL", 2);

@@ -9,7 +9,7 @@ namespace TidyBots.Game.Tests.House;
 public class HouseFixedPointTests
 {
     [Fact]
-    public void The_first_stations_unlock_control_is_where_the_tutorial_finger_points()
+    public void TheFirstStationsUnlockControlIsWhereTheTutorialFingerPoints()
     {
         var r = new HouseFixture().Refs;
         var control = r.Stations[0].Find("UnlockSweeper/Canvas/bg/btnUnlock")!.position;
@@ -17,7 +17,7 @@ public class HouseFixedPointTests
     }
 
     [Fact]
-    public void The_front_door_sits_in_the_front_wall_between_the_door_spots()
+    public void TheFrontDoorSitsInTheFrontWallBetweenTheDoorSpots()
     {
         var r = new HouseFixture().Refs;
         Assert.Equal(-0.5f, r.Door.position.X, 2);
@@ -27,7 +27,7 @@ public class HouseFixedPointTests
     }
 
     [Fact]
-    public void The_camera_looks_from_the_front_at_the_home_point_through_its_first_child()
+    public void TheCameraLooksFromTheFrontAtTheHomePointThroughItsFirstChild()
     {
         var r = new HouseFixture().Refs;
         var cam = r.MainCamera;
@@ -46,7 +46,7 @@ public class HouseFixedPointTests
     [InlineData(30f)]
     [InlineData(70f)]
     [InlineData(85f)]
-    public void The_pan_bounds_keep_the_house_in_view_at_every_zoom(float fov)
+    public void ThePanBoundsKeepTheHouseInViewAtEveryZoom(float fov)
     {
         var f = new HouseFixture();
         var cam = f.Refs.MainCamera;
@@ -69,7 +69,7 @@ public class HouseFixedPointTests
     }
 
     [Fact]
-    public void The_guest_view_sees_the_door_and_the_waiting_guest()
+    public void TheGuestViewSeesTheDoorAndTheWaitingGuest()
     {
         var f = new HouseFixture();
         var cam = f.Refs.MainCamera;

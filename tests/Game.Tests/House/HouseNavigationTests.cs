@@ -11,7 +11,7 @@ public class HouseNavigationTests
     const float Near = 0.3f;
 
     [Fact]
-    public void Each_sweeper_reaches_its_dustbin_its_stations_and_the_spots_of_its_area()
+    public void EachSweeperReachesItsDustbinItsStationsAndTheSpotsOfItsArea()
     {
         var f = new HouseFixture();
         f.OpenRooms(7);
@@ -39,7 +39,7 @@ public class HouseNavigationTests
     }
 
     [Fact]
-    public void A_sweeper_never_leaves_its_area()
+    public void ASweeperNeverLeavesItsArea()
     {
         var f = new HouseFixture();
         f.OpenRooms(7);
@@ -72,7 +72,7 @@ public class HouseNavigationTests
     [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
-    public void People_reach_every_open_spot_and_no_spot_behind_a_closed_door(int roomsOpen)
+    public void PeopleReachEveryOpenSpotAndNoSpotBehindAClosedDoor(int roomsOpen)
     {
         var f = new HouseFixture();
         f.OpenRooms(roomsOpen);
@@ -88,7 +88,7 @@ public class HouseNavigationTests
     }
 
     [Fact]
-    public void A_guest_walks_up_the_path_through_the_door_and_back()
+    public void AGuestWalksUpThePathThroughTheDoorAndBack()
     {
         var f = new HouseFixture();
         Vector3[] route =
@@ -103,7 +103,7 @@ public class HouseNavigationTests
     }
 
     [Fact]
-    public void A_ray_along_the_floor_grazes_it_but_a_wall_stops_it()
+    public void ARayAlongTheFloorGrazesItButAWallStopsIt()
     {
         var f = new HouseFixture();
         var from = new Vector3(-0.5f, 0f, -3f);

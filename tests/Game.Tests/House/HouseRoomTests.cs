@@ -8,7 +8,7 @@ namespace TidyBots.Game.Tests.House;
 public class HouseRoomTests
 {
     [Fact]
-    public void A_new_house_has_every_room_closed_and_only_the_first_two_stations_active()
+    public void ANewHouseHasEveryRoomClosedAndOnlyTheFirstTwoStationsActive()
     {
         var r = new HouseFixture().Refs;
         foreach (var room in r.Rooms)
@@ -29,7 +29,7 @@ public class HouseRoomTests
     [InlineData(3, 3, 2)]
     [InlineData(4, 4, 3)]
     [InlineData(5, 5, 4)]
-    public void Opening_a_room_brings_its_station_and_dustbin_into_play(int roomNumber, int station, int dustbin)
+    public void OpeningARoomBringsItsStationAndDustbinIntoPlay(int roomNumber, int station, int dustbin)
     {
         var f = new HouseFixture();
         var r = f.Refs;
@@ -47,7 +47,7 @@ public class HouseRoomTests
     }
 
     [Fact]
-    public void Rooms_six_and_seven_add_to_areas_that_are_already_open()
+    public void RoomsSixAndSevenAddToAreasThatAreAlreadyOpen()
     {
         var r = new HouseFixture().Refs;
         Assert.Equal(2, r.Rooms[5].Find("NavFloor/Floor")!.GetComponent<NavFloor>()!.area);
@@ -56,7 +56,7 @@ public class HouseRoomTests
     }
 
     [Fact]
-    public void Each_house_gets_its_own_walls_floors_and_trim_and_the_looks_wrap_around()
+    public void EachHouseGetsItsOwnWallsFloorsAndTrimAndTheLooksWrapAround()
     {
         var r = new HouseFixture().Refs;
         string[] items = { "OuterWall", "Trim", "Floor1", "Floor3" };
@@ -77,7 +77,7 @@ public class HouseRoomTests
     }
 
     [Fact]
-    public void The_five_areas_have_five_different_floor_colours_in_every_look()
+    public void TheFiveAreasHaveFiveDifferentFloorColoursInEveryLook()
     {
         var r = new HouseFixture().Refs;
         for (int house = 0; house < HouseLook.Looks; house++)
@@ -89,7 +89,7 @@ public class HouseRoomTests
     }
 
     [Fact]
-    public void A_negative_house_index_shows_the_first_look_with_a_warning()
+    public void ANegativeHouseIndexShowsTheFirstLookWithAWarning()
     {
         var r = new HouseFixture().Refs;
         var sink = new MemoryLogSink();

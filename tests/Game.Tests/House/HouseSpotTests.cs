@@ -9,7 +9,7 @@ namespace TidyBots.Game.Tests.House;
 public class HouseSpotTests
 {
     [Fact]
-    public void Every_activity_kind_has_a_spot_with_three_children_in_order()
+    public void EveryActivityKindHasASpotWithThreeChildrenInOrder()
     {
         // A spot fills its record when it is first switched on, so open every room.
         var f = new HouseFixture();
@@ -40,7 +40,7 @@ public class HouseSpotTests
     }
 
     [Fact]
-    public void Area_one_offers_the_fathers_activities_from_the_start()
+    public void AreaOneOffersTheFathersActivitiesFromTheStart()
     {
         var r = new HouseFixture().Refs;
         var open = r.Spots.Where(s => s.UnLockLv == 0).ToList();
@@ -53,7 +53,7 @@ public class HouseSpotTests
     }
 
     [Fact]
-    public void A_spots_rubbish_area_is_the_floor_its_walk_to_point_stands_on()
+    public void ASpotsRubbishAreaIsTheFloorItsWalkToPointStandsOn()
     {
         var f = new HouseFixture();
         f.OpenRooms(7);
@@ -62,7 +62,7 @@ public class HouseSpotTests
     }
 
     [Fact]
-    public void A_spot_opens_with_the_room_that_holds_it()
+    public void ASpotOpensWithTheRoomThatHoldsIt()
     {
         var r = new HouseFixture().Refs;
         foreach (var s in r.Spots)
@@ -74,7 +74,7 @@ public class HouseSpotTests
     }
 
     [Fact]
-    public void The_rocking_horse_seats_its_rider_on_a_mount_whose_animator_rests_until_used()
+    public void TheRockingHorseSeatsItsRiderOnAMountWhoseAnimatorRestsUntilUsed()
     {
         var r = new HouseFixture().Refs;
         var ride = Assert.Single(r.Spots, s => s.workThing == WorkThing.RideHorse);

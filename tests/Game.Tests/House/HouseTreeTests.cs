@@ -20,7 +20,7 @@ public class HouseTreeTests
     };
 
     [Fact]
-    public void Every_named_path_exists()
+    public void EveryNamedPathExists()
     {
         var f = new HouseFixture();
         var r = f.Refs;
@@ -53,7 +53,7 @@ public class HouseTreeTests
     }
 
     [Fact]
-    public void Nav_has_one_surface_per_child_people_first_then_each_area()
+    public void NavHasOneSurfacePerChildPeopleFirstThenEachArea()
     {
         var r = new HouseFixture().Refs;
         Assert.Equal(6, r.Nav.childCount);
@@ -67,7 +67,7 @@ public class HouseTreeTests
     }
 
     [Fact]
-    public void Floors_carry_their_area_tag_on_the_floor_layer_and_every_area_has_floor()
+    public void FloorsCarryTheirAreaTagOnTheFloorLayerAndEveryAreaHasFloor()
     {
         var r = new HouseFixture().Refs;
         int floorLayer = LayerMask.NameToLayer(HouseNav.AreaLayerName);
@@ -86,7 +86,7 @@ public class HouseTreeTests
     }
 
     [Fact]
-    public void Walls_and_closed_doorways_block_on_the_nav_layer_and_the_front_door_does_not()
+    public void WallsAndClosedDoorwaysBlockOnTheNavLayerAndTheFrontDoorDoesNot()
     {
         var r = new HouseFixture().Refs;
         int nav = LayerMask.NameToLayer(HouseNav.NavLayerName);
@@ -109,7 +109,7 @@ public class HouseTreeTests
     }
 
     [Fact]
-    public void Front_door_animator_swings_the_leaf_into_the_hall()
+    public void FrontDoorAnimatorSwingsTheLeafIntoTheHall()
     {
         var f = new HouseFixture();
         var animator = f.Refs.Door.GetComponentInChildren<Animator>(true)!;

@@ -13,7 +13,7 @@ public sealed class LoadingAndTopBarTests
         => Send.Instance.broadcastTable.TryGetValue(type, out var list) ? list.Count(d => d.Target == target) : 0;
 
     [Fact]
-    public void Start_up_shows_the_loading_screen_for_three_seconds_then_the_main_screen_and_top_bar()
+    public void StartUpShowsTheLoadingScreenForThreeSecondsThenTheMainScreenAndTopBar()
     {
         using var host = TestGame.Started();
         var loading = LoadingWindow.Instance!;
@@ -40,7 +40,7 @@ public sealed class LoadingAndTopBarTests
     }
 
     [Fact]
-    public void The_loading_timer_runs_on_game_time()
+    public void TheLoadingTimerRunsOnGameTime()
     {
         using var host = TestGame.Started();
         Time.timeScale = 0;
@@ -57,7 +57,7 @@ public sealed class LoadingAndTopBarTests
     [InlineData(new double[] { 999, 1 }, "1K")]
     [InlineData(new double[] { 1250, 250 }, "1.5K")]
     [InlineData(new double[] { 2_500_000, -500_000 }, "2M")]
-    public void The_top_bar_follows_every_money_change(double[] adds, string shown)
+    public void TheTopBarFollowsEveryMoneyChange(double[] adds, string shown)
     {
         using var host = TestGame.PastLoading();
         foreach (var a in adds) CurrencyMgr.Instance.AddMoney(a);
@@ -65,7 +65,7 @@ public sealed class LoadingAndTopBarTests
     }
 
     [Fact]
-    public void Reopening_the_top_bar_leaves_one_money_listener()
+    public void ReopeningTheTopBarLeavesOneMoneyListener()
     {
         using var host = TestGame.PastLoading();
         var top = TopWindow.Instance!;
@@ -87,7 +87,7 @@ public sealed class LoadingAndTopBarTests
     }
 
     [Fact]
-    public void Switching_to_the_current_state_keeps_every_window_as_it_was()
+    public void SwitchingToTheCurrentStateKeepsEveryWindowAsItWas()
     {
         using var host = TestGame.PastLoading();
         GameStateMgr.Instance.SwitchState(GameState.Main);
@@ -99,7 +99,7 @@ public sealed class LoadingAndTopBarTests
     }
 
     [Fact]
-    public void Going_back_to_loading_hides_the_top_bar_and_restarts_the_timer()
+    public void GoingBackToLoadingHidesTheTopBarAndRestartsTheTimer()
     {
         using var host = TestGame.PastLoading();
         GameStateMgr.Instance.SwitchState(GameState.Loading);

@@ -9,7 +9,7 @@ namespace TidyBots.Game.Tests.UI;
 public sealed class TipWindowTests
 {
     [Fact]
-    public void A_tip_shows_its_text_then_closes_itself()
+    public void ATipShowsItsTextThenClosesItself()
     {
         using var host = TestGame.PastLoading();
         TarnMsgTipWindow.ShowTip("Not enough money");
@@ -30,7 +30,7 @@ public sealed class TipWindowTests
     }
 
     [Fact]
-    public void The_tip_timer_stands_still_while_the_game_is_paused_but_its_animation_plays()
+    public void TheTipTimerStandsStillWhileTheGameIsPausedButItsAnimationPlays()
     {
         using var host = TestGame.PastLoading();
         Time.timeScale = 0;
@@ -51,7 +51,7 @@ public sealed class TipWindowTests
     }
 
     [Fact]
-    public void Showing_again_while_open_only_changes_the_text()
+    public void ShowingAgainWhileOpenOnlyChangesTheText()
     {
         using var host = TestGame.PastLoading();
         TarnMsgTipWindow.ShowTip("Not enough money");
@@ -64,7 +64,7 @@ public sealed class TipWindowTests
     }
 
     [Fact]
-    public void A_tap_closes_the_tip_early_and_a_new_showing_runs_its_own_timer()
+    public void ATapClosesTheTipEarlyAndANewShowingRunsItsOwnTimer()
     {
         using var host = TestGame.PastLoading();
         TarnMsgTipWindow.ShowTip("Not enough money");
@@ -85,7 +85,7 @@ public sealed class TipWindowTests
     }
 
     [Fact]
-    public void Formatted_tips_fill_in_their_values()
+    public void FormattedTipsFillInTheirValues()
     {
         using var host = TestGame.PastLoading();
         TarnMsgTipWindow.ShowTip("Need {0} more", 25);

@@ -18,7 +18,7 @@ public sealed class WindowMgrTests
     int Clicks => _audio.Played.Count(p => p == "click");
 
     [Fact]
-    public void The_back_key_closes_the_pop_up_on_top_one_per_press_and_leaves_the_main_screen()
+    public void TheBackKeyClosesThePopUpOnTopOnePerPressAndLeavesTheMainScreen()
     {
         using var host = Start();
         host.StepPastLoading(); // the main screen and the top bar are open
@@ -49,7 +49,7 @@ public sealed class WindowMgrTests
     }
 
     [Fact]
-    public void Open_and_close_run_the_hooks_in_order_once()
+    public void OpenAndCloseRunTheHooksInOrderOnce()
     {
         using var host = Start();
         Mgr.OpenWindow<PlainWindow>();
@@ -80,7 +80,7 @@ public sealed class WindowMgrTests
     }
 
     [Fact]
-    public void Instance_creates_the_window_hidden_without_opening_it()
+    public void InstanceCreatesTheWindowHiddenWithoutOpeningIt()
     {
         using var host = Start();
         var win = PlainWindow.Instance!;
@@ -91,7 +91,7 @@ public sealed class WindowMgrTests
     }
 
     [Fact]
-    public void Scale_window_closed_halfway_shrinks_from_where_it_was_and_never_opens()
+    public void ScaleWindowClosedHalfwayShrinksFromWhereItWasAndNeverOpens()
     {
         using var host = Start();
         Mgr.OpenWindow<ScaleWindow>();
@@ -119,7 +119,7 @@ public sealed class WindowMgrTests
     }
 
     [Fact]
-    public void Animations_play_on_real_time_when_the_game_is_paused()
+    public void AnimationsPlayOnRealTimeWhenTheGameIsPaused()
     {
         using var host = Start();
         Time.timeScale = 0;
@@ -137,7 +137,7 @@ public sealed class WindowMgrTests
     }
 
     [Fact]
-    public void A_group_window_closes_the_open_one_of_its_group_through_its_own_close()
+    public void AGroupWindowClosesTheOpenOneOfItsGroupThroughItsOwnClose()
     {
         using var host = Start();
         Mgr.OpenWindow<PlainWindow>();
@@ -155,7 +155,7 @@ public sealed class WindowMgrTests
     }
 
     [Fact]
-    public void A_group_close_survives_a_window_that_opens_another_group_window_as_it_closes()
+    public void AGroupCloseSurvivesAWindowThatOpensAnotherGroupWindowAsItCloses()
     {
         using var host = Start();
         Mgr.OpenWindow<ChainWindow>();
@@ -172,7 +172,7 @@ public sealed class WindowMgrTests
     }
 
     [Fact]
-    public void Masks_lie_beneath_their_windows_and_are_reused_from_the_pool()
+    public void MasksLieBeneathTheirWindowsAndAreReusedFromThePool()
     {
         using var host = Start();
         Mgr.OpenWindow<MaskWindowA>();
@@ -208,7 +208,7 @@ public sealed class WindowMgrTests
     }
 
     [Fact]
-    public void A_masked_window_closed_by_its_own_opening_leaves_no_mask_up()
+    public void AMaskedWindowClosedByItsOwnOpeningLeavesNoMaskUp()
     {
         using var host = Start();
         Mgr.OpenWindow<FlashMaskWindow>();
@@ -220,7 +220,7 @@ public sealed class WindowMgrTests
     }
 
     [Fact]
-    public void A_tap_outside_closes_a_window_that_asks_for_it()
+    public void ATapOutsideClosesAWindowThatAsksForIt()
     {
         using var host = Start();
         Mgr.OpenWindow<EmptyCloseWindow>();
@@ -241,7 +241,7 @@ public sealed class WindowMgrTests
     }
 
     [Fact]
-    public void Windows_go_to_the_canvas_of_their_layer()
+    public void WindowsGoToTheCanvasOfTheirLayer()
     {
         using var host = Start();
         var root = UIRootTwoD.Instance!;
@@ -253,7 +253,7 @@ public sealed class WindowMgrTests
     }
 
     [Fact]
-    public void Broken_templates_are_logged_once_and_map_to_nothing()
+    public void BrokenTemplatesAreLoggedOnceAndMapToNothing()
     {
         using var host = Start();
         Mgr.OpenWindow("Nope");
@@ -272,7 +272,7 @@ public sealed class WindowMgrTests
     }
 
     [Fact]
-    public void Custom_animations_complete_at_once_and_say_so()
+    public void CustomAnimationsCompleteAtOnceAndSaySo()
     {
         using var host = Start();
         Mgr.OpenWindow<CustomWindow>();
@@ -284,7 +284,7 @@ public sealed class WindowMgrTests
     }
 
     [Fact]
-    public void A_second_ui_root_destroys_itself()
+    public void ASecondUiRootDestroysItself()
     {
         using var host = Start();
         var first = UIRootTwoD.Instance;
