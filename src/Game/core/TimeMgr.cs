@@ -6,7 +6,10 @@ namespace TidyBots.Core;
 public static class TimeMgr
 {
     static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    // The one place the game reads the wall clock; everything else asks TimeMgr, so tests can replace it.
+#pragma warning disable RS0030
     static readonly Func<DateTime> SystemClock = () => DateTime.UtcNow;
+#pragma warning restore RS0030
 
     static TimeMgr() => World.RegisterReset(() => UtcNow = SystemClock);
 
