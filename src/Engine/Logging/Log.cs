@@ -6,23 +6,23 @@ namespace TidyBots.Engine;
 /// </summary>
 public static class Log
 {
-    static readonly List<ILogSink> Sinks = new();
-    static readonly object Gate = new();
+    static readonly List<ILogSink> s_sinks = new();
+    static readonly object s_gate = new();
 
     public static void AddSink(ILogSink sink)
     {
-        lock (Gate) Sinks.Add(sink);
+        lock (s_gate) s_sinks.Add(sink);
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        lock (Gate) Sinks.Remove(sink);
+        lock (s_gate) s_sinks.Remove(sink);
     }
 
     /// <summary>Removes every sink, used when a fresh world starts.</summary>
     public static void ClearSinks()
     {
-        lock (Gate) Sinks.Clear();
+        lock (s_gate) s_sinks.Clear();
     }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -31,12 +31,12 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        // Sinks may be written from the crash handler's thread, so the list is guarded.
-        lock (Gate)
+        // s_sinks may be written from the crash handler's thread, so the list is guarded.
+        lock (s_gate)
         {
-            for (int i = 0; i < Sinks.Count; i++)
+            for (int i = 0; i < s_sinks.Count; i++)
             {
-                try { Sinks[i].Write(level, message); }
+                try { s_sinks[i].Write(level, message); }
                 catch (IOException) { /* a full disk must not stop the game; the console still has it */ }
             }
         }

@@ -17,7 +17,7 @@ public sealed class JsonPreferencesFile : IPreferencesFile
 {
     const int FormatVersion = 1;
 
-    static readonly JsonWriterOptions WriterOptions = new()
+    static readonly JsonWriterOptions s_writerOptions = new()
     {
         Indented = true,
         // Keeps saved texts readable; the writer still escapes what JSON requires.
@@ -79,7 +79,7 @@ public sealed class JsonPreferencesFile : IPreferencesFile
             Directory.CreateDirectory(Folder);
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, WriterOptions)) Write(writer, values);
+                using (var writer = new Utf8JsonWriter(stream, s_writerOptions)) Write(writer, values);
                 stream.Flush(flushToDisk: true);
             }
             if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
