@@ -2,7 +2,6 @@ using TidyBots.Assets;
 using TidyBots.Engine;
 using TidyBots.UI;
 using Image = TidyBots.Engine.Image;
-using Text = TidyBots.Engine.Text;
 
 namespace TidyBots.Platform;
 
@@ -20,8 +19,7 @@ public sealed class RatingCardWindow : BaseWindowWrapper<RatingCardWindow>
 
     public readonly Image?[] imgStars = new Image?[StarCount];
     public readonly Button?[] btnStars = new Button?[StarCount];
-    public Text? txtAsk;
-    public GameObject? thanks;
+    public GameObject? thanks, hint;
     public Button? btnOk, btnClose;
     /// <summary>Stars chosen this showing; 0 while none is.</summary>
     public int chosen;
@@ -61,8 +59,8 @@ public sealed class RatingCardWindow : BaseWindowWrapper<RatingCardWindow>
             int stars = i + 1;
             _starClicks[i] = () => Choose(stars);
         }
-        txtAsk = Util.GetChildControl<Text>(this, "Root/BG/txtAsk");
         thanks = transform.Find("Root/BG/thanks")?.gameObject;
+        hint = transform.Find("Root/BG/hint")?.gameObject;
         btnOk = Util.GetChildControl<Button>(this, "Root/BG/thanks/btnOk");
         btnClose = Util.GetChildControl<Button>(this, "Root/BG/btnClose");
         _closeClick = CloseWindow;
@@ -72,7 +70,7 @@ public sealed class RatingCardWindow : BaseWindowWrapper<RatingCardWindow>
     {
         chosen = 0;
         PaintStars();
-        if (txtAsk != null) txtAsk.gameObject.SetActive(true);
+        if (hint != null) hint.SetActive(true);
         if (thanks != null) thanks.SetActive(false);
     }
 
@@ -97,7 +95,7 @@ public sealed class RatingCardWindow : BaseWindowWrapper<RatingCardWindow>
         chosen = Math.Clamp(stars, 1, StarCount);
         SoundMgr.Instance.PlaySound("click");
         PaintStars();
-        if (txtAsk != null) txtAsk.gameObject.SetActive(false);
+        if (hint != null) hint.SetActive(false);
         if (thanks != null) thanks.SetActive(true);
         Answer(chosen);
     }

@@ -56,13 +56,13 @@ internal static class PopupParts
         return btn;
     }
 
-    /// <summary>A round close button with the cross icon.</summary>
+    /// <summary>The round close button (the cross icon carries its own colours), with a soft shadow.</summary>
     public static Button CloseButton(Transform parent, string name, Vector2 pos, float size)
     {
-        var img = UiBuild.Sprite(parent, name, "circle", UiPalette.DarkBrown.WithAlpha(0.7f), pos, new Vector2(size, size));
+        var img = UiBuild.Sprite(parent, name, "close", Color.white, pos, new Vector2(size, size));
         img.raycastTarget = true;
-        var icon = UiBuild.Sprite(img.rectTransform, "icon", "close", Color.white, Vector2.Zero, new Vector2(size * 0.5f, size * 0.5f));
-        icon.preserveAspect = true;
+        img.preserveAspect = true;
+        UiBuild.DropShadow(img, new Color(0, 0, 0, 0.2f), new Vector2(0, -4));
         var btn = img.gameObject.AddComponent<Button>();
         btn.targetGraphic = img;
         return btn;

@@ -29,17 +29,13 @@ public static class SponsorCardWindowTemplate
         UiBuild.Label(tag, "Text", "SPONSORED", 24, Color.white, new Vector2(0, 1), new Vector2(180, 44), bold: true);
 
         var art = UiBuild.Sprite(bg, "art", "panel", UiPalette.LightBlue, new Vector2(0, 150), new Vector2(560, 440), ImageType.Sliced);
-        var glow = UiBuild.Sprite(art.rectTransform, "glow", "gradient", Color.white.WithAlpha(0.45f), Vector2.Zero, Vector2.Zero);
-        glow.rectTransform.Stretch();
-        glow.rectTransform.offsetMin = new Vector2(14, 140);
-        glow.rectTransform.offsetMax = new Vector2(-14, -14);
         // Soap bubbles and sparkles around the sponsor's sign.
         Bubble(art.rectTransform, new Vector2(-190, 120), 110, 0.45f);
         Bubble(art.rectTransform, new Vector2(200, -110), 140, 0.35f);
         Bubble(art.rectTransform, new Vector2(-170, -130), 70, 0.4f);
         Bubble(art.rectTransform, new Vector2(180, 140), 60, 0.5f);
-        UiBuild.Sprite(art.rectTransform, "sparkle1", "star", Color.white, new Vector2(-120, 40), new Vector2(46, 46));
-        UiBuild.Sprite(art.rectTransform, "sparkle2", "star", Color.white.WithAlpha(0.8f), new Vector2(135, 60), new Vector2(32, 32));
+        UiBuild.Sprite(art.rectTransform, "sparkle1", "star", Color.white, new Vector2(-172, -20), new Vector2(46, 46));
+        UiBuild.Sprite(art.rectTransform, "sparkle2", "star", Color.white.WithAlpha(0.8f), new Vector2(168, 40), new Vector2(32, 32));
         var disc = UiBuild.Sprite(art.rectTransform, "disc", "circle", Color.white.WithAlpha(0.85f), new Vector2(0, 0), new Vector2(250, 250));
         UiBuild.DropShadow(disc, new Color(0, 0, 0, 0.12f), new Vector2(0, -8));
         var icon = UiBuild.Sprite(art.rectTransform, "icon", "star", Color.white, new Vector2(0, 0), new Vector2(170, 170));
@@ -62,7 +58,7 @@ public static class SponsorCardWindowTemplate
         count.resizeTextMinSize = 22;
         PopupParts.Body(bg, "txtHint", "", 26, new Vector2(0, -415), new Vector2(560, 40), alpha: 0.6f);
 
-        PopupParts.CloseButton(bg, "btnClose", new Vector2(262, 432), 84);
+        PopupParts.CloseButton(bg, "btnClose", new Vector2(266, 434), 76);
         return go;
     }
 
