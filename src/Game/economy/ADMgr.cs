@@ -78,6 +78,7 @@ public sealed class ADMgr : Singleton<ADMgr>
     /// <summary>Sends a custom analytics event with its arguments.</summary>
     public void Event(string eventName, params object?[]? objs)
     {
+        Log.Info("Event " + eventName);
         var analytics = GamePlatform.Analytics;
         if (analytics != null) analytics.Track(eventName, objs);
     }
