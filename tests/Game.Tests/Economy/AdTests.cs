@@ -100,6 +100,8 @@ public sealed class AdTests
         var prompt = RateWindow.Instance!;
         ADMgr.Instance.ShowRewardAD("FreeUpgrade", () => { });
         host.Step(0.3f);
+        // Drawn over everything: the top layer, whose canvas comes after the pop-ups' and the tips'.
+        Assert.Same(UIRootTwoD.Instance!.systemCanvas!.transform, SponsorCardWindow.Instance!.transform.parent);
 
         Player.Tap(host, prompt.btnNo!);
         Assert.True(prompt.hasOpen);
