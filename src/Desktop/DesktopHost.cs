@@ -102,6 +102,7 @@ internal sealed class DesktopHost
         AddLogSinks();
         audio = _options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.TryOpen();
         GameHost.StartWorld(_options.Seed ?? Environment.TickCount, OpenStore(_options.DataDir), audio);
+        GameHost.UsePlatform(_options.Ads, _options.DataDir);
         if (_options.Headless) Screen.SetSize(_options.Width, _options.Height);
         else Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ResourceStore.ContentRoot = ContentRoot;

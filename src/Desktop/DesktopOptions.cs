@@ -1,4 +1,5 @@
 using System.Globalization;
+using TidyBots.Platform;
 
 namespace TidyBots.Desktop;
 

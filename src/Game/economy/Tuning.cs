@@ -45,4 +45,21 @@ public static class Tuning
 
     /// <summary>Five seconds more per level: 165 s at level 24, a charge every few minutes.</summary>
     public const float electricAdd = 5f;
+
+    /// <summary>
+    /// Seconds of real time the desktop's sponsor card runs before a rewarded advertisement pays.
+    /// Long enough to feel like a price for the reward, short enough that a free level or a
+    /// doubled gift stays worth taking many times a session.
+    /// </summary>
+    public const float rewardedAdSeconds = 5f;
+
+    /// <summary>Seconds of real time before an interstitial card can be closed: a moment to see it, not a wait.</summary>
+    public const float interstitialCloseDelay = 3f;
+
+    /// <summary>
+    /// Fewest seconds of real time between two interstitials. They follow room purchases and
+    /// some pop-ups, which come in bursts early on; three minutes keeps a player who buys fast
+    /// from seeing one after every click.
+    /// </summary>
+    public const float interstitialMinGap = 180f;
 }

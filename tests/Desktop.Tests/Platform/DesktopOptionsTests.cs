@@ -1,4 +1,5 @@
 using TidyBots.Desktop;
+using TidyBots.Platform;
 
 namespace TidyBots.Desktop.Tests.Platform;
 

@@ -21,6 +21,9 @@ public static class WindowTemplates
         Window<MainWindow>(MainWindowTemplate.Build);
         Window<TopWindow>(TopWindowTemplate.Build);
         Window<TarnMsgTipWindow>(TarnMsgTipWindowTemplate.Build);
+        Window<Economy.RateWindow>(Content.RateWindowTemplate.Build);
+        Window<Platform.SponsorCardWindow>(Content.SponsorCardWindowTemplate.Build);
+        Window<Platform.RatingCardWindow>(Content.RatingCardWindowTemplate.Build);
 
         Helper("WindowMask", WindowHelperTemplates.BuildMask);
         Helper("WindowClose", WindowHelperTemplates.BuildEmptyClose);

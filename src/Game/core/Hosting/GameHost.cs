@@ -1,6 +1,7 @@
 using Kestrel;
 using TidyBots.Core;
 using TidyBots.Engine;
+using TidyBots.Platform;
 using TidyBots.UI;
 
 namespace TidyBots.Hosting;
@@ -11,16 +12,20 @@ namespace TidyBots.Hosting;
 /// source, chooses the store (in memory, or a JSON file in the caller's folder), mutes audio,
 /// captures the log and builds the scene, whose start-up component runs on the first frame.
 /// Time only moves when <see cref="Step"/> or <see cref="StepFrames"/> is called.
+/// Advertisements default to <see cref="AdsMode.Instant"/>, so a test that is not about them gets
+/// its reward in the same frame; a test of the sponsor card asks for <see cref="AdsMode.Card"/>.
+/// Analytics go to "events.log" in <c>dataDir</c>; a host without a folder writes none.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public GameHost(int seed = 1, string? dataDir = null, PreferencesStore? store = null, IAudioDevice? audio = null)
+    public GameHost(int seed = 1, string? dataDir = null, PreferencesStore? store = null, IAudioDevice? audio = null, AdsMode ads = AdsMode.Instant)
     {
         if (store == null && dataDir != null) store = new PreferencesStore(new JsonPreferencesFile(dataDir));
         Store = store ?? new PreferencesStore();
         StartWorld(seed, Store, audio ?? new SilentAudioDevice());
+        UsePlatform(ads, dataDir);
         Log.AddSink(LogSink);
         GameBoot.BuildScene();
     }
@@ -36,6 +41,12 @@ public sealed class GameHost : IDisposable
         PlayerPrefs.Use(store);
         Audio.Use(audio);
     }
+
+    /// <summary>
+    /// The advertisement behaviour and the data folder for "events.log" (none: no analytics file).
+    /// Called after <see cref="StartWorld"/>, which puts back the defaults; the desktop program calls it too.
+    /// </summary>
+    public static void UsePlatform(AdsMode ads, string? dataDir) => GamePlatform.Use(ads, dataDir);
 
     public GameLoop Loop { get; } = new();
 
