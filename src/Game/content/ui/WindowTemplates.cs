@@ -27,6 +27,7 @@ public static class WindowTemplates
 
         Helper("WindowMask", WindowHelperTemplates.BuildMask);
         Helper("WindowClose", WindowHelperTemplates.BuildEmptyClose);
+        CoinFxTemplate.Register();
     }
 
     /// <summary>Registers the template of window class <typeparamref name="T"/> at "ui/Win_" + its name.</summary>
