@@ -60,6 +60,9 @@ public static class HouseNav
         return go;
     }
 
+    /// <summary>How far the colliders of walls reach below the floor's top.</summary>
+    public const float WallSink = 0.1f;
+
     /// <summary>Marks a shape as blocking geometry: walls, furniture, closed doors.</summary>
     public static T Block<T>(T r) where T : PrimitiveRenderer
     {
@@ -68,5 +71,33 @@ public static class HouseNav
         box.center = r.center;
         box.size = r.size;
         return r;
+    }
+
+    /// <summary>
+    /// Marks a wall piece standing on the floor as blocking geometry, its collider reaching
+    /// <see cref="WallSink"/> below the floor: a ray cast along the floor (from a person's feet
+    /// to a floor point) would otherwise graze the wall's bottom edge and pass under it.
+    /// </summary>
+    public static T BlockWall<T>(T r) where T : PrimitiveRenderer
+    {
+        Block(r);
+        var box = r.GetComponent<BoxCollider>()!;
+        box.center -= new Vector3(0, WallSink / 2, 0);
+        box.size += new Vector3(0, WallSink, 0);
+        return r;
+    }
+
+    /// <summary>
+    /// An opening people walk through but dropped rubbish must not fly through: a trigger box on
+    /// the blocking layer, which ray casts hit and the navigation bake leaves out.
+    /// </summary>
+    public static GameObject RayScreen(Transform parent, string name, Vector3 centre, Vector3 size)
+    {
+        var go = Kit.Node(name, parent, centre);
+        go.layer = NavLayer;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        box.isTrigger = true;
+        return go;
     }
 }
