@@ -30,21 +30,24 @@ public sealed class HouseContainmentTests
     }
 
     [Theory]
-    [InlineData(1.5f)]
-    [InlineData(3f)]
-    public void RubbishDroppedFromAnySpotLandsOnAFloorInsideTheHouse(float range)
+    [InlineData(1.5f, 7)]
+    [InlineData(3f, 7)]
+    [InlineData(3f, 1)] // most rooms closed: nothing lands behind a boarded door
+    public void RubbishDroppedFromAnySpotLandsInsideTheHouseOnTheSpotsOwnArea(float range, int roomsOpen)
     {
         // As the people cast a drop: a random point near the person, moved onto the mesh, and a
-        // ray from the person to it against the blocking layer; only an unblocked ray lands.
+        // ray from the person to it against the blocking layer; only an unblocked ray lands, and it
+        // is filed under the spot's area, so it must lie on that area's floor.
         var f = new HouseFixture();
-        f.OpenRooms(7);
+        f.OpenRooms(roomsOpen);
         var rng = new Random(11);
         int nav = 1 << LayerMask.NameToLayer(HouseNav.NavLayerName);
         var filter = new NavMeshQueryFilter(HouseNav.PeopleAgentType);
-        int landed = 0, outside = 0;
-        string firstOutside = "";
+        int landed = 0, outside = 0, elsewhere = 0;
+        string firstOutside = "", firstElsewhere = "";
         foreach (var spot in f.Refs.Spots)
         {
+            if (!spot.gameObject.activeInHierarchy) continue; // in a closed room, nobody works there
             foreach (var from in new[] { spot.transDes.position, spot.transDes.position with { Y = 0 } })
             {
                 for (int i = 0; i < 150; i++)
@@ -55,13 +58,15 @@ public sealed class HouseContainmentTests
                     float d = Vector3.Distance(from, to);
                     if (d > 1e-4f && Physics.Raycast(new Ray(from, (to - from) / d), d, nav)) continue;
                     landed++;
-                    if (HouseFixture.AreaUnder(to) != 0) continue;
-                    if (outside++ == 0) firstOutside = $"{spot.name} from {from} to {to}";
+                    int area = HouseFixture.AreaUnder(to);
+                    if (area == 0 && outside++ == 0) firstOutside = $"{spot.name} from {from} to {to}";
+                    if (area != 0 && area != spot.RobotID && elsewhere++ == 0) firstElsewhere = $"{spot.name} (area {spot.RobotID}) from {from} to {to} in area {area}";
                 }
             }
         }
-        Assert.True(landed > 3000, $"only {landed} drops landed");
+        Assert.True(landed > 600, $"only {landed} drops landed");
         Assert.True(outside == 0, $"{outside} of {landed} drops landed outside, first: {firstOutside}");
+        Assert.True(elsewhere == 0, $"{elsewhere} of {landed} drops landed in another area, first: {firstElsewhere}");
     }
 
     [Fact]
