@@ -20,6 +20,7 @@ public class ParticleSystem : Behaviour
     uint _rng;
     bool _isPlaying;
     float _time;
+    int _burstsDone; // bit i set: burst i has fired in this cycle
 
     /// <summary>Pool size; changing it drops the live particles.</summary>
     public int maxParticles
@@ -166,8 +167,6 @@ public class ParticleSystem : Behaviour
         }
         else if (_time >= cycle && _count == 0) _isPlaying = false;
     }
-
-    int _burstsDone; // bit i set: burst i has fired in this cycle
 
     void FireBursts(float upTo)
     {
