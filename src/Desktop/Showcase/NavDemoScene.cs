@@ -86,7 +86,7 @@ internal static class NavDemoScene
         protected override void Update()
         {
             if (_agent == null || _house == null) return;
-            if (_agent.hasPath && _agent.remainingDistance > _agent.stoppingDistance + 0.05f) return;
+            if (_agent.hasPath && _agent.remainingDistance > _agent.stoppingDistance) return;
             var next = RandomPointOn(_agent.agentTypeID, _rng, _house);
             if (next != null) _agent.SetDestination(next.Value);
         }

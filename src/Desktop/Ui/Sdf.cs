@@ -36,16 +36,4 @@ internal static class Sdf
         }
         return (inside ? -1 : 1) * MathF.Sqrt(d);
     }
-
-    public static Vector2[] Star(Vector2 c, float outer, float inner, int points)
-    {
-        var v = new Vector2[points * 2];
-        for (int i = 0; i < v.Length; i++)
-        {
-            float a = MathF.PI / 2 + i * MathF.PI / points;
-            float r = i % 2 == 0 ? outer : inner;
-            v[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-        }
-        return v;
-    }
 }

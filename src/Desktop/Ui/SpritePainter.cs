@@ -7,7 +7,7 @@ using RColor = Raylib_cs.Color;
 namespace TidyBots.Desktop.Ui;
 
 /// <summary>
-/// Paints the code-drawn sprites (<see cref="SpriteArt"/>) into textures once, with
+/// Paints the code-drawn sprites (any <see cref="VectorArt"/>) into textures once, with
 /// anti-aliased edges from signed distances, and caches them by name. Textures are painted at
 /// two pixels per reference unit and mipmapped, so they stay crisp from 540 × 960 to 1080 × 1920.
 /// </summary>
@@ -23,7 +23,7 @@ internal sealed class SpritePainter : IDisposable
     {
         var key = sprite.key;
         if (_textures.TryGetValue(key, out var t)) return t;
-        if (sprite.Art is not SpriteArt art)
+        if (sprite.Art is not VectorArt art || art.Shapes.Count == 0)
         {
             if (_missing.Add(key)) Log.Warning("No picture for the sprite " + key + "; it is drawn as a plain rectangle.");
             return null;
@@ -33,13 +33,13 @@ internal sealed class SpritePainter : IDisposable
         return t;
     }
 
-    static unsafe Texture2D Paint(Sprite sprite, SpriteArt art)
+    static unsafe Texture2D Paint(Sprite sprite, VectorArt art)
     {
         int w = Math.Max(2, (int)MathF.Ceiling(sprite.size.X * PixelsPerUnit));
         int h = Math.Max(2, (int)MathF.Ceiling(sprite.size.Y * PixelsPerUnit));
         var img = Raylib.GenImageColor(w, h, new RColor(0, 0, 0, 0));
         var px = (RColor*)img.Data;
-        var layers = IconArt.Layers(art, sprite.size);
+        var layers = Layers(art, sprite.size);
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
@@ -69,6 +69,46 @@ internal sealed class SpritePainter : IDisposable
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
+    }
+
+    /// <summary>The distance function and colour of every shape, bottom to top.</summary>
+    static List<ArtLayer> Layers(VectorArt art, Vector2 size)
+    {
+        var layers = new List<ArtLayer>(art.Shapes.Count);
+        foreach (var shape in art.Shapes)
+        {
+            var s = shape;
+            Func<Vector2, float> d = Base(s, size);
+            layers.Add(new ArtLayer(p => Shaped(s, d(p), p), s.color, s.bottomColor));
+        }
+        return layers;
+    }
+
+    static Func<Vector2, float> Base(VectorShape s, Vector2 size)
+    {
+        switch (s.kind)
+        {
+            case VectorShapeKind.Circle: return p => Sdf.Circle(p, s.a, s.radius);
+            case VectorShapeKind.RoundedBox: return p => Sdf.Box(p, s.a, s.b, s.radius);
+            case VectorShapeKind.Capsule: return p => Sdf.Segment(p, s.a, s.b, s.radius);
+            case VectorShapeKind.Polygon:
+                var points = s.points!;
+                return p => Sdf.Polygon(p, points);
+            default:
+                // Every pixel is well inside the picture.
+                float inside = -MathF.Max(size.X, size.Y);
+                return _ => inside;
+        }
+    }
+
+    /// <summary>The band, the growth and the clip applied to a shape's distance.</summary>
+    static float Shaped(VectorShape s, float d, Vector2 p)
+    {
+        if (s.band > 0) d = MathF.Abs(d) - s.band;
+        d -= s.grow;
+        if (s.IsClipped)
+            d = MathF.Max(d, MathF.Max(MathF.Max(s.clipMin.X - p.X, p.X - s.clipMax.X), MathF.Max(s.clipMin.Y - p.Y, p.Y - s.clipMax.Y)));
+        return d;
     }
 
     public void Dispose()

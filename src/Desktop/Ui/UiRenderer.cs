@@ -31,7 +31,6 @@ internal sealed class UiRenderer : IDisposable
     {
         _fonts = new FontCache(contentRoot);
         TextMetrics.Measurer = new RaylibTextMeasurer(_fonts);
-        UiSprites.Register();
     }
 
     /// <summary>Draws every canvas; called once per frame after the 3D scene, inside BeginDrawing.</summary>

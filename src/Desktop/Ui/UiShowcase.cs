@@ -16,7 +16,7 @@ public static class UiShowcase
     /// <summary>Builds the showcase canvas (and an event system if the scene has none); returns the canvas object.</summary>
     public static GameObject Build()
     {
-        UiSprites.Register();
+        TidyBots.Content.UiSprites.Register();
         EventSystem.Ensure();
         var root = new GameObject("UiShowcase", typeof(RectTransform), typeof(Canvas), typeof(GraphicRaycaster));
         var canvas = root.GetComponent<Canvas>()!;
@@ -85,7 +85,7 @@ public static class UiShowcase
         rt.sizeDelta = size;
         rt.anchoredPosition = pos;
         var img = go.AddComponent<Image>();
-        img.sprite = ResourceStore.LoadSprite(UiSprites.Atlas, sprite);
+        img.sprite = ResourceStore.LoadSprite(TidyBots.Content.UiSprites.Atlas, sprite);
         img.type = ImageType.Sliced;
         img.color = color;
         return rt;
