@@ -152,6 +152,7 @@ internal sealed class DesktopHost
         bool focused = Raylib.IsWindowFocused();
         double last = Raylib.GetTime();
         int frame = 0;
+        int code = 0;
         while (true)
         {
             if (signals.Requested || Raylib.WindowShouldClose()) break;
@@ -189,13 +190,14 @@ internal sealed class DesktopHost
             showcase?.DrawOverlay(renderer, w, h, realDelta); // the cost of real frames, whatever the game step
             frame++;
             bool last_ = _options.Frames != null && frame >= _options.Frames;
-            if (last_ && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            // The screenshot was asked for by name, so a failed write fails the run.
+            if (last_ && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) code = 1;
             Raylib.EndDrawing();
             report.EndFrame(frame);
             if (last_) break;
         }
         report.LogSummary();
-        return 0;
+        return code;
     }
 
     void AfterStep(long frame)
@@ -206,7 +208,7 @@ internal sealed class DesktopHost
         PlayerPrefs.Save();
     }
 
-    static void SaveScreenshot(string path)
+    static bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -214,8 +216,13 @@ internal sealed class DesktopHost
         {
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (Raylib.ExportImage(image, path)) Log.Info("Screenshot saved to " + path);
-            else Log.Error("The screenshot could not be written to " + path);
+            if (Raylib.ExportImage(image, path))
+            {
+                Log.Info("Screenshot saved to " + path);
+                return true;
+            }
+            Log.Error("The screenshot could not be written to " + path);
+            return false;
         }
         finally
         {

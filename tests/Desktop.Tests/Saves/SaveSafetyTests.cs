@@ -46,6 +46,30 @@ public sealed class SaveSafetyTests : IDisposable
         Assert.Equal("int", lang.GetProperty("kind").GetString());
     }
 
+    [Theory]
+    [InlineData(GameProcess.SigHup, GameProcess.SigTerm, "SIGHUP")]
+    [InlineData(GameProcess.SigInt, GameProcess.SigInt, "Ctrl+C")]
+    [InlineData(GameProcess.SigTerm, GameProcess.SigTerm, "SIGTERM")]
+    [InlineData(GameProcess.SigQuit, GameProcess.SigTerm, "SIGQUIT")]
+    public void ASecondQuitSignalStillLeavesTheQuitSave(int first, int second, string firstName)
+    {
+        using (var game = GameProcess.StartHeadless(_dataDir))
+        {
+            game.WaitForOutput(DesktopHost.FirstFrameMessage, StartTimeout);
+            game.Signal(first);
+            game.Signal(second);
+            Assert.True(game.WaitForExit(StopTimeout), "the game did not stop:\n" + game.Output);
+            Assert.True(game.ExitCode == 0, "exit " + game.ExitCode + ":\n" + game.Output);
+            // The two signals may be handled in either order; each is named as what it is.
+            Assert.Contains("Quit requested (", game.Output);
+            Assert.Contains("(" + firstName + ")", game.Output);
+            if (first != GameProcess.SigInt) Assert.DoesNotContain("Ctrl+C", game.Output);
+            Assert.Contains("TidyBots stopped.", game.Output);
+        }
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.True(ReadValues(PrefsPath).TryGetProperty(SaveKeys.CurLanguage, out _));
+    }
+
     [Fact]
     public void KillingDuringFlushesNeverLeavesAnUnreadableSave()
     {
