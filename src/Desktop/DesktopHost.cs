@@ -89,7 +89,9 @@ internal sealed class DesktopHost
     void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        if (Kestrel.Launch.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "TidyBots");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
         // Esc belongs to the game (it closes the top pop-up); closing the window quits.
@@ -149,14 +151,18 @@ internal sealed class DesktopHost
         using var ui = new UiRenderer(ContentRoot);
         var pump = new InputPump();
         var report = new FrameReport();
+        var throttle = new DrawThrottle(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        // A run with a frame budget draws every frame: it exists for screenshots and checks.
+        bool throttled = _options.Frames == null;
         bool focused = Raylib.IsWindowFocused();
         double last = Raylib.GetTime();
         int frame = 0;
+        long step = 0;
         int code = 0;
         while (true)
         {
             if (signals.Requested || Raylib.WindowShouldClose()) break;
-            report.BeginFrame(frame);
+            double start = Raylib.GetTime();
 
             if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool nowFocused = Raylib.IsWindowFocused();
@@ -164,6 +170,7 @@ internal sealed class DesktopHost
             {
                 focused = nowFocused;
                 _loop.SetFocus(focused);
+                if (focused) throttle.Reset();
             }
             pump.Poll(Screen.height);
             if (pump.ToggleFullScreen)
@@ -176,12 +183,24 @@ internal sealed class DesktopHost
             // The first frames would count the window, shader and batch start-up as game time. A run
             // with a frame budget steps a fixed 1/60 s, so its screenshot shows the same moment every time.
             float realDelta = (float)(now - last);
-            float delta = frame < 2 || _options.Frames != null ? 1f / 60f : realDelta;
+            float delta = step < 2 || _options.Frames != null ? 1f / 60f : realDelta;
             last = now;
             _loop.Step(delta);
-            AfterStep(frame + 1);
+            step++;
+            AfterStep(step);
             audio?.Update();
 
+            bool draw = !throttled || throttle.ShouldDraw(now, focused, WindowVisibility.IsVisible());
+            if (!draw)
+            {
+                // Nothing drawn, so nothing waits for the display: read the window's events and
+                // sleep until the next game step.
+                Raylib.PollInputEvents();
+                SleepUntil(start + throttle.LoopInterval(focused));
+                continue;
+            }
+
+            report.BeginFrame(frame);
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             if (showcase == null || showcase.DrawScene) renderer.Draw(w, h);
@@ -195,9 +214,17 @@ internal sealed class DesktopHost
             Raylib.EndDrawing();
             report.EndFrame(frame);
             if (last_) break;
+            // Where vsync holds, the frame already waited for the display and this returns at once.
+            if (throttled) SleepUntil(start + throttle.LoopInterval(focused));
         }
         report.LogSummary();
         return code;
+    }
+
+    static void SleepUntil(double time)
+    {
+        double wait = time - Raylib.GetTime();
+        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
     }
 
     void AfterStep(long frame)
