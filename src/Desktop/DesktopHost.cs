@@ -52,6 +52,11 @@ internal sealed class DesktopHost
             {
                 OpenWindow();
                 windowOpen = true;
+                DisplayLoss.Install(() =>
+                {
+                    _loop.Quit();
+                    signals.MarkFinished();
+                });
             }
             StartWorld(out var audioDevice);
             audio = audioDevice as IDisposable;

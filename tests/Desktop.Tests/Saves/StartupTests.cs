@@ -55,4 +55,33 @@ public sealed class StartupTests : IDisposable
         Assert.True(code == Program.NoDisplayExitCode, "exit " + code + ":\n" + output);
         Assert.Contains("no display: use --headless, or run under xvfb-run", output);
     }
+
+    [Fact]
+    public void LosingTheDisplayStillWritesTheQuitSave()
+    {
+        const string xvfb = "/usr/bin/Xvfb";
+        if (!File.Exists(xvfb)) return; // the CI machine has it; a desktop without it cannot run this
+        int number = Enumerable.Range(150, 50).First(n => !File.Exists("/tmp/.X" + n + "-lock") && !File.Exists("/tmp/.X11-unix/X" + n));
+        using var server = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(xvfb)
+        {
+            ArgumentList = { ":" + number, "-screen", "0", "800x1000x24", "-nolisten", "tcp" },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        try
+        {
+            var dataDir = Path.Combine(_dir, "data");
+            using var game = GameProcess.Start(["--data-dir", dataDir, "--seed", "1"], new Dictionary<string, string?> { ["DISPLAY"] = ":" + number });
+            game.WaitForOutput(DesktopHost.FirstFrameMessage, TimeSpan.FromSeconds(40));
+            Assert.False(File.Exists(Path.Combine(dataDir, "prefs.json")), "the game saved on its own; the test would prove nothing");
+            server.Kill();
+            Assert.True(game.WaitForExit(ExitTimeout), "the game did not stop after losing the display:\n" + game.Output);
+            Assert.Contains("The display connection was lost", game.Output);
+            Assert.True(File.Exists(Path.Combine(dataDir, "prefs.json")), "no quit save:\n" + game.Output);
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill();
+        }
+    }
 }
