@@ -4,7 +4,8 @@ using TidyBots.Desktop.Audio;
 using TidyBots.Desktop.Platform;
 using TidyBots.Desktop.Rendering;
 using TidyBots.Desktop.Showcase;
-using TidyBots.Desktop.Ui;
+using TidyBots.Content.TestBeds;
+using TidyBots.Desktop.UI;
 using TidyBots.Engine;
 using TidyBots.Hosting;
 

@@ -1,3 +1,4 @@
+using TidyBots.Content.TestBeds;
 using System.Globalization;
 
 namespace TidyBots.Desktop;

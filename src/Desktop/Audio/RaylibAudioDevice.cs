@@ -1,3 +1,4 @@
+using TidyBots.Content.Sound;
 using Raylib_cs;
 using TidyBots.Engine;
 

@@ -1,3 +1,4 @@
+using TidyBots.Content.TestBeds;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
@@ -121,7 +122,7 @@ internal sealed class ShowcaseScene
         burst.AddComponent<BurstTimer>();
 
         // The UI pieces below the scene, the window shrunk so the shapes above stay in sight.
-        var ui = TidyBots.Desktop.Ui.UiShowcase.Build().transform;
+        var ui = TidyBots.Desktop.UI.UiShowcase.Build().transform;
         if (ui.Find("window") is RectTransform window)
         {
             window.localScale = new Vector3(0.62f, 0.62f, 1f);

@@ -1,3 +1,4 @@
+using TidyBots.Content.TestBeds;
 using TidyBots.Desktop;
 
 namespace TidyBots.Desktop.Tests.Platform;

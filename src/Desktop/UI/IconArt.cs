@@ -2,7 +2,7 @@ using System.Numerics;
 using TidyBots.Engine;
 using EColor = TidyBots.Engine.Color;
 
-namespace TidyBots.Desktop.Ui;
+namespace TidyBots.Desktop.UI;
 
 /// <summary>
 /// The shapes of each code-drawn sprite, in reference units with the origin at the bottom left.

@@ -4,7 +4,7 @@ using TidyBots.Engine;
 using EColor = TidyBots.Engine.Color;
 using RColor = Raylib_cs.Color;
 
-namespace TidyBots.Desktop.Ui;
+namespace TidyBots.Desktop.UI;
 
 /// <summary>
 /// Paints the code-drawn sprites (<see cref="SpriteArt"/>) into textures once, with
