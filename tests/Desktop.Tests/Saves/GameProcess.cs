@@ -29,7 +29,7 @@ internal sealed partial class GameProcess : IDisposable
 
     public static GameProcess StartHeadless(string dataDir, bool flushEveryFrame = false)
         => Start(["--headless", "--data-dir", dataDir, "--seed", "1"],
-            flushEveryFrame ? new Dictionary<string, string?> { [DesktopHost.FlushEveryFrameVariable] = "1" } : null);
+            flushEveryFrame ? new Dictionary<string, string?> { [FrameRunner.FlushEveryFrameVariable] = "1" } : null);
 
     /// <summary>Starts the program with these arguments; <paramref name="environment"/> sets (or, with null, removes) variables.</summary>
     public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
@@ -43,7 +43,7 @@ internal sealed partial class GameProcess : IDisposable
         };
         info.ArgumentList.Add(ProgramPath());
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment.Remove(DesktopHost.FlushEveryFrameVariable);
+        info.Environment.Remove(FrameRunner.FlushEveryFrameVariable);
         if (environment != null)
             foreach (var (name, value) in environment)
             {

@@ -34,7 +34,7 @@ public sealed class SaveSafetyTests : IDisposable
     {
         using (var game = GameProcess.StartHeadless(_dataDir))
         {
-            game.WaitForOutput(DesktopHost.FirstFrameMessage, StartTimeout);
+            game.WaitForOutput(FrameRunner.FirstFrameMessage, StartTimeout);
             Assert.False(File.Exists(PrefsPath), "start-up should not have flushed on its own; the test would prove nothing");
             game.Terminate();
             Assert.True(game.WaitForExit(StopTimeout), "the game did not stop after SIGTERM:\n" + game.Output);
@@ -55,7 +55,7 @@ public sealed class SaveSafetyTests : IDisposable
     {
         using (var game = GameProcess.StartHeadless(_dataDir))
         {
-            game.WaitForOutput(DesktopHost.FirstFrameMessage, StartTimeout);
+            game.WaitForOutput(FrameRunner.FirstFrameMessage, StartTimeout);
             game.Signal(first);
             game.Signal(second);
             Assert.True(game.WaitForExit(StopTimeout), "the game did not stop:\n" + game.Output);
@@ -87,7 +87,7 @@ public sealed class SaveSafetyTests : IDisposable
         for (int round = 0; round < rounds; round++)
         {
             using var game = GameProcess.StartHeadless(_dataDir, flushEveryFrame: true);
-            game.WaitForOutput(DesktopHost.FirstFrameMessage, StartTimeout);
+            game.WaitForOutput(FrameRunner.FirstFrameMessage, StartTimeout);
             Thread.Sleep(random.Next(5, 250));
             game.KillHard();
             Assert.True(game.WaitForExit(StopTimeout));
@@ -107,14 +107,14 @@ public sealed class SaveSafetyTests : IDisposable
         // A normal start afterwards reads the store as it is, and a SIGTERM keeps it.
         using (var game = GameProcess.StartHeadless(_dataDir))
         {
-            game.WaitForOutput(DesktopHost.FirstFrameMessage, StartTimeout);
+            game.WaitForOutput(FrameRunner.FirstFrameMessage, StartTimeout);
             game.Terminate();
             Assert.True(game.WaitForExit(StopTimeout), game.Output);
             Assert.Equal(0, game.ExitCode);
             AssertReadableWithoutBrokenCopies(game.Output);
         }
         var values = ReadValues(PrefsPath);
-        Assert.Equal(lastProbe, values.GetProperty(DesktopHost.FlushProbeKey).GetProperty("value").GetInt32());
+        Assert.Equal(lastProbe, values.GetProperty(FrameRunner.FlushProbeKey).GetProperty("value").GetInt32());
         Assert.True(values.TryGetProperty(SaveKeys.CurLanguage, out _));
     }
 
@@ -123,7 +123,7 @@ public sealed class SaveSafetyTests : IDisposable
         probe = 0;
         try
         {
-            probe = ReadValues(path).GetProperty(DesktopHost.FlushProbeKey).GetProperty("value").GetInt32();
+            probe = ReadValues(path).GetProperty(FrameRunner.FlushProbeKey).GetProperty("value").GetInt32();
             return true;
         }
         catch (Exception e) when (e is IOException or System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException)

@@ -72,7 +72,7 @@ public sealed class StartupTests : IDisposable
         {
             var dataDir = Path.Combine(_dir, "data");
             using var game = GameProcess.Start(["--data-dir", dataDir, "--seed", "1"], new Dictionary<string, string?> { ["DISPLAY"] = ":" + number });
-            game.WaitForOutput(DesktopHost.FirstFrameMessage, TimeSpan.FromSeconds(40));
+            game.WaitForOutput(FrameRunner.FirstFrameMessage, TimeSpan.FromSeconds(40));
             Assert.False(File.Exists(Path.Combine(dataDir, "prefs.json")), "the game saved on its own; the test would prove nothing");
             server.Kill();
             Assert.True(game.WaitForExit(ExitTimeout), "the game did not stop after losing the display:\n" + game.Output);
