@@ -17,6 +17,8 @@ internal sealed class DesktopHost
 {
     readonly DesktopOptions _options;
     readonly GameLoop _loop = new();
+    JsonPreferencesFile? _prefsFile;
+    bool _dataDirWritable = true;
     string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     public DesktopHost(DesktopOptions options) => _options = options;
@@ -52,7 +54,7 @@ internal sealed class DesktopHost
             if (_options.View != null) HouseViews.Apply(_options.View.Value);
             Log.Info("TidyBots started" + (_options.Headless ? " (headless)" : "") + "; saves in " + _options.DataDir);
 
-            var runner = new FrameRunner(_options, _loop, signals, ContentRoot);
+            var runner = new FrameRunner(_options, _loop, signals, ContentRoot, SaveProblem());
             int code = _options.Headless
                 ? runner.RunHeadless()
                 : runner.RunWindowed(showcase, audioDevice as RaylibAudioDevice);
@@ -112,10 +114,23 @@ internal sealed class DesktopHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _dataDirWritable = false;
             Log.Error("The save folder " + _options.DataDir + " cannot be written (" + e.Message + "); nothing will be saved.");
         }
     }
 
-    static PreferencesStore OpenStore(string folder) => new(new JsonPreferencesFile(folder));
+    PreferencesStore OpenStore(string folder)
+    {
+        _prefsFile = new JsonPreferencesFile(folder);
+        return new PreferencesStore(_prefsFile);
+    }
+
+    /// <summary>What the window says while nothing can be saved; null when saving works.</summary>
+    string? SaveProblem()
+    {
+        if (_prefsFile is { WritesBlocked: true }) return "Your save may not be read: playing without saving.";
+        if (!_dataDirWritable) return "The save folder cannot be written: progress will not be saved.";
+        return null;
+    }
 
 }

@@ -34,8 +34,11 @@ internal sealed class FrameRunner
     readonly string _contentRoot;
     readonly bool _flushEveryFrame = Environment.GetEnvironmentVariable(FlushEveryFrameVariable) == "1";
 
-    public FrameRunner(DesktopOptions options, GameLoop loop, QuitSignals signals, string contentRoot)
+    readonly SaveWarningBanner? _saveWarning;
+
+    public FrameRunner(DesktopOptions options, GameLoop loop, QuitSignals signals, string contentRoot, string? saveWarning = null)
     {
+        _saveWarning = saveWarning != null ? new SaveWarningBanner(saveWarning) : null;
         _options = options;
         _loop = loop;
         _signals = signals;
@@ -122,6 +125,7 @@ internal sealed class FrameRunner
             if (showcase == null || showcase.DrawScene) renderer.Draw(w, h);
             else Raylib.ClearBackground(new Raylib_cs.Color(140, 190, 230, 255));
             ui.Draw(w, h);
+            _saveWarning?.Draw(w, h);
             showcase?.DrawOverlay(renderer, w, h, realDelta); // the cost of real frames, whatever the game step
             frame++;
             bool last_ = _options.Frames != null && frame >= _options.Frames;
