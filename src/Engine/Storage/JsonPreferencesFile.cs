@@ -59,6 +59,7 @@ public sealed class JsonPreferencesFile : IPreferencesFile
 
     // The last load found damage in the main file: the next save must not make it the backup.
     bool _mainFileDamaged;
+    string? _lastSaveError;
 
     public Dictionary<string, PrefValue> Load()
     {
@@ -132,12 +133,16 @@ public sealed class JsonPreferencesFile : IPreferencesFile
             File.Move(TempPath, FilePath, overwrite: true);
             DirectorySync.Flush(Folder);
             _mainFileDamaged = false;
+            if (_lastSaveError != null) Log.Info("The preferences are saved again to '" + FilePath + "'.");
+            _lastSaveError = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The values stay in memory and the file on disk stays as it was; the next flush tries again.
-            Log.Error("The preferences could not be saved to '" + FilePath + "': " + e.Message);
+            // The values stay in memory and the file on disk stays as it was; the next flush tries
+            // again. The same failure is logged once, not at every flush of a long session.
+            if (e.Message != _lastSaveError) Log.Error("The preferences could not be saved to '" + FilePath + "': " + e.Message);
+            _lastSaveError = e.Message;
             return false;
         }
     }

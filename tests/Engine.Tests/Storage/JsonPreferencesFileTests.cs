@@ -160,9 +160,13 @@ public sealed class JsonPreferencesFileTests : IDisposable
         f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(1) });
         Directory.CreateDirectory(f.TempPath); // the temporary file cannot be created
         using var log = new LogCapture();
-        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(2) });
-        Assert.Equal(1, log.Errors);
+        Assert.False(f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(2) }));
+        Assert.False(f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(3) }));
+        Assert.Equal(1, log.Errors); // the same failure once, not at every flush
         Assert.Equal(1, f.Load()["a"].IntValue);
+        Directory.Delete(f.TempPath);
+        Assert.True(f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(4) }));
+        Assert.True(log.Has(LogLevel.Info, "saved again"));
     }
 
     static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
