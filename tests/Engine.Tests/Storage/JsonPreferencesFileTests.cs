@@ -297,4 +297,34 @@ public sealed class JsonPreferencesFileTests : IDisposable
         Assert.Equal("second", new JsonPreferencesFile(_dir, "prefs.json.bak").Load()["a"].StringValue);
         Assert.False(System.IO.File.Exists(f.BackupPath + ".tmp"));
     }
+
+    [Fact]
+    public void NoSingleBitFlipMakesLoadingThrow()
+    {
+        var values = new Dictionary<string, PrefValue>
+        {
+            ["MONEY_0"] = PrefValue.Of("1234.5"), ["LEVEL"] = PrefValue.Of(2), ["speed"] = PrefValue.Of(1.5f),
+            ["OfflineDate"] = PrefValue.Of("1766500000"), ["name \ud800"] = PrefValue.Of("ünï \udc00"),
+        };
+        var f = File();
+        f.Save(values);
+        f.Save(values);
+        var good = System.IO.File.ReadAllBytes(f.FilePath);
+        var random = new Random(9);
+        using var log = new LogCapture();
+        for (int i = 0; i < 300; i++)
+        {
+            var bytes = (byte[])good.Clone();
+            int bit = random.Next(bytes.Length * 8);
+            bytes[bit / 8] ^= (byte)(1 << (bit % 8));
+            System.IO.File.WriteAllBytes(f.FilePath, bytes);
+            System.IO.File.WriteAllBytes(f.BackupPath, good);
+            int errorsBefore = log.Errors;
+            var loaded = f.Load(); // never throws
+            // Where the flip was seen as damage, the backup fills what it hit. (A flip that turns
+            // one valid key or number into another valid one cannot be seen without a checksum.)
+            if (log.Errors == errorsBefore) continue;
+            foreach (var key in values.Keys) Assert.True(loaded.ContainsKey(key), "bit " + bit + " lost '" + key + "'");
+        }
+    }
 }
