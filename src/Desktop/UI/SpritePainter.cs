@@ -4,7 +4,7 @@ using TidyBots.Engine;
 using EColor = TidyBots.Engine.Color;
 using RColor = Raylib_cs.Color;
 
-namespace TidyBots.Desktop.Ui;
+namespace TidyBots.Desktop.UI;
 
 /// <summary>
 /// Paints the code-drawn sprites (any <see cref="VectorArt"/>) into textures once, with

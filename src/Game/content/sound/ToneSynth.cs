@@ -1,11 +1,15 @@
-namespace TidyBots.Desktop.Audio;
+// The click's breath of noise comes from its own fixed seed: the sound is the same in every run
+// and must not draw from (and so shift) the game's seeded source.
+#pragma warning disable RS0030
+
+namespace TidyBots.Content.Sound;
 
 /// <summary>
 /// Builds the game's short interface sounds from sine partials, so the program ships no audio
 /// files. Every note has a quick attack and an exponential decay and the clip ends in silence,
 /// so nothing clicks.
 /// </summary>
-internal static class ToneSynth
+public static class ToneSynth
 {
     public const int SampleRate = 44100;
 

@@ -3,7 +3,7 @@ using TidyBots.Engine;
 using Image = TidyBots.Engine.Image;
 using Text = TidyBots.Engine.Text;
 
-namespace TidyBots.Desktop.Ui;
+namespace TidyBots.Content.TestBeds;
 
 /// <summary>A canvas that shows off the UI pieces (panels, texts, icons, fills, a button) for a visual check.</summary>
 public static class UiShowcase

@@ -1,4 +1,4 @@
-namespace TidyBots.Desktop;
+namespace TidyBots.Content.TestBeds;
 
 /// <summary>Camera presets for looking at the house from the command line.</summary>
 public enum HouseView

@@ -1,7 +1,7 @@
 using System.Numerics;
 using EColor = TidyBots.Engine.Color;
 
-namespace TidyBots.Desktop.Ui;
+namespace TidyBots.Desktop.UI;
 
 /// <summary>One filled shape of a painted sprite: a distance function and a colour (optionally a top-to-bottom gradient).</summary>
 internal sealed class ArtLayer

@@ -2,14 +2,18 @@ using System.Numerics;
 using TidyBots.Content;
 using TidyBots.Engine;
 
-namespace TidyBots.Desktop.Showcase;
+// The test bed's agents wander on sources of their own, seeded from --seed, so the demo repeats
+// without touching the game's seeded source.
+#pragma warning disable RS0030
+
+namespace TidyBots.Content.TestBeds;
 
 /// <summary>
 /// The navigation test bed (<c>--scene navdemo</c>): the real house with every room open and
 /// fifteen agents wandering through it — a robot per area on that area's surface and people
 /// on theirs — so a screenshot shows them driving around the furniture and giving way.
 /// </summary>
-internal static class NavDemoScene
+public static class NavDemoScene
 {
     static readonly string[] AreaColours = ["#E5735C", "#5FA8D3", "#8CC084", "#E7B84F", "#A27BC9"];
 

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using TidyBots.Engine;
 
-namespace TidyBots.Desktop.Ui;
+namespace TidyBots.Desktop.UI;
 
 /// <summary>Real font metrics for text layout: measured at a fixed pixel size and scaled to any size.</summary>
 internal sealed class RaylibTextMeasurer : ITextMeasurer

@@ -2,10 +2,10 @@ using System.Numerics;
 using TidyBots.Engine;
 using Color = TidyBots.Engine.Color;
 
-namespace TidyBots.Desktop.Showcase;
+namespace TidyBots.Content.TestBeds;
 
 /// <summary>Builds the coloured shapes of the visual test beds.</summary>
-internal static class TestBedShapes
+public static class TestBedShapes
 {
     /// <summary>
     /// A new object with one primitive: at a world position, or at a local position under

@@ -1,7 +1,7 @@
-namespace TidyBots.Desktop.Showcase;
+namespace TidyBots.Content.TestBeds;
 
 /// <summary>A rolling average of the last frames' costs in milliseconds.</summary>
-internal sealed class FrameStats
+public sealed class FrameStats
 {
     readonly float[] _samples;
     int _count, _next;

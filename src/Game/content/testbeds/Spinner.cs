@@ -1,10 +1,10 @@
 using System.Numerics;
 using TidyBots.Engine;
 
-namespace TidyBots.Desktop.Showcase;
+namespace TidyBots.Content.TestBeds;
 
 /// <summary>Turns its object about the vertical axis and lets it bob, so the showcase has something moving.</summary>
-internal sealed class Spinner : Behaviour
+public sealed class Spinner : Behaviour
 {
     public float degreesPerSecond = 45f;
     public float bobHeight;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using TidyBots.Engine;
 
-namespace TidyBots.Desktop.Showcase;
+namespace TidyBots.Content.TestBeds;
 
 /// <summary>Drives its object round a circle and tells the animator how fast, so the wheels roll and the body bobs.</summary>
-internal sealed class SweeperDriver : Behaviour
+public sealed class SweeperDriver : Behaviour
 {
     public Vector3 centre;
     public float radius = 1.5f;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TidyBots.Desktop.Ui;
+namespace TidyBots.Desktop.UI;
 
 /// <summary>Signed distances (negative inside) of the simple shapes the sprite painter composes.</summary>
 internal static class Sdf

@@ -1,9 +1,9 @@
 using TidyBots.Engine;
 
-namespace TidyBots.Desktop.Showcase;
+namespace TidyBots.Content.TestBeds;
 
 /// <summary>Fires a burst from the particle system on its object at a steady beat.</summary>
-internal sealed class BurstTimer : Behaviour
+public sealed class BurstTimer : Behaviour
 {
     public float interval = 1.2f;
     public int count = 40;

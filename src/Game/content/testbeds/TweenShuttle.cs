@@ -1,10 +1,10 @@
 using System.Numerics;
 using TidyBots.Engine;
 
-namespace TidyBots.Desktop.Showcase;
+namespace TidyBots.Content.TestBeds;
 
 /// <summary>Sends its object back and forth between two points with transform tweens, each leg starting the next.</summary>
-internal sealed class TweenShuttle : Behaviour
+public sealed class TweenShuttle : Behaviour
 {
     public Vector3 from;
     public Vector3 to;

@@ -7,7 +7,7 @@ using RColor = Raylib_cs.Color;
 using Image = TidyBots.Engine.Image;
 using Text = TidyBots.Engine.Text;
 
-namespace TidyBots.Desktop.Ui;
+namespace TidyBots.Desktop.UI;
 
 /// <summary>
 /// Draws the canvases over the 3D scene: world-space canvases first (farthest first), then the

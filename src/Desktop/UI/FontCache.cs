@@ -1,7 +1,7 @@
 using Raylib_cs;
 using TidyBots.Engine;
 
-namespace TidyBots.Desktop.Ui;
+namespace TidyBots.Desktop.UI;
 
 /// <summary>
 /// The game's font, rasterised once per pixel size and weight so text is drawn 1:1 and crisp.

@@ -2,10 +2,10 @@ using System.Numerics;
 using TidyBots.Content;
 using TidyBots.Engine;
 
-namespace TidyBots.Desktop.Showcase;
+namespace TidyBots.Content.TestBeds;
 
 /// <summary>Places the house camera at one of the <see cref="HouseView"/> presets, for screenshots.</summary>
-internal static class HouseViews
+public static class HouseViews
 {
     const float NearFieldOfView = 30f, FarFieldOfView = 85f;
 
