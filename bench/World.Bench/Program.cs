@@ -4,8 +4,13 @@ using TidyBots.Engine;
 
 // Cost of the navigation on a house-sized plan: 24 x 20 units, five floor areas, a hundred
 // furniture boxes. Run in Release: dotnet run -c Release --project bench/World.Bench
+const int BlockingLayer = 8;
 World.Reset();
 GameRandom.InitState(7);
+// People walk every area; sweeper k only area k, as the house registers them.
+NavMesh.SetSettings(new NavMeshBuildSettings(0, 0.25f, 1.8f, NavMesh.AllAreas));
+float[] sweeperRadii = { 0.35f, 0.4f, 0.4f, 0.5f, 0.5f };
+for (int k = 1; k <= 5; k++) NavMesh.SetSettings(new NavMeshBuildSettings(k, sweeperRadii[k - 1], 1f, 1 << k));
 var areas = new (float x0, float z0, float x1, float z1)[]
 {
     (-12, -10, 0, 0), (0, -10, 12, 0), (-12, 0, -4, 10), (-4, 0, 4, 10), (4, 0, 12, 10),
@@ -22,7 +27,7 @@ for (int a = 0; a < areas.Length; a++)
 var rnd = new Random(3);
 for (int i = 0; i < 100; i++)
 {
-    var go = new GameObject("Furniture" + i) { layer = LayerMask.Nav };
+    var go = new GameObject("Furniture" + i) { layer = BlockingLayer };
     go.transform.position = new Vector3(rnd.NextSingle() * 22 - 11, 0.5f, rnd.NextSingle() * 18 - 9);
     go.transform.localEulerAngles = new Vector3(0, rnd.NextSingle() * 90, 0);
     go.AddComponent<BoxCollider>().size = new Vector3(0.3f + rnd.NextSingle() * 0.8f, 1, 0.3f + rnd.NextSingle() * 0.8f);
@@ -32,6 +37,7 @@ for (int t = 0; t <= 5; t++)
 {
     var s = new GameObject("Nav" + t).AddComponent<NavMeshSurface>();
     s.agentTypeID = t;
+    s.blockingLayers = 1 << BlockingLayer;
     surfaces.Add(s);
 }
 

@@ -5,9 +5,3 @@ using System.Diagnostics.CodeAnalysis;
 
 [assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "type", Target = "~T:TidyBots.Desktop.Rendering.FrameReport",
     Justification = "It reports how long the host's frames take on the wall clock; no game logic reads it.")]
-
-[assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "type", Target = "~T:TidyBots.Desktop.Showcase.NavDemoScene",
-    Justification = "The navigation demo seeds one stream per wanderer, so each walk repeats whatever order the others arrive in.")]
-
-[assembly: SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Scope = "type", Target = "~T:TidyBots.Desktop.Showcase.NavDemoScene.Wanderer",
-    Justification = "The navigation demo seeds one stream per wanderer, so each walk repeats whatever order the others arrive in.")]

@@ -1,9 +1,10 @@
+using TidyBots.Content.TestBeds;
 using System.Globalization;
 using TidyBots.Platform;
 
 namespace TidyBots.Desktop;
 
-/// <summary>The command line of the program, parsed; the game reads <see cref="Ads"/> from here.</summary>
+/// <summary>The command line of the program, parsed.</summary>
 public sealed class DesktopOptions
 {
     public const string Usage =
@@ -12,6 +13,8 @@ public sealed class DesktopOptions
         "                [--view home|near|far|room|guest] [--help]";
 
     public string DataDir { get; private set; } = DefaultDataDir();
+    /// <summary>True when the folder came from <c>--data-dir</c>: then it must be writable, or the program does not start.</summary>
+    public bool DataDirGiven { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public int? Seed { get; private set; }
@@ -26,17 +29,18 @@ public sealed class DesktopOptions
     public HouseView? View { get; private set; }
     public bool Help { get; private set; }
 
-    /// <summary>The options of this run, for the game's platform services (the ad facade reads the mode).</summary>
-    public static DesktopOptions Current { get; internal set; } = new();
-
     /// <summary>Parses the arguments; on a wrong one returns null and a one-line reason.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var o = new DesktopOptions();
         error = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            // A repeated option is a mistake in a script more often than a wish; say so rather than guess which one counts.
+            string name = a == "-h" ? "--help" : a;
+            if (name.StartsWith("--", StringComparison.Ordinal) && !seen.Add(name)) { error = $"{name} is given twice"; return null; }
             string? Value()
             {
                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
@@ -55,6 +59,7 @@ public sealed class DesktopOptions
                         var v = Value();
                         if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return null; }
                         o.DataDir = Path.GetFullPath(v);
+                        o.DataDirGiven = true;
                         break;
                     }
                 case "--size":
@@ -74,6 +79,11 @@ public sealed class DesktopOptions
                 case "--frames":
                     {
                         var v = Value();
+                        if (v != null && v.Length > 0 && v.All(char.IsAsciiDigit) && !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out _))
+                        {
+                            error = $"--frames needs a count of at most {int.MaxValue}, got '{v}'";
+                            return null;
+                        }
                         if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1) { error = $"--frames needs a count of at least 1, got '{v}'"; return null; }
                         o.Frames = n;
                         break;
@@ -100,7 +110,8 @@ public sealed class DesktopOptions
                 case "--scene":
                     {
                         var v = Value();
-                        switch (v)
+                        // Named values are read in any case, as --view reads them.
+                        switch (v?.ToLowerInvariant())
                         {
                             case "game": o.Scene = SceneKind.Game; break;
                             case "showcase": o.Scene = SceneKind.Showcase; break;

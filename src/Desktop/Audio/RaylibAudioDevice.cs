@@ -1,3 +1,4 @@
+using TidyBots.Content.Sound;
 using Raylib_cs;
 using TidyBots.Engine;
 
@@ -37,7 +38,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         try
         {
+            AlsaQuiet.Apply();
+            // The sound library's own warning about a missing device would repeat the line below.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             if (!Raylib.IsAudioDeviceReady())
             {
                 Log.Info("No sound device; the game plays silently.");

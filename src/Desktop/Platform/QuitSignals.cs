@@ -4,18 +4,20 @@ using TidyBots.Engine;
 namespace TidyBots.Desktop.Platform;
 
 /// <summary>
-/// Turns Ctrl+C and SIGTERM into a flag the main loop reads, so the quit hooks (which flush
-/// the save) run on the main thread. If the main thread does not finish within a grace
-/// period, the process exits anyway; a second Ctrl+C exits at once.
+/// Turns Ctrl+C, SIGTERM, SIGHUP and SIGQUIT into a flag the main loop reads, so the quit hooks
+/// (which flush the save) run on the main thread. If the main thread does not finish within a
+/// grace period, the process exits anyway. A second request (a shell and <c>dotnet run</c> both
+/// pass on one Ctrl+C) waits a short while for the quit save to be written, then exits.
 /// </summary>
 internal sealed class QuitSignals : IDisposable
 {
     static readonly TimeSpan Grace = TimeSpan.FromSeconds(5);
+    static readonly TimeSpan SecondRequestWait = TimeSpan.FromSeconds(2);
 
     readonly List<PosixSignalRegistration> _registrations = new();
+    readonly ManualResetEventSlim _finished = new();
     volatile bool _requested;
     int _signals;
-    volatile bool _finished;
 
     public bool Requested => _requested;
 
@@ -26,6 +28,7 @@ internal sealed class QuitSignals : IDisposable
         {
             _registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
             _registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal));
+            _registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnSignal));
         }
         catch (PlatformNotSupportedException)
         {
@@ -36,7 +39,7 @@ internal sealed class QuitSignals : IDisposable
     void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
     {
         e.Cancel = true;
-        Request("Ctrl+C");
+        Request(e.SpecialKey == ConsoleSpecialKey.ControlBreak ? "SIGQUIT" : "Ctrl+C");
     }
 
     void OnSignal(PosixSignalContext context)
@@ -54,26 +57,27 @@ internal sealed class QuitSignals : IDisposable
             Log.Info("Quit requested (" + what + ").");
             var watchdog = new Thread(() =>
             {
-                Thread.Sleep(Grace);
-                if (_finished) return;
+                if (_finished.Wait(Grace)) return;
                 Log.Error("The game did not stop within " + Grace.TotalSeconds + " s of " + what + "; exiting without waiting.");
                 Environment.Exit(3);
             }) { IsBackground = true, Name = "quit watchdog" };
             watchdog.Start();
+            return;
         }
-        else
-        {
-            Log.Error("Second quit request (" + what + "); exiting at once.");
-            Environment.Exit(3);
-        }
+        if (_finished.IsSet) return;
+        // Leaving now could cut the quit save short, so the second request only shortens the wait.
+        Log.Warning("Second quit request (" + what + "); exiting once the save is written.");
+        if (_finished.Wait(SecondRequestWait)) return;
+        Log.Error("The save was not written within " + SecondRequestWait.TotalSeconds + " s of the second quit request; exiting.");
+        Environment.Exit(3);
     }
 
     /// <summary>The main thread has run the quit hooks; the watchdog stands down.</summary>
-    public void MarkFinished() => _finished = true;
+    public void MarkFinished() => _finished.Set();
 
     public void Dispose()
     {
-        _finished = true;
+        _finished.Set();
         Console.CancelKeyPress -= OnCancelKeyPress;
         foreach (var r in _registrations) r.Dispose();
         _registrations.Clear();

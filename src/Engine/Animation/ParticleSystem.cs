@@ -7,7 +7,10 @@ namespace TidyBots.Engine;
 /// the object's position (within <see cref="shapeRadius"/>), fly inside a cone around the
 /// object's up axis, fall with <see cref="gravityModifier"/>, fade out and die. The pool has a
 /// fixed capacity, so emitting and simulating allocate nothing; the desktop draws
-/// <see cref="Particles"/> as small quads.
+/// <see cref="Particles"/> as small quads. A play runs in cycles of <see cref="duration"/>
+/// seconds, each firing its <see cref="bursts"/>; a system that does not <see cref="loop"/> stops
+/// emitting after one cycle and stops playing once its last particle has died, so an effect that
+/// is played and never stopped still ends.
 /// </summary>
 public class ParticleSystem : Behaviour
 {
@@ -16,6 +19,8 @@ public class ParticleSystem : Behaviour
     float _emitDebt;
     uint _rng;
     bool _isPlaying;
+    float _time;
+    int _burstsDone; // bit i set: burst i has fired in this cycle
 
     /// <summary>Pool size; changing it drops the live particles.</summary>
     public int maxParticles
@@ -31,6 +36,12 @@ public class ParticleSystem : Behaviour
     }
 
     public bool playOnAwake = true;
+    /// <summary>Seconds of one emission cycle.</summary>
+    public float duration = 5f;
+    /// <summary>Starts the next cycle when one ends; otherwise the system ends after one cycle.</summary>
+    public bool loop = true;
+    /// <summary>Emitted once per cycle each, when the cycle's time passes theirs (the first 32 count).</summary>
+    public List<ParticleBurst> bursts = new();
     public bool emissionEnabled = true;
     /// <summary>Particles per second while playing.</summary>
     public float rateOverTime = 10f;
@@ -48,7 +59,9 @@ public class ParticleSystem : Behaviour
     public bool fadeOut = true;
 
     public bool isPlaying => _isPlaying;
-    public bool isEmitting => _isPlaying && emissionEnabled;
+    public bool isEmitting => _isPlaying && emissionEnabled && (loop || _time < duration);
+    /// <summary>Seconds into the current cycle.</summary>
+    public float time => _time;
     public int particleCount => _count;
 
     /// <summary>The live particles, valid until the next Update, Emit or Clear.</summary>
@@ -60,6 +73,13 @@ public class ParticleSystem : Behaviour
     protected internal override void Awake()
     {
         _rng = (uint)InstanceId * 2654435761u | 1u;
+    }
+
+    // A clone gets a pool of its own; sharing the template's array would mix both systems' particles.
+    protected internal override void OnCloned(Component source)
+    {
+        _pool = new Particle[_pool.Length];
+        _count = 0;
     }
 
     protected internal override void OnEnable()
@@ -75,10 +95,13 @@ public class ParticleSystem : Behaviour
         _count = 0;
     }
 
+    /// <summary>Starts a new cycle from its beginning; particles already out live on.</summary>
     public void Play()
     {
         _isPlaying = true;
         _emitDebt = 0;
+        _time = 0;
+        _burstsDone = 0;
     }
 
     /// <summary>Stops emitting; particles already out live their life.</summary>
@@ -115,12 +138,44 @@ public class ParticleSystem : Behaviour
             p.position += p.velocity * dt;
             i++;
         }
-        if (isEmitting && rateOverTime > 0)
+        if (!_isPlaying) return;
+        float cycle = duration > 0.01f ? duration : 0.01f;
+        float from = _time;
+        float to = from + dt;
+        if (!loop && to > cycle) to = cycle;
+        if (emissionEnabled && from < cycle)
         {
-            _emitDebt += rateOverTime * dt;
-            int n = (int)_emitDebt;
-            _emitDebt -= n;
-            if (n > 0) Emit(n);
+            if (rateOverTime > 0)
+            {
+                _emitDebt += rateOverTime * (to - from);
+                int n = (int)_emitDebt;
+                _emitDebt -= n;
+                if (n > 0) Emit(n);
+            }
+            FireBursts(to);
+        }
+        _time = to;
+        if (loop)
+        {
+            // A new cycle: what is left of the frame counts into it, and its bursts are due again.
+            while (_time >= cycle)
+            {
+                _time -= cycle;
+                _burstsDone = 0;
+                if (emissionEnabled) FireBursts(_time);
+            }
+        }
+        else if (_time >= cycle && _count == 0) _isPlaying = false;
+    }
+
+    void FireBursts(float upTo)
+    {
+        for (int i = 0; i < bursts.Count && i < 32; i++)
+        {
+            int bit = 1 << i;
+            if ((_burstsDone & bit) != 0 || bursts[i].time > upTo) continue;
+            _burstsDone |= bit;
+            Emit(bursts[i].count);
         }
     }
 

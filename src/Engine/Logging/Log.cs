@@ -37,7 +37,9 @@ public static class Log
             for (int i = 0; i < s_sinks.Count; i++)
             {
                 try { s_sinks[i].Write(level, message); }
-                catch (IOException) { /* a full disk must not stop the game; the console still has it */ }
+                // A full disk, a closed console or a broken file must never stop the game: the
+                // other sinks still get the line.
+                catch (Exception) { }
             }
         }
     }

@@ -3,9 +3,8 @@ using System.Numerics;
 namespace TidyBots.Engine;
 
 /// <summary>
-/// The baked navigation of the scene and its queries. Agent types: 0 = people (every floor
-/// area), 1..5 = the sweepers of floor areas 1..5 (area k only). Build settings index i holds
-/// agent type i, so "the agent type of build settings index navID + 1" is simply navID + 1.
+/// The baked navigation of the scene and its queries. Agent types are numbered 0..15; the game
+/// registers each one's build settings (radius, height, areas) with <see cref="SetSettings"/>.
 /// </summary>
 public static class NavMesh
 {
@@ -20,13 +19,10 @@ public static class NavMesh
 
     static NavMesh() => ResetSettings();
 
-    static void ResetSettings()
-    {
-        s_settings.Clear();
-        s_settings.Add(new NavMeshBuildSettings(0, 0.25f, 1.8f, AllAreas));
-        float[] radii = { 0.35f, 0.4f, 0.4f, 0.5f, 0.5f };
-        for (int k = 1; k <= 5; k++) s_settings.Add(new NavMeshBuildSettings(k, radii[k - 1], 1f, 1 << k));
-    }
+    static void ResetSettings() => s_settings.Clear();
+
+    /// <summary>What an agent type without registered settings is baked with.</summary>
+    static NavMeshBuildSettings Fallback(int agentTypeID) => new(agentTypeID, 0.25f, 1f, AllAreas);
 
     internal static void ResetAll()
     {
@@ -37,18 +33,19 @@ public static class NavMesh
 
     public static int GetSettingsCount() => s_settings.Count;
 
-    /// <summary>Build settings by index; an index out of range is logged and gives the people settings.</summary>
+    /// <summary>Build settings by index, in the order they were registered; an index out of range is logged and gives the first (or the fallback).</summary>
     public static NavMeshBuildSettings GetSettingsByIndex(int index)
     {
         if (index >= 0 && index < s_settings.Count) return s_settings[index];
         Log.Error("No navigation build settings at index " + index + ".");
-        return s_settings[0];
+        return s_settings.Count > 0 ? s_settings[0] : Fallback(0);
     }
 
+    /// <summary>The registered settings of an agent type, or a radius of 0.25 over every area when none are.</summary>
     public static NavMeshBuildSettings GetSettingsByID(int agentTypeID)
     {
         foreach (var s in s_settings) if (s.agentTypeID == agentTypeID) return s;
-        return new NavMeshBuildSettings(agentTypeID, 0.25f, 1f, AllAreas);
+        return Fallback(agentTypeID);
     }
 
     /// <summary>Adds or replaces the settings of an agent type (a house with narrow doors may want smaller radii).</summary>

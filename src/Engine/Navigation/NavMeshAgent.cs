@@ -14,6 +14,12 @@ public class NavMeshAgent : Behaviour
 {
     const float CornerReach = 0.02f;
     const float RepathInterval = 0.25f;
+    /// <summary>
+    /// How close to the stopping point counts as there: the last step lands on it only up to float
+    /// rounding, so without a slack the remaining distance could rest a hair above the stopping
+    /// distance and the agent would never report its arrival.
+    /// </summary>
+    const float ArriveSlack = 1e-3f;
     /// <summary>After a rebuild agents re-plan over this many frames, a quarter of them each frame.</summary>
     const int ReplanFrames = 4;
 
@@ -43,6 +49,7 @@ public class NavMeshAgent : Behaviour
     float _remaining;
     NavMeshPathStatus _status = NavMeshPathStatus.PathInvalid;
     bool _warnedOffMesh;
+    bool _planFailed;
     int _replanWait = -1;     // frames left before the re-plan a rebuild asked for; -1 = none
 
     /// <summary>Agent type whose mesh this agent walks; changing it snaps the agent onto the new mesh.</summary>
@@ -63,8 +70,12 @@ public class NavMeshAgent : Behaviour
     public bool isOnNavMesh => _onMesh && isActiveAndEnabled;
     public NavMeshPathStatus pathStatus => _status;
 
-    /// <summary>Distance along the path to its end (0 without a path).</summary>
-    public float remainingDistance => _hasPath ? _remaining : 0f;
+    /// <summary>
+    /// Distance along the path to its end: on a partial path that is the end nearest the destination
+    /// (check <see cref="pathStatus"/>); 0 after <see cref="ResetPath"/>; infinite while the last
+    /// destination asked for could not be planned at all, so an unreachable goal never reads as reached.
+    /// </summary>
+    public float remainingDistance => _hasPath ? _remaining : _planFailed ? float.PositiveInfinity : 0f;
 
     public Vector3 velocity => _velocity;
 
@@ -103,6 +114,7 @@ public class NavMeshAgent : Behaviour
                 Log.Warning("Agent '" + name + "' is not on a navigation mesh (agent type " + _agentTypeID + "); its destination is ignored.");
                 _warnedOffMesh = true;
             }
+            _planFailed = true;
             return false;
         }
         return Replan();
@@ -155,18 +167,19 @@ public class NavMeshAgent : Behaviour
         _remaining = 0;
         _status = NavMeshPathStatus.PathInvalid;
         _replanWait = -1;
+        _planFailed = false;
     }
 
     bool Replan()
     {
         var g = NavMesh.GridFor(_agentTypeID);
-        if (g == null) { ClearPath(); _onMesh = false; return false; }
+        if (g == null) { ClearPath(); _onMesh = false; _planFailed = true; return false; }
         _status = g.Plan(transform.position, _destination, areaMask, ref _corners, out _cornerCount);
         _meshVersion = NavMesh.Version;
         _repathTimer = 0;
         _deviated = false;
         _replanWait = -1;
-        if (_status == NavMeshPathStatus.PathInvalid) { ClearPath(); return false; }
+        if (_status == NavMeshPathStatus.PathInvalid) { ClearPath(); _planFailed = true; return false; }
         _hasPath = true;
         _cornerIndex = _cornerCount > 1 ? 1 : 0;
         _remaining = ComputeRemaining(transform.position);
@@ -193,7 +206,12 @@ public class NavMeshAgent : Behaviour
             var wantsPath = _hasPath || _replanWait >= 0;
             int wait = _replanWait >= 0 ? _replanWait : InstanceId & (ReplanFrames - 1);
             var grid = NavMesh.GridFor(_agentTypeID);
-            if (grid == null) { _onMesh = false; _meshVersion = NavMesh.Version; }
+            if (grid == null)
+            {
+                _onMesh = false;
+                _meshVersion = NavMesh.Version;
+                if (wantsPath) { ClearPath(); _planFailed = true; }
+            }
             else
             {
                 if (!wantsPath || !grid.IsWalkable(transform.position, areaMask)) Snap();
@@ -218,7 +236,7 @@ public class NavMeshAgent : Behaviour
             while (_cornerIndex < _cornerCount - 1 && Flat(_corners[_cornerIndex] - pos).Length() <= CornerReach) _cornerIndex++;
             _remaining = ComputeRemaining(pos);
             float toStop = _remaining - stoppingDistance;
-            if (toStop > 1e-4f)
+            if (toStop > ArriveSlack)
             {
                 var dir = Flat(_corners[_cornerIndex] - pos);
                 float len = dir.Length();
@@ -260,6 +278,8 @@ public class NavMeshAgent : Behaviour
         {
             while (_cornerIndex < _cornerCount - 1 && Flat(_corners[_cornerIndex] - next).Length() <= CornerReach) _cornerIndex++;
             _remaining = ComputeRemaining(next);
+            // Within the slack the agent stops, so it reports exactly the stopping distance left.
+            if (_remaining - stoppingDistance <= ArriveSlack) _remaining = MathF.Min(_remaining, stoppingDistance);
             if (_deviated)
             {
                 _repathTimer += dt;

@@ -7,14 +7,14 @@ namespace TidyBots.Engine;
 /// </summary>
 public class NavMeshSurface : Behaviour
 {
-    /// <summary>0 = people (all floors), 1..5 = sweepers of floor areas 1..5.</summary>
+    /// <summary>The agent type baked; its radius and areas come from <see cref="NavMesh.GetSettingsByID"/>.</summary>
     public int agentTypeID;
 
     /// <summary>Side of a grid cell in world units.</summary>
     public float cellSize = 0.1f;
 
-    /// <summary>Layers whose solid box colliders block walking; the "Nav" layer by default.</summary>
-    public int blockingLayers = 1 << LayerMask.Nav;
+    /// <summary>Layers whose solid box colliders block walking; none until the game sets them (then only <see cref="NavBlocker"/>s block).</summary>
+    public int blockingLayers;
 
     /// <summary>Number of walkable cells after the last bake (0 before).</summary>
     public int walkableCellCount { get; private set; }

@@ -1,15 +1,15 @@
 namespace TidyBots.Engine;
 
 /// <summary>
-/// A set of layers as a bit mask, and the named-layer table. Layers 0..31; the game may name
-/// free layers with <see cref="SetLayerName"/> at start-up.
+/// A set of layers as a bit mask, and the named-layer table. Layers 0..31; the engine names
+/// 0..7 for itself, the game names the free layers 8..31 with <see cref="SetLayerName"/> at start-up.
 /// </summary>
 public struct LayerMask
 {
     public const int LayerCount = 32;
 
-    /// <summary>Fixed layer numbers the engine and the house content use.</summary>
-    public const int Default = 0, TransparentFX = 1, IgnoreRaycast = 2, Water = 4, UI = 5, Nav = 8, Floor = 9, People = 10, Sweeper = 11;
+    /// <summary>The engine's own layers.</summary>
+    public const int Default = 0, TransparentFX = 1, IgnoreRaycast = 2, Water = 4, UI = 5;
 
     static readonly string[] s_names = CreateTable();
 
@@ -29,10 +29,6 @@ public struct LayerMask
         t[IgnoreRaycast] = "Ignore Raycast";
         t[Water] = "Water";
         t[UI] = "UI";
-        t[Nav] = "Nav";
-        t[Floor] = "Floor";
-        t[People] = "People";
-        t[Sweeper] = "Sweeper";
         return t;
     }
 

@@ -25,8 +25,8 @@ public sealed class Sprite
     /// <summary>Nine-slice borders (left, bottom, right, top) in reference units; zero for none.</summary>
     public Vector4 border { get; }
 
-    /// <summary>Optional description of how to draw it, read by the platform's sprite painter.</summary>
-    public object? Art { get; init; }
+    /// <summary>How to draw it, read by the platform's sprite painter; none for a sprite the painter draws as a plain rectangle.</summary>
+    public VectorArt? Art { get; init; }
 
     string? _key;
 

@@ -16,6 +16,7 @@ public sealed class Scene
     readonly List<Behaviour> _startScratch = new();
     readonly List<(EngineObject obj, float at)> _destroyQueue = new();
     readonly List<EngineObject> _destroyScratch = new();
+    readonly Stack<List<Transform>> _walkLists = new(); // reused child copies, one per depth of a running walk
     int _nextOrder;
     bool _needsCompaction;
 
@@ -109,8 +110,16 @@ public sealed class Scene
             if (now) Activate(b); else Deactivate(b);
             if (go._activeInHierarchy != now) return; // a hook changed activation again; it has handled the rest
         }
+        // A child's hook may reparent it or switch this object again: walk a copy of the children,
+        // skip those that left, and hand each the state this object has now, not the one it began with.
         var t = go.transform;
-        for (int i = 0; i < t.childCount; i++) Apply(t.GetChild(i).gameObject, now);
+        if (t.childCount == 0) return;
+        var kids = _walkLists.Count > 0 ? _walkLists.Pop() : new List<Transform>();
+        for (int i = 0; i < t.childCount; i++) kids.Add(t.GetChild(i));
+        for (int i = 0; i < kids.Count; i++)
+            if (kids[i].parent == t) Apply(kids[i].gameObject, go._activeInHierarchy);
+        kids.Clear();
+        _walkLists.Push(kids);
     }
 
     void Register(Behaviour b)
@@ -253,8 +262,13 @@ public sealed class Scene
 
     internal void QueueDestroy(EngineObject obj, float delay)
     {
-        if (obj._destroyQueued && delay <= 0) return;
-        obj._destroyQueued = true;
+        // Only an end-of-frame destroy marks the object: a delayed one must not block a later
+        // immediate one, which wins. Extra entries are harmless, the object dies once.
+        if (delay <= 0)
+        {
+            if (obj._destroyQueued) return;
+            obj._destroyQueued = true;
+        }
         _destroyQueue.Add((obj, Time.time + MathF.Max(0, delay)));
     }
 

@@ -9,9 +9,10 @@ namespace TidyBots.Engine;
 /// The preferences in one JSON file in the save folder, each value stored with its kind:
 /// <c>{"version":1,"values":{"money":{"kind":"float","value":12.5}}}</c>.
 /// Saving writes a temporary file, forces it to disk, copies the current file to "&lt;name&gt;.bak"
-/// and renames the temporary file over the current one, so a crash at any moment leaves a
-/// complete file behind. A file that cannot be read is moved aside (never deleted) and the
-/// store starts from the backup, or empty.
+/// (through its own temporary file) and renames the temporary file over the current one, so a
+/// crash at any moment leaves a complete file behind. A file that cannot be read is moved aside
+/// (never deleted) and the store starts from the backup, or empty; damaged entries are filled
+/// from the backup.
 /// </summary>
 public sealed class JsonPreferencesFile : IPreferencesFile
 {
@@ -24,8 +25,19 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    readonly Func<string, byte[]> _readBytes;
+
     public JsonPreferencesFile(string folder, string fileName = "prefs.json")
+        : this(folder, fileName, File.ReadAllBytes)
     {
+    }
+
+    /// <summary>With the file reader replaced, so tests can meet errors the test user cannot cause (root reads anything).</summary>
+    internal JsonPreferencesFile(string folder, string fileName, Func<string, byte[]> readBytes)
+    {
+        _readBytes = readBytes;
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         Folder = folder;
@@ -39,21 +51,42 @@ public sealed class JsonPreferencesFile : IPreferencesFile
     public string BackupPath { get; }
     public string TempPath { get; }
 
+    /// <summary>
+    /// True when the save could not be read for lack of permission: the store then plays from
+    /// empty and never writes, so the file nobody could read is never overwritten.
+    /// </summary>
+    public bool WritesBlocked { get; private set; }
+
+    // The last load found damage in the main file: the next save must not make it the backup.
+    bool _mainFileDamaged;
+    string? _lastSaveError;
+
     public Dictionary<string, PrefValue> Load()
     {
+        _mainFileDamaged = false;
+        WritesBlocked = false;
         if (File.Exists(FilePath))
         {
-            var values = TryRead(FilePath, out var problem);
+            var values = TryRead(FilePath, out var problem, out bool denied);
+            if (denied)
+            {
+                WritesBlocked = true;
+                Log.Error("The preferences file '" + FilePath + "' may not be read (" + problem + "); it is left untouched and nothing will be saved in this run.");
+                return new Dictionary<string, PrefValue>();
+            }
             if (values != null && problem == null) return values;
 
+            _mainFileDamaged = true;
             var aside = MoveAside(FilePath, keepOriginal: values != null);
+            var backup = File.Exists(BackupPath) ? TryRead(BackupPath, out _, out _) : null;
             if (values != null)
             {
-                // Some entries were bad: keep the good ones; the whole file stays beside it for a look.
-                Log.Error("The preferences file '" + FilePath + "' has damaged entries (" + problem + "); a copy was kept as '" + aside + "' and the readable values are used.");
+                // Some entries were bad: keep the good ones and fill the rest from the backup.
+                var filled = backup != null ? FillFrom(values, backup) : "";
+                Log.Error("The preferences file '" + FilePath + "' has damaged entries (" + problem + "); a copy was kept as '" + aside + "'; "
+                    + (filled.Length > 0 ? "taken from the backup: " + filled + "." : "the readable values are used."));
                 return values;
             }
-            var backup = File.Exists(BackupPath) ? TryRead(BackupPath, out _) : null;
             Log.Error("The preferences file '" + FilePath + "' could not be read (" + problem + "); it was moved to '" + aside + "' and the store starts from "
                 + (backup != null ? "the backup." : "empty."));
             return backup ?? new Dictionary<string, PrefValue>();
@@ -61,7 +94,7 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         if (File.Exists(BackupPath))
         {
             // Only a crash between the two renames of a save, or a removed file, gets here.
-            var backup = TryRead(BackupPath, out var problem);
+            var backup = TryRead(BackupPath, out var problem, out _);
             if (backup != null)
             {
                 Log.Warning("The preferences file '" + FilePath + "' is missing; the store starts from the backup.");
@@ -72,8 +105,21 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         return new Dictionary<string, PrefValue>();
     }
 
+    /// <summary>Adds every key of <paramref name="backup"/> that <paramref name="values"/> lacks; returns the keys taken, quoted.</summary>
+    static string FillFrom(Dictionary<string, PrefValue> values, Dictionary<string, PrefValue> backup)
+    {
+        var taken = new StringBuilder();
+        foreach (var (key, v) in backup)
+        {
+            if (!values.TryAdd(key, v)) continue;
+            taken.Append(taken.Length == 0 ? "'" : ", '").Append(key).Append('\'');
+        }
+        return taken.ToString();
+    }
+
     public bool Save(IReadOnlyDictionary<string, PrefValue> values)
     {
+        if (WritesBlocked) return false;
         try
         {
             Directory.CreateDirectory(Folder);
@@ -82,16 +128,41 @@ public sealed class JsonPreferencesFile : IPreferencesFile
                 using (var writer = new Utf8JsonWriter(stream, s_writerOptions)) Write(writer, values);
                 stream.Flush(flushToDisk: true);
             }
-            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
+            // A file that loaded with damage never replaces a good backup.
+            if (File.Exists(FilePath) && !_mainFileDamaged) WriteBackup();
             File.Move(TempPath, FilePath, overwrite: true);
+            DirectorySync.Flush(Folder);
+            _mainFileDamaged = false;
+            if (_lastSaveError != null) Log.Info("The preferences are saved again to '" + FilePath + "'.");
+            _lastSaveError = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The values stay in memory and the file on disk stays as it was; the next flush tries again.
-            Log.Error("The preferences could not be saved to '" + FilePath + "': " + e.Message);
+            // The values stay in memory and the file on disk stays as it was; the next flush tries
+            // again. The same failure is logged once, not at every flush of a long session.
+            if (e.Message != _lastSaveError) Log.Error("The preferences could not be saved to '" + FilePath + "': " + e.Message);
+            _lastSaveError = e.Message;
             return false;
         }
+    }
+
+    /// <summary>
+    /// Copies the current file to the backup the way the main file is written (a new file,
+    /// forced to disk, renamed over the old backup), so a crash mid-copy leaves the old backup
+    /// whole. The new file takes the folder's default mode, not the current file's, so a
+    /// read-only save does not make every later backup fail.
+    /// </summary>
+    void WriteBackup()
+    {
+        var temp = BackupPath + ".tmp";
+        using (var source = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read))
+        using (var target = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            source.CopyTo(target);
+            target.Flush(flushToDisk: true);
+        }
+        File.Move(temp, BackupPath, overwrite: true);
     }
 
     static void Write(Utf8JsonWriter w, IReadOnlyDictionary<string, PrefValue> values)
@@ -170,14 +241,37 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         return true;
     }
 
-    /// <summary>The values of a file; null when it cannot be read at all. <paramref name="problem"/> names what was wrong.</summary>
-    static Dictionary<string, PrefValue>? TryRead(string path, out string? problem)
+    /// <summary>
+    /// The values of a file; null when it cannot be read at all. <paramref name="problem"/> names
+    /// what was wrong; <paramref name="denied"/> is set when the file may not be read at all.
+    /// Any failure of the reader counts as damage, never as a crash of the game.
+    /// </summary>
+    Dictionary<string, PrefValue>? TryRead(string path, out string? problem, out bool denied)
     {
         problem = null;
+        denied = false;
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
+            bytes = _readBytes(path);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            problem = e.Message;
+            denied = true;
+            return null;
+        }
+        catch (IOException e)
+        {
+            problem = e.Message;
+            return null;
+        }
+        try
+        {
+            // A byte order mark some editors add is not damage.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(json);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var list) || list.ValueKind != JsonValueKind.Object)
             {
@@ -186,16 +280,28 @@ public sealed class JsonPreferencesFile : IPreferencesFile
             }
             var result = new Dictionary<string, PrefValue>();
             var bad = new StringBuilder();
+            int index = 0;
             foreach (var p in list.EnumerateObject())
             {
-                string key = p.Name.StartsWith("utf16:", StringComparison.Ordinal) ? FromBase64(p.Name[6..]) : p.Name;
-                if (TryReadValue(p.Value, out var v)) result[key] = v;
-                else bad.Append(bad.Length == 0 ? "bad value for '" : ", '").Append(key).Append('\'');
+                index++;
+                string? key = null;
+                try
+                {
+                    key = p.Name.StartsWith("utf16:", StringComparison.Ordinal) ? FromBase64(p.Name[6..]) : p.Name;
+                    if (TryReadValue(p.Value, out var v)) { result[key] = v; continue; }
+                }
+                catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
+                {
+                    // An undecodable key or text loses that entry only.
+                }
+                bad.Append(bad.Length == 0 ? "bad value for " : ", ");
+                if (key != null) bad.Append('\'').Append(key).Append('\'');
+                else bad.Append("entry ").Append(index);
             }
             if (bad.Length > 0) problem = bad.ToString();
             return result;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             problem = e.Message;
             return null;

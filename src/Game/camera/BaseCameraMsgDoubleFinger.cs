@@ -113,24 +113,48 @@ public class BaseCameraMsgDoubleFinger : BaseEventTriggerGet
         _input.Clear();
     }
 
+    // Pointers held on the touch layer with their last screen point; the first one down pans.
+    // Tracked per pointer so that after a two-finger touch the finger left drags from where it is.
+    readonly List<int> _heldIds = new(4);
+    readonly List<Vector3> _heldPoints = new(4);
+    int DragPointer => _heldIds.Count > 0 ? _heldIds[0] : -1;
+
     public override void OnCtrlDown(object[] objs)
     {
         if (!ReadPoint(objs, SendType.CtrlDown)) return;
+        int id = ((PointerEventData)objs[0]).pointerId;
+        if (_heldIds.IndexOf(id) is int i and >= 0) _heldPoints[i] = point;
+        else { _heldIds.Add(id); _heldPoints.Add(point); }
+        if (id != DragPointer) return;
         MouseDrag = point;
+        MouseEnter = point;
         EnterPos = transCamera.position;
     }
 
     public override void OnCtrlDrag(object[] objs)
     {
         if (!ReadPoint(objs, SendType.CtrlDrag)) return;
+        int i = _heldIds.IndexOf(((PointerEventData)objs[0]).pointerId);
+        if (i < 0) return; // a drag whose press the layer never had
+        _heldPoints[i] = point;
+        if (i != 0) return;
         MouseEnter = point;
         isDrag = true;
     }
 
     public override void OnCtrlUp(object[] objs)
     {
-        ReadPoint(objs, SendType.CtrlUp);
-        isDrag = false;
+        if (!ReadPoint(objs, SendType.CtrlUp)) return;
+        int i = _heldIds.IndexOf(((PointerEventData)objs[0]).pointerId);
+        if (i < 0) return;
+        _heldIds.RemoveAt(i);
+        _heldPoints.RemoveAt(i);
+        if (_heldIds.Count == 0) { isDrag = false; return; }
+        // A finger is still down: it pans on from its own point and from where the view now heads,
+        // so lifting the other finger neither jumps the view nor swaps press points.
+        MouseDrag = _heldPoints[0];
+        MouseEnter = _heldPoints[0];
+        EnterPos = TargerPos;
     }
 
     public void OnCameraLookThis(object[] objs)
@@ -177,8 +201,9 @@ public class BaseCameraMsgDoubleFinger : BaseEventTriggerGet
 
     /// <summary>
     /// Glides over 1 s to look at <paramref name="LookPos"/> with touch control off, then runs
-    /// <paramref name="action"/>. A glide that replaces a running one takes over its action too,
-    /// so whatever waited for the first arrival still happens, on the new arrival.
+    /// <paramref name="action"/>. Deliberately, a glide that replaces a running one takes over its
+    /// action too (rather than dropping it): whatever waited for the first arrival, a tutorial step
+    /// or a window, still happens, on the new arrival.
     /// </summary>
     public void MoveCameraLook(Vector3 LookPos, Action? action)
     {
@@ -283,8 +308,9 @@ public class BaseCameraMsgDoubleFinger : BaseEventTriggerGet
         }
         float before = Vector2.Distance(lastTouch1.position, lastTouch2.position);
         float now = Vector2.Distance(Input.GetTouch(0).position, Input.GetTouch(1).position);
-        // Two fingers resting (or moving together) are not a pinch: without this dead zone an
-        // unchanged distance would count as spreading and zoom in on its own.
+        // Deliberately not the plain "closer or not" rule: two fingers resting (or moving together)
+        // are not a pinch. Without this 4 px dead zone an unchanged distance would count as
+        // spreading and zoom in on its own, one step per fixed step.
         if (MathF.Abs(now - before) < PinchDeadZonePixels) return false;
         return ZoomStep(zoomOut: now < before);
     }
@@ -324,7 +350,11 @@ public class BaseCameraMsgDoubleFinger : BaseEventTriggerGet
         return step != 0 && ZoomStep(zoomOut: step < 0);
     }
 
-    /// <summary>One zoom step of <see cref="CAMERA_ORTHSIZE_SPEED"/>; false when already at that limit.</summary>
+    /// <summary>
+    /// One zoom step of <see cref="CAMERA_ORTHSIZE_SPEED"/>; false when already at that limit.
+    /// Deliberately a step at the limit is not reported as a zoom: reporting it would re-clamp the
+    /// pan target every step of a held pinch and stop a drag that goes on beside it.
+    /// </summary>
     bool ZoomStep(bool zoomOut)
     {
         float from = ZoomTarget;

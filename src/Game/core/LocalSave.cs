@@ -78,11 +78,8 @@ public static class LocalSave
     public static List<T> GetList<T>(string key, List<T> defaultValue)
     {
         var text = PlayerPrefs.GetString(key, "");
-        if (string.IsNullOrEmpty(text))
-        {
-            Log.Info("1");
-            return defaultValue;
-        }
+        // An absent list is normal; the default comes back without a line in the player's console.
+        if (string.IsNullOrEmpty(text)) return defaultValue;
         return Parse<Serialization<T>>(key, text)?.ToList() ?? defaultValue;
     }
 

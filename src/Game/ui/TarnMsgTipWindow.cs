@@ -42,7 +42,17 @@ public sealed class TarnMsgTipWindow : BaseWindowWrapper<TarnMsgTipWindow>
         _onCloseClick = OnCloseClick;
     }
 
-    public override void OnPreOpen() => curTime = 0;
+    public override void OnPreOpen()
+    {
+        curTime = 0;
+        // A close left over from the last showing must not cut this one short; it is stopped
+        // before the opening animation, during which it could otherwise still come due.
+        if (coDelay != null)
+        {
+            StopCoroutine(coDelay);
+            coDelay = null;
+        }
+    }
 
     public override void OnOpen()
     {
@@ -50,12 +60,6 @@ public sealed class TarnMsgTipWindow : BaseWindowWrapper<TarnMsgTipWindow>
         {
             m_anim.Rebind();
             m_anim.ResetTrigger("Close");
-        }
-        // A close left over from the last showing must not cut this one short.
-        if (coDelay != null)
-        {
-            StopCoroutine(coDelay);
-            coDelay = null;
         }
     }
 

@@ -1,3 +1,4 @@
+using TidyBots.Content.TestBeds;
 using TidyBots.Desktop;
 using TidyBots.Platform;
 
@@ -50,6 +51,11 @@ public class DesktopOptionsTests
     [InlineData("--view needs home, near, far, room or guest, got '1'", "--view", "1")]
     [InlineData("--view needs home, near, far, room or guest, got 'up'", "--view", "up")]
     [InlineData("--data-dir needs a folder", "--data-dir")]
+    [InlineData("--frames needs a count of at most 2147483647, got '2147483648'", "--frames", "2147483648")]
+    [InlineData("--frames needs a count of at most 2147483647, got '99999999999999999999'", "--frames", "99999999999999999999")]
+    [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
+    [InlineData("--headless is given twice", "--headless", "--headless")]
+    [InlineData("--help is given twice", "-h", "--help")]
     [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
     [InlineData("--screenshot cannot be used with --headless (nothing is drawn)", "--headless", "--frames", "5", "--screenshot", "a.png")]
     public void AWrongOptionGivesAOneLineReason(string reason, params string[] args)
@@ -57,5 +63,24 @@ public class DesktopOptionsTests
         Assert.Null(DesktopOptions.Parse(args, out var error));
         Assert.Equal(reason, error);
         Assert.DoesNotContain('\n', error!);
+    }
+
+    [Theory]
+    [InlineData("NavDemo", "nEaR", SceneKind.NavDemo, HouseView.Near)]
+    [InlineData("SHOWCASE", "NEAR", SceneKind.Showcase, HouseView.Near)]
+    [InlineData("game", "Near", SceneKind.Game, HouseView.Near)]
+    public void SceneAndViewNamesAreReadInAnyCase(string scene, string view, SceneKind expectedScene, HouseView expectedView)
+    {
+        var o = DesktopOptions.Parse(["--scene", scene, "--view", view], out var error);
+        Assert.Null(error);
+        Assert.Equal(expectedScene, o!.Scene);
+        Assert.Equal(expectedView, o.View);
+    }
+
+    [Fact]
+    public void OnlyAGivenDataFolderIsMarkedAsGiven()
+    {
+        Assert.False(DesktopOptions.Parse([], out _)!.DataDirGiven);
+        Assert.True(DesktopOptions.Parse(["--data-dir", "/tmp/x"], out _)!.DataDirGiven);
     }
 }

@@ -10,7 +10,7 @@ namespace TidyBots.Desktop.Tests.Saves;
 /// </summary>
 internal sealed partial class GameProcess : IDisposable
 {
-    const int SigTerm = 15;
+    public const int SigTerm = 15;
 
     readonly Process _process;
     readonly StringBuilder _output = new();
@@ -28,6 +28,11 @@ internal sealed partial class GameProcess : IDisposable
     }
 
     public static GameProcess StartHeadless(string dataDir, bool flushEveryFrame = false)
+        => Start(["--headless", "--data-dir", dataDir, "--seed", "1"],
+            flushEveryFrame ? new Dictionary<string, string?> { [FrameRunner.FlushEveryFrameVariable] = "1" } : null);
+
+    /// <summary>Starts the program with these arguments; <paramref name="environment"/> sets (or, with null, removes) variables.</summary>
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -37,13 +42,14 @@ internal sealed partial class GameProcess : IDisposable
             UseShellExecute = false,
         };
         info.ArgumentList.Add(ProgramPath());
-        info.ArgumentList.Add("--headless");
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dataDir);
-        info.ArgumentList.Add("--seed");
-        info.ArgumentList.Add("1");
-        info.Environment.Remove(DesktopHost.FlushEveryFrameVariable);
-        if (flushEveryFrame) info.Environment[DesktopHost.FlushEveryFrameVariable] = "1";
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment.Remove(FrameRunner.FlushEveryFrameVariable);
+        if (environment != null)
+            foreach (var (name, value) in environment)
+            {
+                if (value == null) info.Environment.Remove(name);
+                else info.Environment[name] = value;
+            }
         var process = new Process { StartInfo = info };
         var game = new GameProcess(process);
         process.OutputDataReceived += (_, e) => game.Append(e.Data);
@@ -77,10 +83,16 @@ internal sealed partial class GameProcess : IDisposable
         }
     }
 
+    public const int SigHup = 1;
+    public const int SigInt = 2;
+    public const int SigQuit = 3;
+
     /// <summary>Asks the program to stop as a service manager would.</summary>
-    public void Terminate()
+    public void Terminate() => Signal(SigTerm);
+
+    public void Signal(int signal)
     {
-        if (Kill(_process.Id, SigTerm) != 0) throw new InvalidOperationException("kill(SIGTERM) failed: " + Marshal.GetLastPInvokeError());
+        if (Kill(_process.Id, signal) != 0) throw new InvalidOperationException("kill(" + signal + ") failed: " + Marshal.GetLastPInvokeError());
     }
 
     /// <summary>Ends the process at once (SIGKILL): no handler, no flush.</summary>

@@ -34,7 +34,7 @@ public sealed class SaveSafetyTests : IDisposable
     {
         using (var game = GameProcess.StartHeadless(_dataDir))
         {
-            game.WaitForOutput(DesktopHost.FirstFrameMessage, StartTimeout);
+            game.WaitForOutput(FrameRunner.FirstFrameMessage, StartTimeout);
             Assert.False(File.Exists(PrefsPath), "start-up should not have flushed on its own; the test would prove nothing");
             game.Terminate();
             Assert.True(game.WaitForExit(StopTimeout), "the game did not stop after SIGTERM:\n" + game.Output);
@@ -46,37 +46,90 @@ public sealed class SaveSafetyTests : IDisposable
         Assert.Equal("int", lang.GetProperty("kind").GetString());
     }
 
+    [Theory]
+    [InlineData(GameProcess.SigHup, GameProcess.SigTerm, "SIGHUP")]
+    [InlineData(GameProcess.SigInt, GameProcess.SigInt, "Ctrl+C")]
+    [InlineData(GameProcess.SigTerm, GameProcess.SigTerm, "SIGTERM")]
+    [InlineData(GameProcess.SigQuit, GameProcess.SigTerm, "SIGQUIT")]
+    public void ASecondQuitSignalStillLeavesTheQuitSave(int first, int second, string firstName)
+    {
+        using (var game = GameProcess.StartHeadless(_dataDir))
+        {
+            game.WaitForOutput(FrameRunner.FirstFrameMessage, StartTimeout);
+            game.Signal(first);
+            game.Signal(second);
+            Assert.True(game.WaitForExit(StopTimeout), "the game did not stop:\n" + game.Output);
+            Assert.True(game.ExitCode == 0, "exit " + game.ExitCode + ":\n" + game.Output);
+            // The two signals may be handled in either order; each is named as what it is.
+            Assert.Contains("Quit requested (", game.Output);
+            Assert.Contains("(" + firstName + ")", game.Output);
+            if (first != GameProcess.SigInt) Assert.DoesNotContain("Ctrl+C", game.Output);
+            Assert.Contains("TidyBots stopped.", game.Output);
+        }
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.True(ReadValues(PrefsPath).TryGetProperty(SaveKeys.CurLanguage, out _));
+    }
+
+    /// <summary>
+    /// How many kills the fault-injection run makes: a few by default (CI), and as many as
+    /// <c>TIDYBOTS_KILL_ROUNDS</c> says for the long run, e.g. <c>TIDYBOTS_KILL_ROUNDS=300 dotnet test --filter KillingDuringFlushes</c>.
+    /// </summary>
+    static int KillRounds()
+        => int.TryParse(Environment.GetEnvironmentVariable("TIDYBOTS_KILL_ROUNDS"), out int n) && n > 0 ? n : 6;
+
     [Fact]
     public void KillingDuringFlushesNeverLeavesAnUnreadableSave()
     {
         var random = new Random(20261223);
-        int lastProbe = 0;
-        for (int round = 0; round < 4; round++)
+        int lastProbe = 0, unreadableSaves = 0, unreadableBackups = 0;
+        var failures = new System.Text.StringBuilder();
+        int rounds = KillRounds();
+        for (int round = 0; round < rounds; round++)
         {
             using var game = GameProcess.StartHeadless(_dataDir, flushEveryFrame: true);
-            game.WaitForOutput(DesktopHost.FirstFrameMessage, StartTimeout);
-            Thread.Sleep(random.Next(30, 250));
+            game.WaitForOutput(FrameRunner.FirstFrameMessage, StartTimeout);
+            Thread.Sleep(random.Next(5, 250));
             game.KillHard();
             Assert.True(game.WaitForExit(StopTimeout));
-            AssertReadableWithoutBrokenCopies(game.Output);
+            Assert.Empty(Directory.GetFiles(_dataDir, "*.broken-*"));
+            Assert.DoesNotContain("could not be read", game.Output);
+            Assert.DoesNotContain("damaged entries", game.Output);
+            if (!TryReadProbe(PrefsPath, out int probe)) { unreadableSaves++; failures.AppendLine("round " + round + ": prefs.json"); }
+            // The backup exists from the second flush on; whenever it exists it must be whole.
+            if (File.Exists(PrefsPath + ".bak") && !TryReadProbe(PrefsPath + ".bak", out _)) { unreadableBackups++; failures.AppendLine("round " + round + ": prefs.json.bak"); }
             // Each start read the previous counter back, so what is on disk never goes missing.
-            int probe = ReadValues(PrefsPath).GetProperty(DesktopHost.FlushProbeKey).GetProperty("value").GetInt32();
-            Assert.True(probe > 0);
+            Assert.True(probe > 0 || unreadableSaves > 0);
             lastProbe = probe;
         }
+        Assert.True(unreadableSaves == 0 && unreadableBackups == 0,
+            $"{unreadableSaves} unreadable saves and {unreadableBackups} unreadable backups in {rounds} kills:\n{failures}");
 
         // A normal start afterwards reads the store as it is, and a SIGTERM keeps it.
         using (var game = GameProcess.StartHeadless(_dataDir))
         {
-            game.WaitForOutput(DesktopHost.FirstFrameMessage, StartTimeout);
+            game.WaitForOutput(FrameRunner.FirstFrameMessage, StartTimeout);
             game.Terminate();
             Assert.True(game.WaitForExit(StopTimeout), game.Output);
             Assert.Equal(0, game.ExitCode);
             AssertReadableWithoutBrokenCopies(game.Output);
         }
         var values = ReadValues(PrefsPath);
-        Assert.Equal(lastProbe, values.GetProperty(DesktopHost.FlushProbeKey).GetProperty("value").GetInt32());
+        Assert.Equal(lastProbe, values.GetProperty(FrameRunner.FlushProbeKey).GetProperty("value").GetInt32());
         Assert.True(values.TryGetProperty(SaveKeys.CurLanguage, out _));
+    }
+
+    static bool TryReadProbe(string path, out int probe)
+    {
+        probe = 0;
+        try
+        {
+            probe = ReadValues(path).GetProperty(FrameRunner.FlushProbeKey).GetProperty("value").GetInt32();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     void AssertReadableWithoutBrokenCopies(string output)

@@ -117,6 +117,21 @@ public class HookOrderTests
     }
 
     [Fact]
+    public void AnImmediateDestroyWinsOverAnEarlierDelayedOne()
+    {
+        var log = Recorder.Begin();
+        var loop = new GameLoop();
+        var go = new GameObject("x");
+        Recorder.AddTo(go, "x");
+        EngineObject.Destroy(go, 5f);
+        EngineObject.Destroy(go);
+        loop.Step(0.1f);
+        Assert.True(go.IsDestroyed);
+        loop.Step(60, 0.1f); // the delayed entry comes due on a dead object
+        Assert.Single(log.Calls, c => c == "x:OnDestroy");
+    }
+
+    [Fact]
     public void DestroyingAComponentLeavesTheObject()
     {
         var log = Recorder.Begin();

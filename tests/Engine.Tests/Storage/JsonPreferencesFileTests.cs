@@ -160,8 +160,171 @@ public sealed class JsonPreferencesFileTests : IDisposable
         f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(1) });
         Directory.CreateDirectory(f.TempPath); // the temporary file cannot be created
         using var log = new LogCapture();
-        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(2) });
-        Assert.Equal(1, log.Errors);
+        Assert.False(f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(2) }));
+        Assert.False(f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(3) }));
+        Assert.Equal(1, log.Errors); // the same failure once, not at every flush
         Assert.Equal(1, f.Load()["a"].IntValue);
+        Directory.Delete(f.TempPath);
+        Assert.True(f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(4) }));
+        Assert.True(log.Has(LogLevel.Info, "saved again"));
+    }
+
+    static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
+
+    static byte[] Concat(params byte[][] parts) => parts.SelectMany(p => p).ToArray();
+
+    static readonly byte[] BadUtf8 = { 0xC3, 0x28 };
+
+    static readonly byte[] BadUtf8Text = Concat(Utf8("{\"version\":1,\"values\":{\"ok\":{\"kind\":\"int\",\"value\":3},\"money\":{\"kind\":\"string\",\"value\":\"a"), BadUtf8, Utf8("\"}}}"));
+
+    // Each file has a good "ok" entry and one damaged entry named (or once named) "money".
+    public static TheoryData<string, byte[]> DamagedEntries => new()
+    {
+        { "invalid UTF-8 in a text", BadUtf8Text },
+        { "invalid UTF-8 in a key", Concat(Utf8("{\"version\":1,\"values\":{\"ok\":{\"kind\":\"int\",\"value\":3},\"mo"), BadUtf8, Utf8("\":{\"kind\":\"float\",\"value\":5}}}")) },
+        { "invalid UTF-8 in a kind", Concat(Utf8("{\"version\":1,\"values\":{\"ok\":{\"kind\":\"int\",\"value\":3},\"money\":{\"kind\":\"fl"), BadUtf8, Utf8("\",\"value\":5}}}")) },
+        { "bad base64 text", Utf8("{\"version\":1,\"values\":{\"ok\":{\"kind\":\"int\",\"value\":3},\"money\":{\"kind\":\"string\",\"utf16\":\"%%%\"}}}") },
+        { "bad base64 key", Utf8("{\"version\":1,\"values\":{\"ok\":{\"kind\":\"int\",\"value\":3},\"utf16:%%%\":{\"kind\":\"int\",\"value\":1}}}") },
+        { "entry cut off", Utf8("{\"version\":1,\"values\":{\"ok\":{\"kind\":\"int\",\"value\":3},\"money\":{\"kind\":\"float\"}}}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void ADamagedEntryIsTakenFromTheBackup_AndTheBackupSurvivesTheNextSave(string damage, byte[] content)
+    {
+        var f = File();
+        f.Save(new Dictionary<string, PrefValue> { ["ok"] = PrefValue.Of(1), ["money"] = PrefValue.Of(7f) });
+        f.Save(new Dictionary<string, PrefValue> { ["ok"] = PrefValue.Of(2), ["money"] = PrefValue.Of(8f) });
+        System.IO.File.WriteAllBytes(f.FilePath, content);
+
+        using var log = new LogCapture();
+        var values = f.Load();
+
+        Assert.Equal(3, values["ok"].IntValue);
+        Assert.Equal(7f, values["money"].FloatValue);
+        Assert.Equal(1, log.Errors);
+        Assert.True(log.Has(LogLevel.Error, "taken from the backup: 'money'"), damage);
+        Assert.Single(Directory.GetFiles(_dir, "prefs.json.broken-*"));
+
+        // The damaged file is never copied over the good backup.
+        Assert.True(f.Save(values));
+        Assert.Equal(7f, new JsonPreferencesFile(_dir, "prefs.json.bak").Load()["money"].FloatValue);
+        Assert.Equal(3, f.Load()["ok"].IntValue);
+        // Once a clean save exists, saving rotates as usual.
+        Assert.True(f.Save(new Dictionary<string, PrefValue> { ["ok"] = PrefValue.Of(4) }));
+        Assert.Equal(3, new JsonPreferencesFile(_dir, "prefs.json.bak").Load()["ok"].IntValue);
+    }
+
+    [Fact]
+    public void InvalidUtf8WithoutABackupStillLoadsTheReadableEntries()
+    {
+        var f = File();
+        Directory.CreateDirectory(_dir);
+        System.IO.File.WriteAllBytes(f.FilePath, BadUtf8Text);
+        using var log = new LogCapture();
+        var values = f.Load();
+        Assert.Equal(3, values["ok"].IntValue);
+        Assert.Single(values);
+        Assert.Equal(1, log.Errors);
+    }
+
+    [Fact]
+    public void AByteOrderMarkLoadsNormally()
+    {
+        var f = File();
+        Directory.CreateDirectory(_dir);
+        System.IO.File.WriteAllBytes(f.FilePath, Concat(new byte[] { 0xEF, 0xBB, 0xBF }, Utf8("{\"version\":1,\"values\":{\"a\":{\"kind\":\"int\",\"value\":5}}}")));
+        using var log = new LogCapture();
+        Assert.Equal(5, f.Load()["a"].IntValue);
+        Assert.Empty(log.Sink.Entries);
+        Assert.Empty(Directory.GetFiles(_dir, "prefs.json.broken-*"));
+    }
+
+    [Fact]
+    public void AFileThatMayNotBeReadIsLeftAlone_AndNothingIsWritten()
+    {
+        File().Save(new Dictionary<string, PrefValue> { ["money"] = PrefValue.Of(99f) });
+        var before = System.IO.File.ReadAllBytes(Path.Combine(_dir, "prefs.json"));
+        var f = new JsonPreferencesFile(_dir, "prefs.json", _ => throw new UnauthorizedAccessException("Access to the path is denied."));
+
+        using var log = new LogCapture();
+        Assert.Empty(f.Load());
+        Assert.True(f.WritesBlocked);
+        Assert.True(log.Has(LogLevel.Error, "may not be read"));
+        Assert.False(f.Save(new Dictionary<string, PrefValue> { ["money"] = PrefValue.Of(0f) }));
+
+        Assert.Equal(before, System.IO.File.ReadAllBytes(f.FilePath));
+        Assert.Empty(Directory.GetFiles(_dir, "prefs.json.broken-*"));
+        Assert.False(System.IO.File.Exists(f.BackupPath));
+    }
+
+    [Fact]
+    public void AReadOnlySaveDoesNotMakeTheBackupReadOnly()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var f = File();
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(1) });
+        System.IO.File.SetUnixFileMode(f.FilePath, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using var log = new LogCapture();
+        for (int i = 2; i <= 4; i++)
+        {
+            Assert.True(f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(i) }));
+            Assert.True(System.IO.File.GetUnixFileMode(f.BackupPath).HasFlag(UnixFileMode.UserWrite), "backup read-only after save " + i);
+        }
+        Assert.Equal(0, log.Errors);
+        Assert.Equal(4, f.Load()["a"].IntValue);
+        Assert.Equal(3, new JsonPreferencesFile(_dir, "prefs.json.bak").Load()["a"].IntValue);
+    }
+
+    [Fact]
+    public void TheBackupIsReplacedWholeNeverRewrittenInPlace()
+    {
+        // A reader that opened the old backup still sees it complete after the next save: the
+        // new backup went to a new file that was renamed over, so a kill mid-copy cannot cut it.
+        var f = File();
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of("first") });
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of("second") });
+        using var oldBackup = new FileStream(f.BackupPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var before = new byte[oldBackup.Length];
+        oldBackup.ReadExactly(before);
+
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of("third, a longer text than before") });
+
+        oldBackup.Position = 0;
+        var after = new byte[before.Length + 64];
+        int n = oldBackup.Read(after);
+        Assert.Equal(before, after[..n]);
+        Assert.Equal("second", new JsonPreferencesFile(_dir, "prefs.json.bak").Load()["a"].StringValue);
+        Assert.False(System.IO.File.Exists(f.BackupPath + ".tmp"));
+    }
+
+    [Fact]
+    public void NoSingleBitFlipMakesLoadingThrow()
+    {
+        var values = new Dictionary<string, PrefValue>
+        {
+            ["MONEY_0"] = PrefValue.Of("1234.5"), ["LEVEL"] = PrefValue.Of(2), ["speed"] = PrefValue.Of(1.5f),
+            ["OfflineDate"] = PrefValue.Of("1766500000"), ["name \ud800"] = PrefValue.Of("ünï \udc00"),
+        };
+        var f = File();
+        f.Save(values);
+        f.Save(values);
+        var good = System.IO.File.ReadAllBytes(f.FilePath);
+        var random = new Random(9);
+        using var log = new LogCapture();
+        for (int i = 0; i < 300; i++)
+        {
+            var bytes = (byte[])good.Clone();
+            int bit = random.Next(bytes.Length * 8);
+            bytes[bit / 8] ^= (byte)(1 << (bit % 8));
+            System.IO.File.WriteAllBytes(f.FilePath, bytes);
+            System.IO.File.WriteAllBytes(f.BackupPath, good);
+            int errorsBefore = log.Errors;
+            var loaded = f.Load(); // never throws
+            // Where the flip was seen as damage, the backup fills what it hit. (A flip that turns
+            // one valid key or number into another valid one cannot be seen without a checksum.)
+            if (log.Errors == errorsBefore) continue;
+            foreach (var key in values.Keys) Assert.True(loaded.ContainsKey(key), "bit " + bit + " lost '" + key + "'");
+        }
     }
 }

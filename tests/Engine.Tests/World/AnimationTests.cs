@@ -140,4 +140,75 @@ public class AnimationTests
         go.SetActive(false);
         Assert.DoesNotContain(ps, ParticleSystem.Active);
     }
+    [Fact]
+    public void AOneShotSystemBurstsEmitsForItsDurationAndThenEndsByItself()
+    {
+        World.Reset();
+        var loop = new GameLoop();
+        var go = new GameObject("levelUp");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.duration = 0.5f;
+        ps.rateOverTime = 20f;
+        ps.startLifetime = 0.4f;
+        ps.bursts.Add(new ParticleBurst(0f, 10));
+        ps.bursts.Add(new ParticleBurst(0.3f, 5));
+        ps.Stop(); ps.Clear();
+
+        ps.Play();
+        loop.Step(0.02f);
+        Assert.InRange(ps.particleCount, 10, 11); // the opening burst
+        Run(loop, 0.3f);
+        Assert.InRange(ps.particleCount, 20, 23); // both bursts and the stream so far, none dead yet
+        Run(loop, 0.2f);
+        Assert.False(ps.isEmitting, "past its duration");
+        Assert.True(ps.isPlaying, "its particles still fly");
+        int left = ps.particleCount;
+        Run(loop, 0.1f);
+        Assert.True(ps.particleCount < left, "nothing new comes out");
+        Run(loop, 0.4f);
+        Assert.Equal(0, ps.particleCount);
+        Assert.False(ps.isPlaying);
+
+        ps.Play(); // and it plays again from the start
+        loop.Step(0.02f);
+        Assert.True(ps.isPlaying);
+        Assert.InRange(ps.particleCount, 10, 11);
+    }
+
+    [Fact]
+    public void ALoopingSystemFiresItsBurstsOncePerCycle()
+    {
+        World.Reset();
+        var loop = new GameLoop();
+        var ps = new GameObject("sparkle").AddComponent<ParticleSystem>();
+        ps.rateOverTime = 0;
+        ps.duration = 0.5f;
+        ps.startLifetime = 10f;
+        ps.maxParticles = 500;
+        ps.bursts.Add(new ParticleBurst(0.1f, 3));
+        ps.Play();
+        Run(loop, 2.0f); // four cycles
+        Assert.Equal(12, ps.particleCount);
+        Assert.True(ps.isPlaying && ps.isEmitting);
+    }
+
+    [Fact]
+    public void AClonedSystemKeepsItsParticlesApartFromItsTemplate()
+    {
+        World.Reset();
+        var loop = new GameLoop();
+        var template = new GameObject("fx").AddComponent<ParticleSystem>();
+        template.rateOverTime = 0;
+        template.startSpeed = 0;
+        var copy = EngineObject.Instantiate(template.gameObject).GetComponent<ParticleSystem>()!;
+        copy.transform.position = new Vector3(10, 0, 0);
+        template.Emit(3);
+        copy.Emit(3);
+        loop.Step(0.02f);
+        Assert.Equal(3, template.particleCount);
+        foreach (var p in template.Particles) Assert.True(p.position.X < 1f, $"a particle of the copy at {p.position}");
+        foreach (var p in copy.Particles) Assert.True(p.position.X > 9f, $"a particle of the template at {p.position}");
+    }
 }

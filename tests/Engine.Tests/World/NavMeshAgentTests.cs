@@ -1,4 +1,5 @@
 using System.Numerics;
+using TidyBots.Engine.Tests.Support;
 
 namespace TidyBots.Engine.Tests.WorldPieces;
 
@@ -22,7 +23,7 @@ public class NavMeshAgentTests
         s.Run(1f, () => { Assert.True(agent.remainingDistance <= last + 1e-4f); last = agent.remainingDistance; });
         Assert.True(agent.velocity.Length() > 1f);
         s.Run(4f);
-        Assert.InRange(agent.remainingDistance, 0.3f, 0.5f + 1e-3f);
+        Assert.InRange(agent.remainingDistance, 0.3f, agent.stoppingDistance);
         Assert.True(agent.velocity.Length() < 0.05f);
         Assert.InRange(Vector3.Distance(agent.transform.position, goal), 0.3f, 0.55f);
         Assert.True(agent.transform.forward.X > 0.95f, "faces its motion");
@@ -30,6 +31,40 @@ public class NavMeshAgentTests
         agent.ResetPath();
         Assert.False(agent.hasPath);
         Assert.Equal(0f, agent.remainingDistance);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.1f)]
+    [InlineData(0.35f)]
+    [InlineData(0.5f)]
+    [InlineData(1.2f)]
+    public void EveryTripEndsWithTheRemainingDistanceWithinTheStoppingDistance(float stopping)
+    {
+        // Random trips round an L-shaped wall: once the agent has come to rest, "arrived" must hold,
+        // since every walking state of the game waits for exactly that test.
+        var s = new NavScene();
+        s.Floor(-5, -5, 5, 5);
+        s.Wall(-2, -0.1f, 3, 0.1f);
+        s.Wall(2.9f, -3, 3.1f, 0.1f);
+        s.Bake(0);
+        var agent = s.Agent(new Vector3(-4, 0, -4));
+        agent.stoppingDistance = stopping;
+        var rng = new Random(7 + (int)(stopping * 100));
+        for (int trip = 0; trip < 80; trip++)
+        {
+            var goal = new Vector3(rng.NextSingle() * 9 - 4.5f, 0, rng.NextSingle() * 9 - 4.5f);
+            Assert.True(agent.SetDestination(goal));
+            int still = 0, frames = 0;
+            while (still < 5 && frames++ < 1500)
+            {
+                s.Loop.Step(0.02f);
+                still = agent.velocity.LengthSquared() < 1e-8f ? still + 1 : 0;
+            }
+            Assert.True(still >= 5, $"trip {trip} to {goal} never came to rest");
+            Assert.True(agent.remainingDistance <= agent.stoppingDistance,
+                $"trip {trip} to {goal}: rests with {agent.remainingDistance:R} left, stopping at {stopping}");
+        }
     }
 
     [Fact]
@@ -47,6 +82,25 @@ public class NavMeshAgentTests
         Assert.True(maxX + 0.35f <= 0.01f, $"body reached x = {maxX + 0.35f}");
         Assert.True(agent.remainingDistance <= 0.01f, $"remaining {agent.remainingDistance} at {agent.transform.position}");
         Assert.True(agent.transform.position.X > -0.5f, "ends at the nearest reachable point");
+        Assert.Equal(NavMeshPathStatus.PathPartial, agent.pathStatus);
+    }
+
+    [Fact]
+    public void ADestinationThatCannotBePlannedNeverReadsAsReached()
+    {
+        var s = new NavScene();
+        s.Floor(-5, -5, 5, 5);
+        s.Bake(0);
+        var stray = s.Agent(new Vector3(0, 0, 0), agentType: 3); // no mesh of its type exists
+        using (new LogCapture())
+            Assert.False(stray.SetDestination(new Vector3(2, 0, 0)));
+        s.Run(0.5f);
+        Assert.False(stray.hasPath);
+        Assert.Equal(NavMeshPathStatus.PathInvalid, stray.pathStatus);
+        Assert.True(stray.remainingDistance > stray.stoppingDistance, $"remaining {stray.remainingDistance}");
+
+        stray.ResetPath();
+        Assert.Equal(0f, stray.remainingDistance);
     }
 
     [Fact]

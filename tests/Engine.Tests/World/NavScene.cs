@@ -1,4 +1,5 @@
 using System.Numerics;
+using TidyBots.Engine.Tests.Support;
 
 namespace TidyBots.Engine.Tests.WorldPieces;
 
@@ -7,7 +8,16 @@ internal sealed class NavScene
 {
     public readonly GameLoop Loop = new();
 
-    public NavScene() => World.Reset();
+    /// <summary>Agent type 0 walks every floor; type k (1..5) only floor area k, with a radius of its own.</summary>
+    static readonly float[] s_radii = { 0.25f, 0.35f, 0.4f, 0.4f, 0.5f, 0.5f };
+
+    public NavScene()
+    {
+        World.Reset();
+        TestLayers.Register();
+        NavMesh.SetSettings(new NavMeshBuildSettings(0, s_radii[0], 1.8f, NavMesh.AllAreas));
+        for (int k = 1; k <= 5; k++) NavMesh.SetSettings(new NavMeshBuildSettings(k, s_radii[k], 1f, 1 << k));
+    }
 
     /// <summary>A floor piece from (x0, z0) to (x1, z1) with its top at y = 0, plus its tagged area collider.</summary>
     public GameObject Floor(float x0, float z0, float x1, float z1, int area = 1)
@@ -17,7 +27,7 @@ internal sealed class NavScene
         f.area = area;
         f.center = new Vector3((x0 + x1) / 2, -0.05f, (z0 + z1) / 2);
         f.size = new Vector3(x1 - x0, 0.1f, z1 - z0);
-        go.layer = LayerMask.Floor;
+        go.layer = TestLayers.Floor;
         go.tag = "Area" + area;
         var c = go.AddComponent<BoxCollider>();
         c.center = f.center; c.size = f.size;
@@ -28,7 +38,7 @@ internal sealed class NavScene
     public GameObject Wall(float x0, float z0, float x1, float z1, string name = "Wall")
     {
         var go = new GameObject(name);
-        go.layer = LayerMask.Nav;
+        go.layer = TestLayers.Nav;
         var c = go.AddComponent<BoxCollider>();
         c.center = new Vector3((x0 + x1) / 2, 1f, (z0 + z1) / 2);
         c.size = new Vector3(x1 - x0, 2f, z1 - z0);
@@ -51,6 +61,7 @@ internal sealed class NavScene
     {
         var s = new GameObject("Nav" + agentType).AddComponent<NavMeshSurface>();
         s.agentTypeID = agentType;
+        s.blockingLayers = 1 << TestLayers.Nav;
         Assert.True(s.BuildNavMesh());
         return s;
     }

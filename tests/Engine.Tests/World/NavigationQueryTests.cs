@@ -1,10 +1,29 @@
 using System.Numerics;
+using TidyBots.Engine.Tests.Support;
 
 namespace TidyBots.Engine.Tests.WorldPieces;
 
 [Collection("World")]
 public class NavigationQueryTests
 {
+    [Fact]
+    public void AgentTypeSettingsAreTheGamesAndAreForgottenWithTheWorld()
+    {
+        var s = new NavScene(); // registers types 0..5 as a game would
+        NavMesh.SetSettings(new NavMeshBuildSettings(7, 0.6f, 1f, 1 << 3));
+        Assert.Equal(0.6f, NavMesh.GetSettingsByID(7).agentRadius);
+        s.Floor(-5, -5, 5, 5);
+        s.Bake(0);
+
+        World.Reset();
+        Assert.Equal(0, NavMesh.GetSettingsCount());
+        var unknown = NavMesh.GetSettingsByID(7);
+        Assert.Equal((0.25f, NavMesh.AllAreas), (unknown.agentRadius, unknown.areaMask));
+        using var log = new LogCapture();
+        Assert.Equal(0.25f, NavMesh.GetSettingsByIndex(0).agentRadius);
+        Assert.Equal(1, log.Errors);
+    }
+
     [Fact]
     public void PathGoesAroundAWallAndKeepsTheRadiusFromIt()
     {

@@ -1,10 +1,13 @@
 using System.Numerics;
+using TidyBots.Engine.Tests.Support;
 
 namespace TidyBots.Engine.Tests.WorldPieces;
 
 [Collection("World")]
 public class PhysicsQueryTests
 {
+    public PhysicsQueryTests() => TestLayers.Register();
+
     static BoxCollider Box(string name, Vector3 at, Vector3 size, int layer = LayerMask.Default, string tag = "Untagged")
     {
         var go = new GameObject(name) { layer = layer, tag = tag };
@@ -18,9 +21,9 @@ public class PhysicsQueryTests
     public void HitsComeInDistanceOrderAndRespectMasksAndLength()
     {
         World.Reset();
-        Box("far", new Vector3(0, 0, 10), Vector3.One, LayerMask.Nav, "Area2");
+        Box("far", new Vector3(0, 0, 10), Vector3.One, TestLayers.Nav, "Area2");
         Box("near", new Vector3(0, 0, 5), Vector3.One);
-        Box("mid", new Vector3(0, 0, 7), Vector3.One, LayerMask.Floor, "Area1");
+        Box("mid", new Vector3(0, 0, 7), Vector3.One, TestLayers.Floor, "Area1");
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
 
         var all = Physics.RaycastAll(ray);
@@ -56,7 +59,7 @@ public class PhysicsQueryTests
     public void RaysThatOnlyGrazeAFaceDoNotHit(string what, Vector3 origin, Vector3 dir, bool hits)
     {
         World.Reset();
-        var floor = Box("floor", new Vector3(0, -0.05f, 0), new Vector3(10, 0.1f, 10), LayerMask.Floor);
+        var floor = Box("floor", new Vector3(0, -0.05f, 0), new Vector3(10, 0.1f, 10), TestLayers.Floor);
         Assert.True(floor.enabled);
         Assert.True(hits == Physics.Raycast(new Ray(origin, dir), out _, 50f, Physics.AllLayers), what);
     }
@@ -105,6 +108,7 @@ public class PhysicsQueryTests
     public void LayerNamesAndMasks()
     {
         World.Reset();
+        TestLayers.Register();
         var log = new MemoryLogSink();
         Log.AddSink(log);
         try

@@ -25,9 +25,17 @@ public sealed class PoolAndSoundTests
         Assert.Equal("can(Clone)", b.name);
         Assert.Same(pool.poolTrans, a.transform.parent);
 
+        // Taken into the house, the objects come back under the pool, where they stood in the world.
+        var room = new GameObject("room");
+        room.transform.position = new Vector3(5, 0, 0);
+        a.transform.SetParent(room.transform, false);
+        b.transform.SetParent(room.transform, false);
         pool.Recycle(b, true);
         pool.Recycle(a, true);
         Assert.False(a.activeSelf);
+        Assert.Same(pool.poolTrans, a.transform.parent);
+        Assert.Same(pool.poolTrans, b.transform.parent);
+        Assert.Equal(new Vector3(5, 0, 0), a.transform.position);
 
         Assert.Same(b, pool.Get("Rubbish", "can", true));
         Assert.Same(a, pool.Get("Rubbish", "can", true));

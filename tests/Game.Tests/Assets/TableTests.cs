@@ -90,6 +90,32 @@ public sealed class TableTests : IDisposable
         Assert.True(_log.Contains("error RefUnits key:7", LogLevel.Error));
     }
 
+    /// <summary>A row with an integer column besides its key, so a bad cell cannot hide behind a refused key.</summary>
+    sealed class CountRow : RefBase
+    {
+        public int Count;
+        public override string GetFirstKeyName() => "Key";
+        public override void LoadByLine(Dictionary<string, string> _value, int _line)
+        {
+            base.LoadByLine(_value, _line);
+            Count = GetInt("Count");
+        }
+    }
+
+    [Theory]
+    [InlineData("zz", 0)]
+    [InlineData("", 0)]
+    [InlineData("1.5", 0)]
+    [InlineData("99999999999", 0)] // past the range of an int
+    [InlineData("-12", -12)]
+    [InlineData("42", 42)]
+    public void AnIntegerCellReadsAsItsNumberOrZero(string cell, int expected)
+    {
+        var row = new CountRow();
+        row.LoadByLine(new Dictionary<string, string> { ["Key"] = "a", ["Count"] = cell }, 3);
+        Assert.Equal(expected, row.Count);
+    }
+
     [Fact]
     public void TheShippedUnitTableCoversEveryDouble()
     {

@@ -83,4 +83,41 @@ public sealed class CameraDragTests
         Assert.Equal(CameraScene.Start.X, s.Pos.X, 4);
         Assert.Equal(CameraScene.Start.Z, s.Pos.Z, 4);
     }
+    [Theory]
+    [InlineData(0)] // the first finger lifts first
+    [InlineData(1)] // the second finger lifts first
+    public void AfterATwoFingerTouchEveryReleaseIsHeardAndAPlainTapLeavesTheView(int firstUp)
+    {
+        var s = new CameraScene(zoom: 27.5f);
+        var a = new Vector2(275, 667);
+        var b = new Vector2(475, 667);
+        s.Frame(CameraScene.Down(a, 0), CameraScene.Down(b, 1));
+        s.Frame(CameraScene.Up(firstUp == 0 ? a : b, firstUp));
+        s.Frame(CameraScene.Up(firstUp == 0 ? b : a, 1 - firstUp));
+        Assert.Equal(2, s.Sent.FindAll(m => m == "CtrlUp").Count);
+        Assert.False(s.Ctrl.isDrag);
+
+        var rest = s.Pos;
+        s.Frame(CameraScene.Down(CameraScene.Centre));
+        s.Frame(CameraScene.Up(CameraScene.Centre));
+        s.Frames(100);
+        Assert.Equal(rest, s.Pos);
+    }
+
+    [Fact]
+    public void TheFingerLeftAfterAPinchDragsFromWhereItIsNotFromTheOtherFingersPress()
+    {
+        var s = new CameraScene(zoom: 27.5f);
+        var before = OnScreen(s, House);
+        var a = new Vector2(375, 667);
+        var b = new Vector2(575, 667);
+        s.Frame(CameraScene.Down(a, 0), CameraScene.Down(b, 1));
+        s.Frame(CameraScene.Up(b, 1));
+        s.Frame(CameraScene.Move(a + new Vector2(40, 0), 0));
+        s.Frames(200);
+        // Exactly what a one-finger drag of 40 px does (the 40 px are past the drag threshold from the press).
+        Assert.Equal(40f, (OnScreen(s, House) - before).X, 0.5f);
+        s.Frame(CameraScene.Up(a + new Vector2(40, 0), 0));
+        Assert.False(s.Ctrl.isDrag);
+    }
 }

@@ -118,7 +118,11 @@ public sealed class LocalSaveTests
         Assert.Equal(new[] { 3, 1, 2 }, LocalSave.GetList<int>("l"));
         Assert.Empty(LocalSave.GetList<int>("none"));
         var fallback = new List<int> { 9 };
-        Assert.Same(fallback, LocalSave.GetList("none", fallback));
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try { Assert.Same(fallback, LocalSave.GetList("none", fallback)); }
+        finally { Log.RemoveSink(log); }
+        Assert.Empty(log.Entries); // an absent list is not worth a line
 
         LocalSave.SetDic("d", new Dictionary<string, int> { ["a"] = 1, ["b"] = 2 });
         Assert.Contains("\"keys\"", PlayerPrefs.GetString("d"));

@@ -21,7 +21,7 @@ public class HouseFixedPointTests
     {
         var r = new HouseFixture().Refs;
         Assert.Equal(-0.5f, r.Door.position.X, 2);
-        Assert.Equal(-5.7f, r.Door.position.Z, 2);
+        Assert.Equal(-6.0f, r.Door.position.Z, 2);
         Assert.True(HouseLayout.DoorOutPos.Z < HouseLayout.Front && HouseLayout.InHomePos.Z > HouseLayout.Front);
         Assert.True(HouseLayout.GuestHomePeopleMove.Z > HouseLayout.InHomePos.Z);
     }

@@ -109,11 +109,17 @@ public class HouseNavigationTests
         var from = new Vector3(-0.5f, 0f, -3f);
         // Across the open living room: nothing in between.
         Assert.False(Physics.Raycast(new Ray(from, Vector3.UnitZ), 3f, HouseNav.NavMask));
-        // Into the closed bedroom: its boarded door is in the way.
-        var bedroom = new Vector3(-5.5f, 0.1f, -0.9f);
-        var start = new Vector3(-2.0f, 0.1f, -0.9f);
-        Assert.True(Physics.Raycast(new Ray(start, Vector3.Normalize(bedroom - start)), Vector3.Distance(start, bedroom), HouseNav.NavMask));
+        // Into the closed kitchen: its boarded door is in the way; opened, the doorway is clear.
+        var kitchen = new Vector3(-0.5f, 0.1f, 4.0f);
+        var start = new Vector3(-0.5f, 0.1f, 1.0f);
+        Assert.True(Blocked(start, kitchen));
         f.OpenRooms(2);
-        Assert.False(Physics.Raycast(new Ray(start, Vector3.Normalize(bedroom - start)), Vector3.Distance(start, bedroom), HouseNav.NavMask));
+        Assert.False(Blocked(start, kitchen));
+        // The open bedroom is another area: its doorway lets people through but stops the ray.
+        Assert.True(Blocked(new Vector3(-2.0f, 0.1f, -0.9f), new Vector3(-5.5f, 0.1f, -0.9f)));
+        Assert.Equal(NavMeshPathStatus.PathComplete, f.Path(HouseNav.PeopleAgentType, new Vector3(-2.0f, 0, -0.9f), new Vector3(-5.5f, 0, -0.9f)).status);
     }
+
+    static bool Blocked(Vector3 from, Vector3 to)
+        => Physics.Raycast(new Ray(from, Vector3.Normalize(to - from)), Vector3.Distance(from, to), HouseNav.NavMask);
 }

@@ -71,7 +71,7 @@ public class HouseTreeTests
     {
         var r = new HouseFixture().Refs;
         int floorLayer = LayerMask.NameToLayer(HouseNav.AreaLayerName);
-        Assert.Equal(LayerMask.Floor, floorLayer);
+        Assert.Equal(HouseLayers.Floor, floorLayer);
         var areas = new HashSet<int>();
         foreach (var floor in r.FloorPieces)
         {

@@ -33,6 +33,7 @@ public sealed class MaskWindowA : RecordingWindow<MaskWindowA> { }
 public sealed class MaskWindowB : RecordingWindow<MaskWindowB> { }
 public sealed class GroupWindowA : RecordingWindow<GroupWindowA> { }
 public sealed class GroupWindowB : RecordingWindow<GroupWindowB> { }
+public sealed class GroupFourWindow : RecordingWindow<GroupFourWindow> { }
 public sealed class EmptyCloseWindow : RecordingWindow<EmptyCloseWindow> { }
 public sealed class CustomWindow : RecordingWindow<CustomWindow> { }
 public sealed class ModalWindow : RecordingWindow<ModalWindow> { }
@@ -74,6 +75,7 @@ public static class TestWindows
         WindowTemplates.Window<MaskWindowB>(() => Build<MaskWindowB>(i => i.mask = true));
         WindowTemplates.Window<GroupWindowA>(() => Build<GroupWindowA>(i => i.group = 2));
         WindowTemplates.Window<GroupWindowB>(() => Build<GroupWindowB>(i => i.group = 2));
+        WindowTemplates.Window<GroupFourWindow>(() => Build<GroupFourWindow>(i => i.group = 4));
         WindowTemplates.Window<EmptyCloseWindow>(() => Build<EmptyCloseWindow>(i => i.closeOnEmpty = true));
         WindowTemplates.Window<CustomWindow>(() => Build<CustomWindow>(i => i.openAnimType = i.closeAnimType = OpenAnimType.Custom));
         WindowTemplates.Window<FlashMaskWindow>(() => Build<FlashMaskWindow>(i => i.mask = true));

@@ -84,6 +84,28 @@ public sealed class TipWindowTests
         Assert.False(tip.hasOpen);
     }
 
+    [Theory]
+    [InlineData(0.0f)]
+    [InlineData(0.35f)] // the old close comes due while the new tip is still opening
+    [InlineData(0.45f)]
+    public void AnOldDelayedCloseNeverShutsANewShowing(float waitBeforeReshow)
+    {
+        using var host = TestGame.PastLoading();
+        TarnMsgTipWindow.ShowTip("Not enough money");
+        var tip = TarnMsgTipWindow.Instance!;
+        host.Step(0.3f);
+        tip.btnClose!.Press();
+        host.StepFrames(1);
+        Assert.NotNull(tip.coDelay);
+        host.Step(waitBeforeReshow);
+        WindowMgr.Instance.CloseGroupWindow(0);
+        TarnMsgTipWindow.ShowTip("Not enough money");
+        host.Step(1.2f);
+        Assert.True(tip.hasOpen, "the new showing lasts its own 1.5 s");
+        host.Step(1.0f);
+        Assert.False(tip.hasOpen);
+    }
+
     [Fact]
     public void FormattedTipsFillInTheirValues()
     {

@@ -134,6 +134,15 @@ public sealed class WindowMgrTests
         host.Step(0.35f);
         Assert.Equal(1, win.Count("OnClose"));
         Assert.Equal(new Vector3(0, -800, 0), win.transform.localPosition);
+
+        // Closed halfway up, it slides down from its open place, the close's own start point.
+        Mgr.OpenWindow<SlideWindow>();
+        host.Step(0.1f);
+        Assert.True(win.transform.localPosition.Y < 0, "still on its way up");
+        Mgr.CloseWindow<SlideWindow>();
+        Assert.Equal(new Vector3(0, 20, 0), win.transform.localPosition);
+        host.Step(0.35f);
+        Assert.Equal(new Vector3(0, -800, 0), win.transform.localPosition);
     }
 
     [Fact]
@@ -149,9 +158,39 @@ public sealed class WindowMgrTests
         Assert.Equal(1, Clicks);
         Assert.Equal(new[] { "LoadingWindow", "PlainWindow", "GroupWindowB" }, Mgr.openList);
 
-        // A state switch closes groups 0 to 4, plain windows included.
+        // Group 0 is the plain windows: closing it leaves the group-2 window open.
         Mgr.CloseGroupWindow(0);
         Assert.Equal(new[] { "GroupWindowB" }, Mgr.openList);
+    }
+
+    [Fact]
+    public void AStateSwitchClosesTheWindowsOfEveryGroupFromZeroToFour()
+    {
+        using var host = Start();
+        Mgr.OpenWindow<PlainWindow>();
+        Mgr.OpenWindow<GroupWindowB>();
+        Mgr.OpenWindow<GroupFourWindow>();
+        Assert.True(GroupFourWindow.Instance!.hasOpen);
+
+        TidyBots.Core.GameStateMgr.Instance.SwitchState(TidyBots.Core.GameState.Battle);
+
+        Assert.False(PlainWindow.Instance!.hasOpen);
+        Assert.False(GroupWindowB.Instance!.hasOpen);
+        Assert.False(GroupFourWindow.Instance.hasOpen);
+    }
+
+    [Fact]
+    public void AWindowOpenedAgainComesOnTopOfTheWindowsOfItsLayer()
+    {
+        using var host = Start();
+        Mgr.OpenWindow<PlainWindow>();
+        Mgr.OpenWindow<ScaleWindow>();
+        Mgr.CloseWindow<PlainWindow>();
+        host.Step(0.5f);
+        Mgr.OpenWindow<PlainWindow>();
+        var t = PlainWindow.Instance!.transform;
+        Assert.Same(ScaleWindow.Instance!.transform.parent, t.parent);
+        Assert.Equal(t.parent!.childCount - 1, t.GetSiblingIndex());
     }
 
     [Fact]

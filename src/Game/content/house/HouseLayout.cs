@@ -10,7 +10,9 @@ namespace TidyBots.Content;
 public static class HouseLayout
 {
     // Shell: three columns (west wing, centre, east wing) and the front/back halves.
-    public const float Left = -8.5f, Right = 7.5f, Front = -5.7f, Back = 10.3f;
+    // The front wall stands behind the line wandering people are held to (z = −5.71), so a walk
+    // to that line always ends indoors and never on the porch.
+    public const float Left = -8.5f, Right = 7.5f, Front = -6.0f, Back = 10.3f;
     public const float WestInner = -3.5f, EastInner = 2.5f, MidZ = 2.3f, KitchenBackZ = 6.3f, StudyZ = -1.7f;
 
     public const float WallThickness = 0.16f;

@@ -10,12 +10,12 @@ namespace TidyBots.Content;
 public static class HouseNav
 {
     /// <summary>Layer of geometry that blocks walking and dropped rubbish.</summary>
-    public const string NavLayerName = "Nav";
+    public const string NavLayerName = HouseLayers.NavName;
     /// <summary>Layer of the floor-area colliders tagged "Area1".."Area5".</summary>
-    public const string AreaLayerName = "Floor";
+    public const string AreaLayerName = HouseLayers.FloorName;
 
-    public const int NavLayer = LayerMask.Nav;
-    public const int AreaLayer = LayerMask.Floor;
+    public const int NavLayer = HouseLayers.Nav;
+    public const int AreaLayer = HouseLayers.Floor;
 
     /// <summary>What the scene director casts against for reachability and taps: the blocking geometry and the floors (rays along a floor's top only graze it).</summary>
     public static int NavMask => (1 << NavLayer) | (1 << AreaLayer);
@@ -24,8 +24,8 @@ public static class HouseNav
     public static int AreaMask => 1 << AreaLayer;
 
     /// <summary>The navigation agent types: 0 walks every floor (people), k walks only floor area k.</summary>
-    public const int PeopleAgentType = 0;
-    public const int Areas = 5;
+    public const int PeopleAgentType = HouseAgentTypes.People;
+    public const int Areas = HouseAgentTypes.Areas;
 
     public static string AreaTag(int area) => "Area" + area;
 
@@ -33,7 +33,11 @@ public static class HouseNav
     public static void AttachSurfaces(Transform nav)
     {
         for (int i = 0; i < nav.childCount; i++)
-            nav.GetChild(i).gameObject.AddComponent<NavMeshSurface>().agentTypeID = i;
+        {
+            var surface = nav.GetChild(i).gameObject.AddComponent<NavMeshSurface>();
+            surface.agentTypeID = i;
+            surface.blockingLayers = 1 << NavLayer;
+        }
     }
 
     /// <summary>Rebuilds every surface in order, as the scene director does after a room opens.</summary>
@@ -60,6 +64,9 @@ public static class HouseNav
         return go;
     }
 
+    /// <summary>How far the colliders of walls reach below the floor's top.</summary>
+    public const float WallSink = 0.1f;
+
     /// <summary>Marks a shape as blocking geometry: walls, furniture, closed doors.</summary>
     public static T Block<T>(T r) where T : PrimitiveRenderer
     {
@@ -68,5 +75,33 @@ public static class HouseNav
         box.center = r.center;
         box.size = r.size;
         return r;
+    }
+
+    /// <summary>
+    /// Marks a wall piece standing on the floor as blocking geometry, its collider reaching
+    /// <see cref="WallSink"/> below the floor: a ray cast along the floor (from a person's feet
+    /// to a floor point) would otherwise graze the wall's bottom edge and pass under it.
+    /// </summary>
+    public static T BlockWall<T>(T r) where T : PrimitiveRenderer
+    {
+        Block(r);
+        var box = r.GetComponent<BoxCollider>()!;
+        box.center -= new Vector3(0, WallSink / 2, 0);
+        box.size += new Vector3(0, WallSink, 0);
+        return r;
+    }
+
+    /// <summary>
+    /// An opening people walk through but dropped rubbish must not fly through: a trigger box on
+    /// the blocking layer, which ray casts hit and the navigation bake leaves out.
+    /// </summary>
+    public static GameObject RayScreen(Transform parent, string name, Vector3 centre, Vector3 size)
+    {
+        var go = Kit.Node(name, parent, centre);
+        go.layer = NavLayer;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        box.isTrigger = true;
+        return go;
     }
 }

@@ -17,6 +17,8 @@ public static class HouseScene
     /// <summary>Builds the whole house with its closed rooms and the look of house <paramref name="houseIndex"/>.</summary>
     public static HouseRefs Build(int houseIndex = 0)
     {
+        HouseLayers.Register();
+        HouseAgentTypes.Register();
         var light = BuildLight();
 
         var bg = new GameObject(BgName);

@@ -137,7 +137,7 @@ internal sealed class HouseShell
         float mid = (a0 + a1) * 0.5f;
         var centre = alongX ? new Vector3(mid, h / 2, at) : new Vector3(at, h / 2, mid);
         var size = alongX ? new Vector3(len, h, t) : new Vector3(t, h, len);
-        var wall = HouseNav.Block(Kit.Box(name, parent, centre, size, HouseLook.OuterWall[0]));
+        var wall = HouseNav.BlockWall(Kit.Box(name, parent, centre, size, HouseLook.OuterWall[0]));
         Paint(outer ? "OuterWall" : "InnerWall", outer ? HouseLook.OuterWall : HouseLook.InnerWall, wall);
 
         // A cap a little wider than the wall: the trim that changes colour with the house.
@@ -167,7 +167,11 @@ internal sealed class HouseShell
     {
         float half = DoorWidth / 2 + 0.06f;
         foreach (var side in new[] { -1f, 1f })
-            HouseNav.Block(Kit.Block(side < 0 ? "DoorFrame_L" : "DoorFrame_R", walls, DoorX + side * half, Front, 0.12f, DoorHeight + 0.1f, 0.24f, HouseLook.DoorFrame));
+            HouseNav.BlockWall(Kit.Block(side < 0 ? "DoorFrame_L" : "DoorFrame_R", walls, DoorX + side * half, Front, 0.12f, DoorHeight + 0.1f, 0.24f, HouseLook.DoorFrame));
+        // The open doorway lets people through but not the landing ray of rubbish dropped indoors.
+        float screenHeight = FrontWallHeight + HouseNav.WallSink;
+        HouseNav.RayScreen(walls, "Doorway_RayScreen", new Vector3(DoorX, FrontWallHeight - screenHeight / 2, Front),
+            new Vector3(DoorWidth + 0.24f, screenHeight, WallThickness));
         Kit.Block("DoorFrame_Top", walls, DoorX, Front, DoorWidth + 0.36f, 0.14f, 0.26f, HouseLook.DoorFrame, DoorHeight + 0.1f);
         var canopy = Kit.Block("DoorCanopy", walls, DoorX, Front - 0.3f, DoorWidth + 0.8f, 0.08f, 0.7f, HouseLook.Trim[0], DoorHeight + 0.24f);
         Paint("Trim", HouseLook.Trim, canopy);

@@ -12,7 +12,8 @@ namespace TidyBots.Content;
 /// </summary>
 internal static class RoomKit
 {
-    public sealed record Plan(int Number, string Title, int Area, float X0, float X1, float Z0, float Z1)
+    /// <param name="FromArea">The floor area on the other side of the room's doorway.</param>
+    public sealed record Plan(int Number, string Title, int Area, float X0, float X1, float Z0, float Z1, int FromArea = 1)
     {
         public Vector3 Centre => new((X0 + X1) * 0.5f, 0, (Z0 + Z1) * 0.5f);
     }
@@ -25,7 +26,7 @@ internal static class RoomKit
         new(3, "Bathroom", 3, EastInner, Right, Front, MidZ),
         new(4, "KidsRoom", 4, Left, WestInner, MidZ, Back),
         new(5, "Grandparents", 5, EastInner, Right, MidZ, Back),
-        new(6, "Study", 2, Left, WestInner, Front, StudyZ),
+        new(6, "Study", 2, Left, WestInner, Front, StudyZ, FromArea: 2),
         new(7, "Sunroom", 1, WestInner, EastInner, KitchenBackZ, Back),
     };
 
@@ -39,10 +40,25 @@ internal static class RoomKit
         HouseNav.FloorPiece(nav, "Floor", plan.X0, plan.X1, plan.Z0, plan.Z1, plan.Area);
 
         var wall = Kit.Node("Wall", room).transform;
-        BoardedDoor(wall, HouseShell.RoomDoorways[plan.Number - 1]);
+        var doorway = HouseShell.RoomDoorways[plan.Number - 1];
+        BoardedDoor(wall, doorway);
+        // Rubbish is filed under the area of the spot it was dropped from; a drop flying through a
+        // doorway into another area would lie where that area's sweeper never goes.
+        if (plan.FromArea != plan.Area) DoorwayScreen(wall, doorway);
         Padlock(room, plan.Centre);
         StationKit.UnlockPanel(room, "UnlockRoom", plan.Centre + new Vector3(0, 1.25f, 0));
         return room;
+    }
+
+    /// <summary>An open doorway between two areas: people walk through it, the landing ray of a drop does not.</summary>
+    static void DoorwayScreen(Transform wall, (bool alongX, float at, float from, float to) gap)
+    {
+        float width = gap.to - gap.from;
+        float mid = (gap.from + gap.to) * 0.5f;
+        float h = InnerWallHeight + HouseNav.WallSink;
+        var centre = gap.alongX ? new Vector3(mid, InnerWallHeight - h / 2, gap.at) : new Vector3(gap.at, InnerWallHeight - h / 2, mid);
+        var size = gap.alongX ? new Vector3(width, h, WallThickness) : new Vector3(WallThickness, h, width);
+        HouseNav.RayScreen(wall, "RayScreen", centre, size);
     }
 
     /// <summary>The closed door and the planks nailed across it; both block the doorway.</summary>
@@ -55,7 +71,7 @@ internal static class RoomKit
         var leafSize = gap.alongX ? new Vector3(width, h, 0.08f) : new Vector3(0.08f, h, width);
 
         var door = Kit.Node("Door", wall).transform;
-        HouseNav.Block(Kit.Box("Leaf", door, centre, leafSize, HouseLook.RoomDoor));
+        HouseNav.BlockWall(Kit.Box("Leaf", door, centre, leafSize, HouseLook.RoomDoor));
         var knobOffset = gap.alongX ? new Vector3(width * 0.35f, 0.02f, -0.06f) : new Vector3(-0.06f, 0.02f, width * 0.35f);
         Kit.Ball("Knob", door, centre + knobOffset, 0.07f, HouseLook.Gold);
 

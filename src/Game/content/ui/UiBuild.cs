@@ -50,7 +50,7 @@ public static class UiBuild
     public static Image Sprite(RectTransform rt, string sprite, Color color, ImageType type = ImageType.Simple, bool raycast = false)
     {
         var img = rt.gameObject.AddComponent<Image>();
-        img.sprite = ResourceStore.LoadSprite(UiSprites.Atlas, sprite);
+        img.sprite = ResourceStore.LoadSprite(TidyBots.Content.UiSprites.Atlas, sprite);
         if (img.sprite == null) Log.Warning("UI sprite \"" + sprite + "\" is missing; drawing a plain colour.");
         img.color = color;
         img.type = type;

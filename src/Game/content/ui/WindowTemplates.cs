@@ -14,7 +14,7 @@ public static class WindowTemplates
 {
     public static void Register()
     {
-        UiSprites.Register();
+        TidyBots.Content.UiSprites.Register();
         TextBinding.Use(FindText, GetText, SetText);
 
         Window<LoadingWindow>(LoadingWindowTemplate.Build);

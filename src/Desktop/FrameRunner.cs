@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TidyBots.Desktop.Audio;
+using TidyBots.Desktop.Platform;
+using TidyBots.Desktop.Rendering;
+using TidyBots.Desktop.Showcase;
+using TidyBots.Desktop.UI;
+using TidyBots.Engine;
+
+namespace TidyBots.Desktop;
+
+/// <summary>
+/// The frame loops: headless (a fixed 1/60 s step, kept to real time unless a frame budget is
+/// given) and windowed (input, one game step, then drawing as often as <see cref="DrawThrottle"/>
+/// allows). Each returns the exit code once the window closes, a quit is requested or the
+/// frame budget is spent; the quit hooks are the host's.
+/// </summary>
+internal sealed class FrameRunner
+{
+    const float HeadlessStep = 1f / 60f;
+
+    /// <summary>
+    /// Test hook for the save-safety tests, never set in play: with it set to 1 the runner writes a
+    /// counter and flushes the store after every frame, so a test can kill the process while a
+    /// save is being written.
+    /// </summary>
+    public const string FlushEveryFrameVariable = "TIDYBOTS_FLUSH_EVERY_FRAME";
+    public const string FlushProbeKey = "DesktopFlushProbe";
+    public const string FirstFrameMessage = "First frame done.";
+
+    readonly DesktopOptions _options;
+    readonly GameLoop _loop;
+    readonly QuitSignals _signals;
+    readonly string _contentRoot;
+    readonly bool _flushEveryFrame = Environment.GetEnvironmentVariable(FlushEveryFrameVariable) == "1";
+
+    readonly SaveWarningBanner? _saveWarning;
+
+    public FrameRunner(DesktopOptions options, GameLoop loop, QuitSignals signals, string contentRoot, string? saveWarning = null)
+    {
+        _saveWarning = saveWarning != null ? new SaveWarningBanner(saveWarning) : null;
+        _options = options;
+        _loop = loop;
+        _signals = signals;
+        _contentRoot = contentRoot;
+    }
+
+    public int RunHeadless()
+    {
+        // A fixed step keeps a headless run repeatable; without a frame budget it keeps real time.
+        var clock = Stopwatch.StartNew();
+        long frame = 0;
+        while (!_signals.Requested && (_options.Frames == null || frame < _options.Frames))
+        {
+            _loop.Step(HeadlessStep);
+            frame++;
+            AfterStep(frame);
+            if (_options.Frames == null)
+            {
+                var ahead = TimeSpan.FromSeconds(frame * HeadlessStep) - clock.Elapsed;
+                if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+            }
+        }
+        return 0;
+    }
+
+    public int RunWindowed(ShowcaseScene? showcase, RaylibAudioDevice? audio)
+    {
+        using var renderer = new SceneRenderer();
+        using var ui = new UiRenderer(_contentRoot);
+        var pump = new InputPump();
+        var report = new FrameReport();
+        var throttle = new DrawThrottle(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        // A run with a frame budget draws every frame: it exists for screenshots and checks.
+        bool throttled = _options.Frames == null;
+        bool focused = Raylib.IsWindowFocused();
+        double last = Raylib.GetTime();
+        int frame = 0;
+        long step = 0;
+        int code = 0;
+        while (true)
+        {
+            if (_signals.Requested || Raylib.WindowShouldClose()) break;
+            double start = Raylib.GetTime();
+
+            if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                _loop.SetFocus(focused);
+                if (focused) throttle.Reset();
+            }
+            pump.Poll(Screen.height);
+            if (pump.ToggleFullScreen)
+            {
+                Raylib.ToggleBorderlessWindowed();
+                Screen.fullScreen = !Screen.fullScreen;
+            }
+
+            double now = Raylib.GetTime();
+            // The first frames would count the window, shader and batch start-up as game time. A run
+            // with a frame budget steps a fixed 1/60 s, so its screenshot shows the same moment every time.
+            float realDelta = (float)(now - last);
+            float delta = step < 2 || _options.Frames != null ? 1f / 60f : realDelta;
+            last = now;
+            _loop.Step(delta);
+            step++;
+            AfterStep(step);
+            audio?.Update();
+
+            bool draw = !throttled || throttle.ShouldDraw(now, focused, WindowVisibility.IsVisible());
+            if (!draw)
+            {
+                // Nothing drawn, so nothing waits for the display: read the window's events and
+                // sleep until the next game step.
+                Raylib.PollInputEvents();
+                SleepUntil(start + throttle.LoopInterval(focused));
+                continue;
+            }
+
+            report.BeginFrame(frame);
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            if (showcase == null || showcase.DrawScene) renderer.Draw(w, h);
+            else Raylib.ClearBackground(new Raylib_cs.Color(140, 190, 230, 255));
+            ui.Draw(w, h);
+            _saveWarning?.Draw(w, h);
+            showcase?.DrawOverlay(renderer, w, h, realDelta); // the cost of real frames, whatever the game step
+            frame++;
+            bool last_ = _options.Frames != null && frame >= _options.Frames;
+            // The screenshot was asked for by name, so a failed write fails the run.
+            if (last_ && _options.ScreenshotPath != null && !ScreenshotWriter.Save(_options.ScreenshotPath)) code = 1;
+            Raylib.EndDrawing();
+            report.EndFrame(frame);
+            if (last_) break;
+            // Where vsync holds, the frame already waited for the display and this returns at once.
+            if (throttled) SleepUntil(start + throttle.LoopInterval(focused));
+        }
+        report.LogSummary();
+        return code;
+    }
+
+    static void SleepUntil(double time)
+    {
+        double wait = time - Raylib.GetTime();
+        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+    }
+
+    void AfterStep(long frame)
+    {
+        if (frame == 1) Log.Info(FirstFrameMessage);
+        if (!_flushEveryFrame) return;
+        PlayerPrefs.SetInt(FlushProbeKey, (int)Math.Min(frame, int.MaxValue));
+        PlayerPrefs.Save();
+    }
+}

@@ -1,0 +1,35 @@
+namespace TidyBots.Desktop.Platform;
+
+/// <summary>
+/// Decides which frames are drawn, so an idle game left open behind other windows stays cheap:
+/// at most the display's refresh rate while focused (vsync does not hold everywhere), at most
+/// <see cref="UnfocusedFps"/> frames a second while another window has focus, none while the
+/// window is minimised or hidden. The game itself keeps stepping at full rate throughout.
+/// </summary>
+internal sealed class DrawThrottle
+{
+    public const int UnfocusedFps = 5;
+    public const double StepInterval = 1.0 / 60.0;
+
+    readonly double _refreshInterval;
+    double _nextDraw = double.NegativeInfinity;
+
+    public DrawThrottle(int refreshRate) => _refreshInterval = 1.0 / (refreshRate > 0 ? refreshRate : 60);
+
+    /// <summary>How long one pass of the loop should take in this state: one refresh while drawing freely, one game step otherwise.</summary>
+    public double LoopInterval(bool focused) => focused ? Math.Min(_refreshInterval, StepInterval) : StepInterval;
+
+    public bool ShouldDraw(double now, bool focused, bool visible)
+    {
+        if (!visible) return false;
+        double interval = focused ? _refreshInterval : 1.0 / UnfocusedFps;
+        // Half a millisecond of slack, so a frame that comes a hair early is not put off a whole interval.
+        if (now < _nextDraw - 0.0005) return false;
+        // Frames keep to a fixed beat; after a long pause the beat starts again from now.
+        _nextDraw = now - _nextDraw > interval ? now + interval : _nextDraw + interval;
+        return true;
+    }
+
+    /// <summary>Draw at the next chance (focus came back).</summary>
+    public void Reset() => _nextDraw = double.NegativeInfinity;
+}

@@ -1,0 +1,334 @@
+using System.Numerics;
+using Raylib_cs;
+using TidyBots.Engine;
+using EColor = TidyBots.Engine.Color;
+using ERect = TidyBots.Engine.Rect;
+using RColor = Raylib_cs.Color;
+using Image = TidyBots.Engine.Image;
+using Text = TidyBots.Engine.Text;
+
+namespace TidyBots.Desktop.UI;
+
+/// <summary>
+/// Draws the canvases over the 3D scene: world-space canvases first (farthest first), then the
+/// overlays by sorting order; within a canvas every graphic in hierarchy order, with canvas-group
+/// alpha, shadows and outlines, sliced and filled images, mask clipping (scissor) and text in
+/// the game's font.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    const int RlTriangles = 4;
+
+    readonly FontCache _fonts;
+    readonly SpritePainter _painter = new();
+    readonly List<Canvas> _canvases = new();
+    int _screenH;
+    bool _scissorOn;
+    ERect _scissor;
+
+    /// <param name="contentRoot">The game's content folder (fonts live under "fonts/").</param>
+    public UiRenderer(string contentRoot)
+    {
+        _fonts = new FontCache(contentRoot);
+        TextMetrics.Measurer = new RaylibTextMeasurer(_fonts);
+    }
+
+    /// <summary>Draws every canvas; called once per frame after the 3D scene, inside BeginDrawing.</summary>
+    public void Draw(int screenWidth, int screenHeight)
+    {
+        _ = screenWidth;
+        _screenH = screenHeight;
+        Canvas.GetDrawOrder(_canvases);
+        foreach (var canvas in _canvases)
+        {
+            canvas.BuildEntries();
+            var entries = canvas.Entries;
+            float ppu = canvas.pixelsPerUnit;
+            for (int i = 0; i < entries.Count; i++) DrawEntry(entries[i], ppu);
+            SetScissor(false, default);
+        }
+        _canvases.Clear();
+    }
+
+    void DrawEntry(in GraphicEntry e, float ppu)
+    {
+        var g = e.graphic;
+        float alpha = e.alpha * g.color.a;
+        if (alpha <= 0.002f) return;
+        var mask = g.GetComponent<Mask>();
+        if (mask != null && mask.enabled && !mask.showMaskGraphic) return;
+        if (e.clipped && (e.clip.width <= 0 || e.clip.height <= 0)) return;
+        if (!e.clipped && (e.screenRect.xMax < 0 || e.screenRect.yMax < 0 || e.screenRect.y > _screenH)) return;
+        SetScissor(e.clipped, e.clip);
+
+        // Effects go underneath the graphic.
+        var comps = g.gameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Shadow s || !s.enabled) continue;
+            var ec = s.effectColor;
+            float ea = ec.a * (s.useGraphicAlpha ? alpha : e.alpha);
+            var tint = new EColor(ec.r, ec.g, ec.b, ea);
+            var d = s.effectDistance * ppu;
+            if (s is Outline)
+            {
+                DrawGraphic(g, Offset(e.screenRect, new Vector2(d.X, d.Y)), tint, ppu, true);
+                DrawGraphic(g, Offset(e.screenRect, new Vector2(-d.X, d.Y)), tint, ppu, true);
+                DrawGraphic(g, Offset(e.screenRect, new Vector2(d.X, -d.Y)), tint, ppu, true);
+                DrawGraphic(g, Offset(e.screenRect, new Vector2(-d.X, -d.Y)), tint, ppu, true);
+            }
+            else DrawGraphic(g, Offset(e.screenRect, d), tint, ppu, true);
+        }
+        DrawGraphic(g, e.screenRect, g.color.WithAlpha(alpha), ppu, false);
+    }
+
+    static ERect Offset(ERect r, Vector2 d) => new(r.x + d.X, r.y + d.Y, r.width, r.height);
+
+    void DrawGraphic(Graphic g, ERect r, EColor tint, float ppu, bool effect)
+    {
+        switch (g)
+        {
+            case Image img: DrawImage(img, r, tint, ppu); break;
+            case Text txt: DrawText(txt, r, tint, ppu, effect); break;
+        }
+    }
+
+    // ---- scissor ---------------------------------------------------------------------------
+
+    void SetScissor(bool on, ERect clip)
+    {
+        if (on == _scissorOn && (!on || clip == _scissor)) return;
+        if (_scissorOn) Raylib.EndScissorMode();
+        _scissorOn = on;
+        _scissor = clip;
+        if (!on) return;
+        int x0 = (int)MathF.Floor(clip.xMin), x1 = (int)MathF.Ceiling(clip.xMax);
+        int top = (int)MathF.Floor(_screenH - clip.yMax), bottom = (int)MathF.Ceiling(_screenH - clip.yMin);
+        Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+    }
+
+    // ---- images ----------------------------------------------------------------------------
+
+    static RColor ToRaylib(EColor c) => new(
+        (byte)Math.Clamp(c.r * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.g * 255f + 0.5f, 0, 255),
+        (byte)Math.Clamp(c.b * 255f + 0.5f, 0, 255), (byte)Math.Clamp(c.a * 255f + 0.5f, 0, 255));
+
+    /// <summary>Engine rectangle (bottom left origin) as a Raylib one (top left origin).</summary>
+    Rectangle ToScreen(ERect r) => new(r.x, _screenH - r.yMax, r.width, r.height);
+
+    void DrawImage(Image img, ERect r, EColor tint, float ppu)
+    {
+        var col = ToRaylib(tint);
+        var sprite = img.sprite;
+        Texture2D? maybe = sprite != null ? _painter.Get(sprite) : null;
+        if (sprite == null || maybe == null)
+        {
+            if (img.type == ImageType.Filled) r = CutLinear(img, r, out _);
+            Raylib.DrawRectangleRec(ToScreen(r), col);
+            return;
+        }
+        var tex = maybe.Value;
+        r = img.FitRect(r);
+        switch (img.type)
+        {
+            case ImageType.Sliced when sprite.border != default:
+                DrawSliced(tex, sprite, r, col, ppu);
+                break;
+            case ImageType.Filled when img.fillMethod != FillMethod.Radial360 && sprite.border != default:
+            {
+                // A sliced sprite (a rounded bar) keeps its shape and is revealed by the fill.
+                var cut = CutLinear(img, r, out _);
+                if (cut.width <= 0 || cut.height <= 0) return;
+                bool hadClip = _scissorOn;
+                var oldClip = _scissor;
+                SetScissor(true, hadClip ? ERect.Intersect(oldClip, cut) : cut);
+                DrawSliced(tex, sprite, r, col, ppu);
+                SetScissor(hadClip, oldClip);
+                break;
+            }
+            case ImageType.Filled when img.fillMethod == FillMethod.Radial360:
+                DrawRadial(tex, img, r, col);
+                break;
+            case ImageType.Filled:
+            {
+                var cut = CutLinear(img, r, out var uv);
+                if (cut.width <= 0 || cut.height <= 0) return;
+                var src = new Rectangle(uv.x * tex.Width, (1 - uv.yMax) * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
+                Raylib.DrawTexturePro(tex, src, ToScreen(cut), Vector2.Zero, 0, col);
+                break;
+            }
+            default:
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), ToScreen(r), Vector2.Zero, 0, col);
+                break;
+        }
+    }
+
+    /// <summary>The visible part of a horizontal or vertical fill, and its texture coordinates (0..1, y up).</summary>
+    static ERect CutLinear(Image img, ERect r, out ERect uv)
+    {
+        float f = img.fillAmount;
+        uv = new ERect(0, 0, 1, 1);
+        if (img.type != ImageType.Filled) return r;
+        if (img.fillMethod == FillMethod.Horizontal)
+        {
+            bool fromRight = img.fillOrigin == FillOrigin.Right;
+            uv = new ERect(fromRight ? 1 - f : 0, 0, f, 1);
+            return new ERect(fromRight ? r.xMax - r.width * f : r.x, r.y, r.width * f, r.height);
+        }
+        if (img.fillMethod == FillMethod.Vertical)
+        {
+            bool fromTop = img.fillOrigin == FillOrigin.Top;
+            uv = new ERect(0, fromTop ? 1 - f : 0, 1, f);
+            return new ERect(r.x, fromTop ? r.yMax - r.height * f : r.y, r.width, r.height * f);
+        }
+        return r;
+    }
+
+    void DrawSliced(Texture2D tex, Sprite sprite, ERect r, RColor col, float ppu)
+    {
+        // Border: left, bottom, right, top in reference units; corners keep their size on screen.
+        var b = sprite.border;
+        float s = SpritePainter.PixelsPerUnit;
+        float l = b.X * ppu, bo = b.Y * ppu, ri = b.Z * ppu, t = b.W * ppu;
+        // Corners never overlap on a small element: they shrink together.
+        float k = MathF.Min(1f, MathF.Min(r.width / MathF.Max(1e-3f, l + ri), r.height / MathF.Max(1e-3f, bo + t)));
+        l *= k; bo *= k; ri *= k; t *= k;
+        var dst = ToScreen(r);
+        Span<float> dx = stackalloc float[] { dst.X, dst.X + l, dst.X + dst.Width - ri, dst.X + dst.Width };
+        Span<float> dy = stackalloc float[] { dst.Y, dst.Y + t, dst.Y + dst.Height - bo, dst.Y + dst.Height };
+        Span<float> sx = stackalloc float[] { 0, b.X * s, tex.Width - b.Z * s, tex.Width };
+        Span<float> sy = stackalloc float[] { 0, b.W * s, tex.Height - b.Y * s, tex.Height };
+        for (int yi = 0; yi < 3; yi++)
+        {
+            for (int xi = 0; xi < 3; xi++)
+            {
+                float w = dx[xi + 1] - dx[xi], h = dy[yi + 1] - dy[yi];
+                if (w <= 0.01f || h <= 0.01f) continue;
+                var src = new Rectangle(sx[xi], sy[yi], sx[xi + 1] - sx[xi], sy[yi + 1] - sy[yi]);
+                Raylib.DrawTexturePro(tex, src, new Rectangle(dx[xi], dy[yi], w, h), Vector2.Zero, 0, col);
+            }
+        }
+    }
+
+    void DrawRadial(Texture2D tex, Image img, ERect r, RColor col)
+    {
+        float f = img.fillAmount;
+        if (f <= 0) return;
+        float start = img.fillOrigin switch
+        {
+            FillOrigin.Bottom => -90f,
+            FillOrigin.Right => 0f,
+            FillOrigin.Top => 90f,
+            _ => 180f,
+        };
+        float dir = img.fillClockwise ? -1f : 1f;
+        int steps = Math.Max(2, (int)MathF.Ceiling(f * 180));
+        var c = r.center;
+        // Starting a batch of another primitive resets its texture, so the texture is set after Begin.
+        Rlgl.Begin(RlTriangles);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        var prev = EdgePoint(r, start);
+        for (int i = 1; i <= steps; i++)
+        {
+            float a = start + dir * 360f * f * i / steps;
+            var p = EdgePoint(r, a);
+            // The batch is drawn later with back faces culled, so every triangle must turn
+            // counter-clockwise on screen (y down), whichever way the fill sweeps.
+            Vertex(r, c);
+            if (dir < 0) { Vertex(r, p); Vertex(r, prev); }
+            else { Vertex(r, prev); Vertex(r, p); }
+            prev = p;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Where a ray from the rectangle's centre at <paramref name="degrees"/> leaves it.</summary>
+    static Vector2 EdgePoint(ERect r, float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        float hx = r.width / 2, hy = r.height / 2;
+        float tx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : hx / MathF.Abs(d.X);
+        float ty = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : hy / MathF.Abs(d.Y);
+        return r.center + d * MathF.Min(tx, ty);
+    }
+
+    void Vertex(ERect r, Vector2 p)
+    {
+        Rlgl.TexCoord2f((p.X - r.x) / r.width, 1f - (p.Y - r.y) / r.height);
+        Rlgl.Vertex2f(p.X, _screenH - p.Y);
+    }
+
+    // ---- text ------------------------------------------------------------------------------
+
+    void DrawText(Text text, ERect r, EColor tint, float ppu, bool effect)
+    {
+        if (text.text.Length == 0) return;
+        var layout = text.Layout;
+        if (layout.LineCount == 0) return;
+        // The element's units map to ppu pixels; its own scale (a pulsing button) shows in r.
+        var rt = text.rectTransform.rect;
+        float scale = rt.width > 0 ? r.width / rt.width : ppu;
+        if (rt.width <= 0 && rt.height > 0) scale = r.height / rt.height;
+        int px = (int)MathF.Round(layout.FontSize * scale);
+        if (px < 4) return;
+        bool bold = text.bold;
+        var font = _fonts.Get(px, bold);
+        float lineH = layout.LineHeight * scale;
+        float total = layout.LineCount * lineH;
+        int a = (int)text.alignment;
+        int row = a / 3, colAlign = a % 3;
+        float top = row switch
+        {
+            0 => _screenH - r.yMax,
+            1 => _screenH - r.yMax + (r.height - total) / 2,
+            _ => _screenH - r.yMax + r.height - total,
+        };
+        var runs = layout.Runs;
+        int ri = 0;
+        for (int line = 0; line < layout.LineCount; line++)
+        {
+            // Measure the line with the real font at this pixel size so centring is exact.
+            float width = 0;
+            int first = ri;
+            while (ri < runs.Count && runs[ri].line == line)
+            {
+                width += Measure(font, runs[ri].text, px);
+                ri++;
+            }
+            float x = colAlign switch
+            {
+                0 => r.x,
+                1 => r.x + (r.width - width) / 2,
+                _ => r.xMax - width,
+            };
+            float y = top + line * lineH + (lineH - px) / 2;
+            for (int k = first; k < ri; k++)
+            {
+                var run = runs[k];
+                var c = !effect && run.color is EColor rc ? rc.WithAlpha(rc.a * tint.a) : tint;
+                var pos = new Vector2(MathF.Round(x), MathF.Round(y));
+                Draw(font, run.text, pos, px, ToRaylib(c));
+                x += Measure(font, run.text, px);
+            }
+        }
+    }
+
+    static unsafe float Measure(Font font, string text, float px)
+    {
+        fixed (byte* p = Utf8Cache.Get(text)) return Raylib.MeasureTextEx(font, (sbyte*)p, px, 0).X;
+    }
+
+    static unsafe void Draw(Font font, string text, Vector2 pos, float px, Raylib_cs.Color colour)
+    {
+        fixed (byte* p = Utf8Cache.Get(text)) Raylib.DrawTextEx(font, (sbyte*)p, pos, px, 0, colour);
+    }
+
+    public void Dispose()
+    {
+        _painter.Dispose();
+        _fonts.Dispose();
+    }
+}

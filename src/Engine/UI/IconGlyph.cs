@@ -1,6 +1,0 @@
-namespace TidyBots.Engine;
-
-public enum IconGlyph
-{
-    Coin, Lock, Battery, Lightning, Arrow, Hand, Gift, House, Plus, Star, Close, Check,
-}
