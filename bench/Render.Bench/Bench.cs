@@ -20,7 +20,7 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
         using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
         var loop = host?.Loop ?? new GameLoop();
         var frames = new double[measured];
-        double sceneMs = 0, uiMs = 0;
+        double stepMs = 0, sceneMs = 0, uiMs = 0, swapMs = 0;
         var sw = new Stopwatch();
         var part = new Stopwatch();
         long allocStart = 0;
@@ -34,7 +34,10 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
             }
             sw.Restart();
+            part.Restart();
             loop.Step(1f / 60f);
+            part.Stop();
+            double st = part.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
             part.Restart();
             renderer.Draw(width, height);
@@ -43,13 +46,18 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
             part.Restart();
             ui.Draw(width, height);
             part.Stop();
+            double u = part.Elapsed.TotalMilliseconds;
+            part.Restart();
             Raylib.EndDrawing();
+            part.Stop();
             sw.Stop();
             if (i >= Warmup)
             {
                 frames[i - Warmup] = sw.Elapsed.TotalMilliseconds;
+                stepMs += st;
                 sceneMs += s;
-                uiMs += part.Elapsed.TotalMilliseconds;
+                uiMs += u;
+                swapMs += part.Elapsed.TotalMilliseconds;
             }
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
@@ -60,7 +68,7 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
         mean /= frames.Length;
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Join('\t', "ROW", width + "x" + height, msaa.ToString(ci), name,
-            mean.ToString("0.000", ci), frames[frames.Length / 2].ToString("0.000", ci), (sceneMs / measured).ToString("0.000", ci),
-            (uiMs / measured).ToString("0.000", ci), renderer.DrawnVertices.ToString(ci), (allocated / (double)measured).ToString("0.0", ci)));
+            mean.ToString("0.000", ci), frames[frames.Length / 2].ToString("0.000", ci), (stepMs / measured).ToString("0.000", ci), (sceneMs / measured).ToString("0.000", ci),
+            (uiMs / measured).ToString("0.000", ci), (swapMs / measured).ToString("0.000", ci), renderer.DrawnVertices.ToString(ci), (allocated / (double)measured).ToString("0.0", ci)));
     }
 }
