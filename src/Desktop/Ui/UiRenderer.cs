@@ -216,7 +216,7 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>Cuts a textured quad to <paramref name="clip"/>, moving its texture edges in step; false when nothing is left.</summary>
-    static bool Cut(ref Rectangle dest, ref Rectangle src, Rectangle clip)
+    internal static bool Cut(ref Rectangle dest, ref Rectangle src, Rectangle clip)
     {
         float x0 = MathF.Max(dest.X, clip.X), x1 = MathF.Min(dest.X + dest.Width, clip.X + clip.Width);
         float y0 = MathF.Max(dest.Y, clip.Y), y1 = MathF.Min(dest.Y + dest.Height, clip.Y + clip.Height);
