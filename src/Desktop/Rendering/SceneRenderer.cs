@@ -70,7 +70,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
-        _static.Draw(_shader, _frustum);
+        _static.Draw(_shader, _frustum, cam.transform.position);
         _opaque.Draw(_shader.Material);
 
         // See-through things last, over what is solid, without writing depth.

@@ -27,6 +27,8 @@ internal sealed class StaticBatch : IDisposable
     readonly StaticChunkMap _map = new();
     readonly List<ChunkMeshes> _chunks = new();
     readonly GroundGrid _grounds = new();
+    int[] _order = [];
+    float[] _distance = [];
     int _rendererCount;
     int _vertexCount;
 
@@ -120,14 +122,38 @@ internal sealed class StaticBatch : IDisposable
         into.Add(new Ground { MinX = c.X - ex, MaxX = c.X + ex, MinZ = c.Z - ez, MaxZ = c.Z + ez, Top = top });
     }
 
-    /// <summary>Draws the chunks that reach into <paramref name="frustum"/>, in the order they were first made.</summary>
-    public void Draw(LitShader shader, in Frustum frustum)
+    /// <summary>
+    /// Draws the chunks that reach into <paramref name="frustum"/>, nearest to <paramref name="eye"/>
+    /// first: what stands in front hides what is behind it before that is shaded.
+    /// </summary>
+    public void Draw(LitShader shader, in Frustum frustum, Vector3 eye)
     {
-        int drawn = 0;
+        int n = 0;
+        if (_order.Length < _chunks.Count)
+        {
+            _order = new int[_chunks.Count];
+            _distance = new float[_chunks.Count];
+        }
         for (int i = 0; i < _chunks.Count; i++)
         {
             var c = _chunks[i];
             if (c.Used == 0 || !frustum.Intersects(c.Centre, c.Radius)) continue;
+            float d = Vector3.DistanceSquared(c.Centre, eye);
+            // Insertion sort: a few dozen chunks, nearly in the same order every frame.
+            int k = n++;
+            while (k > 0 && _distance[k - 1] > d)
+            {
+                _distance[k] = _distance[k - 1];
+                _order[k] = _order[k - 1];
+                k--;
+            }
+            _distance[k] = d;
+            _order[k] = i;
+        }
+        int drawn = 0;
+        for (int j = 0; j < n; j++)
+        {
+            var c = _chunks[_order[j]];
             for (int k = 0; k < c.Used; k++) c.Meshes[k].Draw(shader.Material);
             drawn += c.VertexCount;
         }
