@@ -8,7 +8,6 @@ public class MsaaOptionTests
     [InlineData(4)]
     [InlineData(0, "--msaa", "0")]
     [InlineData(4, "--msaa", "4")]
-    [InlineData(0, "--msaa", "4", "--msaa", "0")] // the last one counts, as with every option
     public void TheEdgeSmoothingIsFourSamplesUnlessTurnedOff(int expected, params string[] args)
     {
         var o = DesktopOptions.Parse(args, out var error);
@@ -20,6 +19,7 @@ public class MsaaOptionTests
     [InlineData("--msaa needs 0 or 4, got '2'", "--msaa", "2")]
     [InlineData("--msaa needs 0 or 4, got 'on'", "--msaa", "on")]
     [InlineData("--msaa needs 0 or 4, got ''", "--msaa")]
+    [InlineData("--msaa is given twice", "--msaa", "4", "--msaa", "0")] // as with every option
     public void AnyOtherSampleCountIsRefusedWithTheReason(string reason, params string[] args)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));
