@@ -3,51 +3,138 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using TidyBots.Desktop.Rendering;
+using TidyBots.Desktop.UI;
 using TidyBots.Engine;
+using TidyBots.Hosting;
 using TidyBots.Render.Bench;
 using Color = TidyBots.Engine.Color;
 using Transform = TidyBots.Engine.Transform;
 
-// Frame cost of the scene renderer in a real 540x960 window, and managed bytes allocated per
-// frame (engine step plus drawing). Needs a display; on a server:
-//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Render.Bench
-const int Width = 540, Height = 960;
-int warmup = 30, measured = 150;
-if (args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) measured = n;
-
-Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.InitWindow(Width, Height, "TidyBots render bench");
-if (!Raylib.IsWindowReady())
-{
-    Console.Error.WriteLine("No window could be opened; run under xvfb-run.");
-    return 1;
-}
-
-var rows = new List<Row>();
-using (var renderer = new SceneRenderer())
-{
-    rows.Add(Measure(renderer, "empty frame", () => { }));
-    rows.Add(Measure(renderer, "600 static boxes", () => Grid(PrimitiveShape.Box, moving: false, offScreen: false)));
-    rows.Add(Measure(renderer, "600 static spheres", () => Grid(PrimitiveShape.Sphere, moving: false, offScreen: false)));
-    rows.Add(Measure(renderer, "600 moving boxes", () => Grid(PrimitiveShape.Box, moving: true, offScreen: false)));
-    rows.Add(Measure(renderer, "600 moving spheres", () => Grid(PrimitiveShape.Sphere, moving: true, offScreen: false)));
-    rows.Add(Measure(renderer, "600 moving spheres, half out of view", () => Grid(PrimitiveShape.Sphere, moving: true, offScreen: true)));
-    rows.Add(Measure(renderer, "100 sweepers with wheels (animated)", Sweepers));
-}
-Raylib.CloseWindow();
-
+// Frame cost of the scene and UI renderers in a real window: the empty frame, the house with
+// its main screen as a new game shows it, and a synthetic full house (every room open,
+// sweepers, people and rubbish standing in for the late game), at 540x960 and 1080x1920 with
+// 4x MSAA on and off. Each window setting runs in its own child process (MSAA is fixed when
+// the window opens); the parent prints one table. Needs a display; on a server:
+//   xvfb-run -a -s "-screen 0 1920x2000x24" dotnet bench/Render.Bench/bin/Release/net10.0/TidyBots.Render.Bench.dll
+// Options: --frames N (measured frames per scene, default 150), --only WxH msaa (one setting,
+// in this process), --shapes (also the 600-shape rows, at 540x960).
 var ci = CultureInfo.InvariantCulture;
+int measured = 150;
+bool shapes = false;
+(int W, int H, int Msaa)? only = null;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, ci, out int f) && f > 0:
+            measured = f; i++; break;
+        case "--shapes": shapes = true; break;
+        case "--only" when i + 2 < args.Length && TryParseSize(args[i + 1], out int w, out int h) && int.TryParse(args[i + 2], NumberStyles.None, ci, out int m):
+            only = (w, h, m); i += 2; break;
+        default:
+            Console.Error.WriteLine("Unknown or incomplete option: " + args[i]);
+            Console.Error.WriteLine("usage: TidyBots.Render.Bench [--frames N] [--only WxH 0|4] [--shapes]");
+            return 2;
+    }
+}
+
+if (only is { } one) return RunSetting(one.W, one.H, one.Msaa, measured, shapes && one.W == 540);
+
+// The parent: one child per window setting, then the table.
+var settings = new[] { (540, 960, 0), (540, 960, 4), (1080, 1920, 0), (1080, 1920, 4) };
+var results = new List<string[]>();
+foreach (var (w, h, m) in settings)
+{
+    var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(FullHouse).Assembly.Location);
+    foreach (var a in new[] { "--only", w + "x" + h, m.ToString(ci), "--frames", measured.ToString(ci) }) psi.ArgumentList.Add(a);
+    if (shapes) psi.ArgumentList.Add("--shapes");
+    using var child = Process.Start(psi)!;
+    string? line;
+    while ((line = child.StandardOutput.ReadLine()) != null)
+    {
+        if (line.StartsWith("ROW\t", StringComparison.Ordinal)) results.Add(line.Split('\t'));
+        else Console.WriteLine(line);
+    }
+    child.WaitForExit();
+    if (child.ExitCode != 0)
+    {
+        Console.Error.WriteLine($"The {w}x{h} MSAA {m} run failed (exit code {child.ExitCode}).");
+        return 1;
+    }
+}
+
 Console.WriteLine();
-Console.WriteLine(string.Format(ci, "{0,-38} {1,9} {2,9} {3,9} {4,8} {5,8} {6,12}", "scene", "ms/frame", "median", "draw ms", "moving", "culled", "bytes/frame"));
-Console.WriteLine(new string('-', 100));
-foreach (var r in rows)
-    Console.WriteLine(string.Format(ci, "{0,-38} {1,9:0.00} {2,9:0.00} {3,9:0.00} {4,8} {5,8} {6,12:0.0}", r.Name, r.MeanMs, r.MedianMs, r.DrawMs, r.Moving, r.Culled, r.BytesPerFrame));
+Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,-36} {3,8} {4,7} {5,7} {6,8} {7,6} {8,7} {9,8} {10,7} {11,6}", "window", "msaa", "scene", "ms/frame", "median", "step", "3D draw", "UI", "swap", "vertices", "× empty", "B/frame"));
+Console.WriteLine(new string('-', 124));
+double empty = 0;
+foreach (var r in results)
+{
+    // ROW size msaa name mean median step scene ui swap vertices bytes
+    double mean = double.Parse(r[4], ci);
+    if (r[3] == "empty frame") empty = mean;
+    Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,-36} {3,8:0.00} {4,7:0.00} {5,7:0.00} {6,8:0.00} {7,6:0.00} {8,7:0.00} {9,8} {10,7:0.00} {11,6:0.0}",
+        r[1], r[2], r[3], mean, P(r[5]), P(r[6]), P(r[7]), P(r[8]), P(r[9]), r[10], mean / Math.Max(1e-6, empty), P(r[11])));
+}
 Console.WriteLine();
-Console.WriteLine($"{Width}x{Height}, {warmup} warm-up frames then {measured} measured; ms/frame is the whole frame (engine step, drawing, swap);");
-Console.WriteLine("draw ms is the CPU time of SceneRenderer.Draw alone; bytes/frame is managed allocation on the main thread.");
+Console.WriteLine($"{measured} measured frames per scene after 30 warm-up frames; ms/frame is the whole frame (game step, 3D scene, UI, swap);");
+Console.WriteLine("step, 3D draw, UI and swap split it: the game step, SceneRenderer.Draw, UiRenderer.Draw and EndDrawing (where the driver finishes the picture);");
+Console.WriteLine("× empty is against the empty frame of the same window setting;");
+Console.WriteLine("bytes/frame is managed allocation on the main thread.");
 return 0;
 
-Row Measure(SceneRenderer renderer, string name, Action build)
+static double P(string s) => double.Parse(s, CultureInfo.InvariantCulture);
+
+static bool TryParseSize(string s, out int w, out int h)
+{
+    w = h = 0;
+    int x = s.IndexOf('x');
+    return x > 0 && int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
+        && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h) && w > 0 && h > 0;
+}
+
+static int RunSetting(int width, int height, int msaa, int measured, bool shapes)
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    if (msaa == 4) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+    Raylib.InitWindow(width, height, "TidyBots render bench");
+    if (!Raylib.IsWindowReady())
+    {
+        Console.Error.WriteLine("No window could be opened; run under xvfb-run.");
+        return 1;
+    }
+    var bench = new Bench(width, height, msaa, measured);
+    using (var renderer = new SceneRenderer())
+    {
+        bench.Measure(renderer, "empty frame", () => { EmptyWorld(); return null; });
+        bench.Measure(renderer, "house, main screen (new game)", () => StartGame());
+        bench.Measure(renderer, "full house (synthetic), main screen", () =>
+        {
+            var host = StartGame();
+            FullHouse.Populate();
+            return host;
+        });
+        if (shapes)
+        {
+            bench.Measure(renderer, "600 static boxes", () => { EmptyWorld(); Grid(PrimitiveShape.Box, false, false); return null; });
+            bench.Measure(renderer, "600 moving spheres", () => { EmptyWorld(); Grid(PrimitiveShape.Sphere, true, false); return null; });
+            bench.Measure(renderer, "600 moving spheres, half out of view", () => { EmptyWorld(); Grid(PrimitiveShape.Sphere, true, true); return null; });
+            bench.Measure(renderer, "100 sweepers with wheels (animated)", () => { EmptyWorld(); Sweepers(); return null; });
+        }
+    }
+    Raylib.CloseWindow();
+    return 0;
+}
+
+static GameHost StartGame()
+{
+    var host = new GameHost(seed: 1);
+    ResourceStore.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+    host.Step(5f); // past the loading screen, the main screen built
+    return host;
+}
+
+static void EmptyWorld()
 {
     World.Reset();
     var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -59,45 +146,6 @@ Row Measure(SceneRenderer renderer, string name, Action build)
     var lightGo = new GameObject("Directional Light");
     lightGo.AddComponent<Light>();
     lightGo.transform.eulerAngles = new Vector3(50, -30, 0);
-    build();
-
-    var loop = new GameLoop();
-    var frames = new double[measured];
-    double drawMs = 0;
-    var sw = new Stopwatch();
-    var drawWatch = new Stopwatch();
-    long allocStart = 0;
-    for (int i = 0; i < warmup + measured; i++)
-    {
-        if (i == warmup)
-        {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect();
-        }
-        if (i == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
-        sw.Restart();
-        loop.Step(1f / 60f);
-        Raylib.BeginDrawing();
-        drawWatch.Restart();
-        renderer.Draw(Width, Height);
-        drawWatch.Stop();
-        Raylib.EndDrawing();
-        sw.Stop();
-        if (i >= warmup)
-        {
-            frames[i - warmup] = sw.Elapsed.TotalMilliseconds;
-            drawMs += drawWatch.Elapsed.TotalMilliseconds;
-        }
-    }
-    long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-    Array.Sort(frames);
-    double mean = 0;
-    foreach (var f in frames) mean += f;
-    mean /= frames.Length;
-    var row = new Row(name, mean, frames[frames.Length / 2], drawMs / measured, renderer.DynamicRenderers, renderer.CulledRenderers, allocated / (double)measured);
-    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1:0.00} ms", name, mean));
-    return row;
 }
 
 // 20 across by 30 deep, filling the portrait view; with offScreen every other column moves out to the sides.
@@ -114,7 +162,7 @@ static void Grid(PrimitiveShape shape, bool moving, bool offScreen)
             var r = go.AddComponent<PrimitiveRenderer>();
             r.shape = shape;
             r.size = new Vector3(0.45f);
-            r.color = Palette[(x + z) % Palette.Length];
+            r.color = (x + z) % 2 == 0 ? Color.FromHex("#E5735C") : Color.FromHex("#5FA8D3");
             r.isStatic = !moving;
             if (moving) go.AddComponent<Bobber>().phase = x * 0.37f + z * 0.21f;
         }
@@ -131,27 +179,26 @@ static void Sweepers()
         var anim = root.AddComponent<Animator>();
         anim.SetFloat("speed", 1f + i % 3);
         anim.SetTrigger("work");
-        var body = Part(root.transform, "Body", AnimatedPieceKind.Body, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.25f, 0.8f), "#5FA8D3");
-        Part(body, "Lid", null, PrimitiveShape.Sphere, new Vector3(0, 0.15f, 0), new Vector3(0.5f, 0.2f, 0.5f), "#F2C14E");
+        var body = Part(root.transform, AnimatedPieceKind.Body, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.25f, 0.8f), "#5FA8D3");
+        Part(body, null, PrimitiveShape.Sphere, new Vector3(0, 0.15f, 0), new Vector3(0.5f, 0.2f, 0.5f), "#F2C14E");
         for (int w = 0; w < 4; w++)
         {
             var pos = new Vector3(w < 2 ? -0.4f : 0.4f, -0.05f, w % 2 == 0 ? -0.25f : 0.25f);
-            Part(root.transform, "Wheel", AnimatedPieceKind.Wheel, PrimitiveShape.Cylinder, pos, new Vector3(0.2f, 0.08f, 0.2f), "#333333", roll: true);
+            Part(root.transform, AnimatedPieceKind.Wheel, PrimitiveShape.Cylinder, pos, new Vector3(0.2f, 0.08f, 0.2f), "#333333", roll: true);
         }
     }
 }
 
-static Transform Part(Transform parent, string name, AnimatedPieceKind? kind, PrimitiveShape shape, Vector3 pos, Vector3 size, string hex, bool roll = false)
+static Transform Part(Transform parent, AnimatedPieceKind? kind, PrimitiveShape shape, Vector3 pos, Vector3 size, string hex, bool roll = false)
 {
-    var go = new GameObject(name);
+    var go = new GameObject("Part");
     go.transform.SetParent(parent, false);
     go.transform.localPosition = pos;
     if (kind is { } k) go.AddComponent<AnimatedPiece>().kind = k;
     var holder = go;
     if (roll)
     {
-        // The wheel's cylinder lies on its side under the spinning part.
-        holder = new GameObject(name + " rim");
+        holder = new GameObject("Rim");
         holder.transform.SetParent(go.transform, false);
         holder.transform.localRotation = Mathf.Euler(0, 0, 90);
     }
@@ -161,10 +208,3 @@ static Transform Part(Transform parent, string name, AnimatedPieceKind? kind, Pr
     r.color = Color.FromHex(hex);
     return go.transform;
 }
-
-static partial class Program
-{
-    static readonly Color[] Palette = [Color.FromHex("#E5735C"), Color.FromHex("#5FA8D3"), Color.FromHex("#8CC084"), Color.FromHex("#F2C14E")];
-}
-
-record Row(string Name, double MeanMs, double MedianMs, double DrawMs, int Moving, int Culled, double BytesPerFrame);

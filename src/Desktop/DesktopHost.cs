@@ -83,7 +83,8 @@ internal sealed class DesktopHost
     void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Msaa == 4) flags |= ConfigFlags.Msaa4xHint;
         if (Kestrel.Launch.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "TidyBots");

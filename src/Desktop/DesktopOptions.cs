@@ -10,7 +10,7 @@ public sealed class DesktopOptions
     public const string Usage =
         "usage: tidybots [--data-dir DIR] [--size WxH] [--seed N] [--frames N] [--screenshot FILE]\n" +
         "                [--ads card|instant|none] [--headless] [--scene game|showcase|navdemo]\n" +
-        "                [--view home|near|far|room|guest] [--help]";
+        "                [--view home|near|far|room|guest] [--msaa 0|4] [--help]";
 
     public string DataDir { get; private set; } = DefaultDataDir();
     /// <summary>True when the folder came from <c>--data-dir</c>: then it must be writable, or the program does not start.</summary>
@@ -28,6 +28,8 @@ public sealed class DesktopOptions
     /// <summary>A camera preset for looking at the house (screenshots); null keeps the game's own view.</summary>
     public HouseView? View { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Samples per pixel of the window's edge smoothing: 4 (default) or 0 (off, cheaper on a software renderer).</summary>
+    public int Msaa { get; private set; } = 4;
 
     /// <summary>Parses the arguments; on a wrong one returns null and a one-line reason.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -129,6 +131,13 @@ public sealed class DesktopOptions
                             return null;
                         }
                         o.View = view;
+                        break;
+                    }
+                case "--msaa":
+                    {
+                        var v = Value();
+                        if (v is not ("0" or "4")) { error = $"--msaa needs 0 or 4, got '{v}'"; return null; }
+                        o.Msaa = v == "4" ? 4 : 0;
                         break;
                     }
                 default:

@@ -70,7 +70,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
-        _static.Draw(_shader);
+        _static.Draw(_shader, _frustum, cam.transform.position);
         _opaque.Draw(_shader.Material);
 
         // See-through things last, over what is solid, without writing depth.
@@ -83,7 +83,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
 
-        DrawnVertices = _static.VertexCount + _opaque.VertexCount + _shadowMesh.VertexCount + _blend.VertexCount + _particles.VertexCount;
+        DrawnVertices = _static.DrawnVertexCount + _opaque.VertexCount + _shadowMesh.VertexCount + _blend.VertexCount + _particles.VertexCount;
     }
 
     /// <summary>
@@ -131,7 +131,6 @@ internal sealed class SceneRenderer : IDisposable
     void FillShadows(IReadOnlyList<PrimitiveRenderer> renderers)
     {
         _shadowStream.Clear();
-        var grounds = _static.Grounds;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -143,7 +142,7 @@ internal sealed class SceneRenderer : IDisposable
             float ez = (MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33)) * 0.5f;
             var c = new Vector3(m.M41, m.M42, m.M43);
             float bottom = c.Y - ey;
-            float ground = GroundBelow(grounds, c.X, c.Z, bottom);
+            float ground = _static.GroundBelow(c.X, c.Z, bottom);
             float height = MathF.Max(0f, bottom - ground);
             // Higher objects cast a larger, fainter shadow.
             float fade = 1f / (1f + height * 0.8f);
@@ -152,18 +151,6 @@ internal sealed class SceneRenderer : IDisposable
             _shadowStream.AppendFadingDisc(new Vector3(c.X, ground + ShadowLift, c.Z), radius, new Engine.Color(0.05f, 0.04f, 0.08f, ShadowAlpha * fade * r.color.a));
         }
         _shadowMesh.Upload(_shadowStream);
-    }
-
-    static float GroundBelow(List<StaticBatch.Ground> grounds, float x, float z, float bottom)
-    {
-        float best = float.NegativeInfinity;
-        for (int i = 0; i < grounds.Count; i++)
-        {
-            var g = grounds[i];
-            if (x < g.MinX || x > g.MaxX || z < g.MinZ || z > g.MaxZ) continue;
-            if (g.Top <= bottom + 0.05f && g.Top > best) best = g.Top;
-        }
-        return float.IsNegativeInfinity(best) ? 0f : best;
     }
 
     /// <summary>Every live particle as a small quad facing the camera, all in one indexed mesh.</summary>

@@ -4,99 +4,111 @@ using TidyBots.Engine;
 namespace TidyBots.Desktop.Rendering;
 
 /// <summary>
-/// All opaque renderers marked static, merged into one world-space mesh. Each frame it checks,
-/// without allocating, whether the set of static renderers, one of their transforms or one of
-/// their looks changed; only then is the mesh rebuilt. It also remembers the flat tops of
-/// static boxes and planes, which is where blob shadows land.
+/// All opaque renderers marked static, merged into world-space meshes, one set per chunk of
+/// the floor (<see cref="StaticChunkMap"/>). Each frame it checks, without allocating, whether
+/// a static renderer came, went, moved or changed its look; only the chunks it touched are
+/// rebuilt. Chunks wholly out of view are not drawn. It also keeps the flat tops of static
+/// boxes and planes, which is where blob shadows land.
 /// </summary>
 internal sealed class StaticBatch : IDisposable
 {
-    struct Entry
+    /// <summary>The meshes of one chunk (indices are 16-bit, so a crowded chunk takes several) and its bounds.</summary>
+    sealed class ChunkMeshes
     {
-        public PrimitiveRenderer Renderer;
-        public int TransformVersion;
-        public int Revision;
-        public Color Color;
+        public readonly List<VertexStream> Streams = new();
+        public readonly List<GpuMesh> Meshes = new();
+        public readonly List<Ground> Grounds = new();
+        public int Used;
+        public int VertexCount;
+        public Vector3 Centre;
+        public float Radius;
     }
 
-    /// <summary>A horizontal surface: its xz extent and the height of its top.</summary>
-    public struct Ground
-    {
-        public float MinX, MaxX, MinZ, MaxZ, Top;
-    }
-
-    readonly List<Entry> _entries = new();
-    readonly List<Ground> _grounds = new();
-    // Indices are 16-bit, so a big scene is split into several meshes.
-    readonly List<VertexStream> _streams = new();
-    readonly List<GpuMesh> _meshes = new();
+    readonly StaticChunkMap _map = new();
+    readonly List<ChunkMeshes> _chunks = new();
+    readonly GroundGrid _grounds = new();
+    int[] _order = [];
+    float[] _distance = [];
+    int _rendererCount;
     int _vertexCount;
 
+    /// <summary>Chunks rebuilt since the start (one change rebuilds the chunks it touched).</summary>
     public int Rebuilds { get; private set; }
-    public int RendererCount => _entries.Count;
+    public int RendererCount => _rendererCount;
+    /// <summary>Vertices in every chunk, drawn or not.</summary>
     public int VertexCount => _vertexCount;
-    public List<Ground> Grounds => _grounds;
+    /// <summary>Vertices of the chunks drawn by the last <see cref="Draw"/>.</summary>
+    public int DrawnVertexCount { get; private set; }
 
     /// <summary>Static renderers that go into the batch; see-through ones are drawn with the dynamic ones.</summary>
     public static bool Takes(PrimitiveRenderer r) => r.isStatic && r.color.a >= 0.999f;
 
-    /// <summary>Rebuilds the mesh if <paramref name="renderers"/> (the ones the caller chose for the batch) changed.</summary>
+    /// <summary>The height a shadow at (x, z) falls on, for an object whose lowest point is <paramref name="bottom"/>.</summary>
+    public float GroundBelow(float x, float z, float bottom) => _grounds.Below(x, z, bottom);
+
+    /// <summary>Rebuilds the chunks touched by changes to <paramref name="renderers"/> (the ones the caller chose for the batch).</summary>
     public void Refresh(IReadOnlyList<PrimitiveRenderer> renderers)
     {
-        if (!Changed(renderers)) return;
-        Rebuild(renderers);
-    }
-
-    bool Changed(IReadOnlyList<PrimitiveRenderer> renderers)
-    {
-        int k = 0;
-        for (int i = 0; i < renderers.Count; i++)
+        _rendererCount = renderers.Count;
+        if (!_map.Update(renderers)) return;
+        var chunks = _map.Chunks;
+        while (_chunks.Count < chunks.Count) _chunks.Add(new ChunkMeshes());
+        for (int i = 0; i < chunks.Count; i++)
         {
-            var r = renderers[i];
-            if (k >= _entries.Count) return true;
-            var e = _entries[k++];
-            if (!ReferenceEquals(e.Renderer, r) || e.TransformVersion != r.transform.Version || e.Revision != r.Revision || e.Color != r.color)
-                return true;
+            if (!chunks[i].Dirty) continue;
+            Rebuild(chunks[i].Members, _chunks[i]);
+            Rebuilds++;
         }
-        return k != _entries.Count;
+        _map.ClearDirty();
+        _vertexCount = 0;
+        _grounds.Begin();
+        foreach (var c in _chunks)
+        {
+            _vertexCount += c.VertexCount;
+            foreach (var g in c.Grounds) _grounds.Add(g);
+        }
+        _grounds.Seal();
     }
 
-    void Rebuild(IReadOnlyList<PrimitiveRenderer> renderers)
+    static void Rebuild(List<PrimitiveRenderer> renderers, ChunkMeshes chunk)
     {
-        _entries.Clear();
-        _grounds.Clear();
-        foreach (var m in _meshes) m.Dispose();
-        _meshes.Clear();
-        foreach (var st in _streams) st.Clear();
-        int chunk = 0;
-        if (_streams.Count == 0) _streams.Add(new VertexStream());
+        chunk.Grounds.Clear();
+        foreach (var st in chunk.Streams) st.Clear();
+        int used = 0;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var world = r.WorldMatrix;
             var shape = ShapeLibrary.Get(r.shape);
-            if (!_streams[chunk].FitsIndexed(shape))
+            if (used == 0 || !chunk.Streams[used - 1].FitsIndexed(shape))
             {
-                chunk++;
-                if (_streams.Count == chunk) _streams.Add(new VertexStream());
+                if (chunk.Streams.Count == used) chunk.Streams.Add(new VertexStream());
+                chunk.Streams[used++].Clear();
             }
-            _streams[chunk].AppendIndexed(shape, world, r.color);
-            _entries.Add(new Entry { Renderer = r, TransformVersion = r.transform.Version, Revision = r.Revision, Color = r.color });
-            if (r.shape is PrimitiveShape.Box or PrimitiveShape.Plane) AddGround(r.shape, world);
+            chunk.Streams[used - 1].AppendIndexed(shape, world, r.color);
+            Frustum.BoundingSphere(world, r.shape, out var c, out float radius);
+            min = Vector3.Min(min, c - new Vector3(radius));
+            max = Vector3.Max(max, c + new Vector3(radius));
+            if (r.shape is PrimitiveShape.Box or PrimitiveShape.Plane) AddGround(chunk.Grounds, r.shape, world);
         }
-        _vertexCount = 0;
-        for (int c = 0; c <= chunk; c++)
+        chunk.VertexCount = 0;
+        for (int k = 0; k < used; k++)
         {
-            var mesh = new GpuMesh(dynamic: false);
-            mesh.UploadIndexed(_streams[c]);
-            _meshes.Add(mesh);
-            _vertexCount += _streams[c].Count;
+            if (chunk.Meshes.Count == k) chunk.Meshes.Add(new GpuMesh(dynamic: false));
+            chunk.Meshes[k].UploadIndexed(chunk.Streams[k]);
+            chunk.VertexCount += chunk.Streams[k].Count;
         }
-        Rebuilds++;
+        // Meshes no longer needed give their GPU buffers back but stay for the next rebuild.
+        for (int k = used; k < chunk.Meshes.Count; k++) chunk.Meshes[k].Dispose();
+        chunk.Used = used;
+        chunk.Centre = used == 0 ? Vector3.Zero : (min + max) * 0.5f;
+        chunk.Radius = used == 0 ? 0f : (max - min).Length() * 0.5f;
     }
 
     // Only level tops count as ground: a tilted or turned-over shape has none.
-    void AddGround(PrimitiveShape shape, in Matrix4x4 m)
+    static void AddGround(List<Ground> into, PrimitiveShape shape, in Matrix4x4 m)
     {
         var up = new Vector3(m.M21, m.M22, m.M23);
         float h = up.Length();
@@ -107,17 +119,51 @@ internal sealed class StaticBatch : IDisposable
         float ex = (MathF.Abs(x.X) + MathF.Abs(z.X)) * 0.5f;
         float ez = (MathF.Abs(x.Z) + MathF.Abs(z.Z)) * 0.5f;
         float top = c.Y + (shape == PrimitiveShape.Box ? MathF.Abs(up.Y) * 0.5f : 0f);
-        _grounds.Add(new Ground { MinX = c.X - ex, MaxX = c.X + ex, MinZ = c.Z - ez, MaxZ = c.Z + ez, Top = top });
+        into.Add(new Ground { MinX = c.X - ex, MaxX = c.X + ex, MinZ = c.Z - ez, MaxZ = c.Z + ez, Top = top });
     }
 
-    public void Draw(LitShader shader)
+    /// <summary>
+    /// Draws the chunks that reach into <paramref name="frustum"/>, nearest to <paramref name="eye"/>
+    /// first: what stands in front hides what is behind it before that is shaded.
+    /// </summary>
+    public void Draw(LitShader shader, in Frustum frustum, Vector3 eye)
     {
-        for (int i = 0; i < _meshes.Count; i++) _meshes[i].Draw(shader.Material);
+        int n = 0;
+        if (_order.Length < _chunks.Count)
+        {
+            _order = new int[_chunks.Count];
+            _distance = new float[_chunks.Count];
+        }
+        for (int i = 0; i < _chunks.Count; i++)
+        {
+            var c = _chunks[i];
+            if (c.Used == 0 || !frustum.Intersects(c.Centre, c.Radius)) continue;
+            float d = Vector3.DistanceSquared(c.Centre, eye);
+            // Insertion sort: a few dozen chunks, nearly in the same order every frame.
+            int k = n++;
+            while (k > 0 && _distance[k - 1] > d)
+            {
+                _distance[k] = _distance[k - 1];
+                _order[k] = _order[k - 1];
+                k--;
+            }
+            _distance[k] = d;
+            _order[k] = i;
+        }
+        int drawn = 0;
+        for (int j = 0; j < n; j++)
+        {
+            var c = _chunks[_order[j]];
+            for (int k = 0; k < c.Used; k++) c.Meshes[k].Draw(shader.Material);
+            drawn += c.VertexCount;
+        }
+        DrawnVertexCount = drawn;
     }
 
     public void Dispose()
     {
-        foreach (var m in _meshes) m.Dispose();
-        _meshes.Clear();
+        foreach (var c in _chunks)
+            foreach (var m in c.Meshes) m.Dispose();
+        _chunks.Clear();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using TidyBots.Engine;
 using EColor = TidyBots.Engine.Color;
@@ -132,18 +133,18 @@ internal sealed class UiRenderer : IDisposable
         switch (img.type)
         {
             case ImageType.Sliced when sprite.border != default:
-                DrawSliced(tex, sprite, r, col, ppu);
+                DrawSliced(tex, sprite, r, col, ppu, null);
                 break;
             case ImageType.Filled when img.fillMethod != FillMethod.Radial360 && sprite.border != default:
             {
-                // A sliced sprite (a rounded bar) keeps its shape and is revealed by the fill.
+                // A sliced sprite (a rounded bar) keeps its shape and is revealed by the fill. The
+                // pieces are cut to the whole pixels a scissor would keep, rather than switching the
+                // scissor, which would end the draw batch twice for every bar.
                 var cut = CutLinear(img, r, out _);
                 if (cut.width <= 0 || cut.height <= 0) return;
-                bool hadClip = _scissorOn;
-                var oldClip = _scissor;
-                SetScissor(true, hadClip ? ERect.Intersect(oldClip, cut) : cut);
-                DrawSliced(tex, sprite, r, col, ppu);
-                SetScissor(hadClip, oldClip);
+                float x0 = MathF.Floor(cut.xMin), x1 = MathF.Ceiling(cut.xMax);
+                float top = MathF.Floor(_screenH - cut.yMax), bottom = MathF.Ceiling(_screenH - cut.yMin);
+                DrawSliced(tex, sprite, r, col, ppu, new Rectangle(x0, top, x1 - x0, bottom - top));
                 break;
             }
             case ImageType.Filled when img.fillMethod == FillMethod.Radial360:
@@ -184,7 +185,8 @@ internal sealed class UiRenderer : IDisposable
         return r;
     }
 
-    void DrawSliced(Texture2D tex, Sprite sprite, ERect r, RColor col, float ppu)
+    /// <param name="cut">When set, only the part inside it is drawn (screen pixels, y down).</param>
+    void DrawSliced(Texture2D tex, Sprite sprite, ERect r, RColor col, float ppu, Rectangle? cut)
     {
         // Border: left, bottom, right, top in reference units; corners keep their size on screen.
         var b = sprite.border;
@@ -205,9 +207,24 @@ internal sealed class UiRenderer : IDisposable
                 float w = dx[xi + 1] - dx[xi], h = dy[yi + 1] - dy[yi];
                 if (w <= 0.01f || h <= 0.01f) continue;
                 var src = new Rectangle(sx[xi], sy[yi], sx[xi + 1] - sx[xi], sy[yi + 1] - sy[yi]);
-                Raylib.DrawTexturePro(tex, src, new Rectangle(dx[xi], dy[yi], w, h), Vector2.Zero, 0, col);
+                var dest = new Rectangle(dx[xi], dy[yi], w, h);
+                if (cut is { } c && !Cut(ref dest, ref src, c)) continue;
+                Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, col);
             }
         }
+    }
+
+    /// <summary>Cuts a textured quad to <paramref name="clip"/>, moving its texture edges in step; false when nothing is left.</summary>
+    internal static bool Cut(ref Rectangle dest, ref Rectangle src, Rectangle clip)
+    {
+        float x0 = MathF.Max(dest.X, clip.X), x1 = MathF.Min(dest.X + dest.Width, clip.X + clip.Width);
+        float y0 = MathF.Max(dest.Y, clip.Y), y1 = MathF.Min(dest.Y + dest.Height, clip.Y + clip.Height);
+        if (x1 <= x0 || y1 <= y0) return false;
+        if (x0 == dest.X && x1 == dest.X + dest.Width && y0 == dest.Y && y1 == dest.Y + dest.Height) return true;
+        float su = src.Width / dest.Width, sv = src.Height / dest.Height;
+        src = new Rectangle(src.X + (x0 - dest.X) * su, src.Y + (y0 - dest.Y) * sv, (x1 - x0) * su, (y1 - y0) * sv);
+        dest = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        return true;
     }
 
     void DrawRadial(Texture2D tex, Image img, ERect r, RColor col)
@@ -287,6 +304,7 @@ internal sealed class UiRenderer : IDisposable
             _ => _screenH - r.yMax + r.height - total,
         };
         var runs = layout.Runs;
+        var widths = MeasuredRuns(layout, font, px, bold);
         int ri = 0;
         for (int line = 0; line < layout.LineCount; line++)
         {
@@ -295,7 +313,7 @@ internal sealed class UiRenderer : IDisposable
             int first = ri;
             while (ri < runs.Count && runs[ri].line == line)
             {
-                width += Measure(font, runs[ri].text, px);
+                width += widths[ri];
                 ri++;
             }
             float x = colAlign switch
@@ -311,9 +329,34 @@ internal sealed class UiRenderer : IDisposable
                 var c = !effect && run.color is EColor rc ? rc.WithAlpha(rc.a * tint.a) : tint;
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
                 Draw(font, run.text, pos, px, ToRaylib(c));
-                x += Measure(font, run.text, px);
+                x += widths[k];
             }
         }
+    }
+
+    /// <summary>What one layout's runs measure in the real font at one pixel size.</summary>
+    sealed class RunWidths
+    {
+        public int Version = -1, Px;
+        public bool Bold;
+        public float[] Widths = [];
+    }
+
+    // Kept per layout and dropped with it; an outlined text draws five times a frame and
+    // most texts stay the same for many frames, so each is measured once per change.
+    readonly ConditionalWeakTable<TextLayout, RunWidths> _runWidths = new();
+
+    float[] MeasuredRuns(TextLayout layout, Font font, int px, bool bold)
+    {
+        var m = _runWidths.GetOrCreateValue(layout);
+        if (m.Version == layout.Version && m.Px == px && m.Bold == bold) return m.Widths;
+        var runs = layout.Runs;
+        if (m.Widths.Length < runs.Count) m.Widths = new float[runs.Count];
+        for (int i = 0; i < runs.Count; i++) m.Widths[i] = Measure(font, runs[i].text, px);
+        m.Version = layout.Version;
+        m.Px = px;
+        m.Bold = bold;
+        return m.Widths;
     }
 
     static unsafe float Measure(Font font, string text, float px)

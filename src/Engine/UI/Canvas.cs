@@ -215,13 +215,15 @@ public sealed class Canvas : Behaviour
     // ---- the draw list ---------------------------------------------------------------------
 
     /// <summary>
-    /// Lays the tree out and lists its active graphics in draw order with their screen
-    /// rectangles, clip rectangles and inherited canvas-group state. Reuses one list.
+    /// Lays the active part of the tree out and lists its active graphics in draw order with
+    /// their screen rectangles, clip rectangles and inherited canvas-group state. Hidden
+    /// windows are skipped, layout included: an element catches up the next time it is shown
+    /// (or read through <see cref="UpdateLayout"/>). Reuses one list.
     /// </summary>
     public void BuildEntries()
     {
         _entries.Clear();
-        UpdateLayout();
+        if (transform is RectTransform root) root.RefreshLayout();
         RefreshMapping();
         if (!_visible) return;
         int depth = 0;
@@ -232,6 +234,9 @@ public sealed class Canvas : Behaviour
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
+        // Parents are laid out before their children, as the whole-tree pass does.
+        RectTransform? rt = t as RectTransform;
+        rt?.RefreshLayout();
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -241,7 +246,6 @@ public sealed class Canvas : Behaviour
                 else { alpha *= g.alpha; blocks &= g.blocksRaycasts; interactable &= g.interactable; }
             }
         }
-        RectTransform? rt = t as RectTransform;
         if (rt != null)
         {
             Rect own = default;

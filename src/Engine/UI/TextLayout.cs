@@ -21,10 +21,14 @@ public sealed class TextLayout
     public float Height => LineCount * LineHeight;
     public float Width { get; private set; }
 
+    /// <summary>Goes up with every <see cref="Build"/>, so a drawer can keep what it measured until the layout changes.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Lays out <paramref name="text"/> in a box; with best fit the size shrinks (not below <paramref name="minSize"/>) until it fits.</summary>
     public void Build(string text, bool rich, float fontSize, bool bold, bool wrap, bool bestFit, float minSize,
         float boxWidth, float boxHeight, float lineSpacing, ITextMeasurer m)
     {
+        Version++;
         RichText.Parse(text, rich, _segments);
         SplitPieces();
         float size = Math.Max(1f, fontSize);

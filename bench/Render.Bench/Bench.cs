@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using TidyBots.Desktop.Rendering;
+using TidyBots.Desktop.UI;
+using TidyBots.Engine;
+using TidyBots.Hosting;
+
+namespace TidyBots.Render.Bench;
+
+/// <summary>Measures one scene in the open window and prints its row for the parent's table.</summary>
+internal sealed class Bench(int width, int height, int msaa, int measured)
+{
+    const int Warmup = 30;
+
+    public void Measure(SceneRenderer renderer, string name, Func<GameHost?> build)
+    {
+        var host = build();
+        Screen.SetSize(width, height);
+        using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
+        var loop = host?.Loop ?? new GameLoop();
+        var frames = new double[measured];
+        double stepMs = 0, sceneMs = 0, uiMs = 0, swapMs = 0;
+        var sw = new Stopwatch();
+        var part = new Stopwatch();
+        long allocStart = 0;
+        for (int i = 0; i < Warmup + measured; i++)
+        {
+            if (i == Warmup)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+            }
+            sw.Restart();
+            part.Restart();
+            loop.Step(1f / 60f);
+            part.Stop();
+            double st = part.Elapsed.TotalMilliseconds;
+            Raylib.BeginDrawing();
+            part.Restart();
+            renderer.Draw(width, height);
+            part.Stop();
+            double s = part.Elapsed.TotalMilliseconds;
+            part.Restart();
+            ui.Draw(width, height);
+            part.Stop();
+            double u = part.Elapsed.TotalMilliseconds;
+            part.Restart();
+            Raylib.EndDrawing();
+            part.Stop();
+            sw.Stop();
+            if (i >= Warmup)
+            {
+                frames[i - Warmup] = sw.Elapsed.TotalMilliseconds;
+                stepMs += st;
+                sceneMs += s;
+                uiMs += u;
+                swapMs += part.Elapsed.TotalMilliseconds;
+            }
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        host?.Dispose();
+        Array.Sort(frames);
+        double mean = 0;
+        foreach (var f in frames) mean += f;
+        mean /= frames.Length;
+        var ci = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Join('\t', "ROW", width + "x" + height, msaa.ToString(ci), name,
+            mean.ToString("0.000", ci), frames[frames.Length / 2].ToString("0.000", ci), (stepMs / measured).ToString("0.000", ci), (sceneMs / measured).ToString("0.000", ci),
+            (uiMs / measured).ToString("0.000", ci), (swapMs / measured).ToString("0.000", ci), renderer.DrawnVertices.ToString(ci), (allocated / (double)measured).ToString("0.0", ci)));
+    }
+}

@@ -1,0 +1,144 @@
+using System.Runtime.InteropServices;
+using TidyBots.Engine;
+
+namespace TidyBots.Desktop.Rendering;
+
+/// <summary>
+/// Sorts the static renderers into chunks by where they stand (square cells over the floor)
+/// and tells which chunks need rebuilding: a room opening or a piece of rubbish dropped
+/// touches the few cells it stands in, not the whole house. A frame in which nothing changed
+/// costs one pass over the renderers comparing versions, without allocating.
+/// </summary>
+internal sealed class StaticChunkMap
+{
+    /// <summary>Side of a chunk's cell in metres: a room spans a handful.</summary>
+    public const float CellSize = 4f;
+
+    struct Seen
+    {
+        public PrimitiveRenderer Renderer;
+        public int TransformVersion;
+        public int Revision;
+        public Color Color;
+    }
+
+    struct Slot
+    {
+        public int Chunk;
+        public int Pass;
+        public int TransformVersion;
+        public int Revision;
+        public Color Color;
+    }
+
+    /// <summary>The renderers of one cell, in the order they were handed in (which keeps the draw order).</summary>
+    public sealed class Chunk(long key)
+    {
+        public readonly long Key = key;
+        public readonly List<PrimitiveRenderer> Members = new();
+        public bool Dirty;
+    }
+
+    readonly List<Seen> _last = new();
+    readonly Dictionary<PrimitiveRenderer, Slot> _slots = new();
+    readonly Dictionary<long, int> _chunkOfKey = new();
+    readonly List<Chunk> _chunks = new();
+    readonly List<PrimitiveRenderer> _gone = new();
+    int _pass;
+
+    /// <summary>Every chunk made so far, in the order first seen; an emptied chunk stays, with no members.</summary>
+    public IReadOnlyList<Chunk> Chunks => _chunks;
+
+    /// <summary>
+    /// Compares <paramref name="renderers"/> (the static ones, in a stable order) with the last
+    /// call and marks the chunks that gained, lost or changed a renderer. Returns true when any
+    /// chunk is dirty; the caller rebuilds those and then calls <see cref="ClearDirty"/>.
+    /// </summary>
+    public bool Update(IReadOnlyList<PrimitiveRenderer> renderers)
+    {
+        if (Unchanged(renderers)) return false;
+        _pass++;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_slots, r, out bool known);
+            int chunk = ChunkFor(r);
+            if (!known || chunk != slot.Chunk || slot.TransformVersion != r.transform.Version || slot.Revision != r.Revision || slot.Color != r.color)
+            {
+                if (known) _chunks[slot.Chunk].Dirty = true;
+                _chunks[chunk].Dirty = true;
+            }
+            slot = new Slot { Chunk = chunk, Pass = _pass, TransformVersion = r.transform.Version, Revision = r.Revision, Color = r.color };
+        }
+        if (_slots.Count != renderers.Count)
+        {
+            foreach (var pair in _slots)
+            {
+                if (pair.Value.Pass == _pass) continue;
+                _gone.Add(pair.Key);
+                _chunks[pair.Value.Chunk].Dirty = true;
+            }
+            foreach (var r in _gone) _slots.Remove(r);
+            _gone.Clear();
+        }
+        // Refill the dirty chunks in the callers' order.
+        foreach (var c in _chunks) if (c.Dirty) c.Members.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var c = _chunks[_slots[r].Chunk];
+            if (c.Dirty) c.Members.Add(r);
+        }
+        Remember(renderers);
+        foreach (var c in _chunks) if (c.Dirty) return true;
+        return false;
+    }
+
+    public void ClearDirty()
+    {
+        foreach (var c in _chunks) c.Dirty = false;
+    }
+
+    /// <summary>The cell a renderer's centre stands in.</summary>
+    public static long KeyOf(PrimitiveRenderer r)
+    {
+        var m = r.WorldMatrix;
+        long x = (long)MathF.Floor(m.M41 / CellSize), z = (long)MathF.Floor(m.M43 / CellSize);
+        return (x << 32) ^ (z & 0xFFFFFFFFL);
+    }
+
+    int ChunkFor(PrimitiveRenderer r)
+    {
+        long key = KeyOf(r);
+        ref int index = ref CollectionsMarshal.GetValueRefOrAddDefault(_chunkOfKey, key, out bool exists);
+        if (!exists)
+        {
+            index = _chunks.Count;
+            _chunks.Add(new Chunk(key));
+        }
+        return index;
+    }
+
+    bool Unchanged(IReadOnlyList<PrimitiveRenderer> renderers)
+    {
+        if (renderers.Count != _last.Count) return false;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var e = _last[i];
+            if (!ReferenceEquals(e.Renderer, r) || e.TransformVersion != r.transform.Version || e.Revision != r.Revision || e.Color != r.color)
+                return false;
+        }
+        return true;
+    }
+
+    void Remember(IReadOnlyList<PrimitiveRenderer> renderers)
+    {
+        _last.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            _last.Add(new Seen { Renderer = r, TransformVersion = r.transform.Version, Revision = r.Revision, Color = r.color });
+        }
+    }
+}

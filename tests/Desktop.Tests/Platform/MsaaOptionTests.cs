@@ -1,0 +1,28 @@
+using TidyBots.Desktop;
+
+namespace TidyBots.Desktop.Tests.Platform;
+
+public class MsaaOptionTests
+{
+    [Theory]
+    [InlineData(4)]
+    [InlineData(0, "--msaa", "0")]
+    [InlineData(4, "--msaa", "4")]
+    public void TheEdgeSmoothingIsFourSamplesUnlessTurnedOff(int expected, params string[] args)
+    {
+        var o = DesktopOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(expected, o!.Msaa);
+    }
+
+    [Theory]
+    [InlineData("--msaa needs 0 or 4, got '2'", "--msaa", "2")]
+    [InlineData("--msaa needs 0 or 4, got 'on'", "--msaa", "on")]
+    [InlineData("--msaa needs 0 or 4, got ''", "--msaa")]
+    [InlineData("--msaa is given twice", "--msaa", "4", "--msaa", "0")] // as with every option
+    public void AnyOtherSampleCountIsRefusedWithTheReason(string reason, params string[] args)
+    {
+        Assert.Null(DesktopOptions.Parse(args, out var error));
+        Assert.Equal(reason, error);
+    }
+}
