@@ -241,7 +241,7 @@ public static class SweeperArt
         {
             for (int i = 0; i < marks; i++)
             {
-                float y = 70 - i * 15 + (marks - 1) * 7.5f;
+                float y = 66 - i * 19 + (marks - 1) * 9.5f;
                 Outlined(a, v => v.Capsule(new Vector2(46, y + 8), new Vector2(64, y - 4), 4.5f, metal)
                                   .Capsule(new Vector2(64, y - 4), new Vector2(82, y + 8), 4.5f, metal), 1.5f);
             }
@@ -271,30 +271,26 @@ public static class SweeperArt
         return a;
     }
 
-    /// <summary>A shield: flat top with rounded shoulders, coming to a point at the bottom.</summary>
+    /// <summary>A shield: a flat top with cut corners, straight sides, then a curve down to a point.</summary>
     static Vector2[] Shield(Vector2 centre, float halfWidth, float halfHeight)
     {
         var pts = new List<Vector2>();
         float top = centre.Y + halfHeight, bottom = centre.Y - halfHeight;
-        pts.Add(new Vector2(centre.X - halfWidth, top - 6));
-        pts.Add(new Vector2(centre.X - halfWidth + 6, top));
-        pts.Add(new Vector2(centre.X + halfWidth - 6, top));
-        pts.Add(new Vector2(centre.X + halfWidth, top - 6));
-        // The curved sides down to the point.
-        for (int i = 1; i <= 8; i++)
+        float shoulder = centre.Y + halfHeight * 0.1f;
+        pts.Add(new Vector2(centre.X - halfWidth + 7, top));
+        pts.Add(new Vector2(centre.X + halfWidth - 7, top));
+        pts.Add(new Vector2(centre.X + halfWidth, top - 7));
+        for (int i = 0; i <= 10; i++)
         {
-            float t = i / 8f;
-            float x = centre.X + halfWidth * MathF.Cos(t * MathF.PI / 2);
-            float y = top - 6 - (top - 6 - bottom) * MathF.Sin(t * MathF.PI / 2) * t;
-            pts.Add(new Vector2(x, y));
+            float t = i / 10f;
+            pts.Add(new Vector2(centre.X + halfWidth * (1 - t * t), shoulder - (shoulder - bottom) * t));
         }
-        for (int i = 7; i >= 1; i--)
+        for (int i = 9; i >= 0; i--)
         {
-            float t = i / 8f;
-            float x = centre.X - halfWidth * MathF.Cos(t * MathF.PI / 2);
-            float y = top - 6 - (top - 6 - bottom) * MathF.Sin(t * MathF.PI / 2) * t;
-            pts.Add(new Vector2(x, y));
+            float t = i / 10f;
+            pts.Add(new Vector2(centre.X - halfWidth * (1 - t * t), shoulder - (shoulder - bottom) * t));
         }
+        pts.Add(new Vector2(centre.X - halfWidth, top - 7));
         return pts.ToArray();
     }
 
