@@ -271,7 +271,8 @@ internal sealed class FurnitureKit
         rocker.gameObject.AddComponent<AnimatedPiece>().kind = AnimatedPieceKind.Body;
         rocking.SetTrigger("work");
         rocking.enabled = false;
-        var spot = Spot(t, SpotKind.RideHorse, new Vector3(0.85f, 0, 0), new Vector3(0, 0.55f, 0.02f), 0f, PeoplePoses.Ride, 8f);
+        // The horse's head is at its local −z, so the rider turns to face it.
+        var spot = Spot(t, SpotKind.RideHorse, new Vector3(0.85f, 0, 0), new Vector3(0, 0.55f, 0.02f), 180f, PeoplePoses.Ride, 8f);
         spot.transF = seat;
         spot.animator = rocking;
         return t;
