@@ -13,7 +13,9 @@ public static class GameBoot
     public static void BuildScene()
     {
         // The house, as a level designer laid it out: rooms, stations, furniture, the door and the camera.
-        TidyBots.Content.HouseScene.Build();
+        var house = TidyBots.Content.HouseScene.Build();
+        // The scene director sits on the house's "BG" object, whose children it manages.
+        house.Bg.AddComponent<TidyBots.Sweepers.BgMgr>();
 
         // The balance values sit on their own scene object, as a designer would set them.
         new GameObject(nameof(SetUpMgr)).AddComponent<SetUpMgr>();

@@ -45,4 +45,18 @@ public static class Tuning
 
     /// <summary>Five seconds more per level: 165 s at level 24, a charge every few minutes.</summary>
     public const float electricAdd = 5f;
+    /// <summary>
+    /// Longest press, in seconds, that counts as a tap on the floor for the speed boost. A
+    /// mouse click lasts about 0.1–0.15 s, so 0.2 s takes a click without taking a held press.
+    /// </summary>
+    public const float tapBoostClickThreshold = 0.2f;
+
+    /// <summary>Seconds a driving sweeper may go without getting closer before it gives up and goes back to idle.</summary>
+    public const float sweeperStuckSeconds = 3f;
+
+    /// <summary>How much closer (world units) counts as progress for a driving sweeper.</summary>
+    public const float sweeperProgressStep = 0.02f;
+
+    /// <summary>Seconds a sweeper leaves alone a piece it could not reach.</summary>
+    public const float sweeperSkipSeconds = 10f;
 }

@@ -1,4 +1,5 @@
 using TidyBots.Engine;
+using TidyBots.Sweepers;
 
 namespace TidyBots.Content;
 
