@@ -14,6 +14,8 @@ public static class GameBoot
     {
         // The house, as a level designer laid it out: rooms, stations, furniture, the door and the camera.
         TidyBots.Content.HouseScene.Build();
+        // Pooled pieces the house fills with: rubbish, sweeper bodies and indicators, effects.
+        TidyBots.Content.SweeperContent.Register();
 
         // The balance values sit on their own scene object, as a designer would set them.
         new GameObject(nameof(SetUpMgr)).AddComponent<SetUpMgr>();
