@@ -16,6 +16,8 @@ public static class GameBoot
         var house = TidyBots.Content.HouseScene.Build();
         // The scene director sits on the house's "BG" object, whose children it manages.
         house.Bg.AddComponent<TidyBots.Sweepers.BgMgr>();
+        // Pooled pieces the house fills with: rubbish, sweeper bodies and indicators, effects.
+        TidyBots.Content.SweeperContent.Register();
 
         // The balance values sit on their own scene object, as a designer would set them.
         new GameObject(nameof(SetUpMgr)).AddComponent<SetUpMgr>();

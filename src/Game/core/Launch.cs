@@ -66,7 +66,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         LevelMgr.Instance.Init(); _initSteps.Add("LevelMgr");       // the money key needs the house index
         CurrencyMgr.Instance.Init(); _initSteps.Add("CurrencyMgr"); // money exists before the director and rooms
         BgMgr.Instance.Init(); _initSteps.Add("BgMgr"); // scene director, sweepers and stations
-        // RubbishMgr.Instance.Init();
+        RubbishMgr.Instance.Init(); _initSteps.Add("RubbishMgr");
         // TutorialMgr.Instance.Init();
         // FingerProxy.Instance.Init();
         // AutoRewardMgr.Instance.Init();

@@ -19,7 +19,7 @@ public sealed partial class BaseRubbishRobotCtrl
     readonly Action _onFlyDone;
     readonly Action<float> _onChargeFill;
     readonly Action _onChargeDone;
-    object? _flight;
+    Coroutine? _flight;
 
     // A driving state whose remaining distance stops shrinking (an unreachable goal, a partial
     // path, an agent that stops short) counts as arrived-and-failed after a few seconds.
@@ -35,7 +35,7 @@ public sealed partial class BaseRubbishRobotCtrl
         fsm.AddState(Init_);
         fsm.AddState(Idle);
         fsm.AddState(MoveAround, onEnter: () => Drive(GetRandomDestination(moveRange)), onExit: ClearDestination);
-        fsm.AddState(MoveToRubbish, onEnter: () => Drive(rubbishCtrl!.transform.position), onExit: ClearDestination);
+        fsm.AddState(MoveToRubbish, onEnter: () => Drive(rubbishCtrl?.transform?.position ?? transform.position), onExit: ClearDestination);
         fsm.AddState(GetRubbish, onEnter: () => { AddRubbish(); animator?.SetTrigger("scale"); }, onExit: () => animator?.ResetTrigger("scale"));
         fsm.AddState(MoveToRustbin, onEnter: EnterMoveToRustbin, onExit: ClearDestination);
         fsm.AddState(WaitClickToPutRubbish, onEnter: () => SetShown(transFull, true), onExit: () => SetShown(transFull, false));
@@ -128,7 +128,7 @@ public sealed partial class BaseRubbishRobotCtrl
     void StopFlight()
     {
         if (_flight == null) return;
-        RubbishMgr.Instance.StopFly(_flight);
+        RubbishMgr.Instance.StopFlyList(_flight);
         _flight = null;
     }
 
