@@ -57,6 +57,9 @@ public static class Tuning
     /// <summary>How much closer (world units) counts as progress for a driving sweeper.</summary>
     public const float sweeperProgressStep = 0.02f;
 
+    /// <summary>How close (world units) the end of a path must come to a piece for the sweeper to count it as reachable.</summary>
+    public const float sweeperReach = 1f;
+
     /// <summary>Seconds a sweeper leaves alone a piece it could not reach.</summary>
     public const float sweeperSkipSeconds = 10f;
 }

@@ -35,7 +35,7 @@ public sealed partial class BaseRubbishRobotCtrl
         fsm.AddState(Init_);
         fsm.AddState(Idle);
         fsm.AddState(MoveAround, onEnter: () => Drive(GetRandomDestination(moveRange)), onExit: ClearDestination);
-        fsm.AddState(MoveToRubbish, onEnter: () => Drive(rubbishCtrl?.transform?.position ?? transform.position), onExit: ClearDestination);
+        fsm.AddState(MoveToRubbish, onEnter: EnterMoveToRubbish, onExit: ClearDestination);
         fsm.AddState(GetRubbish, onEnter: () => { AddRubbish(); animator?.SetTrigger("scale"); }, onExit: () => animator?.ResetTrigger("scale"));
         fsm.AddState(MoveToRustbin, onEnter: EnterMoveToRustbin, onExit: ClearDestination);
         fsm.AddState(WaitClickToPutRubbish, onEnter: () => SetShown(transFull, true), onExit: () => SetShown(transFull, false));
@@ -79,6 +79,26 @@ public sealed partial class BaseRubbishRobotCtrl
         _progressSince = Time.time;
     }
 
+    // A piece the mesh cannot get near (thrown over a wall, out of the door) would otherwise be
+    // chosen again on every return to idle while reachable pieces further off wait for ever.
+    void EnterMoveToRubbish()
+    {
+        var target = rubbishCtrl?.transform?.position ?? transform.position;
+        Drive(target);
+        if (!navMeshAgent.isActiveAndEnabled || navMeshAgent.pathStatus == NavMeshPathStatus.PathComplete) return;
+        var end = navMeshAgent.destination;
+        float dx = end.X - target.X, dz = end.Z - target.Z;
+        if (dx * dx + dz * dz <= Tuning.sweeperReach * Tuning.sweeperReach) return;
+        Skip();
+        fsm.RequestStateChange(Idle);
+    }
+
+    void Skip()
+    {
+        _skipAID = rubbishAID;
+        _skipUntil = Time.time + Tuning.sweeperSkipSeconds;
+    }
+
     static bool IsDriving(string? state)
         => state == MoveAround || state == MoveToRubbish || state == MoveToRustbin || state == MoveToCharge;
 
@@ -94,11 +114,7 @@ public sealed partial class BaseRubbishRobotCtrl
         }
         if (Time.time - _progressSince < Tuning.sweeperStuckSeconds) return;
         Log.Info("Sweeper " + ID + " made no progress in " + State + " for " + Tuning.sweeperStuckSeconds + " s; back to idle.");
-        if (State == MoveToRubbish && rubbishCtrl != null)
-        {
-            _skipAID = rubbishAID;
-            _skipUntil = Time.time + Tuning.sweeperSkipSeconds;
-        }
+        if (State == MoveToRubbish && rubbishCtrl != null) Skip();
         fsm.RequestStateChange(Idle);
     }
 
