@@ -15,7 +15,7 @@ public static class GameBoot
         // The house, as a level designer laid it out: rooms, stations, furniture, the door and the camera.
         var house = TidyBots.Content.HouseScene.Build();
         // The scene director sits on the house's "BG" object, whose children it manages.
-        house.Bg.AddComponent<TidyBots.Sweepers.BgMgr>();
+        TidyBots.Sweepers.BgMgr.AttachTo(house);
         // Pooled pieces the house fills with: rubbish, sweeper bodies and indicators, effects.
         TidyBots.Content.SweeperContent.Register();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrel;
 using TidyBots.Assets;
 using TidyBots.CameraControl;
+using TidyBots.Content;
 using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
@@ -82,16 +83,25 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         RefreshChargeView();
     }
 
-    // The scene lists what a designer would drag into the director: the stations under
-    // "Charges" in list order and the dustbins under "Dustbins" by navigation index.
+    /// <summary>
+    /// Puts the director on the house's "BG" object with the lists a designer would fill in:
+    /// the stations in list order (index = station and sweeper ID) and the dustbins by
+    /// navigation index.
+    /// </summary>
+    public static BgMgr AttachTo(HouseRefs house)
+    {
+        var director = house.Bg.GetComponent<BgMgr>() ?? house.Bg.AddComponent<BgMgr>();
+        director.chargeCtrls.Clear();
+        foreach (var station in house.Stations) director.chargeCtrls.Add(Util.AddMissingComponent<ChargeCtrl>(station));
+        director.transDustbin.Clear();
+        director.transDustbin.AddRange(house.Dustbins);
+        return director;
+    }
+
     void FindSceneLists()
     {
-        if (chargeCtrls.Count == 0 && transform.Find("Charges") is { } charges)
-            for (int i = 0; i < charges.childCount; i++)
-                chargeCtrls.Add(Util.AddMissingComponent<ChargeCtrl>(charges.GetChild(i)));
-        if (transDustbin.Count == 0 && transform.Find("Dustbins") is { } bins)
-            for (int i = 0; i < bins.childCount; i++) transDustbin.Add(bins.GetChild(i));
-        if (chargeCtrls.Count == 0) Log.Error("BgMgr: the scene has no charging stations under \"Charges\".");
+        if (chargeCtrls.Count == 0) Log.Error("BgMgr: the scene has no charging stations.");
+        if (transDustbin.Count == 0) Log.Error("BgMgr: the scene has no dustbins.");
     }
 
     void InitMsg()

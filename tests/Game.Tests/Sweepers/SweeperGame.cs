@@ -63,15 +63,20 @@ sealed class SweeperGame : IDisposable
         Assert.True(done(), "Timed out waiting for: " + what);
     }
 
-    /// <summary>A reachable floor point of the sweeper's own area, about <paramref name="distance"/> from it.</summary>
+    /// <summary>A floor point of the sweeper's own area on its own mesh, about <paramref name="distance"/> from it.</summary>
     public static Vector3 FloorNear(BaseRubbishRobotCtrl sweeper, float distance)
     {
         for (int i = 0; i < 200; i++)
             if (Director.IsPointReachable(sweeper.transform.position, distance, out var p, out int area) && area == sweeper.navID + 1
-                && Vector3.Distance(p, sweeper.transform.position) > 0.6f)
+                && Vector3.Distance(p, sweeper.transform.position) > 0.6f
+                && NavMesh.SamplePosition(p, out var onMesh, 0.2f, new NavMeshQueryFilter(sweeper.navMeshAgent.agentTypeID))
+                && NavMesh.CalculatePath(sweeper.transform.position, onMesh.position, new NavMeshQueryFilter(sweeper.navMeshAgent.agentTypeID), s_path)
+                && s_path.status == NavMeshPathStatus.PathComplete)
                 return p;
         throw new InvalidOperationException("No floor of area " + (sweeper.navID + 1) + " near sweeper " + sweeper.ID);
     }
+
+    static readonly NavMeshPath s_path = new();
 
     /// <summary>Opens every room, as buying them would, and rebuilds navigation.</summary>
     public static void OpenAllRooms()

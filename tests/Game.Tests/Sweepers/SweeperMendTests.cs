@@ -120,4 +120,22 @@ public sealed class SweeperMendTests
         Assert.True(sweeper.navMeshAgent.isOnNavMesh);
         Assert.True(sweeper.transChargeUI == null || !sweeper.transChargeUI.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void ADriveThatStopsGettingCloserCountsAsAFailedArrivalAfterAFewSeconds()
+    {
+        using var game = new SweeperGame();
+        game.Buy(0);
+        var sweeper = Sweeper(0);
+        game.Host.Step(2f);
+        sweeper.electric = sweeper.electricMax;
+        game.Host.StepFrames(1);
+        Assert.Equal(BaseRubbishRobotCtrl.MoveToCharge, sweeper.State);
+        sweeper.navMeshAgent.isStopped = true; // held in place, as by a path that ends short
+
+        game.Host.Step(Tuning.sweeperStuckSeconds - 0.5f);
+        Assert.Equal(BaseRubbishRobotCtrl.MoveToCharge, sweeper.State);
+        game.Host.Step(1f);
+        Assert.Contains(game.Host.LogEntries, e => e.Message.StartsWith("Sweeper 0 made no progress in moveToCharge"));
+    }
 }
