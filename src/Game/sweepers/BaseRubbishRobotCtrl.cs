@@ -16,6 +16,7 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
 {
     public const int LevelIndexMax = 24;
     public const int PrestigeMax = 10;
+    const float ArrivalSlack = 0.01f;
 
     public int ID;
     public int navID;
@@ -387,7 +388,8 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
     public bool JudgeGoEnd()
     {
         if (navMeshAgent.pathPending) return false;
-        return navMeshAgent.remainingDistance <= navMeshAgent.stoppingDistance;
+        // An agent that comes to rest a rounding error short of its goal has arrived.
+        return navMeshAgent.remainingDistance <= navMeshAgent.stoppingDistance + ArrivalSlack;
     }
 
     public bool JudgeToGetRubbish()

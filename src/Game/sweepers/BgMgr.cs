@@ -41,6 +41,7 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
 
     readonly BroadcastCallBack _onCtrlDown, _onCtrlUp, _onSpeedChange, _onGuestClick, _onCameraMoveInit;
     bool _initialised;
+    bool _warnedUntagged;
 
     public BgMgr()
     {
@@ -195,6 +196,9 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         ID = AreaOfTag(floor.collider!.gameObject.tag);
         if (ID == 0)
         {
+            // Once: guests near the door ask this every few steps.
+            if (_warnedUntagged) return false;
+            _warnedUntagged = true;
             Log.Warning("BgMgr: the floor under " + hit.position + " has no area tag (" + floor.collider.gameObject.tag + ").");
             return false;
         }
