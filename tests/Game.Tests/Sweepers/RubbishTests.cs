@@ -294,8 +294,8 @@ public sealed class RubbishTests
             foreach (var s in shapes)
             {
                 key.Append(s.shape).Append(s.color).Append(';');
-                var c = s.transform.position + s.center;
-                minY = MathF.Min(minY, c.Y - MathF.Min(s.size.X, MathF.Min(s.size.Y, s.size.Z)) / 2f);
+                var c = Vector3.Transform(Vector3.Zero, s.WorldMatrix);
+                minY = MathF.Min(minY, ShapeBounds.Lowest(s));
                 maxExtent = MathF.Max(maxExtent, MathF.Max(MathF.Abs(c.X), MathF.Abs(c.Z)));
                 Assert.False(s.isStatic);
             }
@@ -303,7 +303,7 @@ public sealed class RubbishTests
             // About a third of a unit across: big enough to read from the camera, small beside a sweeper.
             Assert.InRange(maxExtent, 0.05f, 0.35f);
             // The origin floats at rubbish height, so the model's base meets the floor below it.
-            Assert.InRange(minY, -0.08f, 0.0f);
+            Assert.InRange(minY, -RubbishMgr.FloorY - 0.015f, -RubbishMgr.FloorY + 0.015f);
         }
     }
 }

@@ -9,6 +9,9 @@ public static class SweeperContent
     public static void Register()
     {
         RubbishKit.Register();
+        SweeperKit.Register();
+        IndicatorKit.Register();
+        EffectKit.Register();
     }
 
     /// <summary>Registers a template the object pool takes from <paramref name="folder"/> by <paramref name="name"/>.</summary>
