@@ -57,6 +57,9 @@ public static class Tuning
     /// <summary>How much closer (world units) counts as progress for a driving sweeper.</summary>
     public const float sweeperProgressStep = 0.02f;
 
+    /// <summary>Distance (world units) a driving sweeper must cover for it to count as on its way even when not getting closer.</summary>
+    public const float sweeperMovedDistance = 0.5f;
+
     /// <summary>How close (world units) the end of a path must come to a piece for the sweeper to count it as reachable.</summary>
     public const float sweeperReach = 1f;
 

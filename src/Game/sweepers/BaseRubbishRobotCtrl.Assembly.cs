@@ -21,12 +21,16 @@ public sealed partial class BaseRubbishRobotCtrl
     readonly Action _onChargeDone;
     Coroutine? _flight;
 
-    // A driving state whose remaining distance stops shrinking (an unreachable goal, a partial
-    // path, an agent that stops short) counts as arrived-and-failed after a few seconds.
+    // A driving state whose sweeper neither moves nor gets closer (an unreachable goal, a partial
+    // path, an agent that stops short, one held up for good) counts as arrived-and-failed after a few seconds.
     float _bestRemaining;
     float _progressSince;
-    int _skipAID = -1;
-    float _skipUntil;
+    Vector3 _progressFrom;
+    // The last few pieces given up on, by allocation id, and until when.
+    const int SkipSlots = 8;
+    readonly int[] _skipAID = { -1, -1, -1, -1, -1, -1, -1, -1 };
+    readonly float[] _skipUntil = new float[SkipSlots];
+    int _nextSkip;
 
     /// <summary>Builds the machine in its fixed order and enters "init".</summary>
     void Assembly()
@@ -41,7 +45,7 @@ public sealed partial class BaseRubbishRobotCtrl
         fsm.AddState(WaitClickToPutRubbish, onEnter: () => SetShown(transFull, true), onExit: () => SetShown(transFull, false));
         fsm.AddState(PutRubbish, onEnter: EnterPutRubbish);
         fsm.AddState(Full, onEnter: RefreshCapaityView);
-        fsm.AddState(MoveToCharge, onEnter: () => Drive(chargeCtrl!.transWaitPos.position), onExit: ClearDestination);
+        fsm.AddState(MoveToCharge, onEnter: EnterMoveToCharge, onExit: ClearDestination);
         fsm.AddState(WaitClickToCharge, onEnter: EnterWaitClickToCharge, onExit: ExitWaitClickToCharge);
         fsm.AddState(SitCharge, onEnter: EnterSitCharge, onExit: ExitSitCharge);
         fsm.AddState(WaitUp, onEnter: EnterWaitUp);
@@ -76,6 +80,7 @@ public sealed partial class BaseRubbishRobotCtrl
     {
         if (navMeshAgent.isActiveAndEnabled) navMeshAgent.SetDestination(target);
         _bestRemaining = float.PositiveInfinity;
+        _progressFrom = transform.position;
         _progressSince = Time.time;
     }
 
@@ -95,8 +100,9 @@ public sealed partial class BaseRubbishRobotCtrl
 
     void Skip()
     {
-        _skipAID = rubbishAID;
-        _skipUntil = Time.time + Tuning.sweeperSkipSeconds;
+        _skipAID[_nextSkip] = rubbishAID;
+        _skipUntil[_nextSkip] = Time.time + Tuning.sweeperSkipSeconds;
+        _nextSkip = (_nextSkip + 1) % SkipSlots;
     }
 
     static bool IsDriving(string? state)
@@ -106,9 +112,15 @@ public sealed partial class BaseRubbishRobotCtrl
     {
         if (!IsDriving(State) || navMeshAgent.pathPending) return;
         float remaining = navMeshAgent.remainingDistance;
-        if (remaining < _bestRemaining - Tuning.sweeperProgressStep)
+        // Getting somewhere counts too: giving way to another sweeper or going round furniture
+        // can lengthen the way for a while. An agent pressing against an obstacle stays put.
+        var here = transform.position;
+        bool closer = remaining < _bestRemaining - Tuning.sweeperProgressStep;
+        bool moved = Vector3.DistanceSquared(here, _progressFrom) > Tuning.sweeperMovedDistance * Tuning.sweeperMovedDistance;
+        if (closer || moved)
         {
-            _bestRemaining = remaining;
+            if (closer) _bestRemaining = remaining;
+            _progressFrom = here;
             _progressSince = Time.time;
             return;
         }
@@ -118,7 +130,17 @@ public sealed partial class BaseRubbishRobotCtrl
         fsm.RequestStateChange(Idle);
     }
 
-    bool IsSkipped(RubbishCtrl piece) => piece.AID == _skipAID && Time.time < _skipUntil;
+    bool IsSkipped(RubbishCtrl piece)
+    {
+        for (int i = 0; i < SkipSlots; i++)
+            if (_skipAID[i] == piece.AID && Time.time < _skipUntil[i]) return true;
+        return false;
+    }
+
+    void EnterMoveToCharge()
+    {
+        Drive(chargeCtrl!.transWaitPos.position);
+    }
 
     void EnterMoveToRustbin()
     {
