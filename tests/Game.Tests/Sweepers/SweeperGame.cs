@@ -51,6 +51,9 @@ sealed class SweeperGame : IDisposable
         Host.StepFrames(1);
     }
 
+    /// <summary>A click on the sweeper's body, as a player taps it.</summary>
+    public void ClickSweeper(BaseRubbishRobotCtrl sweeper) => ClickWorld(sweeper.eventTrigger!.transform.position);
+
     /// <summary>Steps frames until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/> of game time.</summary>
     public void StepUntil(Func<bool> done, float maxSeconds, string what)
     {

@@ -34,9 +34,11 @@ public sealed class SweeperPlayTests
         Assert.Equal(sweeper.RubbishNumMax, sweeper.rubbishNum);
         game.Host.Step(2f);
         Assert.Equal(BaseRubbishRobotCtrl.WaitClickToPutRubbish, sweeper.State);
+        Assert.True(sweeper.transFull!.gameObject.activeInHierarchy);
+        Assert.False(sweeper.transBar!.gameObject.activeSelf); // a full load hides the bar
 
         before = Money;
-        sweeper.OnPointerClick(null!);
+        game.ClickSweeper(sweeper);
         game.StepUntil(() => sweeper.rubbishNum == 0, 3f, "the load emptied");
         Assert.Equal(before + 5 * reward, Money, 6);
         game.Host.StepFrames(2);
@@ -47,8 +49,11 @@ public sealed class SweeperPlayTests
         game.StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.WaitClickToCharge, 30f, "waiting at the station");
         game.Host.Step(2f);
         Assert.Equal(BaseRubbishRobotCtrl.WaitClickToCharge, sweeper.State);
-        sweeper.OnPointerClick(null!);
+        Assert.True(sweeper.transCharge!.gameObject.activeInHierarchy);
+        game.ClickSweeper(sweeper);
         Assert.Equal(BaseRubbishRobotCtrl.SitCharge, sweeper.State);
+        Assert.False(sweeper.transCharge.gameObject.activeSelf);
+        Assert.True(sweeper.transChargeUI!.gameObject.activeInHierarchy);
         game.Host.Step(5.4f);
         Assert.InRange(System.Numerics.Vector3.Distance(Station(0).transChargPos.position, sweeper.transform.position), 0f, 0.01f);
         Assert.Equal(BaseRubbishRobotCtrl.SitCharge, sweeper.State);
