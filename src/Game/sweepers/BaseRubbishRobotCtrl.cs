@@ -333,8 +333,23 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
         go.transform.position = new Vector3(p.X, 2f, p.Z);
         var fx = go.GetComponent<FxCtrl_TextPro>();
         if (fx == null) { ObjectPool.Instance.Recycle(go, true); return; }
-        Util.SetText(fx.text, "+ " + AcNumMgr.ACNum(value, AcNumCdt.Auto, 3));
+        Util.SetText(fx.text, MoneyText(value));
         fx.StartPlayToEnd(1f, PoolReturn.For(go));
+    }
+
+    // The two amounts a sweeper pays (a piece, a load) repeat until its level changes; their
+    // texts are kept rather than built anew for every pickup.
+    double _textValueA = double.NaN, _textValueB = double.NaN;
+    string _textA = "", _textB = "";
+
+    string MoneyText(double value)
+    {
+        if (value == _textValueA) return _textA;
+        if (value == _textValueB) return _textB;
+        (_textValueB, _textB) = (_textValueA, _textA);
+        _textValueA = value;
+        _textA = "+ " + AcNumMgr.ACNum(value, AcNumCdt.Auto, 3);
+        return _textA;
     }
 
     void ShowFust()
