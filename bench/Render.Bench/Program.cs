@@ -23,6 +23,13 @@ if (!Raylib.IsWindowReady())
     return 1;
 }
 
+if (args.Length > 1 && args[0] == "shots")
+{
+    SweeperShots.Take(args[1], Width, Height);
+    Raylib.CloseWindow();
+    return 0;
+}
+
 var rows = new List<Row>();
 using (var renderer = new SceneRenderer())
 {
