@@ -13,8 +13,8 @@ namespace TidyBots.Sweepers;
 /// </summary>
 public static class ChargePanel
 {
-    // Canvas units per world unit: the button is about 1.3 × 0.5 units in the house.
-    const float Scale = 0.01f;
+    // World units per canvas unit: the button is about 2 × 0.8 units in the house, readable at 540 × 960.
+    const float Scale = 0.013f;
 
     public static void Dress(Transform panel)
     {
@@ -42,7 +42,7 @@ public static class ChargePanel
         var coin = UiBuild.Node(btn, "coin", new Vector2(-48, 2), new Vector2(34, 34));
         UiBuild.Sprite(coin, "coin", Color.white);
         var text = UiBuild.Node(btn, "Text", new Vector2(14, 2), new Vector2(96, 50));
-        var label = UiBuild.Label(text, "", 32, Color.white, bold: true);
+        var label = UiBuild.Label(text, "", 38, Color.white, bold: true);
         UiBuild.DropShadow(label, new Color(0, 0, 0, 0.35f), new Vector2(0, -2));
         var cover = UiBuild.Node(btn, "unactive", Vector2.Zero, new Vector2(150, 64));
         UiBuild.Sprite(cover, "button", new Color(0.35f, 0.35f, 0.38f, 0.7f), ImageType.Sliced);
