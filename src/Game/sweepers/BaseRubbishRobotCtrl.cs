@@ -458,8 +458,9 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
     // ---- taps and house switch ---------------------------------------------------------------
 
     /// <summary>A click on the body: press and release on it without dragging the view.</summary>
-    public void OnPointerClick(PointerEventData data)
+    public void OnPointerClick(PointerEventData? data)
     {
+        if (!ClickRule.IsClick(data)) return;
         fsm.Trigger("Click");
         SoundMgr.Instance.PlaySound("click");
     }

@@ -128,6 +128,7 @@ public sealed class ChargeCtrl : Behaviour
 
     public void OnPointerClick(PointerEventData? data)
     {
+        if (!ClickRule.IsClick(data)) return;
         // A station already bought (a second click in the same frame, a stale panel) charges nothing.
         if (!m_isLock) return;
         if (CanUnLock())

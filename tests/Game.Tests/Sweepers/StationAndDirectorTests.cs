@@ -71,6 +71,18 @@ public sealed class StationAndDirectorTests
     }
 
     [Fact]
+    public void APressOnASweeperThatDragsTheViewIsNoTap()
+    {
+        using var game = new SweeperGame();
+        game.Buy(0);
+        game.Host.Step(1.5f);
+        game.ClickWorld(Sweeper(0).eventTrigger!.transform.position, dragPixels: 40f);
+        Assert.DoesNotContain(game.Host.LogEntries, e => e.Message.StartsWith("Upgrade window asked"));
+        game.ClickSweeper(Sweeper(0));
+        Assert.Contains(game.Host.LogEntries, e => e.Message == "Upgrade window asked for sweeper 0.");
+    }
+
+    [Fact]
     public void EachHouseKeepsItsOwnStationsAndLevels()
     {
         using var game = new SweeperGame();
