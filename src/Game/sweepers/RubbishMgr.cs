@@ -139,6 +139,8 @@ public class RubbishMgr : Singleton<RubbishMgr>
             done = true;
             if (handle != null) _flyLists.Remove(handle);
         }));
+        // A routine its caller stopped through the routine host is dropped here.
+        _flyLists.RemoveAll(static c => c.IsDone);
         if (!done) _flyLists.Add(handle);
         return handle;
     }
