@@ -28,7 +28,8 @@ public class RubbishMgr : Singleton<RubbishMgr>
 
     static readonly string[] s_skinNames = BuildSkinNames();
 
-    public readonly List<Tween> twRubbish = new();
+    /// <summary>Flights of dropped rubbish still in the air, in the order they were dropped.</summary>
+    public readonly List<RubbishFlight> twRubbish = new();
     public readonly List<GameObject> objRubbish = new();
     public Transform? transF;
     public int RubbishNumMax = 120;
@@ -40,6 +41,9 @@ public class RubbishMgr : Singleton<RubbishMgr>
     public readonly Dictionary<int, RubbishCtrl> DicSIDCtrls = new();
     public readonly Dictionary<int, List<RubbishCtrl>> RobotIDCtrls = new();
 
+    // Pieces on their way into a dustbin, and flights ready for reuse.
+    readonly List<RubbishFlight> _binFlights = new();
+    readonly Stack<RubbishFlight> _freeFlights = new();
     // Dustbin routines still launching pieces; a house switch stops them so no load is paid into the new house.
     readonly List<Coroutine> _flyLists = new();
     // A bad area asked for every frame would flood the log; each one is reported once.
@@ -51,7 +55,11 @@ public class RubbishMgr : Singleton<RubbishMgr>
 
     public void Init()
     {
-        if (transF == null || !EngineObject.IsAlive(transF.gameObject)) transF = new GameObject(RootName).transform;
+        if (transF == null || !EngineObject.IsAlive(transF.gameObject))
+        {
+            transF = new GameObject(RootName).transform;
+            transF.gameObject.AddComponent<RubbishFlights>();
+        }
         for (int area = AreaMin; area <= AreaMax; area++)
             if (!RobotIDCtrls.ContainsKey(area)) RobotIDCtrls[area] = new List<RubbishCtrl>();
     }
@@ -74,18 +82,7 @@ public class RubbishMgr : Singleton<RubbishMgr>
         int id = GameRandom.Range(1, SkinCount + 1);
         var go = ObjectPool.Instance.Get(PoolFolder, SkinName(id), transF, false);
         if (go == null) return; // the pool has logged the missing template
-        var t = go.transform;
-        t.position = StartPos;
-        t.eulerAngles = Vector3.Zero;
-        Tween? tween = null;
-        tween = Fly(t, StartPos, EndPos).OnComplete(() =>
-        {
-            CreateCtrl(id, RobotID, t.position, t.eulerAngles);
-            ObjectPool.Instance.Recycle(go, true);
-            objRubbish.Remove(go);
-            twRubbish.Remove(tween!);
-        });
-        twRubbish.Add(tween);
+        twRubbish.Add(Launch(go, id, RobotID, StartPos, EndPos));
         objRubbish.Add(go);
     }
 
@@ -142,6 +139,8 @@ public class RubbishMgr : Singleton<RubbishMgr>
             done = true;
             if (handle != null) _flyLists.Remove(handle);
         }));
+        // A routine its caller stopped through the routine host is dropped here.
+        _flyLists.RemoveAll(static c => c.IsDone);
         if (!done) _flyLists.Add(handle);
         return handle;
     }
@@ -176,15 +175,77 @@ public class RubbishMgr : Singleton<RubbishMgr>
         EndPos.Y = FloorY;
         var go = ObjectPool.Instance.Get(PoolFolder, SkinName(ID), transF, false);
         if (go == null) return;
-        go.transform.position = StartPos;
+        _binFlights.Add(Launch(go, ID, 0, StartPos, EndPos));
+    }
+
+    /// <summary>Pieces on their way into a dustbin.</summary>
+    public int BinFlightCount => _binFlights.Count;
+
+    RubbishFlight Launch(GameObject go, int id, int robotID, Vector3 start, Vector3 end)
+    {
+        var f = _freeFlights.Count > 0 ? _freeFlights.Pop() : new RubbishFlight();
+        f.gameObject = go;
+        f.start = start;
+        f.end = end;
+        f.elapsed = 0f;
+        f.ID = id;
+        f.RobotID = robotID;
+        f.IsActive = true;
+        go.transform.position = start;
         go.transform.eulerAngles = Vector3.Zero;
-        Fly(go.transform, StartPos, EndPos).OnComplete(() => ObjectPool.Instance.Recycle(go, true));
+        return f;
+    }
+
+    /// <summary>Moves every piece in the air on by <paramref name="dt"/> seconds and ends the flights that arrived, oldest first.</summary>
+    public void StepFlights(float dt)
+    {
+        Step(twRubbish, dt);
+        Step(_binFlights, dt);
+    }
+
+    void Step(List<RubbishFlight> flights, float dt)
+    {
+        int keep = 0;
+        for (int i = 0; i < flights.Count; i++)
+        {
+            var f = flights[i];
+            if (f.IsActive && Advance(f, dt)) flights[keep++] = f;
+            else Free(f);
+        }
+        if (keep < flights.Count) flights.RemoveRange(keep, flights.Count - keep);
+    }
+
+    // Along the arc with the tweening library's default curve; false once the flight has ended.
+    bool Advance(RubbishFlight f, float dt)
+    {
+        var go = f.gameObject;
+        if (!EngineObject.IsAlive(go)) return false;
+        f.elapsed += dt;
+        float p = FlyTime <= 0f ? 1f : MathF.Min(1f, f.elapsed / FlyTime);
+        var t = go!.transform;
+        t.position = p >= 1f ? EMath.Parabola(f.start, f.end, FlyHeight, 1f) : EMath.Parabola(f.start, f.end, FlyHeight, EaseFunctions.Evaluate(Tweens.DefaultEase, p));
+        if (p < 1f) return true;
+        if (f.Lands)
+        {
+            CreateCtrl(f.ID, f.RobotID, t.position, t.eulerAngles);
+            objRubbish.Remove(go);
+        }
+        ObjectPool.Instance.Recycle(go, true);
+        return false;
+    }
+
+    void Free(RubbishFlight f)
+    {
+        if (!f.IsActive) return; // already back among the free flights
+        f.IsActive = false;
+        f.gameObject = null;
+        _freeFlights.Push(f);
     }
 
     /// <summary>World change: rubbish in the air and on the floor goes; records and counters stay.</summary>
     public void Reset()
     {
-        for (int i = 0; i < twRubbish.Count; i++) twRubbish[i].Kill();
+        for (int i = 0; i < twRubbish.Count; i++) Free(twRubbish[i]);
         twRubbish.Clear();
         for (int i = 0; i < objRubbish.Count; i++) ObjectPool.Instance.Recycle(objRubbish[i], true);
         objRubbish.Clear();
@@ -252,9 +313,6 @@ public class RubbishMgr : Singleton<RubbishMgr>
 
     // Counters stay in 0..int.MaxValue − 1, wrapping to 0.
     static int Next(int counter) => counter >= int.MaxValue - 1 ? 0 : counter + 1;
-
-    static FloatTween Fly(Transform t, Vector3 start, Vector3 end) =>
-        Tweens.To(p => t.position = EMath.Parabola(start, end, FlyHeight, p), 0f, 1f, FlyTime).SetTarget(t);
 
     static string[] BuildSkinNames()
     {

@@ -227,3 +227,52 @@ public sealed class SweeperContentTests
         Assert.Same(go, Take("Particle", name));
     }
 }
+
+/// <summary>A click on a sweeper, with its bar and tip over it, reaches its tap box.</summary>
+[Collection("World")]
+public sealed class SweeperClickTests
+{
+    static readonly (Vector3 Pos, Vector3 Euler)[] Placement =
+    {
+        (new(0, 0.125f, 0), new(-90, 0, 0)), (new(0, 0.125f, 0), new(-90, 0, 0)), (new(0, 0.15f, 0), new(-90, 0, -90)),
+        (new(0, 0.298f, 0), new(-90, 0, 0)), (new(0, 0.201f, 0), new(-90, 0, 0)), (new(0, 0.378f, 0), new(-90, 0, 0)),
+    };
+
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(2, 90f)]
+    [InlineData(3, 0f)]
+    [InlineData(4, 45f)]
+    [InlineData(5, 180f)]
+    [InlineData(6, 0f)]
+    public void AClickOnTheBodyUnderItsBarAndTipReachesItsTapTarget(int skin, float yaw)
+    {
+        Screen.SetSize(540, 960);
+        using var host = new GameHost();
+        host.Step(4f); // past the loading screen, to the main screen over the house
+        var pool = ObjectPool.Instance;
+        var sweeper = new GameObject("Sweeper");
+        var at = new Vector3(-0.5f, 0, 1.2f);
+        sweeper.transform.position = at;
+        sweeper.transform.eulerAngles = new Vector3(0, yaw, 0);
+        var body = pool.Get("Sweeper", "Sweeper" + skin, sweeper.transform, true)!.transform;
+        body.localPosition = Placement[skin - 1].Pos;
+        body.localEulerAngles = Placement[skin - 1].Euler;
+        var follow = new GameObject("Follow").transform;
+        follow.position = at;
+        pool.Get("Sweeper", "ProgressBar", follow, true)!.transform.localPosition = new Vector3(0, skin == 6 ? 0.95f : 0.621f, 0);
+        pool.Get("Sweeper", "Tip", follow, true)!.transform.localPosition = new Vector3(0.595f, 0.974f, 0);
+
+        int downs = 0;
+        body.Find("Btn")!.GetComponent<EventTrigger>()!.AddListener(EventTriggerType.PointerDown, _ => downs++);
+        host.StepFrames(1);
+        var height = body.Find("Btn")!.GetComponent<BoxCollider>()!.size.Y;
+        var screen = Camera.main!.WorldToScreenPoint(at + new Vector3(0, height * 0.5f, 0));
+        var point = new Vector2(screen.X, screen.Y);
+        Input.QueuePointer(new PointerEvent(0, PointerEventKind.Down, point));
+        host.StepFrames(1);
+        Input.QueuePointer(new PointerEvent(0, PointerEventKind.Up, point));
+        host.StepFrames(1);
+        Assert.Equal(1, downs);
+    }
+}

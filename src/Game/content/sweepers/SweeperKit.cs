@@ -197,8 +197,8 @@ internal static class SweeperKit
         S("Dust", body, Sphere, new Vector3(0, 0.46f, 0), new Vector3(0.3f, 0.14f, 0.3f), Kit.Hex("#B9A27F"));
         S("Knob", body, Sphere, new Vector3(0, 0.66f, 0), new Vector3(0.09f), Dark);
         // The hose leaves the can's front low down and ends in a wide nozzle on the floor.
-        S("Hose", body, Cylinder, new Vector3(0, 0.1f, 0.36f), new Vector3(0.08f, 0.16f, 0.08f), Dark, new Vector3(55, 0, 0));
-        S("Nozzle", body, PrimitiveShape.Box, new Vector3(0, 0.035f, 0.43f), new Vector3(0.32f, 0.05f, 0.09f), Kit.Hex("#E04B3C"));
+        S("Hose", body, Cylinder, new Vector3(0, 0.13f, 0.34f), new Vector3(0.08f, 0.2f, 0.08f), Dark, new Vector3(-28, 0, 0));
+        S("Nozzle", body, PrimitiveShape.Box, new Vector3(0, 0.035f, 0.39f), new Vector3(0.32f, 0.05f, 0.1f), Kit.Hex("#E04B3C"));
         Eyes(body, 0.34f, 0.3f, 0.1f, 0.07f);
         Wheel(model, "WheelL", -0.35f, -0.05f, 0.3f, 0.08f);
         Wheel(model, "WheelR", 0.35f, -0.05f, 0.3f, 0.08f);
