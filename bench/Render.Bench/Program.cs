@@ -40,6 +40,8 @@ using (var renderer = new SceneRenderer())
     rows.Add(Measure(renderer, "600 moving spheres", () => Grid(PrimitiveShape.Sphere, moving: true, offScreen: false)));
     rows.Add(Measure(renderer, "600 moving spheres, half out of view", () => Grid(PrimitiveShape.Sphere, moving: true, offScreen: true)));
     rows.Add(Measure(renderer, "100 sweepers with wheels (animated)", Sweepers));
+    using (var ui = new TidyBots.Desktop.Ui.UiRenderer(Path.Combine(AppContext.BaseDirectory, "content")))
+        rows.Add(SweeperShots.MeasureHouse(renderer, ui, Width, Height, warmup, measured));
 }
 Raylib.CloseWindow();
 

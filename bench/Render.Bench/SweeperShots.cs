@@ -17,10 +17,9 @@ namespace TidyBots.Render.Bench;
 /// </summary>
 internal static class SweeperShots
 {
-    public static void Take(string dir, int width, int height)
+    /// <summary>The house with every room open and all six sweepers bought; sweepers 1..5 work alone.</summary>
+    static BgMgr Prepare(GameHost host)
     {
-        Directory.CreateDirectory(dir);
-        using var host = new GameHost(seed: 3);
         for (int id = 1; id < 6; id++) LocalSave.SetInt("RubbishRobot_" + id + "_0", 19 + id);
         host.Step(3.5f);
         var director = BgMgr.Instance;
@@ -33,21 +32,68 @@ internal static class SweeperShots
             TidyBots.Economy.CurrencyMgr.Instance.AddMoney(station.baseRubbishRobotCtrl.GetLockCost());
             station.OnPointerClick(null);
         }
+        return director;
+    }
+
+    static void Drop(BaseRubbishRobotCtrl s, int n)
+    {
+        var director = BgMgr.Instance;
+        for (int i = 0, tries = 0; i < n && tries < 500; tries++)
+            if (director.IsPointReachable(s.transform.position, 2.5f, out var p, out int area) && area == s.navID + 1)
+            {
+                RubbishMgr.Instance.Create(s.transform.position + new Vector3(0, 1, 0), p, area);
+                i++;
+            }
+    }
+
+    /// <summary>Frame cost of the whole game window (step, scene, UI) with six sweepers at work among 120 pieces.</summary>
+    public static Row MeasureHouse(SceneRenderer renderer, UiRenderer ui, int width, int height, int warmup, int measured)
+    {
+        using var host = new GameHost(seed: 5);
+        var director = Prepare(host);
+        for (int round = 0; round < 10; round++)
+            for (int id = 0; id < 6; id++) Drop(director.chargeCtrls[id].baseRubbishRobotCtrl, 2);
+        director.camera!.fieldOfView = 80f;
+        var frames = new double[measured];
+        var sw = new System.Diagnostics.Stopwatch();
+        var drawWatch = new System.Diagnostics.Stopwatch();
+        double drawMs = 0;
+        long allocStart = 0;
+        for (int i = 0; i < warmup + measured; i++)
+        {
+            if (i == warmup) allocStart = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            host.StepFrames(1);
+            Raylib.BeginDrawing();
+            drawWatch.Restart();
+            renderer.Draw(width, height);
+            ui.Draw(width, height);
+            drawWatch.Stop();
+            Raylib.EndDrawing();
+            sw.Stop();
+            if (i < warmup) continue;
+            frames[i - warmup] = sw.Elapsed.TotalMilliseconds;
+            drawMs += drawWatch.Elapsed.TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        Array.Sort(frames);
+        double mean = frames.Average();
+        Console.WriteLine($"the house, six sweepers at work, {RubbishMgr.Instance.ItemCtrls.Count} pieces: {mean:0.00} ms");
+        return new Row("house, six sweepers, 120 pieces (+UI)", mean, frames[measured / 2], drawMs / measured,
+            renderer.DynamicRenderers, renderer.CulledRenderers, allocated / (double)measured);
+    }
+
+    public static void Take(string dir, int width, int height)
+    {
+        Directory.CreateDirectory(dir);
+        using var host = new GameHost(seed: 3);
+        var director = Prepare(host);
         var first = director.chargeCtrls[0].baseRubbishRobotCtrl;
         var cam = director.baseCameraMsgDoubleFinger!;
 
         using var renderer = new SceneRenderer();
         using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
 
-        void Drop(BaseRubbishRobotCtrl s, int n)
-        {
-            for (int i = 0, tries = 0; i < n && tries < 500; tries++)
-                if (director.IsPointReachable(s.transform.position, 2.5f, out var p, out int area) && area == s.navID + 1)
-                {
-                    RubbishMgr.Instance.Create(s.transform.position + new Vector3(0, 1, 0), p, area);
-                    i++;
-                }
-        }
         void Until(Func<bool> done, float seconds)
         {
             for (int i = 0; i < seconds * 60 && !done(); i++) host.StepFrames(1);
