@@ -138,4 +138,17 @@ public sealed class SweeperMendTests
         game.Host.Step(1f);
         Assert.Contains(game.Host.LogEntries, e => e.Message.StartsWith("Sweeper 0 made no progress in moveToCharge"));
     }
+
+    [Fact]
+    public void TheKeyQDoesNotFillALoad()
+    {
+        using var game = new SweeperGame();
+        game.Buy(0);
+        game.Host.Step(1.5f);
+        Input.QueueKey(KeyCode.Q, true);
+        game.Host.StepFrames(1);
+        Input.QueueKey(KeyCode.Q, false);
+        game.Host.StepFrames(1);
+        Assert.Equal(0, Sweeper(0).rubbishNum);
+    }
 }
