@@ -14,7 +14,7 @@ public sealed partial class BaseRubbishRobotCtrl
         SitCharge = "sitCharge", WaitUp = "WaitUp";
 
     // Boxed once: the bus takes untyped payloads.
-    static readonly object s_stepPutRubbish = TutorialType.PutRubbish, s_stepCharge = TutorialType.Charge;
+    static readonly object[] s_stepPutRubbish = { TutorialType.PutRubbish }, s_stepCharge = { TutorialType.Charge };
 
     readonly Action _onFlyDone;
     readonly Action<float> _onChargeFill;

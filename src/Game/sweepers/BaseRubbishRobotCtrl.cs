@@ -439,7 +439,8 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
     {
         var here = transform.position;
         var p = here + GameRandom.insideUnitSphere * range;
-        if (NavMesh.SamplePosition(p, out var hit, float.PositiveInfinity, NavMesh.AllAreas)) return hit.position;
+        // On the sweeper's own mesh: a point of another agent type's mesh may lie where it cannot drive.
+        if (NavMesh.SamplePosition(p, out var hit, float.PositiveInfinity, new NavMeshQueryFilter(navMeshAgent.agentTypeID))) return hit.position;
         return new Vector3(here.X + GameRandom.Range(-range, range), here.Y, here.Z + GameRandom.Range(-range, range));
     }
 

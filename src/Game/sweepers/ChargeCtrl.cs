@@ -31,7 +31,7 @@ public sealed class ChargeCtrl : Behaviour
 
     static ChargeCtrl() => World.RegisterReset(static () => Unlocked = null);
 
-    static readonly object s_stepUnLockCharge = TutorialType.UnLockCharge;
+    static readonly object[] s_stepUnLockCharge = { TutorialType.UnLockCharge };
     readonly BroadcastCallBack _onMoneyChange;
     readonly Action<PointerEventData> _onClick;
     bool _awake;

@@ -68,6 +68,21 @@ public sealed class SweeperMendTests
     }
 
     [Fact]
+    public void WanderPointsLieOnTheSweepersOwnFloor()
+    {
+        using var game = new SweeperGame();
+        game.Buy(0);
+        var sweeper = Sweeper(0);
+        sweeper.navMeshAgent.Warp(Director.GetDustbin(0)!.position); // by the front door, next to the porch
+        var own = new NavMeshQueryFilter(sweeper.navMeshAgent.agentTypeID);
+        for (int i = 0; i < 50; i++)
+        {
+            var p = sweeper.GetRandomDestination(3f);
+            Assert.True(NavMesh.SamplePosition(p, out _, 0.05f, own), "wander point " + p + " is off the sweeper's mesh");
+        }
+    }
+
+    [Fact]
     public void APieceOutOfReachIsGivenUpAndAReachableOneIsStillCollected()
     {
         using var game = new SweeperGame();
