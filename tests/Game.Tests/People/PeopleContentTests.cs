@@ -14,7 +14,7 @@ public class PeopleContentTests
     static List<Transform> Children(Transform t) => Enumerable.Range(0, t.childCount).Select(t.GetChild).ToList();
 
     [Fact]
-    public void TheFamilyStandsInRosterOrderAndTheGuestsWaitHidden()
+    public void TheFamilyIsBuiltInRosterOrderAndEveryoneStartsHidden()
     {
         var r = new HouseFixture().Refs;
         var expected = new (string name, PersonKind kind, int nameID)[]
@@ -28,7 +28,7 @@ public class PeopleContentTests
         {
             var p = home[i].GetComponent<PersonProfile>()!;
             Assert.Equal(expected[i], (home[i].name, p.peopleCdt, p.nameID));
-            Assert.True(home[i].gameObject.activeSelf);
+            Assert.False(home[i].gameObject.activeSelf); // shown by the people manager once unlocked
         }
 
         var guests = Children(r.Guest);
@@ -74,7 +74,7 @@ public class PeopleContentTests
         float Height(string name)
         {
             float top = 0f;
-            foreach (var shape in r.Home.Find(name)!.gameObject.GetComponentsInChildren<PrimitiveRenderer>())
+            foreach (var shape in r.Home.Find(name)!.gameObject.GetComponentsInChildren<PrimitiveRenderer>(true))
             {
                 var m = shape.WorldMatrix;
                 top = MathF.Max(top, m.M42 + (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32)) * 0.5f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidyBots.Engine;
+using TidyBots.Sweepers;
 
 namespace TidyBots.Content;
 

@@ -45,11 +45,15 @@ public static class PeopleRoster
     public static Vector3 ResidentStart(int rosterIndex) => new(-2.0f + rosterIndex * 0.6f, 0f, -0.9f);
     public const float ResidentYaw = 180f;
 
-    /// <summary>Builds the residents under <paramref name="home"/> and the guests, deactivated, under <paramref name="guest"/>.</summary>
+    /// <summary>Builds the residents under <paramref name="home"/> and the guests under <paramref name="guest"/>, all deactivated: the people manager shows who is there.</summary>
     public static void Build(Transform home, Transform guest)
     {
         for (int i = 0; i < Residents.Count; i++)
-            PersonKit.Build(Residents[i], home, ResidentStart(i), ResidentYaw, i);
+        {
+            // Hidden until the people manager shows the residents this house has unlocked.
+            var go = PersonKit.Build(Residents[i], home, ResidentStart(i), ResidentYaw, i);
+            go.SetActive(false);
+        }
         for (int i = 0; i < Guests.Count; i++)
         {
             // Facing up the path toward the front door.
