@@ -17,8 +17,20 @@ using Transform = TidyBots.Engine.Transform;
 // the window opens); the parent prints one table. Needs a display; on a server:
 //   xvfb-run -a -s "-screen 0 1920x2000x24" dotnet bench/Render.Bench/bin/Release/net10.0/TidyBots.Render.Bench.dll
 // Options: --frames N (measured frames per scene, default 150), --only WxH msaa (one setting,
-// in this process), --shapes (also the 600-shape rows, at 540x960).
+// in this process), --shapes (also the 600-shape rows, at 540x960); "shots DIR" saves pictures of
+// sweepers at work instead.
 var ci = CultureInfo.InvariantCulture;
+
+// "shots DIR": pictures of sweepers at work (at work, full at the dustbin, charging, all six), to look at.
+if (args.Length == 2 && args[0] == "shots")
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(540, 960, "TidyBots sweeper shots");
+    if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
+    SweeperShots.Take(args[1], 540, 960);
+    Raylib.CloseWindow();
+    return 0;
+}
 int measured = 150;
 bool shapes = false;
 (int W, int H, int Msaa)? only = null;

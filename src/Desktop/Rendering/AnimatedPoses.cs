@@ -6,8 +6,9 @@ namespace TidyBots.Desktop.Rendering;
 /// <summary>
 /// Where the animator's procedural pose reaches a renderer. A renderer on an object with an
 /// <see cref="AnimatedPiece"/> moves by the part's motion about its own origin; a renderer
-/// further down (a hat on a bobbing body) rides along with the nearest part above it. The
-/// search stops at the object holding the animator, so parts never leak past their animator.
+/// further down (a hat on a bobbing body) rides along with every part above it, so jointed
+/// limbs chain. The search stops at the object holding the animator, so parts never leak past
+/// their animator.
 /// </summary>
 internal static class AnimatedPoses
 {
@@ -24,16 +25,25 @@ internal static class AnimatedPoses
         return null;
     }
 
-    /// <summary>World matrix of the renderer's unit shape with the part's motion applied.</summary>
+    /// <summary>
+    /// World matrix of the renderer's unit shape with the motion of every part between it and
+    /// the animator applied, each about its own origin: a hand turns with its elbow, the elbow
+    /// with its shoulder, the shoulder with the spine, all of it with the hips.
+    /// </summary>
     public static Matrix4x4 WorldMatrix(PrimitiveRenderer renderer, AnimatedPiece part)
     {
-        var motion = part.MotionMatrix;
-        var partToWorld = part.transform.localToWorldMatrix;
-        if (ReferenceEquals(part.transform, renderer.transform))
-            return renderer.ShapeMatrix * motion * partToWorld;
-        // The renderer's place relative to the part, then the part's motion, then the part's place.
-        Matrix4x4.Invert(partToWorld, out var worldToPart);
-        var relative = renderer.transform.localToWorldMatrix * worldToPart;
-        return renderer.ShapeMatrix * relative * motion * partToWorld;
+        var m = renderer.ShapeMatrix;
+        for (var t = renderer.transform; t != null; t = t.parent)
+        {
+            var go = t.gameObject;
+            var piece = go.GetComponent<AnimatedPiece>();
+            if (piece != null) m *= piece.MotionMatrix;
+            if (t.parent == null || go.GetComponent<Animator>() != null) return m * t.localToWorldMatrix;
+            m *= LocalMatrix(t);
+        }
+        return m;
     }
+
+    static Matrix4x4 LocalMatrix(Transform t) =>
+        Matrix4x4.CreateScale(t.localScale) * Matrix4x4.CreateFromQuaternion(t.localRotation) * Matrix4x4.CreateTranslation(t.localPosition);
 }

@@ -49,8 +49,44 @@ public class AnimatedPiece : Component
                 return Matrix4x4.CreateRotationX(-pose.armSwing * Mathf.Deg2Rad);
             case AnimatedPieceKind.Door:
                 return Matrix4x4.CreateRotationY(pose.doorAngle * Mathf.Deg2Rad);
+            case AnimatedPieceKind.Hips:
+                // Tipping back turns the body's up toward its back (−z); the lift moves the pivot itself.
+                return Matrix4x4.CreateRotationX(-Channel(pose, FigureChannel.HipsPitch) * Mathf.Deg2Rad)
+                    * Matrix4x4.CreateTranslation(0, Channel(pose, FigureChannel.HipsLift), Channel(pose, FigureChannel.HipsForward));
+            case AnimatedPieceKind.Spine:
+                return Upright(Channel(pose, FigureChannel.Spine));
+            case AnimatedPieceKind.Neck:
+                return Upright(Channel(pose, FigureChannel.Neck));
+            case AnimatedPieceKind.ShoulderLeft:
+                return Hanging(Channel(pose, FigureChannel.ShoulderLeft), -Channel(pose, FigureChannel.ArmSpread));
+            case AnimatedPieceKind.ShoulderRight:
+                return Hanging(Channel(pose, FigureChannel.ShoulderRight), Channel(pose, FigureChannel.ArmSpread));
+            case AnimatedPieceKind.ElbowLeft:
+                return Hanging(Channel(pose, FigureChannel.ElbowLeft), 0f);
+            case AnimatedPieceKind.ElbowRight:
+                return Hanging(Channel(pose, FigureChannel.ElbowRight), 0f);
+            case AnimatedPieceKind.HipLeft:
+                return Hanging(Channel(pose, FigureChannel.HipLeft), -Channel(pose, FigureChannel.LegSpread));
+            case AnimatedPieceKind.HipRight:
+                return Hanging(Channel(pose, FigureChannel.HipRight), Channel(pose, FigureChannel.LegSpread));
+            case AnimatedPieceKind.KneeLeft:
+                return Upright(Channel(pose, FigureChannel.KneeLeft));
+            case AnimatedPieceKind.KneeRight:
+                return Upright(Channel(pose, FigureChannel.KneeRight));
             default:
                 return Matrix4x4.Identity;
         }
+    }
+
+    static float Channel(in AnimatorPose pose, FigureChannel c) => pose.figure[(int)c];
+
+    /// <summary>Turns an upward piece's top toward the front (+z); for a shin hanging below a knee, its foot toward the back.</summary>
+    static Matrix4x4 Upright(float degrees) => Matrix4x4.CreateRotationX(degrees * Mathf.Deg2Rad);
+
+    /// <summary>Swings a hanging limb's far end toward the front, then out to the side (+x for a positive spread).</summary>
+    static Matrix4x4 Hanging(float degrees, float spread)
+    {
+        var m = Matrix4x4.CreateRotationX(-degrees * Mathf.Deg2Rad);
+        return spread == 0f ? m : m * Matrix4x4.CreateRotationZ(spread * Mathf.Deg2Rad);
     }
 }

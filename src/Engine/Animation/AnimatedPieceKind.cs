@@ -13,4 +13,19 @@ public enum AnimatedPieceKind
     ArmRight,
     /// <summary>Turns about its local y axis (its origin is the hinge) on "open"/"close".</summary>
     Door,
+
+    // The joints of a figure facing its local +z, each turning about its own origin by its channel of
+    // the pose (see FigureChannel). Limbs hang down from their joint; the spine and neck stand up.
+    /// <summary>The figure's root: lifts and tips the whole body back (lying down).</summary>
+    Hips,
+    Spine,
+    Neck,
+    ShoulderLeft,
+    ShoulderRight,
+    ElbowLeft,
+    ElbowRight,
+    HipLeft,
+    HipRight,
+    KneeLeft,
+    KneeRight,
 }

@@ -7,6 +7,10 @@ namespace TidyBots.Engine;
 /// 0.3 s pulse; "idle" a slow gentle bob; "work" a quick busy bob; any other trigger (an
 /// activity such as "sit" or "cook") becomes the <see cref="state"/> with a slow bob.
 /// Float "speed" spins wheels (one turn per 0.8 units) and swings arms (up to 35°).
+/// A jointed figure (an animator given <see cref="figurePoses"/>) blends into the pose of each
+/// trigger its set holds over <see cref="PoseBlendSeconds"/>, swings its busy motions, and walks
+/// with "speed": one stride cycle per <see cref="StrideLength"/> units, so the legs keep pace
+/// with the ground at any speed.
 /// A disabled animator freezes its pose; <see cref="Rebind"/> returns to rest and clears every parameter.
 /// </summary>
 public class Animator : Behaviour
@@ -15,6 +19,18 @@ public class Animator : Behaviour
     public const float DoorSwingSeconds = 0.6f;
     public const float ScalePulseSeconds = 0.3f;
     const float WheelCircumference = 0.8f;
+    public const float PoseBlendSeconds = 0.3f;
+    /// <summary>Units walked per full stride cycle (a step with each foot).</summary>
+    public const float StrideLength = 1.0f;
+    /// <summary>From this speed on the walk swings its full amount; slower walks swing less.</summary>
+    public const float FullStrideSpeed = 0.8f;
+    public const float WalkLegSwing = 28f, WalkKneeBend = 38f, WalkArmSwing = 22f, WalkElbowBend = 12f, WalkBob = 0.03f;
+
+    /// <summary>The poses of a jointed figure by trigger; null for anything that is not a figure.</summary>
+    public FigurePoseSet? figurePoses;
+
+    /// <summary>Rest height of the figure's hips above its feet, for the poses' seat heights.</summary>
+    public float restHipHeight;
 
     readonly List<string> _triggers = new(4);
     readonly Dictionary<string, float> _floats = new();
@@ -29,7 +45,17 @@ public class Animator : Behaviour
     float _bobRate = 1.2f;
     string _state = "";
 
-    public AnimatorPose pose => _pose;
+    FigurePose? _figurePose;
+    FigureChannels _figureBase;
+    FigureChannels _figureFrom;
+    float _figureBlend = 1f;
+    float _figureClock;
+    float _stridePhase;
+
+    public ref readonly AnimatorPose pose => ref _pose;
+
+    /// <summary>The figure pose the last figure trigger started (null at rest).</summary>
+    public FigurePose? figurePose => _figurePose;
 
     /// <summary>The motion started by the last consumed trigger ("" at rest).</summary>
     public string state => _state;
@@ -68,6 +94,10 @@ public class Animator : Behaviour
         _bobPhase = 0; _walkPhase = 0;
         _bobAmplitude = 0.02f; _bobRate = 1.2f;
         _state = "";
+        _figurePose = null;
+        _figureBase = default;
+        _figureBlend = 1f;
+        _figureClock = 0; _stridePhase = 0;
     }
 
     protected internal override void Update() => Advance(Time.deltaTime);
@@ -101,6 +131,43 @@ public class Animator : Behaviour
         _walkPhase += dt * MathF.Min(MathF.Abs(speed), 4f) * 2.2f * MathF.PI * 0.5f;
         if (_walkPhase > 1000f) _walkPhase -= 2f * MathF.PI * 100f;
         _pose.armSwing = 35f * MathF.Min(MathF.Abs(speed), 1f) * MathF.Sin(_walkPhase);
+
+        if (figurePoses != null) AdvanceFigure(dt, MathF.Abs(speed));
+    }
+
+    void AdvanceFigure(float dt, float speed)
+    {
+        _figureClock += dt;
+        // Wrapped on whole seconds so every pose rate keeps its phase (a rate's cycles per 1000 s are whole).
+        if (_figureClock > 1000f) _figureClock -= 1000f;
+        FigureChannels target = default;
+        _figurePose?.Evaluate(_figureClock, restHipHeight, ref target);
+        if (_figureBlend < 1f)
+        {
+            _figureBlend = MathF.Min(1f, _figureBlend + dt / PoseBlendSeconds);
+            float w = _figureBlend * _figureBlend * (3f - 2f * _figureBlend);
+            for (int i = 0; i < FigureChannels.Count; i++) _figureBase[i] = _figureFrom[i] + (target[i] - _figureFrom[i]) * w;
+        }
+        else _figureBase = target;
+
+        ref var f = ref _pose.figure;
+        f = _figureBase;
+        if (speed <= 1e-3f) return;
+        _stridePhase += speed / StrideLength * 2f * MathF.PI * dt;
+        if (_stridePhase > 2f * MathF.PI * 100f) _stridePhase -= 2f * MathF.PI * 100f;
+        float walk = MathF.Min(speed / FullStrideSpeed, 1f);
+        float s = MathF.Sin(_stridePhase), c = MathF.Cos(_stridePhase);
+        // A leg bends its knee while it swings forward; the opposite arm swings with it.
+        f[(int)FigureChannel.HipLeft] += walk * WalkLegSwing * s;
+        f[(int)FigureChannel.HipRight] -= walk * WalkLegSwing * s;
+        f[(int)FigureChannel.KneeLeft] += walk * WalkKneeBend * MathF.Max(0f, c);
+        f[(int)FigureChannel.KneeRight] += walk * WalkKneeBend * MathF.Max(0f, -c);
+        f[(int)FigureChannel.ShoulderLeft] -= walk * WalkArmSwing * s;
+        f[(int)FigureChannel.ShoulderRight] += walk * WalkArmSwing * s;
+        f[(int)FigureChannel.ElbowLeft] += walk * WalkElbowBend;
+        f[(int)FigureChannel.ElbowRight] += walk * WalkElbowBend;
+        // Highest when the legs pass each other, twice a cycle.
+        f[(int)FigureChannel.HipsLift] += walk * WalkBob * MathF.Abs(c);
     }
 
     void Begin(string trigger)
@@ -115,5 +182,13 @@ public class Animator : Behaviour
             default: _bobAmplitude = 0.015f; _bobRate = 0.5f; break;
         }
         _state = trigger;
+        var figure = figurePoses?.Find(trigger);
+        if (figure != null)
+        {
+            // Blend from wherever the figure is now, so a pose that interrupts another never jumps.
+            _figureFrom = _figureBase;
+            _figureBlend = 0f;
+            _figurePose = figure;
+        }
     }
 }

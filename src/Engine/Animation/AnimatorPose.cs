@@ -16,6 +16,8 @@ public struct AnimatorPose
     public float armSwing;
     /// <summary>Door leaf angle in degrees about the local y axis (0 closed, 90 open).</summary>
     public float doorAngle;
+    /// <summary>The jointed figure's channels (see <see cref="FigureChannel"/>): held pose, busy swing and walk together.</summary>
+    public FigureChannels figure;
 
     public static AnimatorPose Rest => new() { squash = 1f };
 }

@@ -91,6 +91,10 @@ internal static class SceneCloner
                         if (copy.GetValue(i) is EngineObject e && map.TryGetValue(e, out var me)) copy.SetValue(me, i);
                     f.SetValue(c, copy);
                     break;
+                case Array arr when arr.GetType().GetElementType()!.IsValueType:
+                    // Buffers (a path's corners, say) belong to one instance; shared, every clone would write into the others'.
+                    f.SetValue(c, arr.Clone());
+                    break;
                 case IList list when IsGenericList(list.GetType()):
                     var newList = (IList)Activator.CreateInstance(list.GetType())!;
                     foreach (var item in list)

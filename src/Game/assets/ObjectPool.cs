@@ -17,6 +17,8 @@ public sealed class ObjectPool : Singleton<ObjectPool>
     public readonly Dictionary<string, GameObject?> GODic = new();
     public readonly Dictionary<string, List<GameObject>> allPoolDic = new();
     public Transform? poolTrans;
+    // "name(Clone)" per template name, built once: rubbish and effects are taken many times a minute.
+    readonly Dictionary<string, string> _cloneNames = new();
 
     public Transform? PoolTrans => poolTrans;
 
@@ -37,7 +39,11 @@ public sealed class ObjectPool : Singleton<ObjectPool>
 
     GameObject? Take(string? folder, string name, Transform? parent, bool isReset)
     {
-        string cloneName = name + CloneSuffix;
+        if (!_cloneNames.TryGetValue(name, out var cloneName))
+        {
+            cloneName = name + CloneSuffix;
+            _cloneNames[name] = cloneName;
+        }
         GameObject? go = null;
         if (poolDic.TryGetValue(cloneName, out var idle))
         {

@@ -14,7 +14,11 @@ public static class GameBoot
     public static void BuildScene()
     {
         // The house, as a level designer laid it out: rooms, stations, furniture, the door and the camera.
-        HouseScene.Build();
+        var house = HouseScene.Build();
+        // The scene director sits on the house's "BG" object, whose children it manages.
+        TidyBots.Sweepers.BgMgr.AttachTo(house);
+        // Pooled pieces the house fills with: rubbish, sweeper bodies and indicators, effects.
+        TidyBots.Content.SweeperContent.Register();
 
         // The balance values sit on their own scene object, as a designer would set them.
         new GameObject(nameof(SetUpMgr)).AddComponent<SetUpMgr>();

@@ -3,6 +3,7 @@ using TidyBots.Assets;
 using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
+using TidyBots.Sweepers;
 
 namespace Kestrel;
 
@@ -64,8 +65,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         ObjectPool.Instance.Init(); _initSteps.Add("ObjectPool");
         LevelMgr.Instance.Init(); _initSteps.Add("LevelMgr");       // the money key needs the house index
         CurrencyMgr.Instance.Init(); _initSteps.Add("CurrencyMgr"); // money exists before the director and rooms
-        // BgMgr.Instance.Init();          scene director, sweepers and stations
-        // RubbishMgr.Instance.Init();
+        BgMgr.Instance.Init(); _initSteps.Add("BgMgr"); // scene director, sweepers and stations
+        RubbishMgr.Instance.Init(); _initSteps.Add("RubbishMgr");
         // TutorialMgr.Instance.Init();
         // FingerProxy.Instance.Init();
         // AutoRewardMgr.Instance.Init();
@@ -84,7 +85,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected override void FixedUpdate()
     {
-        // BgMgr.Instance.OnFixedUpdate();      camera step and tap-boost timer
+        BgMgr.Instance.OnFixedUpdate();      // camera step and tap-boost timer
     }
 
     protected override void OnApplicationFocus(bool focus)

@@ -62,4 +62,25 @@ public static class Tuning
     /// from seeing one after every click.
     /// </summary>
     public const float interstitialMinGap = 180f;
+
+    /// <summary>
+    /// Longest press, in seconds, that counts as a tap on the floor for the speed boost. A
+    /// mouse click lasts about 0.1–0.15 s, so 0.2 s takes a click without taking a held press.
+    /// </summary>
+    public const float tapBoostClickThreshold = 0.2f;
+
+    /// <summary>Seconds a driving sweeper may go without getting closer before it gives up and goes back to idle.</summary>
+    public const float sweeperStuckSeconds = 3f;
+
+    /// <summary>How much closer (world units) counts as progress for a driving sweeper.</summary>
+    public const float sweeperProgressStep = 0.02f;
+
+    /// <summary>Distance (world units) a driving sweeper must cover for it to count as on its way even when not getting closer.</summary>
+    public const float sweeperMovedDistance = 0.5f;
+
+    /// <summary>How close (world units) the end of a path must come to a piece for the sweeper to count it as reachable.</summary>
+    public const float sweeperReach = 1f;
+
+    /// <summary>Seconds a sweeper leaves alone a piece it could not reach.</summary>
+    public const float sweeperSkipSeconds = 10f;
 }

@@ -16,7 +16,7 @@ public sealed class TestBedTests
         NavDemoScene.Build(1);
         var loop = new GameLoop();
         loop.Step(GameHost.FrameTime);
-        var agents = EngineObject.FindObjectsOfType<NavMeshAgent>().ToArray();
+        var agents = EngineObject.FindObjectsOfType<NavMeshAgent>().Where(a => a.GetComponent<NavDemoScene.Wanderer>() != null).ToArray();
         Assert.Equal(15, agents.Length);
         var starts = agents.Select(a => a.transform.position).ToArray();
 

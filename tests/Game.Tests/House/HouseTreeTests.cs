@@ -1,5 +1,6 @@
 using TidyBots.Content;
 using TidyBots.Engine;
+using TidyBots.Sweepers;
 
 namespace TidyBots.Game.Tests.House;
 

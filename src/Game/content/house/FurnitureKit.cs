@@ -62,7 +62,7 @@ internal sealed class FurnitureKit
         {
             float sx = (i - (seats - 1) * 0.5f) * 0.9f;
             Kit.Block("Cushion" + i, t, sx, -0.08f, 0.84f, 0.09f, 0.62f, cushion, 0.38f);
-            Spot(t, WorkThing.SitSoft, new Vector3(sx, 0, -1.0f), new Vector3(sx, 0, -0.1f), 180f, "sit", 8f);
+            Spot(t, WorkThing.SitSoft, new Vector3(sx, 0, -1.0f), new Vector3(sx, 0, -0.1f), 180f, PeoplePoses.SitSofa, 8f);
         }
         return t;
     }
@@ -77,7 +77,7 @@ internal sealed class FurnitureKit
         foreach (var sx in new[] { -0.36f, 0.36f })
         {
             Chair(t, $"Chair_{sx}", sx, 0.72f, 180f, 0.44f, LightWood);
-            Spot(t, WorkThing.SitMin, new Vector3(sx, 0, 1.35f), new Vector3(sx, 0, 0.72f), 180f, "sit", 6f);
+            Spot(t, WorkThing.SitMin, new Vector3(sx, 0, 1.35f), new Vector3(sx, 0, 0.72f), 180f, PeoplePoses.SitChair, 6f);
         }
         return t;
     }
@@ -103,7 +103,7 @@ internal sealed class FurnitureKit
         {
             float side = i == 0 ? -1f : 1f;
             Chair(t, "SmallChair" + i, side * 0.6f, 0, side < 0 ? 90f : -90f, 0.26f, c[i]);
-            Spot(t, WorkThing.SitMin, new Vector3(side * 1.15f, 0, 0), new Vector3(side * 0.6f, 0, 0), side < 0 ? 90f : -90f, "sit", 7f);
+            Spot(t, WorkThing.SitMin, new Vector3(side * 1.15f, 0, 0), new Vector3(side * 0.6f, 0, 0), side < 0 ? 90f : -90f, PeoplePoses.SitSmallChair, 7f);
         }
         return t;
     }
@@ -118,8 +118,8 @@ internal sealed class FurnitureKit
         Kit.Block("ToyBlock_A", t, 0.5f, 0.5f, 0.16f, 0.16f, 0.16f, Kit.Hex("#E74C3C"), 0.016f);
         Kit.Block("ToyBlock_B", t, 0.55f, 0.3f, 0.14f, 0.14f, 0.14f, Kit.Hex("#3498DB"), 0.016f);
         Kit.Ball("ToyBall", t, new Vector3(-0.5f, 0.13f, 0.5f), 0.22f, Kit.Hex("#F39C12"));
-        Spot(t, WorkThing.SitGround, new Vector3(-0.25f, 0, -1.0f), new Vector3(-0.25f, 0, -0.15f), 180f, "sitGround", 9f);
-        Spot(t, WorkThing.SitGround, new Vector3(0.3f, 0, -1.0f), new Vector3(0.3f, 0, -0.2f), 180f, "sitGround", 9f);
+        Spot(t, WorkThing.SitGround, new Vector3(-0.25f, 0, -1.0f), new Vector3(-0.25f, 0, -0.15f), 180f, PeoplePoses.SitGround, 9f);
+        Spot(t, WorkThing.SitGround, new Vector3(0.3f, 0, -1.0f), new Vector3(0.3f, 0, -0.2f), 180f, PeoplePoses.SitGround, 9f);
         return t;
     }
 
@@ -127,7 +127,7 @@ internal sealed class FurnitureKit
     {
         var t = Root(parent, name, x, z, 0);
         Kit.Box("Mat", t, new Vector3(0, 0.008f, 0), new Vector3(0.7f, 0.016f, 1.5f), Kit.Hex("#9B7FD1"));
-        Spot(t, WorkThing.SitGround, new Vector3(0.9f, 0, 0), new Vector3(0, 0, 0.1f), 180f, "sitGround", 10f);
+        Spot(t, WorkThing.SitGround, new Vector3(0.9f, 0, 0), new Vector3(0, 0, 0.1f), 180f, PeoplePoses.SitGround, 10f);
         return t;
     }
 
@@ -150,7 +150,7 @@ internal sealed class FurnitureKit
             // A single bed is got into from its side; a twin bed from its foot, so a bed against a
             // wall or beside a cot never leaves a sleeper's way in too narrow for a sweeper.
             var des = twin ? new Vector3(sx, 0, -length / 2 - 0.6f) : new Vector3(w / 2 + 0.55f, 0, 0.1f);
-            Spot(t, kind, des, new Vector3(sx, 0.5f, 0.05f), 180f, "sleep", 14f);
+            Spot(t, kind, des, new Vector3(sx, 0.5f, 0.05f), 180f, PeoplePoses.Sleep, 14f);
         }
         return t;
     }
@@ -169,7 +169,7 @@ internal sealed class FurnitureKit
         Kit.Block("Rail_F", t, 0, -0.55f, 0.7f, 0.04f, 0.04f, rail, 0.8f);
         Kit.Block("Rail_B", t, 0, 0.55f, 0.7f, 0.04f, 0.04f, rail, 0.8f);
         Kit.Ball("Teddy", t, new Vector3(0.15f, 0.6f, 0.35f), 0.16f, Kit.Hex("#C68B59"));
-        Spot(t, WorkThing.Sleep3, new Vector3(0, 0, -1.0f), new Vector3(0, 0.5f, 0), 180f, "sleep", 16f);
+        Spot(t, WorkThing.Sleep3, new Vector3(0, 0, -1.0f), new Vector3(0, 0.5f, 0), 180f, PeoplePoses.SleepCurled, 16f);
         return t;
     }
 
@@ -186,7 +186,7 @@ internal sealed class FurnitureKit
         Kit.Block("Stand", t, -0.1f, 0.15f, 0.06f, 0.12f, 0.04f, Dark, 0.77f);
         Kit.Block("Keyboard", t, -0.1f, -0.1f, 0.42f, 0.02f, 0.14f, Grey, 0.77f);
         Chair(t, "Chair", -0.1f, -0.55f, 0f, 0.44f, Kit.Hex("#4A5A6A"));
-        Spot(t, WorkThing.PlayComputer, new Vector3(-0.1f, 0, -1.2f), new Vector3(-0.1f, 0, -0.55f), 0f, "type", 12f);
+        Spot(t, WorkThing.PlayComputer, new Vector3(-0.1f, 0, -1.2f), new Vector3(-0.1f, 0, -0.55f), 0f, PeoplePoses.Type, 12f);
         return t;
     }
 
@@ -199,7 +199,7 @@ internal sealed class FurnitureKit
         Kit.Block("Upright_R", t, 0.32f, -0.66f, 0.06f, 1.1f, 0.06f, Steel);
         Kit.Block("Console", t, 0, -0.66f, 0.72f, 0.14f, 0.2f, Dark, 1.05f);
         Kit.Block("ConsoleScreen", t, 0, -0.56f, 0.3f, 0.015f, 0.1f, Kit.Hex("#7CE0A0"), 1.19f);
-        Spot(t, WorkThing.Run, new Vector3(0.95f, 0, 0.1f), new Vector3(0, 0.16f, 0.15f), 180f, "run", 10f);
+        Spot(t, WorkThing.Run, new Vector3(0.95f, 0, 0.1f), new Vector3(0, 0.16f, 0.15f), 180f, PeoplePoses.Run, 10f);
         return t;
     }
 
@@ -213,7 +213,7 @@ internal sealed class FurnitureKit
         Kit.Block("Mirror", t, 0, 0.09f, 0.58f, 0.66f, 0.01f, Kit.Hex("#DDEFF7"), 0.81f);
         Kit.Post("Bottle", t, 0.35f, -0.05f, 0.07f, 0.14f, Kit.Hex("#E86F9A"), 0.75f);
         Kit.Post("Stool", t, 0, -0.55f, 0.38f, 0.42f, Kit.Hex("#E2A3B5"));
-        Spot(t, WorkThing.SitDresser, new Vector3(0, 0, -1.15f), new Vector3(0, 0, -0.55f), 0f, "makeup", 10f);
+        Spot(t, WorkThing.SitDresser, new Vector3(0, 0, -1.15f), new Vector3(0, 0, -0.55f), 0f, PeoplePoses.SitDresser, 10f);
         return t;
     }
 
@@ -231,8 +231,8 @@ internal sealed class FurnitureKit
         Kit.Block("OvenDoor", t, 0.5f, -0.305f, 0.56f, 0.42f, 0.01f, Dark, 0.14f);
         Kit.Block("Pot", t, 0.36f, -0.1f, 0.2f, 0.14f, 0.2f, Kit.Hex("#D35400"), 0.9f);
         Kit.Block("Backsplash", t, 0, 0.28f, 2.0f, 0.4f, 0.04f, Kit.Hex("#9FD3C7"), 0.87f);
-        Spot(t, WorkThing.WashHand, new Vector3(-0.5f, 0, -1.05f), new Vector3(-0.5f, 0, -0.55f), 0f, "wash", 6f);
-        Spot(t, WorkThing.Cook, new Vector3(0.5f, 0, -1.05f), new Vector3(0.5f, 0, -0.55f), 0f, "cook", 12f);
+        Spot(t, WorkThing.WashHand, new Vector3(-0.5f, 0, -1.05f), new Vector3(-0.5f, 0, -0.55f), 0f, PeoplePoses.Wash, 6f);
+        Spot(t, WorkThing.Cook, new Vector3(0.5f, 0, -1.05f), new Vector3(0.5f, 0, -0.55f), 0f, PeoplePoses.Cook, 12f);
         return t;
     }
 
@@ -245,7 +245,7 @@ internal sealed class FurnitureKit
         Kit.Block("Tap", t, 0, 0.17f, 0.05f, 0.18f, 0.05f, Steel, 0.82f);
         // A wall mirror only where the wall behind is tall enough to hang it on.
         if (mirror) Kit.Block("Mirror", t, 0, 0.23f, Math.Min(width, 0.7f), 0.48f, 0.03f, Kit.Hex("#DDEFF7"), 0.92f);
-        Spot(t, kind, new Vector3(0, 0, -1.0f), new Vector3(0, 0, -0.55f), 0f, "wash", 6f);
+        Spot(t, kind, new Vector3(0, 0, -1.0f), new Vector3(0, 0, -0.55f), 0f, PeoplePoses.Wash, 6f);
         return t;
     }
 
@@ -279,7 +279,8 @@ internal sealed class FurnitureKit
         rocker.gameObject.AddComponent<AnimatedPiece>().kind = AnimatedPieceKind.Body;
         rocking.SetTrigger("work");
         rocking.enabled = false;
-        Spot(t, WorkThing.RideHorse, new Vector3(0.85f, 0, 0), new Vector3(0, 0.55f, 0.02f), 0f, "ride", 8f, mount: seat, mountAnimator: rocking);
+        // The horse's head is at its local −z, so the rider turns to face it.
+        Spot(t, WorkThing.RideHorse, new Vector3(0.85f, 0, 0), new Vector3(0, 0.55f, 0.02f), 180f, PeoplePoses.Ride, 8f, mount: seat, mountAnimator: rocking);
         return t;
     }
 

@@ -1,5 +1,6 @@
 using TidyBots.Engine;
 using TidyBots.People;
+using TidyBots.Sweepers;
 
 namespace TidyBots.Content;
 

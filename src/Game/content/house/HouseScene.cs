@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidyBots.Engine;
+using TidyBots.Sweepers;
 
 namespace TidyBots.Content;
 
@@ -61,6 +62,9 @@ public static class HouseScene
         foreach (var room in rooms) ShowRoom(room, false);
         look.Show(houseIndex);
         HouseNav.BakeAll(nav);
+        // The people stand on the baked floor, so their agents start on it.
+        PeopleRoster.Build(home, guest);
+        PeopleTemplates.Register();
 
         var floors = new List<NavFloor>();
         bg.GetComponentsInChildren(floors, true);

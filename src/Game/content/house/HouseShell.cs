@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidyBots.Engine;
+using TidyBots.Sweepers;
 using static TidyBots.Content.HouseLayout;
 
 namespace TidyBots.Content;

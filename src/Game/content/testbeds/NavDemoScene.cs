@@ -73,7 +73,7 @@ public static class NavDemoScene
     }
 
     /// <summary>Picks a new reachable destination on its own surface each time it arrives.</summary>
-    sealed class Wanderer : Behaviour
+    internal sealed class Wanderer : Behaviour
     {
         System.Random _rng = new(1);
         HouseRefs? _house;

@@ -1,6 +1,6 @@
 using TidyBots.Engine;
 
-namespace TidyBots.Content;
+namespace TidyBots.Sweepers;
 
 /// <summary>
 /// Gives each house its own look: every item is a set of renderers and one colour per house;

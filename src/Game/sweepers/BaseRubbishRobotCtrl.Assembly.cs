@@ -1,0 +1,226 @@
+using System.Numerics;
+using TidyBots.Core;
+using TidyBots.Economy;
+using TidyBots.Engine;
+
+namespace TidyBots.Sweepers;
+
+/// <summary>The sweeper's behaviour machine: what it does, from wandering to charging.</summary>
+public sealed partial class BaseRubbishRobotCtrl
+{
+    public const string Init_ = "init", Idle = "idle", MoveAround = "moveAround", MoveToRubbish = "moveToRubbish",
+        GetRubbish = "getRubbish", MoveToRustbin = "moveToRustbin", WaitClickToPutRubbish = "waitClickToPutRubbish",
+        PutRubbish = "putRubbish", Full = "full", MoveToCharge = "moveToCharge", WaitClickToCharge = "waitClickToCharge",
+        SitCharge = "sitCharge", WaitUp = "WaitUp";
+
+    // Boxed once: the bus takes untyped payloads.
+    static readonly object[] s_stepPutRubbish = { TutorialType.PutRubbish }, s_stepCharge = { TutorialType.Charge };
+
+    readonly Action _onFlyDone;
+    readonly Action<float> _onChargeFill;
+    readonly Action _onChargeDone;
+    Coroutine? _flight;
+
+    // A driving state whose sweeper neither moves nor gets closer (an unreachable goal, a partial
+    // path, an agent that stops short, one held up for good) counts as arrived-and-failed after a few seconds.
+    float _bestRemaining;
+    float _progressSince;
+    Vector3 _progressFrom;
+    // The last few pieces given up on, by allocation id, and until when.
+    const int SkipSlots = 8;
+    readonly int[] _skipAID = { -1, -1, -1, -1, -1, -1, -1, -1 };
+    readonly float[] _skipUntil = new float[SkipSlots];
+    int _nextSkip;
+
+    /// <summary>Builds the machine in its fixed order and enters "init".</summary>
+    void Assembly()
+    {
+        fsm = new StateMachine();
+        fsm.AddState(Init_);
+        fsm.AddState(Idle);
+        fsm.AddState(MoveAround, onEnter: () => Drive(GetRandomDestination(moveRange)), onExit: ClearDestination);
+        fsm.AddState(MoveToRubbish, onEnter: EnterMoveToRubbish, onExit: ClearDestination);
+        fsm.AddState(GetRubbish, onEnter: () => { AddRubbish(); animator?.SetTrigger("scale"); }, onExit: () => animator?.ResetTrigger("scale"));
+        fsm.AddState(MoveToRustbin, onEnter: EnterMoveToRustbin, onExit: ClearDestination);
+        fsm.AddState(WaitClickToPutRubbish, onEnter: () => SetShown(transFull, true), onExit: () => SetShown(transFull, false));
+        fsm.AddState(PutRubbish, onEnter: EnterPutRubbish);
+        fsm.AddState(Full, onEnter: RefreshCapaityView);
+        fsm.AddState(MoveToCharge, onEnter: EnterMoveToCharge, onExit: ClearDestination);
+        fsm.AddState(WaitClickToCharge, onEnter: EnterWaitClickToCharge, onExit: ExitWaitClickToCharge);
+        fsm.AddState(SitCharge, onEnter: EnterSitCharge, onExit: ExitSitCharge);
+        fsm.AddState(WaitUp, onEnter: EnterWaitUp);
+        fsm.SetStartState(Init_);
+
+        fsm.AddTimedTransition(Init_, Idle, 1f);
+        // A full sweeper empties before it looks for more.
+        fsm.AddTransition(Idle, Full, () => rubbishNum >= RubbishNumMax);
+        fsm.AddTransition(Idle, MoveToRubbish, JudgeToGetRubbish);
+        fsm.AddTransition(Idle, MoveAround);
+        fsm.AddTransition(MoveAround, MoveToRubbish, () => JudgeGoEnd() && JudgeToGetRubbish());
+        fsm.AddTransition(MoveAround, MoveAround, JudgeGoEnd);
+        fsm.AddTransition(MoveToRubbish, GetRubbish, () => JudgeGoEnd() && rubbishCtrl!.itemState == ItemState.InUse && rubbishAID == rubbishCtrl.AID);
+        fsm.AddTransition(MoveToRubbish, Idle, JudgeGoEnd);
+        fsm.AddTransition(GetRubbish, Idle);
+        fsm.AddTriggerTransitionFromAny("rubbishNumChange", Full, () => rubbishNum >= RubbishNumMax);
+        fsm.AddTransition(Full, MoveToRustbin);
+        fsm.AddTransition(MoveToRustbin, WaitClickToPutRubbish, () => JudgeGoEnd() && m_level < 9);
+        fsm.AddTransition(MoveToRustbin, PutRubbish, JudgeGoEnd);
+        fsm.AddTriggerTransition("Click", WaitClickToPutRubbish, PutRubbish);
+        fsm.AddTransition(PutRubbish, Idle, () => rubbishNum == 0);
+        fsm.AddTransition(MoveToCharge, WaitClickToCharge, () => JudgeGoEnd() && m_level < 19);
+        fsm.AddTransition(MoveToCharge, SitCharge, JudgeGoEnd);
+        fsm.AddTriggerTransition("Click", WaitClickToCharge, SitCharge);
+        fsm.AddTransition(SitCharge, Idle, () => electric == 0);
+        fsm.AddTriggerTransitionFromAny("Click", WaitUp, () => State != WaitClickToPutRubbish && State != WaitClickToCharge);
+        fsm.AddTransition(WaitUp, Idle, () => UpgradeWindowLink.robot == null);
+        fsm.Init();
+    }
+
+    void Drive(Vector3 target)
+    {
+        if (navMeshAgent.isActiveAndEnabled) navMeshAgent.SetDestination(target);
+        _bestRemaining = float.PositiveInfinity;
+        _progressFrom = transform.position;
+        _progressSince = Time.time;
+    }
+
+    // A piece the mesh cannot get near (thrown over a wall, out of the door) would otherwise be
+    // chosen again on every return to idle while reachable pieces further off wait for ever.
+    void EnterMoveToRubbish()
+    {
+        var target = rubbishCtrl?.transform?.position ?? transform.position;
+        Drive(target);
+        if (!navMeshAgent.isActiveAndEnabled || navMeshAgent.pathStatus == NavMeshPathStatus.PathComplete) return;
+        var end = navMeshAgent.destination;
+        float dx = end.X - target.X, dz = end.Z - target.Z;
+        if (dx * dx + dz * dz <= Tuning.sweeperReach * Tuning.sweeperReach) return;
+        Skip();
+        fsm.RequestStateChange(Idle);
+    }
+
+    void Skip()
+    {
+        _skipAID[_nextSkip] = rubbishAID;
+        _skipUntil[_nextSkip] = Time.time + Tuning.sweeperSkipSeconds;
+        _nextSkip = (_nextSkip + 1) % SkipSlots;
+    }
+
+    static bool IsDriving(string? state)
+        => state == MoveAround || state == MoveToRubbish || state == MoveToRustbin || state == MoveToCharge;
+
+    void WatchProgress()
+    {
+        if (!IsDriving(State) || navMeshAgent.pathPending) return;
+        float remaining = navMeshAgent.remainingDistance;
+        // Getting somewhere counts too: giving way to another sweeper or going round furniture
+        // can lengthen the way for a while. An agent pressing against an obstacle stays put.
+        var here = transform.position;
+        bool closer = remaining < _bestRemaining - Tuning.sweeperProgressStep;
+        bool moved = Vector3.DistanceSquared(here, _progressFrom) > Tuning.sweeperMovedDistance * Tuning.sweeperMovedDistance;
+        if (closer || moved)
+        {
+            if (closer) _bestRemaining = remaining;
+            _progressFrom = here;
+            _progressSince = Time.time;
+            return;
+        }
+        if (Time.time - _progressSince < Tuning.sweeperStuckSeconds) return;
+        Log.Info("Sweeper " + ID + " made no progress in " + State + " for " + Tuning.sweeperStuckSeconds + " s; back to idle.");
+        if (State == MoveToRubbish && rubbishCtrl != null) Skip();
+        fsm.RequestStateChange(Idle);
+    }
+
+    bool IsSkipped(RubbishCtrl piece)
+    {
+        for (int i = 0; i < SkipSlots; i++)
+            if (_skipAID[i] == piece.AID && Time.time < _skipUntil[i]) return true;
+        return false;
+    }
+
+    void EnterMoveToCharge()
+    {
+        Drive(chargeCtrl!.transWaitPos.position);
+    }
+
+    void EnterMoveToRustbin()
+    {
+        transDustbin = BgMgr.Instance.GetDustbin(navID);
+        if (transDustbin != null) Drive(transDustbin.position);
+        else Drive(transform.position);
+    }
+
+    void EnterPutRubbish()
+    {
+        Send.SendMsg(SendType.NextTutor, s_stepPutRubbish);
+        var to = transDustbin != null ? transDustbin.position : transform.position;
+        _flight = RubbishMgr.Instance.FlyList(rubbishID, transform.position, to, _onFlyDone);
+    }
+
+    void OnFlyDone()
+    {
+        _flight = null;
+        AddMoney(5);
+        ClearRubbish();
+    }
+
+    void StopFlight()
+    {
+        if (_flight == null) return;
+        RubbishMgr.Instance.StopFlyList(_flight);
+        _flight = null;
+    }
+
+    void EnterWaitClickToCharge()
+    {
+        animator?.SetTrigger("idle");
+        SetShown(transCharge, true);
+    }
+
+    void ExitWaitClickToCharge()
+    {
+        animator?.ResetTrigger("idle");
+        animator?.SetTrigger("work");
+        SetShown(transCharge, false);
+    }
+
+    void EnterSitCharge()
+    {
+        Send.SendMsg(SendType.NextTutor, s_stepCharge);
+        navMeshAgent.enabled = false;
+        if (animator != null) animator.enabled = false;
+        var station = chargeCtrl!;
+        var seq = Tweens.Sequence();
+        seq.Insert(0f, transform.TweenMove(station.transChargPos.position, fittime));
+        seq.Insert(0f, transform.TweenRotate(station.transChargPos.eulerAngles, fittime));
+        seq.Insert(fittime + chargeTime, transform.TweenMove(station.transWaitPos.position, fittime));
+        seq.Insert(fittime, Tweens.To(_onChargeFill, 0f, 1f, chargeTime));
+        seq.AppendCallback(_onChargeDone);
+        sequenceThing = seq;
+        SetShown(transChargeUI, true);
+    }
+
+    void SetChargeFill(float v)
+    {
+        if (imgFillCharge != null) imgFillCharge.fillAmount = v;
+    }
+
+    void OnChargeDone() => electric = 0;
+
+    void ExitSitCharge()
+    {
+        bool interrupted = sequenceThing != null && sequenceThing.IsActive;
+        sequenceThing?.Kill();
+        sequenceThing = null;
+        if (animator != null) animator.enabled = true;
+        // Stopped halfway onto the pad, the sweeper may stand off the mesh; the wait spot is on it.
+        if (interrupted && chargeCtrl != null) transform.position = chargeCtrl.transWaitPos.position;
+        navMeshAgent.enabled = true;
+        SetChargeFill(0f);
+        SetShown(transChargeUI, false);
+    }
+
+    void EnterWaitUp()
+    {
+        UpgradeWindowLink.Open(this);
+    }
+}

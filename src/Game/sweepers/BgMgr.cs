@@ -1,0 +1,281 @@
+using System.Numerics;
+using Kestrel;
+using TidyBots.Assets;
+using TidyBots.CameraControl;
+using TidyBots.Content;
+using TidyBots.Core;
+using TidyBots.Economy;
+using TidyBots.Engine;
+
+namespace TidyBots.Sweepers;
+
+/// <summary>
+/// The house's scene director: sets up the stations (and so the sweepers), answers area and
+/// reachability questions, rebuilds navigation when the floor changes, runs the tap-to-speed-up
+/// boost, sums the sweepers' income and relays camera moves to the camera controller.
+/// </summary>
+public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
+{
+    public BaseCameraMsgDoubleFinger? baseCameraMsgDoubleFinger;
+    public Camera? camera;
+    public Transform? transCamera;
+    public Transform? transMid;
+    public readonly List<ChargeCtrl> chargeCtrls = new();
+    public readonly List<Transform> transDustbin = new();
+    public bool isClick;
+    public readonly List<NavMeshSurface> navMeshSurfaces = new();
+    public NavMeshQueryFilter navMeshQueryFilter;
+    public float time;
+    public float maxtime = 1f;
+    public LayerMask layerMaskNav = 1 << HouseLayers.Nav;
+    public LayerMask layerMaskNavArea = 1 << HouseLayers.Floor;
+    public ChargeCtrl? curChargeCtrl;
+    public float giftTime;
+    public float giftTimeMax = 60f;
+    public bool haveGift;
+    public MeshmaterialChange? meshmaterialChange;
+    public Vector3 guestCameraMove = new(-0.54f, 11.3f, -10f);
+    public Vector3 startPos;
+    public float clickThreshold = Tuning.tapBoostClickThreshold;
+    public float buttonDownTime;
+
+    readonly BroadcastCallBack _onCtrlDown, _onCtrlUp, _onSpeedChange, _onGuestClick, _onCameraMoveInit;
+    bool _initialised;
+    bool _warnedUntagged;
+
+    public BgMgr()
+    {
+        _onCtrlDown = _ => buttonDownTime = Time.time;
+        _onCtrlUp = OnCtrlUp;
+        _onSpeedChange = _ => RefreshRobotProperty();
+        _onGuestClick = _ => baseCameraMsgDoubleFinger?.MoveCameraLook(guestCameraMove, null);
+        _onCameraMoveInit = _ => baseCameraMsgDoubleFinger?.ImmMoveCameraLook(startPos);
+    }
+
+    /// <summary>Start-up: the camera, the navigation surfaces, every station with its sweeper, the house's look.</summary>
+    public void Init()
+    {
+        if (_initialised) return;
+        _initialised = true;
+        var camGo = transform.Find("Main Camera");
+        camera = camGo?.GetComponent<Camera>();
+        transCamera = camera?.transform;
+        transMid = transCamera != null && transCamera.childCount > 0 ? transCamera.GetChild(0) : transCamera;
+        baseCameraMsgDoubleFinger = BaseCameraMsgDoubleFinger.Create(camGo?.gameObject);
+        baseCameraMsgDoubleFinger?.InitMsg();
+        meshmaterialChange = GetComponent<MeshmaterialChange>();
+
+        navMeshSurfaces.Clear();
+        var nav = transform.Find("Nav");
+        if (nav != null)
+            for (int i = 0; i < nav.childCount; i++)
+                if (nav.GetChild(i).GetComponent<NavMeshSurface>() is { } s) navMeshSurfaces.Add(s);
+        navMeshQueryFilter = new NavMeshQueryFilter(navMeshSurfaces.Count > 0 ? navMeshSurfaces[0].agentTypeID : 0, NavMesh.AllAreas);
+
+        FindSceneLists();
+        for (int i = 0; i < chargeCtrls.Count; i++)
+        {
+            chargeCtrls[i].ID = i;
+            chargeCtrls[i].Init();
+        }
+        startPos = transMid != null ? transMid.position : Vector3.Zero;
+        InitMsg();
+        ShowWorldLook();
+        RefreshChargeView();
+    }
+
+    /// <summary>
+    /// Puts the director on the house's "BG" object with the lists a designer would fill in:
+    /// the stations in list order (index = station and sweeper ID) and the dustbins by
+    /// navigation index.
+    /// </summary>
+    public static BgMgr AttachTo(HouseRefs house)
+    {
+        var director = house.Bg.GetComponent<BgMgr>() ?? house.Bg.AddComponent<BgMgr>();
+        director.chargeCtrls.Clear();
+        foreach (var station in house.Stations) director.chargeCtrls.Add(Util.AddMissingComponent<ChargeCtrl>(station));
+        director.transDustbin.Clear();
+        director.transDustbin.AddRange(house.Dustbins);
+        return director;
+    }
+
+    void FindSceneLists()
+    {
+        if (chargeCtrls.Count == 0) Log.Error("BgMgr: the scene has no charging stations.");
+        if (transDustbin.Count == 0) Log.Error("BgMgr: the scene has no dustbins.");
+    }
+
+    void InitMsg()
+    {
+        Send.RegisterMsg(SendType.CtrlDown, _onCtrlDown);
+        Send.RegisterMsg(SendType.CtrlUp, _onCtrlUp);
+        Send.RegisterMsg(SendType.RobotSpeedChange, _onSpeedChange);
+        Send.RegisterMsg(SendType.MainWinGuestClick, _onGuestClick);
+        Send.RegisterMsg(SendType.CameraMoveInit, _onCameraMoveInit);
+    }
+
+    void ShowWorldLook() => meshmaterialChange?.Show(LevelMgr.Instance.m_level);
+
+    /// <summary>House switch: every station and sweeper reloads for the new house.</summary>
+    public void ReSet()
+    {
+        for (int i = 0; i < chargeCtrls.Count; i++) chargeCtrls[i].ReSet();
+        ClearAllGift();
+        ShowWorldLook();
+        RefreshChargeView();
+    }
+
+    /// <summary>Physics step from the start-up component: the camera, then the tap boost's timer.</summary>
+    public void OnFixedUpdate()
+    {
+        baseCameraMsgDoubleFinger?.OnFixedUpdate();
+        if (!isClick) return;
+        time += Time.fixedDeltaTime;
+        if (time >= maxtime)
+        {
+            isClick = false;
+            ChangeRobotDoubleSpeed(false);
+        }
+    }
+
+    protected override void Update()
+    {
+        GiftTick();
+    }
+
+    // ---- gifts: the rewards code fills these in ------------------------------------------
+
+    /// <summary>The periodic gift's timer; the gift itself comes with the rewards.</summary>
+    void GiftTick() { }
+
+    /// <summary>Removes any gift lying in the house; nothing to remove until gifts exist.</summary>
+    public void ClearAllGift()
+    {
+        haveGift = false;
+        giftTime = 0;
+    }
+
+    // ---- queries -----------------------------------------------------------------------------
+
+    public Transform? GetDustbin(int ID)
+    {
+        if (ID >= 0 && ID < transDustbin.Count) return transDustbin[ID];
+        Log.Error("BgMgr: no dustbin " + ID + " in the scene.");
+        return null;
+    }
+
+    public double GetProductIncome()
+    {
+        double sum = 0;
+        for (int i = 0; i < chargeCtrls.Count; i++) sum += chargeCtrls[i].baseRubbishRobotCtrl.GetProductIncome();
+        return sum;
+    }
+
+    public int GetRobotLv(int ID) => chargeCtrls[ID].baseRubbishRobotCtrl.level;
+
+    public int GetRobotPreLv(int ID) => chargeCtrls[ID].baseRubbishRobotCtrl.PrestigeLv;
+
+    /// <summary>
+    /// A reachable mesh point near <paramref name="startPoint"/> and the floor area under it.
+    /// A point over a floor without an area tag is not reachable: no sweeper could collect there.
+    /// </summary>
+    public bool IsPointReachable(Vector3 startPoint, float sphereRadius, out Vector3 reachablePoint, out int ID)
+    {
+        reachablePoint = Vector3.Zero;
+        ID = 0;
+        var q = startPoint + GameRandom.insideUnitSphere * sphereRadius;
+        if (!NavMesh.SamplePosition(q, out var hit, sphereRadius, navMeshQueryFilter)) return false;
+        var to = hit.position - startPoint;
+        float length = to.Length();
+        if (length > 1e-5f && Physics.Raycast(startPoint, to / length, out _, length, layerMaskNav)) return false;
+        if (!Physics.Raycast(hit.position + Vector3.UnitY, -Vector3.UnitY, out var floor, float.PositiveInfinity, layerMaskNavArea))
+        {
+            Log.Error("未找到区域");
+            return false;
+        }
+        ID = AreaOfTag(floor.collider!.gameObject.tag);
+        if (ID == 0)
+        {
+            // Once: guests near the door ask this every few steps.
+            if (_warnedUntagged) return false;
+            _warnedUntagged = true;
+            Log.Warning("BgMgr: the floor under " + hit.position + " has no area tag (" + floor.collider.gameObject.tag + ").");
+            return false;
+        }
+        reachablePoint = hit.position;
+        return true;
+    }
+
+    public static int AreaOfTag(string? tag) => tag switch
+    {
+        "Area1" => 1,
+        "Area2" => 2,
+        "Area3" => 3,
+        "Area4" => 4,
+        "Area5" => 5,
+        _ => 0,
+    };
+
+    public void RefreshNav()
+    {
+        for (int i = 0; i < navMeshSurfaces.Count; i++) navMeshSurfaces[i].BuildNavMesh();
+    }
+
+    public void RefreshChargeView()
+    {
+        curChargeCtrl = null;
+        for (int i = 0; i < chargeCtrls.Count; i++)
+        {
+            var c = chargeCtrls[i];
+            if (c.gameObject.activeInHierarchy && c.m_isLock) { curChargeCtrl = c; return; }
+        }
+    }
+
+    public void RefreshRobotProperty()
+    {
+        for (int i = 0; i < chargeCtrls.Count; i++) chargeCtrls[i].baseRubbishRobotCtrl.SetProperty();
+    }
+
+    // ---- tap boost -------------------------------------------------------------------------
+
+    // A release counts as a tap when the press was short and the pointer did not turn into a
+    // camera drag (the event system's drag threshold decides that).
+    void OnCtrlUp(object[] objs)
+    {
+        if (objs != null && objs.Length > 0 && objs[0] is PointerEventData { dragging: true }) return;
+        if (Time.time - buttonDownTime <= clickThreshold) CtrlClick();
+    }
+
+    public void CtrlClick()
+    {
+        if (!isClick)
+        {
+            isClick = true;
+            ChangeRobotDoubleSpeed(true);
+        }
+        ShowClickUI();
+        time = 0;
+    }
+
+    public void ChangeRobotDoubleSpeed(bool value)
+    {
+        SetUpMgr.Instance.isRobotMoveSpeedDouble = value;
+        RefreshRobotProperty();
+    }
+
+    void ShowClickUI()
+    {
+        float x = 0, z = 0;
+        if (camera != null && Physics.Raycast(camera.ScreenPointToRay(Input.mousePosition), out var hit, float.PositiveInfinity, layerMaskNav))
+        {
+            x = hit.point.X;
+            z = hit.point.Z;
+        }
+        var go = ObjectPool.Instance.Get("Particle", "ClickUI", null, true);
+        if (go == null) return;
+        go.transform.position = new Vector3(x, 0.1f, z);
+        var fx = go.GetComponent<FxCtrl>();
+        if (fx == null) { ObjectPool.Instance.Recycle(go, true); return; }
+        fx.StartPlayToEnd(0.5f, PoolReturn.For(go));
+    }
+}

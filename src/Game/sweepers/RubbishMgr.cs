@@ -1,0 +1,323 @@
+using System.Collections;
+using System.Numerics;
+using Kestrel;
+using TidyBots.Assets;
+using TidyBots.Core;
+using TidyBots.Economy;
+using TidyBots.Engine;
+
+namespace TidyBots.Sweepers;
+
+/// <summary>
+/// Keeps every piece of rubbish on the floor, filed by floor area, and flies rubbish through the
+/// air: from a resident to the floor, and from a sweeper into its dustbin. Records and visuals
+/// are reused, never destroyed.
+/// </summary>
+public class RubbishMgr : Singleton<RubbishMgr>
+{
+    public const string RootName = "Rubbish";
+    public const string PoolFolder = "Rubbish";
+    /// <summary>How many different rubbish visuals there are ("Rubbish_1".."Rubbish_18").</summary>
+    public const int SkinCount = 18;
+    public const int AreaMin = 1, AreaMax = 5;
+    /// <summary>Every flight goes this high above the straight line, at its middle.</summary>
+    public const float FlyHeight = 1f;
+    public const float FlyTime = 0.5f;
+    /// <summary>Rubbish rests this far above the floor.</summary>
+    public const float FloorY = 0.05f;
+
+    static readonly string[] s_skinNames = BuildSkinNames();
+
+    /// <summary>Flights of dropped rubbish still in the air, in the order they were dropped.</summary>
+    public readonly List<RubbishFlight> twRubbish = new();
+    public readonly List<GameObject> objRubbish = new();
+    public Transform? transF;
+    public int RubbishNumMax = 120;
+    public float waitTime = 0.05f;
+    public int m_sid;
+    public int m_aid;
+    public readonly List<RubbishCtrl> ItemCtrls = new();
+    public readonly List<RubbishCtrl> TotalItemCtrls = new();
+    public readonly Dictionary<int, RubbishCtrl> DicSIDCtrls = new();
+    public readonly Dictionary<int, List<RubbishCtrl>> RobotIDCtrls = new();
+
+    // Pieces on their way into a dustbin, and flights ready for reuse.
+    readonly List<RubbishFlight> _binFlights = new();
+    readonly Stack<RubbishFlight> _freeFlights = new();
+    // Dustbin routines still launching pieces; a house switch stops them so no load is paid into the new house.
+    readonly List<Coroutine> _flyLists = new();
+    // A bad area asked for every frame would flood the log; each one is reported once.
+    readonly HashSet<int> _refusedFindAreas = new();
+
+    /// <summary>"Rubbish_{0}" for a skin number 1..18, without building the string each time.</summary>
+    public static string SkinName(int id) =>
+        id >= 1 && id <= SkinCount ? s_skinNames[id - 1] : "Rubbish_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void Init()
+    {
+        if (transF == null || !EngineObject.IsAlive(transF.gameObject))
+        {
+            transF = new GameObject(RootName).transform;
+            transF.gameObject.AddComponent<RubbishFlights>();
+        }
+        for (int area = AreaMin; area <= AreaMax; area++)
+            if (!RobotIDCtrls.ContainsKey(area)) RobotIDCtrls[area] = new List<RubbishCtrl>();
+    }
+
+    public static bool IsArea(int robotID) => robotID >= AreaMin && robotID <= AreaMax;
+
+    public bool isRubbishMax() => ItemCtrls.Count >= RubbishNumMax;
+
+    /// <summary>Drops one random piece from <paramref name="StartPos"/> to land at <paramref name="EndPos"/> in area <paramref name="RobotID"/>.</summary>
+    public void Create(Vector3 StartPos, Vector3 EndPos, int RobotID)
+    {
+        if (isRubbishMax()) return;
+        // A piece filed under an area no sweeper serves would lie there for good.
+        if (!IsArea(RobotID))
+        {
+            Log.Warning("RubbishMgr.Create: area " + RobotID + " is not one of 1..5; the piece is not dropped.");
+            return;
+        }
+        EndPos.Y = FloorY;
+        int id = GameRandom.Range(1, SkinCount + 1);
+        var go = ObjectPool.Instance.Get(PoolFolder, SkinName(id), transF, false);
+        if (go == null) return; // the pool has logged the missing template
+        twRubbish.Add(Launch(go, id, RobotID, StartPos, EndPos));
+        objRubbish.Add(go);
+    }
+
+    /// <summary>The nearest piece of area <paramref name="RobotID"/> to <paramref name="pos"/>; the earliest-landed wins a tie.</summary>
+    public RubbishCtrl? FindRubbish(Vector3 pos, int RobotID)
+    {
+        if (!RobotIDCtrls.TryGetValue(RobotID, out var list))
+        {
+            if (_refusedFindAreas.Add(RobotID))
+                Log.Warning("RubbishMgr.FindRubbish: area " + RobotID + " is not one of 1..5; no rubbish is found there.");
+            return null;
+        }
+        RubbishCtrl? best = null;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.transform == null) continue;
+            float d = Vector3.DistanceSquared(c.transform.position, pos);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Takes a piece off the floor.</summary>
+    public virtual void RemoveCtrl(RubbishCtrl Ctrl)
+    {
+        if (Ctrl == null) return;
+        if (ItemCtrls.Remove(Ctrl))
+        {
+            Ctrl.ClearData();
+            Ctrl.AID = -1;
+        }
+        if (RobotIDCtrls.TryGetValue(Ctrl.RobotID, out var list)) list.Remove(Ctrl);
+    }
+
+    /// <summary>
+    /// Flies a sweeper's load into a dustbin, one piece every <see cref="waitTime"/> seconds, and
+    /// calls <paramref name="action"/> right after the last launch (at once for an empty load).
+    /// The handle stops the launching (and the action) through <see cref="StopFlyList"/>.
+    /// </summary>
+    public Coroutine FlyList(List<int> IDs, Vector3 StartPos, Vector3 EndPos, Action? action)
+    {
+        // The caller empties its own list afterwards, so the routine keeps a copy.
+        var copy = new List<int>(IDs ?? new List<int>());
+        Coroutine? handle = null;
+        bool done = false;
+        handle = CoDelegator.Run(FlyListRoutine(copy, StartPos, EndPos, action, () =>
+        {
+            done = true;
+            if (handle != null) _flyLists.Remove(handle);
+        }));
+        // A routine its caller stopped through the routine host is dropped here.
+        _flyLists.RemoveAll(static c => c.IsDone);
+        if (!done) _flyLists.Add(handle);
+        return handle;
+    }
+
+    IEnumerator FlyListRoutine(List<int> ids, Vector3 startPos, Vector3 endPos, Action? action, Action finished)
+    {
+        var wait = new WaitForSeconds(waitTime);
+        for (int i = 0; i < ids.Count; i++)
+        {
+            yield return wait;
+            FlyOne(ids[i], startPos, endPos);
+        }
+        finished();
+        action?.Invoke();
+    }
+
+    /// <summary>Stops a dustbin routine that is still launching; its action is not called.</summary>
+    public void StopFlyList(Coroutine? handle)
+    {
+        if (handle == null) return;
+        _flyLists.Remove(handle);
+        CoDelegator.Stop(handle);
+    }
+
+    /// <summary>Dustbin routines still launching pieces.</summary>
+    public int FlyListCount => _flyLists.Count;
+
+    /// <summary>Flies one piece of skin <paramref name="ID"/> from a sweeper into its dustbin and gives it back on arrival.</summary>
+    public void FlyOne(int ID, Vector3 StartPos, Vector3 EndPos)
+    {
+        StartPos.Y = FloorY;
+        EndPos.Y = FloorY;
+        var go = ObjectPool.Instance.Get(PoolFolder, SkinName(ID), transF, false);
+        if (go == null) return;
+        _binFlights.Add(Launch(go, ID, 0, StartPos, EndPos));
+    }
+
+    /// <summary>Pieces on their way into a dustbin.</summary>
+    public int BinFlightCount => _binFlights.Count;
+
+    RubbishFlight Launch(GameObject go, int id, int robotID, Vector3 start, Vector3 end)
+    {
+        var f = _freeFlights.Count > 0 ? _freeFlights.Pop() : new RubbishFlight();
+        f.gameObject = go;
+        f.start = start;
+        f.end = end;
+        f.elapsed = 0f;
+        f.ID = id;
+        f.RobotID = robotID;
+        f.IsActive = true;
+        go.transform.position = start;
+        go.transform.eulerAngles = Vector3.Zero;
+        return f;
+    }
+
+    /// <summary>Moves every piece in the air on by <paramref name="dt"/> seconds and ends the flights that arrived, oldest first.</summary>
+    public void StepFlights(float dt)
+    {
+        Step(twRubbish, dt);
+        Step(_binFlights, dt);
+    }
+
+    void Step(List<RubbishFlight> flights, float dt)
+    {
+        int keep = 0;
+        for (int i = 0; i < flights.Count; i++)
+        {
+            var f = flights[i];
+            if (f.IsActive && Advance(f, dt)) flights[keep++] = f;
+            else Free(f);
+        }
+        if (keep < flights.Count) flights.RemoveRange(keep, flights.Count - keep);
+    }
+
+    // Along the arc with the tweening library's default curve; false once the flight has ended.
+    bool Advance(RubbishFlight f, float dt)
+    {
+        var go = f.gameObject;
+        if (!EngineObject.IsAlive(go)) return false;
+        f.elapsed += dt;
+        float p = FlyTime <= 0f ? 1f : MathF.Min(1f, f.elapsed / FlyTime);
+        var t = go!.transform;
+        t.position = p >= 1f ? EMath.Parabola(f.start, f.end, FlyHeight, 1f) : EMath.Parabola(f.start, f.end, FlyHeight, EaseFunctions.Evaluate(Tweens.DefaultEase, p));
+        if (p < 1f) return true;
+        if (f.Lands)
+        {
+            CreateCtrl(f.ID, f.RobotID, t.position, t.eulerAngles);
+            objRubbish.Remove(go);
+        }
+        ObjectPool.Instance.Recycle(go, true);
+        return false;
+    }
+
+    void Free(RubbishFlight f)
+    {
+        if (!f.IsActive) return; // already back among the free flights
+        f.IsActive = false;
+        f.gameObject = null;
+        _freeFlights.Push(f);
+    }
+
+    /// <summary>World change: rubbish in the air and on the floor goes; records and counters stay.</summary>
+    public void Reset()
+    {
+        for (int i = 0; i < twRubbish.Count; i++) Free(twRubbish[i]);
+        twRubbish.Clear();
+        for (int i = 0; i < objRubbish.Count; i++) ObjectPool.Instance.Recycle(objRubbish[i], true);
+        objRubbish.Clear();
+        for (int i = 0; i < _flyLists.Count; i++) CoDelegator.Stop(_flyLists[i]);
+        _flyLists.Clear();
+        ClearCtrl();
+    }
+
+    public RubbishCtrl CreateCtrl(int ID, int RobotID, Vector3 pos, Vector3 rot)
+    {
+        var ctrl = GetCtrl();
+        ctrl.ID = ID;
+        ctrl.RobotID = RobotID;
+        ctrl.pos = pos;
+        ctrl.rot = rot;
+        AddCtrl(ctrl, RobotID);
+        return ctrl;
+    }
+
+    /// <summary>The first free record in creation order, or a new one; either way with a fresh allocation id.</summary>
+    public RubbishCtrl GetCtrl()
+    {
+        RubbishCtrl? ctrl = null;
+        for (int i = 0; i < TotalItemCtrls.Count; i++)
+        {
+            if (TotalItemCtrls[i].itemState == ItemState.None)
+            {
+                ctrl = TotalItemCtrls[i];
+                break;
+            }
+        }
+        ctrl ??= NewCtrl();
+        ctrl.AID = m_aid;
+        m_aid = Next(m_aid);
+        return ctrl;
+    }
+
+    public RubbishCtrl NewCtrl()
+    {
+        var ctrl = new RubbishCtrl();
+        TotalItemCtrls.Add(ctrl);
+        ctrl.SID = m_sid;
+        ctrl.Init(transF);
+        DicSIDCtrls[ctrl.SID] = ctrl;
+        m_sid = Next(m_sid);
+        return ctrl;
+    }
+
+    public virtual void AddCtrl(RubbishCtrl Ctrl, int RobotID)
+    {
+        if (!ItemCtrls.Contains(Ctrl))
+        {
+            Ctrl.SetData();
+            ItemCtrls.Add(Ctrl);
+        }
+        if (RobotIDCtrls.TryGetValue(RobotID, out var list) && !list.Contains(Ctrl)) list.Add(Ctrl);
+    }
+
+    public virtual void ClearCtrl()
+    {
+        for (int i = 0; i < TotalItemCtrls.Count; i++) TotalItemCtrls[i].ClearData();
+        ItemCtrls.Clear();
+        foreach (var list in RobotIDCtrls.Values) list.Clear();
+    }
+
+    // Counters stay in 0..int.MaxValue − 1, wrapping to 0.
+    static int Next(int counter) => counter >= int.MaxValue - 1 ? 0 : counter + 1;
+
+    static string[] BuildSkinNames()
+    {
+        var names = new string[SkinCount];
+        for (int i = 0; i < SkinCount; i++) names[i] = "Rubbish_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return names;
+    }
+}
