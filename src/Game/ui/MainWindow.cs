@@ -2,7 +2,9 @@ using System.Numerics;
 using TidyBots.Assets;
 using TidyBots.CameraControl;
 using TidyBots.Core;
+using TidyBots.Economy;
 using TidyBots.Engine;
+using TidyBots.Sweepers;
 
 namespace TidyBots.UI;
 
@@ -145,8 +147,8 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     public void RefreshNewAreaView()
     {
         bool room = false, roomCan = false; // the next room comes with the rooms
-        bool station = false, stationCan = false; // the next station comes with the sweepers
-        SetShown(btnNewArea, (room && roomCan) || (station && stationCan));
+        var station = NextStation();
+        SetShown(btnNewArea, (room && roomCan) || (station != null && station.CanUnLock()));
     }
 
     /// <summary>The button layer hides during the tutorial's first step, so the player looks at the station.</summary>
@@ -159,18 +161,24 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     {
         // The speed countdown, the guest countdown and the flying reward step here, in that order.
         bool room = false; // the next room comes with the rooms
-        bool station = false; // the next station comes with the sweepers
-        if (room || station) RefreshNewAreaView();
+        if (room || NextStation() != null) RefreshNewAreaView();
+        // Space is the desktop's tap on the house: the sweepers speed up for a moment.
+        if (hasOpen && Input.GetKeyDown(KeyCode.Space) && !ADMgr.Instance.IsShowing) BgMgr.Instance.CtrlClick();
     }
+
+    /// <summary>The next charging station to buy, or none.</summary>
+    static ChargeCtrl? NextStation() => BgMgr.HasInstance ? BgMgr.Instance.curChargeCtrl : null;
 
     /// <summary>Moves the camera to the next room or station, whichever the player can act on.</summary>
     public void NewAreaClick()
     {
-        bool room = false, roomCan = false;
-        bool station = false, stationCan = false;
-        var target = ChooseNewAreaTarget(room, roomCan, station, stationCan);
+        bool room = false, roomCan = false; // the next room comes with the rooms
+        Vector3 roomPos = default;
+        var station = NextStation();
+        var target = ChooseNewAreaTarget(room, roomCan, station != null, station != null && station.CanUnLock());
         if (target == NewAreaTarget.None) return;
-        Log.Info("NewAreaClick: " + target);
+        var look = target == NewAreaTarget.Station ? station!.transform.position : roomPos;
+        BgMgr.Instance.baseCameraMsgDoubleFinger?.MoveCameraLook(look, null);
     }
 
     /// <summary>

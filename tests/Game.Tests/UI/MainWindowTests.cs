@@ -1,6 +1,8 @@
 using System.Numerics;
 using TidyBots.Core;
+using TidyBots.Economy;
 using TidyBots.Engine;
+using TidyBots.Sweepers;
 using TidyBots.UI;
 using static TidyBots.UI.MainWindow;
 
@@ -29,14 +31,44 @@ public sealed class MainWindowTests
                      "bg/FlyReward/Button/fly/Bonus_1", "bg/FlyReward/Button/fly/Bonus_2", "bg/FlyReward/Button/fly/Bonus_3", "bg/Click" })
             Assert.True(main.transform.Find(path) != null, path + " is missing");
 
-        // Until their owners show them: no guest, nothing to buy, no countdowns, no flying reward, no finger.
+        // Until their owners show them: no guest, no countdowns, no flying reward, no finger.
         Assert.False(main.btnGuest!.gameObject.activeSelf);
-        Assert.False(main.btnNewArea!.gameObject.activeSelf);
         Assert.False(main.transNewWorldTip.gameObject.activeSelf);
         Assert.False(main.aniPeople.enabled);
         foreach (var path in new[] { "bg/SpeedTime", "bg/GuestTime", "bg/FlyReward", "bg/Click" })
             Assert.False(main.transform.Find(path)!.gameObject.activeSelf, path + " shows");
         Assert.True(main.transBg!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheNewAreaButtonShowsInTheFrameTheNextStationBecomesAffordableAndLooksAtIt()
+    {
+        using var host = TestGame.PastLoading();
+        var main = MainWindow.Instance!;
+        var director = BgMgr.Instance;
+        var first = director.chargeCtrls[0];
+        // The first station is free: the button shows from the start and looks at it.
+        Assert.Same(first, director.curChargeCtrl);
+        Assert.True(main.btnNewArea!.gameObject.activeSelf);
+        Economy.Player.Tap(host, main.btnNewArea);
+        var cam = director.baseCameraMsgDoubleFinger!;
+        Assert.True(cam.Wait);
+        Assert.Equal(cam.GetCameraMovePos(first.transform.position), cam.TargerPos);
+        host.Step(1.5f);
+
+        first.OnPointerClick(null);
+        var next = director.curChargeCtrl!;
+        Assert.Same(director.chargeCtrls[1], next);
+        double price = next.baseRubbishRobotCtrl.GetLockCost();
+        CurrencyMgr.Instance.AddMoney(price - 1 - CurrencyMgr.Instance.money);
+        host.StepFrames(1);
+        Assert.False(main.btnNewArea.gameObject.activeSelf);
+        CurrencyMgr.Instance.AddMoney(1);
+        host.StepFrames(1);
+        Assert.True(main.btnNewArea.gameObject.activeSelf);
+        CurrencyMgr.Instance.AddMoney(-1);
+        host.StepFrames(1);
+        Assert.False(main.btnNewArea.gameObject.activeSelf);
     }
 
     [Theory]
