@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using TidyBots.Desktop.Rendering;
-using TidyBots.Desktop.Ui;
 using TidyBots.Engine;
 using TidyBots.Hosting;
 using TidyBots.Render.Bench;
