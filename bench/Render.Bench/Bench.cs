@@ -68,7 +68,7 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
         mean /= frames.Length;
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Join('\t', "ROW", width + "x" + height, msaa.ToString(ci), name,
-            mean.ToString("0.000", ci), frames[frames.Length / 2].ToString("0.000", ci), (stepMs / measured).ToString("0.000", ci), (sceneMs / measured).ToString("0.000", ci),
+            mean.ToString("0.000", ci), frames[frames.Length / 2].ToString("0.000", ci), frames[^1].ToString("0.000", ci), (stepMs / measured).ToString("0.000", ci), (sceneMs / measured).ToString("0.000", ci),
             (uiMs / measured).ToString("0.000", ci), (swapMs / measured).ToString("0.000", ci), renderer.DrawnVertices.ToString(ci), (allocated / (double)measured).ToString("0.0", ci)));
     }
 }

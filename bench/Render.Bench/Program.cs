@@ -77,20 +77,21 @@ foreach (var (w, h, m) in settings)
 }
 
 Console.WriteLine();
-Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,-36} {3,8} {4,7} {5,7} {6,8} {7,6} {8,7} {9,8} {10,7} {11,6}", "window", "msaa", "scene", "ms/frame", "median", "step", "3D draw", "UI", "swap", "vertices", "× empty", "B/frame"));
-Console.WriteLine(new string('-', 124));
+Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,-36} {3,8} {4,7} {5,7} {6,7} {7,8} {8,6} {9,7} {10,8} {11,7} {12,6}", "window", "msaa", "scene", "ms/frame", "median", "worst", "step", "3D draw", "UI", "swap", "vertices", "× empty", "B/frame"));
+Console.WriteLine(new string('-', 132));
 double empty = 0;
 foreach (var r in results)
 {
-    // ROW size msaa name mean median step scene ui swap vertices bytes
+    // ROW size msaa name mean median worst step scene ui swap vertices bytes
     double mean = double.Parse(r[4], ci);
     if (r[3] == "empty frame") empty = mean;
-    Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,-36} {3,8:0.00} {4,7:0.00} {5,7:0.00} {6,8:0.00} {7,6:0.00} {8,7:0.00} {9,8} {10,7:0.00} {11,6:0.0}",
-        r[1], r[2], r[3], mean, P(r[5]), P(r[6]), P(r[7]), P(r[8]), P(r[9]), r[10], mean / Math.Max(1e-6, empty), P(r[11])));
+    Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,-36} {3,8:0.00} {4,7:0.00} {5,7:0.00} {6,7:0.00} {7,8:0.00} {8,6:0.00} {9,7:0.00} {10,8} {11,7:0.00} {12,6:0.0}",
+        r[1], r[2], r[3], mean, P(r[5]), P(r[6]), P(r[7]), P(r[8]), P(r[9]), P(r[10]), r[11], mean / Math.Max(1e-6, empty), P(r[12])));
 }
 Console.WriteLine();
 Console.WriteLine($"{measured} measured frames per scene after 30 warm-up frames; ms/frame is the whole frame (game step, 3D scene, UI, swap);");
-Console.WriteLine("step, 3D draw, UI and swap split it: the game step, SceneRenderer.Draw, UiRenderer.Draw and EndDrawing (where the driver finishes the picture);");
+Console.WriteLine("worst is the slowest measured frame (a static rebuild shows there); step, 3D draw, UI and swap split the mean:");
+Console.WriteLine("the game step, SceneRenderer.Draw, UiRenderer.Draw and EndDrawing (where the driver finishes the picture);");
 Console.WriteLine("× empty is against the empty frame of the same window setting;");
 Console.WriteLine("bytes/frame is managed allocation on the main thread.");
 return 0;

@@ -32,6 +32,8 @@ internal sealed class GroundGrid
 
     public void Add(in Ground g)
     {
+        // A surface on a broken transform would stretch the grid over everything; it cannot catch a shadow anyway.
+        if (!float.IsFinite(g.MinX + g.MaxX + g.MinZ + g.MaxZ + g.Top)) return;
         if (_count == _grounds.Length) Array.Resize(ref _grounds, _count * 2);
         _grounds[_count++] = g;
     }

@@ -5,9 +5,10 @@ using TidyBots.Engine;
 namespace TidyBots.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene from the main camera: the merged static batch, then every moving or
-/// animated renderer merged into indexed meshes per frame (after throwing away the ones out of
-/// view), then blob shadows, see-through shapes and particles as camera-facing quads.
+/// Draws the 3D scene from the main camera: the static batch (its chunks in view, nearest
+/// first), then every moving or animated renderer merged into indexed meshes per frame (after
+/// throwing away the ones out of view), then blob shadows, see-through shapes and particles as
+/// camera-facing quads.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {

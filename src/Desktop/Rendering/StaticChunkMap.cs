@@ -39,6 +39,7 @@ internal sealed class StaticChunkMap
         public bool Dirty;
     }
 
+    // The last call's list as it was, for the one-pass check of a frame in which nothing changed.
     readonly List<Seen> _last = new();
     readonly Dictionary<PrimitiveRenderer, Slot> _slots = new();
     readonly Dictionary<long, int> _chunkOfKey = new();

@@ -59,6 +59,15 @@ public class GroundGridTests
     }
 
     [Fact]
+    public void ASurfaceOnABrokenTransformLeavesTheOthersWorking()
+    {
+        var grid = new GroundGrid();
+        grid.Build([.. House, G(float.NaN, 1, 0, 1, 0.5f), G(float.NegativeInfinity, float.PositiveInfinity, -1, 1, 3f)]);
+        Assert.Equal(0.75f, grid.Below(0f, 0f, 1.0f));
+        Assert.Equal(0f, grid.Below(5f, 5f, 0.3f));
+    }
+
+    [Fact]
     public void ARebuildForgetsTheOldSurfaces()
     {
         var grid = new GroundGrid();
