@@ -1,0 +1,205 @@
+using TidyBots.Economy;
+using TidyBots.Platform;
+using TidyBots.Sweepers;
+using TidyBots.UI;
+
+namespace TidyBots.Balance;
+
+/// <summary>
+/// A sensible player's hands on one running game: taps the sweepers that wait for a tap, buys
+/// what pays back soonest through the same buttons and taps a player uses, and answers the
+/// pop-ups. It never writes a saved key or the balance itself.
+/// </summary>
+public sealed class BotPlayer
+{
+    readonly Action _stepFrame;
+    readonly RunLog _log;
+    readonly SimClock _clock;
+    readonly List<Purchase> _offers = new();
+
+    /// <param name="stepFrame">Plays one frame of the game and moves the clock on with it.</param>
+    public BotPlayer(Action stepFrame, RunLog log, SimClock clock)
+    {
+        _stepFrame = stepFrame;
+        _log = log;
+        _clock = clock;
+    }
+
+    /// <summary>Money the bot has paid in this game, so earnings can be told from spending.</summary>
+    public double Spent { get; private set; }
+
+    /// <summary>Sweepers that wait at the dustbin or the station get their tap.</summary>
+    public void TapWaitingSweepers()
+    {
+        var director = BgMgr.Instance;
+        for (int i = 0; i < director.chargeCtrls.Count; i++)
+        {
+            var station = director.chargeCtrls[i];
+            if (station.m_isLock) continue;
+            var s = station.baseRubbishRobotCtrl;
+            string? state = s.State;
+            if (state == BaseRubbishRobotCtrl.WaitClickToPutRubbish || state == BaseRubbishRobotCtrl.WaitClickToCharge)
+                s.OnPointerClick(null);
+        }
+    }
+
+    /// <summary>
+    /// Closes what a player would wave away: an interstitial once it may close, and any other
+    /// pop-up, but never while a rewarded advertisement is on its way (its window must stay open to pay).
+    /// </summary>
+    public void DismissPopups()
+    {
+        if (ADMgr.Instance.CurrentReward != null) return;
+        var card = SponsorCardWindow.Instance;
+        if (card != null && card.hasOpen)
+        {
+            if (card.CanClose) card.CloseWindow();
+            return;
+        }
+        for (int i = 0; i < 4 && WindowMgr.Instance.CloseTopPopup(); i++) { }
+    }
+
+    /// <summary>Whether any purchase on offer could be paid now.</summary>
+    public bool AnyAffordable()
+    {
+        Collect(1);
+        double money = CurrencyMgr.Instance.money;
+        foreach (var p in _offers) if (p.Cost <= money && p.Kind != "reset") return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Buys, one at a time, whatever pays back soonest while it can be paid; waits (buys nothing)
+    /// when the soonest is still out of reach. <paramref name="incomePerSecond"/> is what the game
+    /// earned lately.
+    /// </summary>
+    public void BuyBest(double incomePerSecond)
+    {
+        for (int round = 0; round < 40; round++)
+        {
+            double perReward = PickupsPerSecond(incomePerSecond);
+            Collect(perReward);
+            if (_offers.Count == 0) return;
+            double money = CurrencyMgr.Instance.money;
+            Purchase? best = null;
+            double bestTime = double.PositiveInfinity;
+            foreach (var p in _offers)
+            {
+                // A reset costs nothing and doubles the sweeper's income from then on: always worth it once offered.
+                double t = p.Kind == "reset" ? -1 : p.Payback(money, incomePerSecond);
+                if (t < bestTime || best == null) { best = p; bestTime = t; }
+            }
+            // Nothing earns yet: the cheapest thing that can be paid gets things moving.
+            if (incomePerSecond <= 0 || double.IsPositiveInfinity(bestTime))
+            {
+                best = null;
+                foreach (var p in _offers)
+                    if (p.Cost <= money && (best == null || p.Cost < best.Cost)) best = p;
+            }
+            if (best == null || best.Cost > money) return;
+            double before = CurrencyMgr.Instance.money;
+            if (!best.Buy()) return;
+            double paid = Math.Max(0, before - CurrencyMgr.Instance.money);
+            Spent += paid;
+            _log.Purchases.Add(new RunLog.Bought(_clock.Seconds, best.Kind, best.What, paid, CurrencyMgr.Instance.money));
+        }
+    }
+
+    /// <summary>
+    /// How many rewards a sweeper earns per second, judged from what the game earned lately over
+    /// the rewards of the sweepers at work; a guess of one every few seconds before anything is known.
+    /// </summary>
+    static double PickupsPerSecond(double incomePerSecond)
+    {
+        double rewards = 0;
+        foreach (var station in BgMgr.Instance.chargeCtrls)
+            if (!station.m_isLock) rewards += station.baseRubbishRobotCtrl.GetLevelReward();
+        return rewards > 0 && incomePerSecond > 0 ? incomePerSecond / rewards : 0.3;
+    }
+
+    void Collect(double perReward)
+    {
+        _offers.Clear();
+        var director = BgMgr.Instance;
+        bool nextStation = true;
+        for (int i = 0; i < director.chargeCtrls.Count; i++)
+        {
+            var station = director.chargeCtrls[i];
+            var s = station.baseRubbishRobotCtrl;
+            if (station.m_isLock)
+            {
+                // Only the next station is on offer: its button is the one shown.
+                if (!nextStation || !station.gameObject.activeInHierarchy || station.transUI == null || !station.transUI.gameObject.activeInHierarchy) continue;
+                nextStation = false;
+                var st = station;
+                _offers.Add(new Purchase("station", "station " + (i + 1), s.GetLockCost(), s.GetLevelReward() * perReward,
+                    () => BuyStation(st)));
+                continue;
+            }
+            if (!s.isLvMax)
+            {
+                var sw = s;
+                double gain = (s.GetLevelNextReward() - s.GetLevelReward()) * perReward;
+                _offers.Add(new Purchase("level", "sweeper " + (i + 1) + " to level " + (s.m_level + 2), s.GetLevelCost(), gain,
+                    () => BuyLevel(sw)));
+            }
+            else if (!s.isResetLvMax && GamePlatform.Ads.IsRewardedReady)
+            {
+                var sw = s;
+                _offers.Add(new Purchase("reset", "sweeper " + (i + 1) + " reset to stage " + (s.m_PrestigeLv + 1), 0, s.GetLevelReward() * perReward,
+                    () => BuyReset(sw)));
+            }
+        }
+    }
+
+    static bool BuyStation(ChargeCtrl station)
+    {
+        station.OnPointerClick(null); // the unlock button's click
+        return !station.m_isLock;
+    }
+
+    bool BuyLevel(BaseRubbishRobotCtrl s)
+    {
+        var window = OpenUpgrade(s);
+        if (window == null) return false;
+        int before = s.m_level;
+        window.SetBulk(UpgradeWindow.BulkBuy.One);
+        window.btnUpgrade?.Press();
+        window.OnCloseClick();
+        return s.m_level > before;
+    }
+
+    bool BuyReset(BaseRubbishRobotCtrl s)
+    {
+        var window = OpenUpgrade(s);
+        if (window == null) return false;
+        int before = s.m_PrestigeLv;
+        window.btnUpgrade?.Press(); // at the top level the main button offers the reset
+        var reset = ResetFloorWindow.Instance;
+        if (reset != null && reset.hasOpen)
+        {
+            reset.btnReset?.Press();
+            // A sponsor card pays after its countdown; play on (the sweepers keep working) until it has.
+            for (int i = 0; i < 60 * 30 && ADMgr.Instance.CurrentReward != null; i++) _stepFrame();
+            if (reset.hasOpen) reset.OnCloseClick();
+        }
+        if (window.hasOpen) window.OnCloseClick();
+        return s.m_PrestigeLv > before;
+    }
+
+    /// <summary>Taps the sweeper (it waits while its window is open) and waits out the opening animation.</summary>
+    UpgradeWindow? OpenUpgrade(BaseRubbishRobotCtrl s)
+    {
+        string? state = s.State;
+        if (state == BaseRubbishRobotCtrl.WaitClickToPutRubbish || state == BaseRubbishRobotCtrl.WaitClickToCharge)
+        {
+            s.OnPointerClick(null); // that tap empties or charges; the next one opens the window
+            _stepFrame();
+        }
+        if (!UpgradeWindow.IsShowing(s)) s.OnPointerClick(null);
+        var window = UpgradeWindow.Instance;
+        if (window == null || !window.hasOpen || window.robot != s) return null;
+        for (int i = 0; i < 60 && window.btnUpgrade != null && !window.btnUpgrade.IsInteractable() && window.CanUnLock(); i++) _stepFrame();
+        return window;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Text;
+
+namespace TidyBots.Balance;
+
+/// <summary>Writes timeline.csv and milestones.md for a finished run.</summary>
+public static class ReportWriter
+{
+    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>One row per sample and one per purchase, in time order: seconds, money, income per minute, purchase.</summary>
+    public static void WriteTimeline(RunLog log, string path)
+    {
+        var b = new StringBuilder("seconds,money,income_per_minute,purchase_kind,purchase,cost\n");
+        int p = 0;
+        foreach (var s in log.Samples)
+        {
+            while (p < log.Purchases.Count && log.Purchases[p].Seconds <= s.Seconds) Bought(b, log.Purchases[p++], s.IncomePerMinute);
+            b.Append(s.Seconds.ToString("0.0", Inv)).Append(',').Append(s.Money.ToString("G6", Inv)).Append(',')
+                .Append(s.IncomePerMinute.ToString("G6", Inv)).Append(",,,\n");
+        }
+        while (p < log.Purchases.Count) Bought(b, log.Purchases[p++], log.Samples.Count > 0 ? log.Samples[^1].IncomePerMinute : 0);
+        File.WriteAllText(path, b.ToString());
+    }
+
+    static void Bought(StringBuilder b, RunLog.Bought x, double income) =>
+        b.Append(x.Seconds.ToString("0.0", Inv)).Append(',').Append(x.MoneyAfter.ToString("G6", Inv)).Append(',')
+            .Append(income.ToString("G6", Inv)).Append(',').Append(x.Kind).Append(",\"").Append(x.What).Append("\",")
+            .Append(x.Cost.ToString("G6", Inv)).Append('\n');
+
+    public static void WriteMilestones(RunLog log, BalanceOptions o, double simulatedSeconds, double wallSeconds, long frames, string path)
+    {
+        var b = new StringBuilder();
+        b.Append("# Pacing of a ").Append(o.Policy).Append(" player\n\n");
+        b.Append(RunLog.Duration(simulatedSeconds)).Append(" simulated (seed ").Append(o.Seed).Append(", ads ")
+            .Append(o.Ads.ToString().ToLowerInvariant()).Append(", ").Append(o.FrameSeconds.ToString("0.####", Inv)).Append(" s frames), played in ")
+            .Append(wallSeconds.ToString("0.0", Inv)).Append(" s: ")
+            .Append((simulatedSeconds / 3600 / Math.Max(wallSeconds / 60, 1e-9)).ToString("0.0", Inv)).Append(" simulated hours per wall minute, ")
+            .Append(frames).Append(" frames.\n\n");
+        b.Append("| milestone | reached | goal |\n| --- | --- | --- |\n");
+        foreach (var (name, seconds, note) in log.Milestones)
+        {
+            b.Append("| ").Append(name).Append(" | ")
+                .Append(seconds is double s ? RunLog.Duration(s) : note ?? "not reached").Append(" | ")
+                .Append(GoalText(name)).Append(" |\n");
+        }
+        b.Append("| longest stretch without an affordable purchase | ").Append(RunLog.Duration(log.LongestDrySeconds));
+        if (log.LongestDrySeconds > 0) b.Append(" (from ").Append(RunLog.Duration(log.LongestDryStart)).Append(')');
+        b.Append(" | < ").Append(RunLog.Duration(Milestones.DryGoalSeconds)).Append(" |\n\n");
+        b.Append(log.Purchases.Count).Append(" purchases.\n");
+        File.WriteAllText(path, b.ToString());
+    }
+
+    static string GoalText(string name)
+    {
+        foreach (var (n, s) in Milestones.EarlyGoals) if (n == name) return "< " + RunLog.Duration(s);
+        foreach (var (n, s) in Milestones.LateGoals) if (n == name) return "< " + RunLog.Duration(s);
+        return "";
+    }
+}
