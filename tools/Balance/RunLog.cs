@@ -19,6 +19,9 @@ public sealed class RunLog
     /// <summary>Longest simulated stretch in which nothing on offer could be paid, and when it began.</summary>
     public double LongestDrySeconds, LongestDryStart;
 
+    /// <summary>All the money the game paid out during the run (spent or kept).</summary>
+    public double Earned;
+
     double _dryStart = -1;
 
     public void Declare(string name, string? note = null)

@@ -94,6 +94,7 @@ public sealed class Runner
     {
         if (_host == null || _player == null) return;
         Sample(force: true);
+        Log.Earned = Earned();
         _spentBefore += _player.Spent;
         _host.Quit(); // saves, and stamps the time the player left
         _host.Dispose();

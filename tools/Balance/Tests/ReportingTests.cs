@@ -1,0 +1,92 @@
+using TidyBots.Platform;
+
+namespace TidyBots.Balance.Tests;
+
+public class ReportingTests
+{
+    [Theory]
+    [InlineData("--hours 0")]
+    [InlineData("--hours -3")]
+    [InlineData("--hours lots")]
+    [InlineData("--ads sometimes")]
+    [InlineData("--policy lazy")]
+    [InlineData("--frame 0.5")]
+    [InlineData("--frame 0.001")]
+    [InlineData("--seed 1.5")]
+    [InlineData("--hours 2 --hours 3")]
+    [InlineData("--out")]
+    [InlineData("--speed 3")]
+    public void AWrongOptionIsRefusedWithItsReason(string line)
+    {
+        var o = BalanceOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(o);
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void OptionsAreReadInAnyCaseAndDefaultToAThreeDayGreedyRun()
+    {
+        var d = BalanceOptions.Parse(Array.Empty<string>(), out _)!;
+        Assert.Equal((72.0, "greedy", AdsMode.Instant, 1), (d.Hours, d.Policy, d.Ads, d.Seed));
+        var o = BalanceOptions.Parse("--hours 0.5 --ads NONE --policy Idle --seed -4 --frame 0.0166667 --goals".Split(' '), out var error)!;
+        Assert.Null(error);
+        Assert.Equal((0.5, "idle", AdsMode.None, -4, true), (o.Hours, o.Policy, o.Ads, o.Seed, o.Goals));
+    }
+
+    [Fact]
+    public void TheLongestDryStretchIsTheLongestRunOfLooksWithNothingAffordable()
+    {
+        var log = new RunLog();
+        log.Affordable(0, true);
+        log.Affordable(10, false);
+        log.Affordable(20, false);
+        log.Affordable(40, true);  // 10..40: 30 s
+        log.Affordable(50, false);
+        log.Affordable(60, true);  // 10 s
+        log.Affordable(100, false);
+        log.EndDry(200);           // still dry at the end: 100 s, from 100
+        Assert.Equal(100, log.LongestDrySeconds);
+        Assert.Equal(100, log.LongestDryStart);
+    }
+
+    [Fact]
+    public void AMilestoneKeepsTheFirstTimeItWasReachedAndDropsItsNote()
+    {
+        var log = new RunLog();
+        log.Declare("first room", "not built yet");
+        log.Reach("first room", 42);
+        log.Reach("first room", 99);
+        log.Declare("first room");
+        Assert.Equal(42, log.When("first room"));
+        Assert.Null(log.NoteOf("first room"));
+        Assert.Null(log.When("second house"));
+    }
+
+    [Theory]
+    [InlineData(100, 100, 10, 0, 10)]   // affordable: ten seconds to earn itself back
+    [InlineData(100, 40, 10, 6, 20)]    // sixty more to wait for at six a second, then ten
+    [InlineData(100, 0, 0, 10, double.PositiveInfinity)] // nothing earns: never affordable
+    [InlineData(0, 0, 0, 0, 0)]         // free
+    public void PaybackCountsTheWaitToAffordAndTheTimeToEarnThePriceBack(double cost, double money, double gain, double income, double expected)
+    {
+        var p = new Purchase("level", "x", cost, gain, () => true);
+        Assert.Equal(expected, p.Payback(money, income), 6);
+    }
+
+    [Fact]
+    public void PurchasesAreCountedInTheHourTheyWereMade()
+    {
+        var log = new RunLog();
+        foreach (double t in new[] { 0.0, 3599, 3600, 7300, 7300, 99999 })
+            log.Purchases.Add(new RunLog.Bought(t, "level", "x", 1, 0));
+        Assert.Equal(new[] { 2, 1, 2 }, log.PurchasesPerHour(2.5));
+    }
+
+    [Theory]
+    [InlineData(4.25, "4.3 s")]
+    [InlineData(59.9, "59.9 s")]
+    [InlineData(60, "01 min 00 s")]
+    [InlineData(3725, "1 h 02 min 05 s")]
+    [InlineData(3 * 86400 + 61, "3 d 0 h 01 min 01 s")]
+    public void DurationsReadAsAPlayerWouldSayThem(double seconds, string text) => Assert.Equal(text, RunLog.Duration(seconds));
+}
