@@ -33,7 +33,7 @@ public static class PlotWriter
             LabelFormatter = y => "1e" + y.ToString("0", System.Globalization.CultureInfo.InvariantCulture),
         };
         plot.Axes.Left.TickGenerator = gen;
-        Mark(plot, log);
+        Mark(plot, log, ys);
         plot.Title("Money over time (log scale)");
         plot.XLabel("simulated hours");
         plot.YLabel("money");
@@ -57,7 +57,7 @@ public static class PlotWriter
             IntegerTicksOnly = true,
             LabelFormatter = y => "1e" + y.ToString("0", System.Globalization.CultureInfo.InvariantCulture),
         };
-        Mark(plot, log);
+        Mark(plot, log, ys);
         plot.Title("Income per minute over time (log scale)");
         plot.XLabel("simulated hours");
         plot.YLabel("income per minute");
@@ -71,7 +71,11 @@ public static class PlotWriter
         var values = new double[counts.Length];
         for (int i = 0; i < counts.Length; i++) values[i] = counts[i];
         var bars = plot.Add.Bars(values);
-        foreach (var bar in bars.Bars) bar.Position += 0.5; // hour h spans h..h+1
+        foreach (var bar in bars.Bars)
+        {
+            bar.Position += 0.5; // hour h spans h..h+1
+            bar.Size = 0.9;
+        }
         plot.Axes.Margins(bottom: 0);
         plot.Title("Purchases per simulated hour");
         plot.XLabel("simulated hour");
@@ -79,22 +83,34 @@ public static class PlotWriter
         plot.SavePng(path, 1400, 600);
     }
 
-    /// <summary>A dashed vertical line with its name at each milestone reached.</summary>
-    static void Mark(Plot plot, RunLog log)
+    /// <summary>
+    /// A dashed vertical line at each milestone reached, its name written along it inside the plot,
+    /// at one of four heights in turn so that names of milestones close together do not cover each other.
+    /// </summary>
+    static void Mark(Plot plot, RunLog log, double[] ys)
     {
+        double lo = double.PositiveInfinity, hi = double.NegativeInfinity;
+        foreach (double y in ys)
+        {
+            lo = Math.Min(lo, y);
+            hi = Math.Max(hi, y);
+        }
+        if (!(hi > lo)) { lo = 0; hi = 1; }
         int k = 0;
         foreach (var (name, seconds, _) in log.Milestones)
         {
             if (seconds is not double s) continue;
-            var v = plot.Add.VerticalLine(s / 3600);
+            double x = s / 3600;
+            var v = plot.Add.VerticalLine(x);
             v.LinePattern = LinePattern.Dashed;
             v.LineWidth = 1;
-            v.Color = Colors.Gray.WithAlpha(0.7);
-            v.Text = name;
-            v.LabelRotation = -90;
-            v.LabelFontSize = 11;
-            v.LabelOppositeAxis = k++ % 2 == 1;
-            v.LabelAlignment = Alignment.UpperRight;
+            v.Color = Colors.Gray.WithAlpha(0.8);
+            var text = plot.Add.Text(name, x, hi - (hi - lo) * (k++ % 4) * 0.22);
+            text.LabelRotation = -90;
+            text.LabelFontSize = 12;
+            text.LabelFontColor = Colors.DimGray;
+            text.LabelAlignment = Alignment.UpperRight;
+            text.LabelBackgroundColor = Colors.White.WithAlpha(0.8);
         }
     }
 }

@@ -46,7 +46,11 @@ public static class ReportWriter
         }
         b.Append("| longest stretch without an affordable purchase | ").Append(RunLog.Duration(log.LongestDrySeconds));
         if (log.LongestDrySeconds > 0) b.Append(" (from ").Append(RunLog.Duration(log.LongestDryStart)).Append(')');
-        b.Append(" | < ").Append(RunLog.Duration(Milestones.DryGoalSeconds)).Append(" |\n\n");
+        b.Append(" | < ").Append(RunLog.Duration(Milestones.DryGoalSeconds)).Append(" |\n");
+        var (still, stillFrom) = log.LongestWithoutIncome();
+        b.Append("| longest stretch without income, the game open | ").Append(RunLog.Duration(still));
+        if (still > 0) b.Append(" (from ").Append(RunLog.Duration(stillFrom)).Append(')');
+        b.Append(" |  |\n\n");
         b.Append(log.Purchases.Count).Append(" purchases; earned in all: ").Append(log.Earned.ToString("G4", Inv)).Append(".\n");
         File.WriteAllText(path, b.ToString());
     }

@@ -79,6 +79,40 @@ public sealed class RunLog
         _dryStart = -1;
     }
 
+    /// <summary>
+    /// Longest stretch, after the first income, over which the samples saw nothing earned while
+    /// the game was open (the hours an idle player is away do not count): sweepers standing still.
+    /// </summary>
+    public (double Seconds, double Start) LongestWithoutIncome()
+    {
+        double best = 0, bestStart = 0, start = -1, prevT = 0, prevEarned = double.NaN;
+        bool earning = false;
+        foreach (var s in Samples)
+        {
+            bool gap = s.Seconds - prevT > 2 * 60; // the game was closed in between
+            if (!double.IsNaN(prevEarned) && !gap)
+            {
+                bool earned = s.IncomePerMinute > 0;
+                if (earned) earning = true;
+                if (earning && !earned && start < 0) start = s.Seconds;
+                if (earned && start >= 0)
+                {
+                    if (s.Seconds - start > best) { best = s.Seconds - start; bestStart = start; }
+                    start = -1;
+                }
+            }
+            else if (start >= 0)
+            {
+                if (prevT - start > best) { best = prevT - start; bestStart = start; }
+                start = -1;
+            }
+            prevT = s.Seconds;
+            prevEarned = s.IncomePerMinute;
+        }
+        if (start >= 0 && prevT - start > best) { best = prevT - start; bestStart = start; }
+        return (best, bestStart);
+    }
+
     /// <summary>Purchases per whole simulated hour, from hour 0 up to <paramref name="hours"/>.</summary>
     public int[] PurchasesPerHour(double hours)
     {

@@ -90,3 +90,29 @@ public class ReportingTests
     [InlineData(3 * 86400 + 61, "3 d 0 h 01 min 01 s")]
     public void DurationsReadAsAPlayerWouldSayThem(double seconds, string text) => Assert.Equal(text, RunLog.Duration(seconds));
 }
+
+public class IncomeGapTests
+{
+    static RunLog With(params (double t, double income)[] samples)
+    {
+        var log = new RunLog();
+        foreach (var (t, income) in samples) log.Samples.Add(new RunLog.Sample(t, 0, income));
+        return log;
+    }
+
+    [Fact]
+    public void AStretchWithoutIncomeCountsOnlyAfterTheFirstIncomeAndWhileTheGameIsOpen()
+    {
+        // Nothing before the first income (loading, the first load) is a stall; nor is the hour an idle player is away.
+        var log = With((0, 0), (10, 0), (20, 5), (30, 5), (40, 0), (50, 0), (60, 0), (70, 5),
+                       (3600, 0), (3610, 0), (3620, 5));
+        Assert.Equal((30.0, 40.0), log.LongestWithoutIncome());
+    }
+
+    [Fact]
+    public void AStallStillGoingAtTheEndCounts()
+    {
+        var log = With((0, 5), (10, 5), (20, 0), (30, 0), (100, 0));
+        Assert.Equal((80.0, 20.0), log.LongestWithoutIncome());
+    }
+}
