@@ -13,7 +13,9 @@ public abstract class Behaviour : Component
     internal bool _awoken;
     internal bool _started;
     internal bool _enabledCalled;
+    internal bool _inStartQueue;
     internal int _order;
+    internal HookTable.Hooks _hooks;
 
     public bool enabled
     {
@@ -34,6 +36,7 @@ public abstract class Behaviour : Component
         _awoken = false;
         _started = false;
         _enabledCalled = false;
+        _inStartQueue = false;
     }
 
     protected internal virtual void Awake() { }
