@@ -13,9 +13,28 @@ public sealed class Coroutine
         Stack.Push(root);
     }
 
-    internal Behaviour? Host { get; }
-    internal IEnumerator Root { get; }
-    internal string? Name { get; }
+    internal Behaviour? Host { get; private set; }
+    internal IEnumerator Root { get; private set; }
+    internal string? Name { get; private set; }
+
+    /// <summary>The scheduler whose running list holds this handle, until it drops it as done.</summary>
+    internal RoutineScheduler? ListedIn;
+
+    /// <summary>Makes a finished handle run <paramref name="root"/> from the start.</summary>
+    internal void Rearm(Behaviour? host, IEnumerator root, string? name)
+    {
+        Host = host;
+        Root = root;
+        Name = name;
+        Stack.Clear();
+        Stack.Push(root);
+        WaitUntilScaled = float.NegativeInfinity;
+        WaitUntilUnscaled = float.NegativeInfinity;
+        WaitingFor = null;
+        WaitCondition = null;
+        ResumeFrame = 0;
+        IsDone = false;
+    }
     internal readonly Stack<IEnumerator> Stack = new(2);
     internal float WaitUntilScaled = float.NegativeInfinity;
     internal float WaitUntilUnscaled = float.NegativeInfinity;

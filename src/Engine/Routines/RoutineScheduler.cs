@@ -15,17 +15,31 @@ public sealed class RoutineScheduler
 
     public int Count => _running.Count;
 
-    internal Coroutine Start(Behaviour? host, IEnumerator routine, string? name)
+    internal Coroutine Start(Behaviour? host, IEnumerator routine, string? name, Coroutine? reuse = null)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var co = new Coroutine(host, routine, name);
+        Coroutine co;
+        if (reuse != null && reuse.IsDone)
+        {
+            reuse.Rearm(host, routine, name);
+            co = reuse;
+        }
+        else
+        {
+            co = new Coroutine(host, routine, name);
+        }
         if (host != null && !host.isActiveAndEnabled)
         {
             Log.Error("Coroutine couldn't be started because the game object '" + host.name + "' is inactive!");
             co.IsDone = true;
             return co;
         }
-        _running.Add(co);
+        // A reused handle that was stopped this frame may still be in the list; it stays once.
+        if (co.ListedIn != this)
+        {
+            _running.Add(co);
+            co.ListedIn = this;
+        }
         Advance(co);
         return co;
     }
@@ -71,7 +85,14 @@ public sealed class RoutineScheduler
             Advance(co);
         }
         _scratch.Clear();
-        _running.RemoveAll(static c => c.IsDone);
+        int keep = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (co.IsDone) co.ListedIn = null;
+            else _running[keep++] = co;
+        }
+        _running.RemoveRange(keep, _running.Count - keep);
     }
 
     static bool Ready(Coroutine co)
