@@ -117,7 +117,7 @@ public sealed class RoutineScheduler
         while (!co.IsDone)
         {
             if (co.Host != null && (co.Host.IsDestroyed || !co.Host.isActiveAndEnabled)) { co.IsDone = true; return; }
-            var top = co.Stack.Peek();
+            var top = co.Top!;
             bool moved;
             try
             {
@@ -132,8 +132,7 @@ public sealed class RoutineScheduler
             }
             if (!moved)
             {
-                co.Stack.Pop();
-                if (co.Stack.Count == 0) { co.IsDone = true; return; }
+                if (!co.PopEnded()) { co.IsDone = true; return; }
                 continue;
             }
             switch (top.Current)
@@ -163,7 +162,7 @@ public sealed class RoutineScheduler
                     co.ResumeFrame = Time.frameCount + 1;
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    co.PushNested(nested);
                     continue;
                 default:
                     co.ResumeFrame = Time.frameCount + 1;
