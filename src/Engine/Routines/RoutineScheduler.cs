@@ -11,7 +11,6 @@ namespace TidyBots.Engine;
 public sealed class RoutineScheduler
 {
     readonly List<Coroutine> _running = new();
-    readonly List<Coroutine> _scratch = new();
 
     public int Count => _running.Count;
 
@@ -74,17 +73,17 @@ public sealed class RoutineScheduler
     internal void Tick()
     {
         if (_running.Count == 0) return;
-        _scratch.Clear();
-        _scratch.AddRange(_running);
+        // Routines started during the walk are appended and wait for the next frame; nothing is
+        // taken out of the list until the walk is over, so walking the first n entries is enough.
+        int n = _running.Count;
         int frame = Time.frameCount;
-        for (int i = 0; i < _scratch.Count; i++)
+        for (int i = 0; i < n; i++)
         {
-            var co = _scratch[i];
+            var co = _running[i];
             if (co.IsDone || co.ResumeFrame > frame) continue;
             if (!Ready(co)) continue;
             Advance(co);
         }
-        _scratch.Clear();
         int keep = 0;
         for (int i = 0; i < _running.Count; i++)
         {
