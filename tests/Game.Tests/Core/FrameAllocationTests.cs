@@ -34,7 +34,8 @@ public sealed class FrameAllocationTests
     // the top bar's text, and no more), starts an emptying (its routine handle) or a charge (its
     // tween sequence), logs a line, or grows a pool (more pieces of one kind out at once than ever
     // before). Every other frame allocates nothing.
-    const int PerPaymentBytes = 192;
+    // The texts grow with the amount's digits: a balance in the tens of billions saves fifteen of them.
+    const int PerPaymentBytes = 256;
 
     [Fact]
     public void SixSweepersAtWorkAmongRubbishAllocateNothingInFramesThatPayStartLogAndGrowNothing()
