@@ -69,7 +69,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         RubbishMgr.Instance.Init(); _initSteps.Add("RubbishMgr");
         // TutorialMgr.Instance.Init();
         // FingerProxy.Instance.Init();
-        // AutoRewardMgr.Instance.Init();
+        AutoRewardMgr.Instance.Init(); _initSteps.Add("AutoRewardMgr");
         // LockAreaMgr.Instance.Init();    rooms, after the director whose charge views they refresh
         // PeopleMgr.Instance.Init();      residents, after the rooms
         SetUpMgr.Instance.Init(); _initSteps.Add("SetUpMgr");
@@ -77,7 +77,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected override void Update()
     {
-        // AutoRewardMgr.Instance.OnUpdate();   flying reward timer
+        AutoRewardMgr.Instance.OnUpdate();      // flying reward timer
         // PeopleMgr.Instance.OnUpdate();       every active person's behaviour machine
         // FingerProxy.Instance.OnUpdate();     tutorial finger
         _autoFlush.Tick(Time.unscaledDeltaTime); // real time: a paused game still gets its changes to disk

@@ -26,6 +26,7 @@ public static class WindowTemplates
         Window<Platform.RatingCardWindow>(Content.RatingCardWindowTemplate.Build);
         Window<Sweepers.UpgradeWindow>(UpgradeWindowTemplate.Build);
         Window<Sweepers.ResetFloorWindow>(ResetFloorWindowTemplate.Build);
+        Window<Economy.FlyRewardWindow>(FlyRewardWindowTemplate.Build);
 
         Helper("WindowMask", WindowHelperTemplates.BuildMask);
         Helper("WindowClose", WindowHelperTemplates.BuildEmptyClose);
