@@ -27,6 +27,8 @@ public static class WindowTemplates
         Window<Sweepers.UpgradeWindow>(UpgradeWindowTemplate.Build);
         Window<Sweepers.ResetFloorWindow>(ResetFloorWindowTemplate.Build);
         Window<Economy.FlyRewardWindow>(FlyRewardWindowTemplate.Build);
+        Window<Economy.GiftBoxWindow>(GiftBoxWindowTemplate.Build);
+        Window<Economy.OfflineWindow>(OfflineWindowTemplate.Build);
 
         Helper("WindowMask", WindowHelperTemplates.BuildMask);
         Helper("WindowClose", WindowHelperTemplates.BuildEmptyClose);
