@@ -31,6 +31,16 @@ if (args.Length == 2 && args[0] == "shots")
     Raylib.CloseWindow();
     return 0;
 }
+// "rewardshots DIR": the flying reward, its windows, the gift and its box, the offline window.
+if (args.Length == 2 && args[0] == "rewardshots")
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(540, 960, "TidyBots reward shots");
+    if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
+    RewardShots.Take(args[1], 540, 960);
+    Raylib.CloseWindow();
+    return 0;
+}
 int measured = 150;
 bool shapes = false;
 (int W, int H, int Msaa)? only = null;

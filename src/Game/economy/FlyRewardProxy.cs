@@ -8,8 +8,8 @@ namespace TidyBots.Economy;
 /// <summary>
 /// The flying reward on the main screen ("bg/FlyReward"): it glides in from the right, wanders
 /// between three points in slow curves, and leaves after 30 s unless tapped. A tap offers its
-/// reward (cash or a speed boost). Positions are in the flight's own plane, where the screen is
-/// 10 units high and the centre is (0, 0); z is kept as the scene designer set it (99).
+/// reward (cash or a speed boost). Positions are in the flight's own plane, whose centre is the
+/// screen's (0, 0) and whose unit is <see cref="UnitsPerFlyUnit"/> overlay units; z is kept as the scene designer set it (99).
 /// </summary>
 public class FlyRewardProxy
 {
@@ -19,8 +19,12 @@ public class FlyRewardProxy
     public const float REWARD_DISAPPEAR_TIME = 30f;
     /// <summary>Seconds of the glide in and of the glide out.</summary>
     public const float ENTER_TIME = 2f;
-    /// <summary>Overlay units in one unit of the flight's plane: the reference screen is 10 units high.</summary>
-    public const float UnitsPerFlyUnit = CanvasScaler.ReferenceHeight / 10f;
+    /// <summary>
+    /// Overlay units in one unit of the flight's plane. At 100 the reference screen is 7.5 × 13.34
+    /// units, so the lowest legs (about 4.8 below the centre) stay clear of the bottom edge and
+    /// the entry point (4 to the side) lies just beyond the side edge.
+    /// </summary>
+    public const float UnitsPerFlyUnit = 100f;
 
     public readonly GameObject? ItemGO;
     public readonly RectTransform? Trans;

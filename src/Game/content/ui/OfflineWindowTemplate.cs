@@ -6,7 +6,7 @@ using TidyBots.UI;
 namespace TidyBots.Content;
 
 /// <summary>
-/// The welcome-back card: a sleeping sweeper's moon over the title, the earnings on a coin pill,
+/// The welcome-back card: a sweeper under a night sky over the title, the earnings on a coin pill,
 /// the green advertisement button that doubles them and a smaller blue plain collect.
 /// </summary>
 public static class OfflineWindowTemplate
@@ -25,8 +25,8 @@ public static class OfflineWindowTemplate
         var root = UiBuild.Node(go.transform, "Root", new Vector2(0, 20), new Vector2(Width, Height));
         var bg = PopupParts.Panel(root, "bg", Vector2.Zero, new Vector2(Width, Height));
         var header = UiBuild.Sprite(bg, "header", "panel", UiPalette.LightBlue, new Vector2(0, 230), new Vector2(Width - 40, 260), ImageType.Sliced);
-        UiBuild.Sprite(header.rectTransform, "moon", "circle", UiPalette.Sun, new Vector2(-170, 50), new Vector2(90, 90));
-        UiBuild.Sprite(header.rectTransform, "moonCut", "circle", UiPalette.LightBlue, new Vector2(-146, 66), new Vector2(80, 80));
+        UiBuild.Sprite(header.rectTransform, "moon", "circle", UiPalette.Cream, new Vector2(-170, 50), new Vector2(84, 84));
+        UiBuild.Sprite(header.rectTransform, "crater", "circle", UiPalette.Peach.WithAlpha(0.6f), new Vector2(-180, 58), new Vector2(22, 22));
         for (int i = 0; i < 3; i++)
             UiBuild.Sprite(header.rectTransform, "star" + i, "star", Color.white, new Vector2(150 - i * 55, 70 - (i % 2) * 30), new Vector2(34, 34)).preserveAspect = true;
         UiBuild.Sprite(header.rectTransform, "robot", SweeperArt.SweeperSprite(1), Color.white, new Vector2(10, -20), new Vector2(190, 190)).preserveAspect = true;
