@@ -101,8 +101,13 @@ public class BattleCountDown
         if (!(remaining > 0)) remaining = 0;
         int minutes = (int)(remaining / 60f);
         int seconds = (int)(remaining % 60f);
-        return minutes.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        return TwoDigits(minutes) + ":" + TwoDigits(seconds);
     }
+
+    // The texts of 0..99 made once: a running countdown then builds one string a second, not three.
+    static readonly string[] s_twoDigits = Enumerable.Range(0, 100).Select(static i => i.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    static string TwoDigits(int value) => value >= 0 && value < 100 ? s_twoDigits[value] : value.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
     void SetShown(bool shown)
     {

@@ -17,6 +17,7 @@ public sealed class CountdownTests
     [InlineData(0f, "00:00")]
     [InlineData(-0.01f, "00:00")] // a frame past the end
     [InlineData(300f, "05:00")]
+    [InlineData(6000f, "100:00")]
     public void TheTimeLeftShowsAsWholeMinutesAndSeconds(float remaining, string text)
         => Assert.Equal(text, BattleCountDown.FormatTime(remaining));
 
