@@ -52,6 +52,7 @@ public sealed class Area
         transDoor = room.Find("Wall/Door");
         transLock = room.Find("lock");
         itemShowFollowProxy = transItem != null ? Util.AddMissingComponent<ItemShowFollowProxy>(transItem) : null;
+        itemShowFollowProxy?.Gather();
         if (transItem == null || transWall == null || transUI == null || btnCost == null || transDoor == null || transLock == null)
             Log.Error("Room " + room.name + " lacks one of \"Item\", \"Wall/wood_wall\", \"Wall/Door\", \"lock\" or \"UnlockRoom/Canvas/bg/btnUnlock\".");
 

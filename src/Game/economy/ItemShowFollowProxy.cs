@@ -28,7 +28,8 @@ public sealed class ItemShowFollowProxy : Behaviour
 
     protected override void Awake() => Gather();
 
-    void Gather()
+    /// <summary>Takes the direct children as the pieces, once; the room calls it when it wraps the furniture.</summary>
+    public void Gather()
     {
         if (_gathered) return;
         _gathered = true;
