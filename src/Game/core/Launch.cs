@@ -70,7 +70,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         // TutorialMgr.Instance.Init();
         // FingerProxy.Instance.Init();
         AutoRewardMgr.Instance.Init(); _initSteps.Add("AutoRewardMgr");
-        // LockAreaMgr.Instance.Init();    rooms, after the director whose charge views they refresh
+        LockAreaMgr.Instance.Init(); _initSteps.Add("LockAreaMgr"); // rooms, after the director whose charge views they refresh
         // PeopleMgr.Instance.Init();      residents, after the rooms
         SetUpMgr.Instance.Init(); _initSteps.Add("SetUpMgr");
         OfflineMgr.Instance.Init(); _initSteps.Add("OfflineMgr"); // before anything saves: it reads the moment of the last save

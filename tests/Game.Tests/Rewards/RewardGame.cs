@@ -39,11 +39,15 @@ sealed class RewardGame : IDisposable
     /// <summary>Production P: the sweepers' summed income per second.</summary>
     public static double P => BgMgr.Instance.GetProductIncome();
 
-    /// <summary>Unlocks station <paramref name="id"/> (and its sweeper) as a purchase would, paying nothing.</summary>
+    /// <summary>
+    /// Unlocks station <paramref name="id"/> (and its sweeper) as a purchase would, paying
+    /// nothing, and closes what the purchase opened (the new-sweeper window), as a player would.
+    /// </summary>
     public void Unlock(int id)
     {
         BgMgr.Instance.chargeCtrls[id].UnLock();
         Host.StepFrames(2);
+        for (int i = 0; i < 5 && WindowMgr.Instance.CloseTopPopup(); i++) Host.Step(0.4f);
     }
 
     /// <summary>Lets the flying reward timer run out and steps until the element is out; returns its offer.</summary>
