@@ -12,7 +12,7 @@ namespace TidyBots.Render.Bench;
 
 /// <summary>
 /// Pictures of the rewards in the real game, for looking at (run with "rewardshots DIR"): the
-/// flying reward mid-flight, its cash and boost windows, the boost countdown, a gift in the
+/// flying reward mid-flight, its cash and boost windows, the coins of a paid reward, the boost countdown, a gift in the
 /// house, the gift box and the offline window. The game is played headless to each moment.
 /// </summary>
 internal static class RewardShots
@@ -26,6 +26,7 @@ internal static class RewardShots
         director.chargeCtrls[0].UnLock();
         director.chargeCtrls[1].UnLock();
         host.Step(1f);
+        while (WindowMgr.Instance.CloseTopPopup()) host.Step(0.5f); // the new-sweeper window
 
         using var renderer = new SceneRenderer();
         using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
@@ -54,8 +55,10 @@ internal static class RewardShots
         FlyRewardWindow.Show(ADRewardType.Coin, fly.GetReward());
         host.Step(0.5f);
         Shot("fly-window-cash");
-        WindowMgr.Instance.CloseWindow<FlyRewardWindow>();
-        host.Step(0.5f);
+        FlyRewardWindow.Instance!.btnCollect!.onClick.Invoke(); // the instant advertisement pays at once
+        host.Step(0.35f);
+        Shot("fly-cash-coins");
+        host.Step(2f);
 
         FlyRewardWindow.Show(ADRewardType.Boost, 0);
         host.Step(0.5f);

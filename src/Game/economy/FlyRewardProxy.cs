@@ -90,9 +90,10 @@ public class FlyRewardProxy
     /// <summary>The element is out on the screen.</summary>
     public bool IsShown => ItemGO != null && ItemGO.activeSelf;
 
+    // Both hide the element and tell the timer, so a reward that was out can never leave the timer waiting.
     public void OnOpen()
     {
-        HideSilently();
+        Hide();
         if (_listening) return;
         _listening = true;
         btnReward?.onClick.AddListener(_onClick);
@@ -102,8 +103,7 @@ public class FlyRewardProxy
 
     public void OnClose()
     {
-        if (IsShown) Hide();
-        else HideSilently();
+        Hide();
         if (!_listening) return;
         _listening = false;
         btnReward?.onClick.RemoveListener(_onClick);
@@ -246,11 +246,6 @@ public class FlyRewardProxy
     public void Hide()
     {
         Send.SendMsg(SendType.HideFlyReward);
-        HideSilently();
-    }
-
-    void HideSilently()
-    {
         StopAll();
         isRecycle = true;
         if (ItemGO != null && ItemGO.activeSelf) ItemGO.SetActive(false);
