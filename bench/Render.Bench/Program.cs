@@ -18,7 +18,8 @@ using Transform = TidyBots.Engine.Transform;
 //   xvfb-run -a -s "-screen 0 1920x2000x24" dotnet bench/Render.Bench/bin/Release/net10.0/TidyBots.Render.Bench.dll
 // Options: --frames N (measured frames per scene, default 150), --only WxH msaa (one setting,
 // in this process), --shapes (also the 600-shape rows, at 540x960); "shots DIR" saves pictures of
-// sweepers at work instead, "hud-shots DIR WxH" pictures of the main screen and the upgrade windows.
+// sweepers at work instead, "hud-shots DIR WxH" pictures of the main screen and the upgrade windows, "rewardshots DIR"
+// pictures of the rewards.
 var ci = CultureInfo.InvariantCulture;
 
 // "shots DIR": pictures of sweepers at work (at work, full at the dustbin, charging, all six), to look at.
@@ -28,6 +29,16 @@ if (args.Length == 2 && args[0] == "shots")
     Raylib.InitWindow(540, 960, "TidyBots sweeper shots");
     if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
     SweeperShots.Take(args[1], 540, 960);
+    Raylib.CloseWindow();
+    return 0;
+}
+// "rewardshots DIR": the flying reward, its windows, the gift and its box, the offline window.
+if (args.Length == 2 && args[0] == "rewardshots")
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(540, 960, "TidyBots reward shots");
+    if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
+    RewardShots.Take(args[1], 540, 960);
     Raylib.CloseWindow();
     return 0;
 }

@@ -7,94 +7,133 @@ using TidyBots.Hosting;
 using TidyBots.Sweepers;
 
 // Six sweepers at work in the open house with about 120 pieces on the floor, headless: how many
-// seconds of game run per second of wall time, and what a frame allocates (goal: nothing).
-// Run in Release: dotnet run -c Release --project bench/Sweepers.Bench
-using var host = new GameHost(seed: 7);
-for (int id = 0; id < 6; id++) LocalSave.SetInt("RubbishRobot_" + id + "_0", 19 + id * 2); // they empty and charge alone
-host.Step(3.5f);
-
-var rooms = GameObject.Find(HouseScene.RoomsName)!.transform;
-for (int i = 0; i < rooms.childCount; i++) HouseScene.ShowRoom(rooms.GetChild(i), true);
-var director = BgMgr.Instance;
-director.RefreshNav();
-for (int id = 0; id < 6; id++)
+// seconds of game run per second of wall time, and what a frame allocates (goal: nothing). Then
+// the same game from the same start stepped in frames of 1/20 s, as a long headless run (the
+// balance bot) may step it: its speed, and whether the sweepers earn the same with longer frames.
+// Run in Release: dotnet run -c Release --project bench/Sweepers.Bench [-- --seconds N] [--rates 60,20]
+int seconds = 1800;
+int[] rates = { 60, 20 };
+for (int i = 0; i + 1 < args.Length; i += 2)
 {
-    var station = director.chargeCtrls[id];
-    TidyBots.Economy.CurrencyMgr.Instance.AddMoney(station.baseRubbishRobotCtrl.GetLockCost());
-    station.OnPointerClick(null);
+    if (args[i] == "--seconds") seconds = int.Parse(args[i + 1]);
+    else if (args[i] == "--rates") rates = Array.ConvertAll(args[i + 1].Split(','), int.Parse);
 }
+const int warmUpSeconds = 300;
 
-// Drop points a resident of each area could reach, found once.
-var points = new List<Vector3>[6];
-var path = new NavMeshPath();
-for (int id = 0; id < 6; id++)
+var results = new List<(int rate, Result result)>();
+foreach (int rate in rates) results.Add((rate, Run(seconds, rate, measureWandering: rate == 60)));
+var first = results[0];
+foreach (var (rate, r) in results)
+    Console.WriteLine($"frames of 1/{rate} s: earned {r.Earned:0.###e0} in the {seconds} s after warm-up ({(r.Earned / first.result.Earned - 1) * 100:+0.0;-0.0} % against 1/{first.rate} s), "
+        + $"{r.Emptyings} emptyings, {r.Charges} charges");
+
+static Result Run(int seconds, int framesPerSecond, bool measureWandering)
 {
-    var s = director.chargeCtrls[id].baseRubbishRobotCtrl;
-    var filter = new NavMeshQueryFilter(s.navMeshAgent.agentTypeID);
-    points[id] = new List<Vector3>();
-    for (int tries = 0; points[id].Count < 40 && tries < 4000; tries++)
-        if (director.IsPointReachable(s.StartPos, 3.5f, out var p, out int area) && area == s.navID + 1
-            && NavMesh.SamplePosition(p, out var hit, 0.2f, filter)
-            && NavMesh.CalculatePath(s.StartPos, hit.position, filter, path) && path.status == NavMeshPathStatus.PathComplete)
-            points[id].Add(p);
-}
-int next = 0;
-void TopUp()
-{
-    var mgr = RubbishMgr.Instance;
-    for (int i = 0; mgr.ItemCtrls.Count + mgr.objRubbish.Count < 120 && i < 40; i++, next++)
+    using var host = new GameHost(seed: 7);
+    for (int id = 0; id < 6; id++) LocalSave.SetInt("RubbishRobot_" + id + "_0", 19 + id * 2); // they empty and charge alone
+    host.Step(3.5f);
+
+    var rooms = GameObject.Find(HouseScene.RoomsName)!.transform;
+    for (int i = 0; i < rooms.childCount; i++) HouseScene.ShowRoom(rooms.GetChild(i), true);
+    var director = BgMgr.Instance;
+    director.RefreshNav();
+    for (int id = 0; id < 6; id++)
     {
-        int id = next % 6;
-        var list = points[id];
-        if (list.Count == 0) continue;
-        var s = director.chargeCtrls[id].baseRubbishRobotCtrl;
-        mgr.Create(s.transform.position, list[(next / 6) % list.Count], s.navID + 1);
+        var station = director.chargeCtrls[id];
+        TidyBots.Economy.CurrencyMgr.Instance.AddMoney(station.baseRubbishRobotCtrl.GetLockCost());
+        station.OnPointerClick(null);
     }
+
+    // Drop points a resident of each area could reach, found once.
+    var points = new List<Vector3>[6];
+    var path = new NavMeshPath();
+    for (int id = 0; id < 6; id++)
+    {
+        var s = director.chargeCtrls[id].baseRubbishRobotCtrl;
+        var filter = new NavMeshQueryFilter(s.navMeshAgent.agentTypeID);
+        points[id] = new List<Vector3>();
+        for (int tries = 0; points[id].Count < 40 && tries < 4000; tries++)
+            if (director.IsPointReachable(s.StartPos, 3.5f, out var p, out int area) && area == s.navID + 1
+                && NavMesh.SamplePosition(p, out var hit, 0.2f, filter)
+                && NavMesh.CalculatePath(s.StartPos, hit.position, filter, path) && path.status == NavMeshPathStatus.PathComplete)
+                points[id].Add(p);
+    }
+    int next = 0;
+    void TopUp()
+    {
+        var mgr = RubbishMgr.Instance;
+        for (int i = 0; mgr.ItemCtrls.Count + mgr.objRubbish.Count < 120 && i < 40; i++, next++)
+        {
+            int id = next % 6;
+            var list = points[id];
+            if (list.Count == 0) continue;
+            var s = director.chargeCtrls[id].baseRubbishRobotCtrl;
+            mgr.Create(s.transform.position, list[(next / 6) % list.Count], s.navID + 1);
+        }
+    }
+
+    // Counted through the bus and the sweepers' states, outside the timed frames' own work.
+    int emptyings = 0, charges = 0;
+    var last = new string?[6];
+    void Count()
+    {
+        for (int id = 0; id < 6; id++)
+        {
+            var now = director.chargeCtrls[id].baseRubbishRobotCtrl.State;
+            if (now != last[id] && now == BaseRubbishRobotCtrl.PutRubbish) emptyings++;
+            if (now != last[id] && now == BaseRubbishRobotCtrl.SitCharge) charges++;
+            last[id] = now;
+        }
+    }
+
+    float dt = 1f / framesPerSecond;
+    // Warm-up: every path, effect, flight and charge has happened at least once.
+    for (int second = 0; second < warmUpSeconds; second++) { TopUp(); host.StepFrames(framesPerSecond, dt); }
+
+    double moneyBefore = TidyBots.Economy.CurrencyMgr.Instance.money;
+    long frameBytes = 0, topUpBytes = 0;
+    var wall = new Stopwatch();
+    for (int second = 0; second < seconds; second++)
+    {
+        long a = GC.GetAllocatedBytesForCurrentThread();
+        TopUp();
+        long b = GC.GetAllocatedBytesForCurrentThread();
+        wall.Start();
+        for (int f = 0; f < framesPerSecond; f++)
+        {
+            host.Loop.Step(dt);
+            wall.Stop();
+            Count();
+            wall.Start();
+        }
+        wall.Stop();
+        long c = GC.GetAllocatedBytesForCurrentThread();
+        topUpBytes += b - a;
+        frameBytes += c - b;
+    }
+    double earned = TidyBots.Economy.CurrencyMgr.Instance.money - moneyBefore;
+    int frames = seconds * framesPerSecond;
+    Console.WriteLine($"frames of 1/{framesPerSecond} s: six sweepers, {RubbishMgr.Instance.ItemCtrls.Count} pieces on the floor, {seconds} s of game in {wall.Elapsed.TotalSeconds:0.00} s: "
+        + $"{seconds / wall.Elapsed.TotalSeconds:0} × real time, {wall.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame");
+    Console.WriteLine($"  allocated: {(double)frameBytes / frames:0.0} bytes per frame (pickups, emptyings and charges included; the counting above is its own), "
+        + $"{(double)topUpBytes / seconds:0} bytes per second for the test's own drops");
+    for (int id = 0; id < 6; id++)
+    {
+        var s = director.chargeCtrls[id].baseRubbishRobotCtrl;
+        Console.WriteLine($"  sweeper {id}: {s.State}, load {s.rubbishNum}/{s.RubbishNumMax}");
+    }
+
+    if (measureWandering)
+    {
+        // No rubbish: every sweeper wanders and charges; the frame itself should allocate nothing.
+        RubbishMgr.Instance.Reset();
+        host.Step(60f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(600 * framesPerSecond, dt);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"  wandering only (no rubbish), 600 s: {(double)bytes / (600 * framesPerSecond):0.00} bytes per frame");
+    }
+    return new Result(earned, emptyings, charges);
 }
 
-// Warm-up: every path, effect, flight and charge has happened at least once.
-for (int second = 0; second < 300; second++) { TopUp(); host.Step(1f); }
-
-const int seconds = 1800;
-const int framesPerSecond = 60;
-long frameBytes = 0, topUpBytes = 0;
-var clock = Stopwatch.StartNew();
-for (int second = 0; second < seconds; second++)
-{
-    long a = GC.GetAllocatedBytesForCurrentThread();
-    TopUp();
-    long b = GC.GetAllocatedBytesForCurrentThread();
-    host.StepFrames(framesPerSecond);
-    long c = GC.GetAllocatedBytesForCurrentThread();
-    topUpBytes += b - a;
-    frameBytes += c - b;
-}
-clock.Stop();
-int frames = seconds * framesPerSecond;
-Console.WriteLine($"six sweepers, {RubbishMgr.Instance.ItemCtrls.Count} pieces on the floor, {seconds} s of game in {clock.Elapsed.TotalSeconds:0.00} s: "
-    + $"{seconds / clock.Elapsed.TotalSeconds:0} × real time, {clock.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame");
-Console.WriteLine($"allocated: {(double)frameBytes / frames:0.0} bytes per frame (pickups, emptyings and charges included), "
-    + $"{(double)topUpBytes / seconds:0} bytes per second for the test's own drops");
-for (int id = 0; id < 6; id++)
-{
-    var s = director.chargeCtrls[id].baseRubbishRobotCtrl;
-    Console.WriteLine($"  sweeper {id}: {s.State}, load {s.rubbishNum}/{s.RubbishNumMax}");
-}
-
-// No rubbish: every sweeper wanders and charges; the frame itself should allocate nothing.
-{
-    RubbishMgr.Instance.Reset();
-    host.Step(60f);
-    long before = GC.GetAllocatedBytesForCurrentThread();
-    host.StepFrames(600 * framesPerSecond);
-    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine($"wandering only (no rubbish), 600 s: {(double)bytes / (600 * framesPerSecond):0.00} bytes per frame");
-}
-
-// The same scene stepped in coarse frames of 1/20 s, as a long headless run may be stepped.
-{
-    var coarse = Stopwatch.StartNew();
-    for (int second = 0; second < seconds; second++) { TopUp(); host.StepFrames(20, 0.05f); }
-    coarse.Stop();
-    Console.WriteLine($"in frames of 1/20 s: {seconds / coarse.Elapsed.TotalSeconds:0} × real time");
-}
+record Result(double Earned, int Emptyings, int Charges);

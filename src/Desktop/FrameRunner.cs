@@ -11,13 +11,12 @@ namespace TidyBots.Desktop;
 
 /// <summary>
 /// The frame loops: headless (a fixed 1/60 s step, kept to real time unless a frame budget is
-/// given) and windowed (input, one game step, then drawing as often as <see cref="DrawThrottle"/>
-/// allows). Each returns the exit code once the window closes, a quit is requested or the
+/// given) and windowed (input, the game steps of 1/60 s owed to real time, then drawing as often
+/// as <see cref="DrawThrottle"/> allows). Each returns the exit code once the window closes, a quit is requested or the
 /// frame budget is spent; the quit hooks are the host's.
 /// </summary>
 internal sealed class FrameRunner
 {
-    const float HeadlessStep = 1f / 60f;
 
     /// <summary>
     /// Test hook for the save-safety tests, never set in play: with it set to 1 the runner writes a
@@ -52,12 +51,12 @@ internal sealed class FrameRunner
         long frame = 0;
         while (!_signals.Requested && (_options.Frames == null || frame < _options.Frames))
         {
-            _loop.Step(HeadlessStep);
+            _loop.Step(FixedStepClock.Step);
             frame++;
             AfterStep(frame);
             if (_options.Frames == null)
             {
-                var ahead = TimeSpan.FromSeconds(frame * HeadlessStep) - clock.Elapsed;
+                var ahead = TimeSpan.FromSeconds(frame * FixedStepClock.Step) - clock.Elapsed;
                 if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
             }
         }
@@ -75,6 +74,8 @@ internal sealed class FrameRunner
         bool throttled = _options.Frames == null;
         bool focused = Raylib.IsWindowFocused();
         double last = Raylib.GetTime();
+        var clock = new FixedStepClock();
+        bool warnedBehind = false;
         int frame = 0;
         long step = 0;
         int code = 0;
@@ -99,23 +100,34 @@ internal sealed class FrameRunner
             }
 
             double now = Raylib.GetTime();
-            // The first frames would count the window, shader and batch start-up as game time. A run
-            // with a frame budget steps a fixed 1/60 s, so its screenshot shows the same moment every time.
             float realDelta = (float)(now - last);
-            float delta = step < 2 || _options.Frames != null ? 1f / 60f : realDelta;
             last = now;
-            _loop.Step(delta);
-            step++;
-            AfterStep(step);
+            // The game always steps 1/60 s at a time, whatever the display's rate or a frame's hitch,
+            // so it plays (and earns) the same everywhere. A run with a frame budget takes one step a
+            // frame, so its screenshot shows the same moment every time.
+            bool behind = false;
+            int steps = _options.Frames != null ? 1 : clock.StepsDue(now, out behind);
+            if (behind && !warnedBehind && step > 60) // the first steps wait for the window and shaders to start
+            {
+                Log.Warning("The game fell behind real time; a stall is skipped rather than caught up.");
+                warnedBehind = true;
+            }
+            for (int i = 0; i < steps; i++)
+            {
+                _loop.Step(FixedStepClock.Step);
+                step++;
+                AfterStep(step);
+            }
             audio?.Update();
 
-            bool draw = !throttled || throttle.ShouldDraw(now, focused, WindowVisibility.IsVisible());
+            // Nothing new to show without a step; otherwise the throttle decides.
+            bool draw = steps > 0 && (!throttled || throttle.ShouldDraw(now, focused, WindowVisibility.IsVisible()));
             if (!draw)
             {
                 // Nothing drawn, so nothing waits for the display: read the window's events and
                 // sleep until the next game step.
                 Raylib.PollInputEvents();
-                SleepUntil(start + throttle.LoopInterval(focused));
+                SleepUntil(Math.Min(start + throttle.LoopInterval(focused), clock.NextDue));
                 continue;
             }
 

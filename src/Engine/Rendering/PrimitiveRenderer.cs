@@ -44,6 +44,9 @@ public class PrimitiveRenderer : Behaviour
     /// <summary>Every live renderer of the scene (active and enabled), for the desktop to draw.</summary>
     public static IReadOnlyList<PrimitiveRenderer> Active => RendererRegistry.Renderers;
 
+    // Where this renderer sits in the registry's list while it is drawn (-1: not listed).
+    internal int _registrySlot = -1;
+
     protected internal override void OnEnable() => RendererRegistry.Add(this);
     protected internal override void OnDisable() => RendererRegistry.Remove(this);
 }

@@ -11,21 +11,34 @@ namespace TidyBots.Engine;
 public sealed class RoutineScheduler
 {
     readonly List<Coroutine> _running = new();
-    readonly List<Coroutine> _scratch = new();
 
     public int Count => _running.Count;
 
-    internal Coroutine Start(Behaviour? host, IEnumerator routine, string? name)
+    internal Coroutine Start(Behaviour? host, IEnumerator routine, string? name, Coroutine? reuse = null)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var co = new Coroutine(host, routine, name);
+        Coroutine co;
+        if (reuse != null && reuse.IsDone)
+        {
+            reuse.Rearm(host, routine, name);
+            co = reuse;
+        }
+        else
+        {
+            co = new Coroutine(host, routine, name);
+        }
         if (host != null && !host.isActiveAndEnabled)
         {
             Log.Error("Coroutine couldn't be started because the game object '" + host.name + "' is inactive!");
             co.IsDone = true;
             return co;
         }
-        _running.Add(co);
+        // A reused handle that was stopped this frame may still be in the list; it stays once.
+        if (co.ListedIn != this)
+        {
+            _running.Add(co);
+            co.ListedIn = this;
+        }
         Advance(co);
         return co;
     }
@@ -60,18 +73,25 @@ public sealed class RoutineScheduler
     internal void Tick()
     {
         if (_running.Count == 0) return;
-        _scratch.Clear();
-        _scratch.AddRange(_running);
+        // Routines started during the walk are appended and wait for the next frame; nothing is
+        // taken out of the list until the walk is over, so walking the first n entries is enough.
+        int n = _running.Count;
         int frame = Time.frameCount;
-        for (int i = 0; i < _scratch.Count; i++)
+        for (int i = 0; i < n; i++)
         {
-            var co = _scratch[i];
+            var co = _running[i];
             if (co.IsDone || co.ResumeFrame > frame) continue;
             if (!Ready(co)) continue;
             Advance(co);
         }
-        _scratch.Clear();
-        _running.RemoveAll(static c => c.IsDone);
+        int keep = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (co.IsDone) co.ListedIn = null;
+            else _running[keep++] = co;
+        }
+        _running.RemoveRange(keep, _running.Count - keep);
     }
 
     static bool Ready(Coroutine co)
@@ -96,7 +116,7 @@ public sealed class RoutineScheduler
         while (!co.IsDone)
         {
             if (co.Host != null && (co.Host.IsDestroyed || !co.Host.isActiveAndEnabled)) { co.IsDone = true; return; }
-            var top = co.Stack.Peek();
+            var top = co.Top!;
             bool moved;
             try
             {
@@ -111,8 +131,7 @@ public sealed class RoutineScheduler
             }
             if (!moved)
             {
-                co.Stack.Pop();
-                if (co.Stack.Count == 0) { co.IsDone = true; return; }
+                if (!co.PopEnded()) { co.IsDone = true; return; }
                 continue;
             }
             switch (top.Current)
@@ -142,7 +161,7 @@ public sealed class RoutineScheduler
                     co.ResumeFrame = Time.frameCount + 1;
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    co.PushNested(nested);
                     continue;
                 default:
                     co.ResumeFrame = Time.frameCount + 1;

@@ -13,7 +13,9 @@ public abstract class Behaviour : Component
     internal bool _awoken;
     internal bool _started;
     internal bool _enabledCalled;
+    internal bool _inStartQueue;
     internal int _order;
+    internal HookTable.Hooks _hooks;
 
     public bool enabled
     {
@@ -34,6 +36,7 @@ public abstract class Behaviour : Component
         _awoken = false;
         _started = false;
         _enabledCalled = false;
+        _inStartQueue = false;
     }
 
     protected internal virtual void Awake() { }
@@ -49,6 +52,14 @@ public abstract class Behaviour : Component
 
     /// <summary>Starts a routine hosted by this component; it runs to its first wait at once.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => World.Current.Routines.Start(this, routine, null);
+
+    /// <summary>
+    /// Like <see cref="StartCoroutine(IEnumerator)"/>, but runs on <paramref name="reuse"/> when that
+    /// handle has finished or was stopped, so a routine played again and again allocates no new
+    /// handle. A handle still running is left alone and a new one is made. Reuse only a handle
+    /// nobody else keeps or waits on: it stands for the new run from now on.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine, Coroutine? reuse) => World.Current.Routines.Start(this, routine, null, reuse);
 
     /// <summary>Starts the routine returned by the parameterless method named <paramref name="methodName"/>, so it can be stopped by that name.</summary>
     public Coroutine? StartCoroutine(string methodName)

@@ -8,9 +8,9 @@ public sealed class Scene
 {
     readonly List<Transform> _roots = new();
     readonly List<Behaviour> _all = new();
-    readonly List<Behaviour> _updates = new();
-    readonly List<Behaviour> _lateUpdates = new();
-    readonly List<Behaviour> _fixedUpdates = new();
+    readonly LiveBehaviourList _updates = new();
+    readonly LiveBehaviourList _lateUpdates = new();
+    readonly LiveBehaviourList _fixedUpdates = new();
     readonly List<Behaviour> _focusHooks = new();
     readonly List<Behaviour> _startQueue = new();
     readonly List<Behaviour> _startScratch = new();
@@ -32,6 +32,7 @@ public sealed class Scene
 
     /// <summary>Number of behaviours that are registered (awake and not destroyed).</summary>
     public int BehaviourCount => _all.Count;
+    public string Counts => "all " + _all.Count + " updates " + _updates.Count + " late " + _lateUpdates.Count + " fixed " + _fixedUpdates.Count + " startq " + _startQueue.Count + " routines " + Routines.Count;
 
     // ---- creation and activation -------------------------------------------------------
 
@@ -53,13 +54,40 @@ public sealed class Scene
         if (!b._awoken || b._destroyed || !b.gameObject.activeInHierarchy) return;
         if (b.enabled && !b._enabledCalled)
         {
-            b._enabledCalled = true;
+            SetLive(b, true);
             b.OnEnable();
         }
         else if (!b.enabled && b._enabledCalled)
         {
-            b._enabledCalled = false;
+            SetLive(b, false);
             b.OnDisable();
+        }
+    }
+
+    /// <summary>
+    /// A behaviour became enabled on an active object (or stopped being so): it joins or leaves
+    /// the walks of the phases it has hooks for, and one that never started waits for its Start.
+    /// </summary>
+    void SetLive(Behaviour b, bool live)
+    {
+        b._enabledCalled = live;
+        var hooks = b._hooks;
+        if (live)
+        {
+            if (hooks.Update) _updates.Add(b);
+            if (hooks.LateUpdate) _lateUpdates.Add(b);
+            if (hooks.FixedUpdate) _fixedUpdates.Add(b);
+            if (!b._started && !b._inStartQueue)
+            {
+                b._inStartQueue = true;
+                _startQueue.Add(b);
+            }
+        }
+        else
+        {
+            if (hooks.Update) _updates.Remove(b);
+            if (hooks.LateUpdate) _lateUpdates.Remove(b);
+            if (hooks.FixedUpdate) _fixedUpdates.Remove(b);
         }
     }
 
@@ -76,7 +104,7 @@ public sealed class Scene
         }
         if (b.enabled && !b._enabledCalled)
         {
-            b._enabledCalled = true;
+            SetLive(b, true);
             b.OnEnable();
         }
     }
@@ -85,7 +113,7 @@ public sealed class Scene
     {
         if (b._enabledCalled)
         {
-            b._enabledCalled = false;
+            SetLive(b, false);
             b.OnDisable();
         }
         Routines.StopAll(b);
@@ -127,13 +155,11 @@ public sealed class Scene
         b._order = _nextOrder++;
         _all.Add(b);
         var hooks = HookTable.For(b.GetType());
-        if (hooks.Update) _updates.Add(b);
-        if (hooks.LateUpdate) _lateUpdates.Add(b);
-        if (hooks.FixedUpdate) _fixedUpdates.Add(b);
+        b._hooks = hooks;
         if (hooks.Focus || hooks.Quit) _focusHooks.Add(b);
         // Every behaviour goes through the start queue, with or without a Start of its own, so
         // one added during a frame gets its first frame hook on the next frame, never this one.
-        _startQueue.Add(b);
+        // It joins the queue (and the phase walks) when it becomes enabled on an active object.
     }
 
     // ---- hierarchy changes ---------------------------------------------------------------
@@ -183,58 +209,80 @@ public sealed class Scene
 
     // ---- frame phases ----------------------------------------------------------------------
 
-    internal void RunFixedUpdates()
-    {
-        int n = _fixedUpdates.Count;
-        for (int i = 0; i < n && i < _fixedUpdates.Count; i++)
-        {
-            var b = _fixedUpdates[i];
-            if (b._started && b.isActiveAndEnabled && !b._destroyed) b.FixedUpdate();
-        }
-    }
+    internal void RunFixedUpdates() => Walk(_fixedUpdates, Phase.Fixed);
 
     /// <summary>Runs Start for behaviours queued before this phase began; ones added meanwhile start next frame.</summary>
     internal void RunStarts()
     {
         if (_startQueue.Count == 0) return;
         _startScratch.Clear();
-        int keep = 0;
         for (int i = 0; i < _startQueue.Count; i++)
         {
             var b = _startQueue[i];
-            if (b._destroyed || b._started) continue;
-            if (b.isActiveAndEnabled) _startScratch.Add(b);
-            else _startQueue[keep++] = b; // waits until it is active
+            b._inStartQueue = false;
+            if (!b._destroyed && !b._started && b.isActiveAndEnabled) _startScratch.Add(b);
+            // One that is not live any more joins the queue again when it is enabled next time.
         }
-        _startQueue.RemoveRange(keep, _startQueue.Count - keep);
+        _startQueue.Clear();
+        SortByOrder(_startScratch);
         for (int i = 0; i < _startScratch.Count; i++)
         {
             var b = _startScratch[i];
-            if (b._destroyed) continue;
-            if (!b.isActiveAndEnabled) { _startQueue.Add(b); continue; }
+            if (b._destroyed || b._started) continue;
+            if (!b.isActiveAndEnabled)
+            {
+                if (b._enabledCalled && !b._inStartQueue) { b._inStartQueue = true; _startQueue.Add(b); }
+                continue;
+            }
             b._started = true;
             b.Start();
         }
         _startScratch.Clear();
     }
 
-    internal void RunUpdates()
+    /// <summary>Starts run in creation order, as they were registered; the queue is nearly sorted already.</summary>
+    static void SortByOrder(List<Behaviour> list)
     {
-        int n = _updates.Count;
-        for (int i = 0; i < n && i < _updates.Count; i++)
+        for (int i = 1; i < list.Count; i++)
         {
-            var b = _updates[i];
-            if (b._started && b.isActiveAndEnabled && !b._destroyed) b.Update();
+            var b = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j]._order > b._order) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = b;
         }
     }
 
-    internal void RunLateUpdates()
+    internal void RunUpdates() => Walk(_updates, Phase.Update);
+
+    internal void RunLateUpdates() => Walk(_lateUpdates, Phase.LateUpdate);
+
+    enum Phase { Fixed, Update, LateUpdate }
+
+    /// <summary>
+    /// Calls one phase's hook on each live behaviour in creation order. Only behaviours created
+    /// before the walk began are visited (a newer one has not started yet anyway).
+    /// </summary>
+    static void Walk(LiveBehaviourList list, Phase phase)
     {
-        int n = _lateUpdates.Count;
-        for (int i = 0; i < n && i < _lateUpdates.Count; i++)
+        int version = list.Version;
+        for (int i = 0; i < list.Count; i++)
         {
-            var b = _lateUpdates[i];
-            if (b._started && b.isActiveAndEnabled && !b._destroyed) b.LateUpdate();
+            var b = list[i];
+            int order = b._order;
+            if (b._started && b.isActiveAndEnabled && !b._destroyed)
+            {
+                switch (phase)
+                {
+                    case Phase.Fixed: b.FixedUpdate(); break;
+                    case Phase.Update: b.Update(); break;
+                    default: b.LateUpdate(); break;
+                }
+            }
+            if (list.Version != version)
+            {
+                version = list.Version;
+                i = list.IndexAfter(order) - 1;
+            }
         }
     }
 
@@ -332,7 +380,7 @@ public sealed class Scene
         {
             if (b._enabledCalled)
             {
-                b._enabledCalled = false;
+                SetLive(b, false);
                 b.OnDisable();
             }
             Routines.StopAll(b);
@@ -345,9 +393,6 @@ public sealed class Scene
     {
         _needsCompaction = false;
         _all.RemoveAll(static b => b._destroyed);
-        _updates.RemoveAll(static b => b._destroyed);
-        _lateUpdates.RemoveAll(static b => b._destroyed);
-        _fixedUpdates.RemoveAll(static b => b._destroyed);
         _focusHooks.RemoveAll(static b => b._destroyed);
         _startQueue.RemoveAll(static b => b._destroyed);
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using TidyBots.Assets;
 
 namespace TidyBots.Economy;
@@ -27,8 +26,7 @@ public static class AcNumMgr
             case AcNumCdt.Float: shape = u > 0 ? Shape.UpToOneDecimal : Shape.OneDecimal; break;
             default: return null;
         }
-        var text = Format(num, shape);
-        return u > 0 ? text + GetUnit(u) : text;
+        return Format(num, shape, u > 0 ? GetUnit(u) : "");
     }
 
     public static string ACNum(int num, bool getFloat, int unitCount)
@@ -73,49 +71,85 @@ public static class AcNumMgr
     /// Decimal arithmetic on the 15-digit text keeps a binary value just under a half (1.45 is
     /// 1.4499999…) rounding as its decimal form says.
     /// </summary>
-    static string Format(double num, Shape shape)
+    static string Format(double num, Shape shape, string unit = "")
     {
-        if (!double.IsFinite(num)) return num.ToString(CultureInfo.InvariantCulture);
+        // Amounts are shown at every pickup: the digits are worked out on the stack and only the
+        // finished text is allocated. The widest is a whole double near its maximum (309 digits).
+        Span<char> text = stackalloc char[MaxDigits + 2];
+        int length = FormatInto(num, shape, text);
+        return string.Concat(text[..length], unit);
+    }
+
+    const int MaxDigits = 320;
+
+    static int FormatInto(double num, Shape shape, Span<char> output)
+    {
+        if (!double.IsFinite(num))
+        {
+            num.TryFormat(output, out int written, default, CultureInfo.InvariantCulture);
+            return written;
+        }
         int decimals = shape is Shape.OneDecimal or Shape.UpToOneDecimal ? 1 : 0;
-        var e = num.ToString("E14", CultureInfo.InvariantCulture); // d.ddddddddddddddE+xxx
+        Span<char> eBuffer = stackalloc char[32];
+        num.TryFormat(eBuffer, out int eLength, "E14", CultureInfo.InvariantCulture); // d.ddddddddddddddE+xxx
+        ReadOnlySpan<char> e = eBuffer[..eLength];
         bool negative = e[0] == '-';
-        int exponent = int.Parse(e.AsSpan(e.IndexOf('E') + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-        string intPart, fracDigit;
+        int exponent = int.Parse(e[(e.IndexOf('E') + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        Span<char> work = stackalloc char[MaxDigits];
+        scoped ReadOnlySpan<char> intPart, fracDigit;
         if (exponent >= 20)
         {
             // Only whole digits remain at this size; decimal would overflow, the digits are exact as text.
-            var digits = e.Substring(negative ? 1 : 0, 16).Replace(".", "");
-            intPart = digits + new string('0', exponent - 14);
+            int n = 0;
+            foreach (char c in e.Slice(negative ? 1 : 0, 16))
+                if (c != '.') work[n++] = c;
+            for (int z = 0; z < exponent - 14; z++) work[n++] = '0';
+            intPart = work[..n];
             fracDigit = "0";
         }
         else
         {
             var d = decimal.Parse(e, NumberStyles.Float, CultureInfo.InvariantCulture);
             d = Math.Abs(decimal.Round(d, decimals, MidpointRounding.AwayFromZero));
-            var fixedText = d.ToString(decimals == 1 ? "0.0" : "0", CultureInfo.InvariantCulture);
+            d.TryFormat(work, out int fixedLength, decimals == 1 ? "0.0" : "0", CultureInfo.InvariantCulture);
+            ReadOnlySpan<char> fixedText = work[..fixedLength];
             int dot = fixedText.IndexOf('.');
             intPart = dot < 0 ? fixedText : fixedText[..dot];
             fracDigit = dot < 0 ? "0" : fixedText[(dot + 1)..];
         }
-        bool isZero = intPart.TrimStart('0').Length == 0 && fracDigit == "0";
-        var sb = new StringBuilder(24);
-        if (negative && !isZero) sb.Append('-');
+        bool fracIsZero = fracDigit.SequenceEqual("0");
+        bool intIsZero = intPart.SequenceEqual("0");
+        bool isZero = intPart.TrimStart('0').Length == 0 && fracIsZero;
+        int o = 0;
+        if (negative && !isZero) output[o++] = '-';
         switch (shape)
         {
             case Shape.Whole:
-                sb.Append(intPart);
+                Append(output, ref o, intPart);
                 break;
             case Shape.WholeNoZero:
-                if (intPart != "0") sb.Append(intPart);
+                if (!intIsZero) Append(output, ref o, intPart);
                 break;
             case Shape.OneDecimal:
-                sb.Append(intPart).Append('.').Append(fracDigit);
+                Append(output, ref o, intPart);
+                output[o++] = '.';
+                Append(output, ref o, fracDigit);
                 break;
             case Shape.UpToOneDecimal:
-                if (intPart != "0") sb.Append(intPart);
-                if (fracDigit != "0") sb.Append('.').Append(fracDigit);
+                if (!intIsZero) Append(output, ref o, intPart);
+                if (!fracIsZero)
+                {
+                    output[o++] = '.';
+                    Append(output, ref o, fracDigit);
+                }
                 break;
         }
-        return sb.ToString();
+        return o;
+    }
+
+    static void Append(Span<char> output, ref int at, ReadOnlySpan<char> part)
+    {
+        part.CopyTo(output[at..]);
+        at += part.Length;
     }
 }

@@ -46,17 +46,19 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     /// <summary>Adds a signed amount; a purchase adds the negated price.</summary>
     public void AddMoney(double value)
     {
-        if (Refused(m_money + value, "add " + value)) return;
+        if (Refused(m_money + value, "add", value)) return;
         m_money += value;
         LocalSave.SetDouble(MONEY, m_money);
         Send.SendMsg(SendType.MoneyChange);
     }
 
     // The holder clamps nothing, but a NaN (a broken price upstream) would be saved and stay
-    // the balance for good, so that one change is refused and logged.
-    bool Refused(double result, string what)
+    // the balance for good, so that one change is refused and logged. The message is built only
+    // then: money changes at every pickup.
+    bool Refused(double result, string what, double? amount = null)
     {
         if (!double.IsNaN(result)) return false;
+        if (amount is double a) what += " " + a;
         Log.Error("Money change refused (" + what + "): the balance would not be a number; it stays " + m_money + ".");
         return true;
     }

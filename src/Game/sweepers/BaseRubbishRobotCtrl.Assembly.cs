@@ -126,9 +126,24 @@ public sealed partial class BaseRubbishRobotCtrl
             return;
         }
         if (Time.time - _progressSince < Tuning.sweeperStuckSeconds) return;
-        Log.Info("Sweeper " + ID + " made no progress in " + State + " for " + Tuning.sweeperStuckSeconds + " s; back to idle.");
+        Log.Info(StuckMessage(State));
         if (State == MoveToRubbish && rubbishCtrl != null) Skip();
         fsm.RequestStateChange(Idle);
+    }
+
+    // A sweeper held up in a crowd says so every few seconds; its lines are made once per state.
+    readonly string?[] _stuckMessages = new string?[4];
+    int _stuckMessagesID = -1;
+
+    string StuckMessage(string? state)
+    {
+        int slot = state == MoveAround ? 0 : state == MoveToRubbish ? 1 : state == MoveToRustbin ? 2 : 3;
+        if (_stuckMessagesID != ID)
+        {
+            Array.Clear(_stuckMessages);
+            _stuckMessagesID = ID;
+        }
+        return _stuckMessages[slot] ??= "Sweeper " + ID + " made no progress in " + state + " for " + Tuning.sweeperStuckSeconds + " s; back to idle.";
     }
 
     bool IsSkipped(RubbishCtrl piece)

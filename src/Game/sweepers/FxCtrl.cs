@@ -52,8 +52,28 @@ public class FxCtrl : Behaviour
         if (COCountDown != null) CoDelegator.Stop(COCountDown);
         this.action = action;
         COCountDown = null;
-        var handle = CoDelegator.Run(PlayToEnd(time, action));
+        // Effects play at every pickup: the routine and its handle are kept and played again.
+        // Only a play started from inside the last one's callback (its handle still running) gets new ones.
+        if (_playHandle != null && !_playHandle.IsDone)
+        {
+            _playRoutine = null;
+            _playHandle = null;
+        }
+        _playRoutine ??= new PlayToEndRoutine(this);
+        var handle = CoDelegator.Run(_playRoutine.Arm(time, action), _playHandle);
+        _playHandle = handle;
         if (!handle.IsDone) COCountDown = handle;
+    }
+
+    PlayToEndRoutine? _playRoutine;
+    Coroutine? _playHandle;
+
+    // A clone plays with routines of its own, never with the ones of the object it was copied from.
+    protected override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        _playRoutine = null;
+        _playHandle = null;
     }
 
     /// <summary>Ends a running play at once; its callback still runs, exactly once.</summary>
@@ -74,13 +94,51 @@ public class FxCtrl : Behaviour
             if (EngineObject.IsAlive(particleSystems[i])) particleSystems[i].emissionEnabled = active;
     }
 
-    IEnumerator PlayToEnd(float time, Action? callBack)
+    /// <summary>Shows the effect, waits, then clears the play, calls back and hides the effect; reusable.</summary>
+    sealed class PlayToEndRoutine : IEnumerator
     {
-        OnPlay();
-        yield return new WaitForSeconds(time);
-        COCountDown = null;
-        action = null;
-        callBack?.Invoke();
-        OnStop();
+        readonly FxCtrl _fx;
+        WaitForSeconds? _wait;
+        Action? _callBack;
+        int _step;
+
+        public PlayToEndRoutine(FxCtrl fx) => _fx = fx;
+
+        public object? Current { get; private set; }
+
+        public PlayToEndRoutine Arm(float time, Action? callBack)
+        {
+            if (_wait == null || _wait.Seconds != time) _wait = new WaitForSeconds(time);
+            _callBack = callBack;
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    _fx.OnPlay();
+                    Current = _wait;
+                    return true;
+                case 1:
+                    _step = 2;
+                    Current = null;
+                    var callBack = _callBack;
+                    _callBack = null;
+                    _fx.COCountDown = null;
+                    _fx.action = null;
+                    callBack?.Invoke();
+                    _fx.OnStop();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
     }
 }

@@ -130,31 +130,94 @@ public class RubbishMgr : Singleton<RubbishMgr>
     /// </summary>
     public Coroutine FlyList(List<int> IDs, Vector3 StartPos, Vector3 EndPos, Action? action)
     {
-        // The caller empties its own list afterwards, so the routine keeps a copy.
-        var copy = new List<int>(IDs ?? new List<int>());
-        Coroutine? handle = null;
-        bool done = false;
-        handle = CoDelegator.Run(FlyListRoutine(copy, StartPos, EndPos, action, () =>
-        {
-            done = true;
-            if (handle != null) _flyLists.Remove(handle);
-        }));
+        // The caller empties its own list afterwards, so the run keeps a copy. Runs are kept and
+        // used again (every sweeper empties again and again); the handle is new each time, as the
+        // caller holds it after the run is over.
+        var run = FreeFlyRun();
+        run.Arm(IDs, StartPos, EndPos, action);
+        var handle = CoDelegator.Run(run);
+        run.handle = handle;
         // A routine its caller stopped through the routine host is dropped here.
         _flyLists.RemoveAll(static c => c.IsDone);
-        if (!done) _flyLists.Add(handle);
+        if (!run.finished) _flyLists.Add(handle);
         return handle;
     }
 
-    IEnumerator FlyListRoutine(List<int> ids, Vector3 startPos, Vector3 endPos, Action? action, Action finished)
+    readonly List<FlyListRun> _flyRuns = new();
+
+    // A run that ended or was stopped; one still launching (or calling back) is left alone.
+    FlyListRun FreeFlyRun()
     {
-        var wait = new WaitForSeconds(waitTime);
-        for (int i = 0; i < ids.Count; i++)
+        for (int i = 0; i < _flyRuns.Count; i++)
         {
-            yield return wait;
-            FlyOne(ids[i], startPos, endPos);
+            var r = _flyRuns[i];
+            if (!r.busy || (r.handle != null && r.handle.IsDone)) return r;
         }
-        finished();
-        action?.Invoke();
+        var made = new FlyListRun(this);
+        _flyRuns.Add(made);
+        return made;
+    }
+
+    /// <summary>One load flying into a dustbin: a piece every <see cref="waitTime"/> seconds, then the action.</summary>
+    sealed class FlyListRun : IEnumerator
+    {
+        readonly RubbishMgr _mgr;
+        readonly List<int> _ids = new();
+        Vector3 _start, _end;
+        Action? _action;
+        WaitForSeconds? _wait;
+        int _next;
+        bool _launchDue;
+        public Coroutine? handle;
+        public bool busy, finished;
+
+        public FlyListRun(RubbishMgr mgr) => _mgr = mgr;
+
+        public object? Current { get; private set; }
+
+        public void Arm(List<int>? ids, Vector3 start, Vector3 end, Action? action)
+        {
+            _ids.Clear();
+            if (ids != null) _ids.AddRange(ids);
+            _start = start;
+            _end = end;
+            _action = action;
+            // The pause is read once per load, when the load starts flying.
+            if (_wait == null || _wait.Seconds != _mgr.waitTime) _wait = new WaitForSeconds(_mgr.waitTime);
+            _next = 0;
+            _launchDue = false;
+            handle = null;
+            busy = true;
+            finished = false;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (finished) return false;
+            if (_launchDue)
+            {
+                _launchDue = false;
+                _mgr.FlyOne(_ids[_next], _start, _end);
+                _next++;
+            }
+            if (_next < _ids.Count)
+            {
+                Current = _wait;
+                _launchDue = true;
+                return true;
+            }
+            finished = true;
+            Current = null;
+            if (handle != null) _mgr._flyLists.Remove(handle);
+            var action = _action;
+            _action = null;
+            action?.Invoke();
+            busy = false;
+            return false;
+        }
+
+        public void Reset() { }
     }
 
     /// <summary>Stops a dustbin routine that is still launching; its action is not called.</summary>

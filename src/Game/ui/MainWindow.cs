@@ -27,6 +27,12 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     public Button? btnGuest;
     /// <summary>The residents button's attention pulse, on while a resident can be bought.</summary>
     public Animator? aniPeople;
+    /// <summary>The rewarded speed boost's countdown ("bg/SpeedTime").</summary>
+    public BattleCountDownNew? battleCountDown;
+    /// <summary>The guest's stay ("bg/GuestTime").</summary>
+    public BattleCountDownNew? battleCountDownNew;
+    /// <summary>The flying reward ("bg/FlyReward").</summary>
+    public FlyRewardProxyNew? flyRewardProxyNew;
     public Button? btnNewArea;
     public Button? btnNewWorld;
     /// <summary>The marker on the house button, shown while the next house can be bought.</summary>
@@ -52,8 +58,9 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         btnPeople = Util.GetChildControl<Button>(this, "bg/btnPeople");
         btnGuest = Util.GetChildControl<Button>(this, "bg/btnGuest");
         aniPeople = Util.GetChildControl<Animator>(this, "bg/btnPeople");
-        // The speed and guest countdowns ("bg/SpeedTime", "bg/GuestTime") and the flying reward
-        // ("bg/FlyReward") are built here by their owners.
+        battleCountDown = new BattleCountDownNew(transform.Find("bg/SpeedTime")?.gameObject, CountDownCdt.Speed);
+        battleCountDownNew = new BattleCountDownNew(transform.Find("bg/GuestTime")?.gameObject, CountDownCdt.Guest);
+        flyRewardProxyNew = new FlyRewardProxyNew(transform.Find("bg/FlyReward")?.gameObject);
         btnNewArea = Util.GetChildControl<Button>(this, "bg/newArea");
         btnNewWorld = Util.GetChildControl<Button>(this, "bg/btnWorld");
         transNewWorldTip = transform.Find("bg/btnWorld/icon");
@@ -71,7 +78,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
     public override void OnOpen()
     {
-        // The flying reward's OnOpen comes first here.
+        flyRewardProxyNew?.OnOpen();
         RefreshView();
     }
 
@@ -81,7 +88,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     /// </summary>
     public override void OnClose()
     {
-        // The flying reward's OnClose.
+        flyRewardProxyNew?.OnClose();
     }
 
     public override void InitMsg()
@@ -138,15 +145,15 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     // The residents window answers this once the residents exist.
     static bool CanBuyResident() => false;
 
-    // The house list answers this once the houses exist.
-    static bool CanBuyHouse() => false;
+    static bool CanBuyHouse() => HouseWindow.CanBuy();
 
     public void RefreshGuestView(bool value) => SetShown(btnGuest, value);
 
     /// <summary>The new-area button shows while the next room or the next station can be bought.</summary>
     public void RefreshNewAreaView()
     {
-        bool room = false, roomCan = false; // the next room comes with the rooms
+        var next = NextRoom();
+        bool room = next != null, roomCan = next != null && next.CanUnLock();
         var station = NextStation();
         SetShown(btnNewArea, (room && roomCan) || (station != null && station.CanUnLock()));
     }
@@ -159,9 +166,11 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
     protected override void Update()
     {
-        // The speed countdown, the guest countdown and the flying reward step here, in that order.
-        bool room = false; // the next room comes with the rooms
-        if (room || NextStation() != null) RefreshNewAreaView();
+        float dt = Time.deltaTime;
+        battleCountDown?.OnUpdate(dt);
+        battleCountDownNew?.OnUpdate(dt);
+        flyRewardProxyNew?.OnUpdate();
+        if (NextRoom() != null || NextStation() != null) RefreshNewAreaView();
         // Space is the desktop's tap on the house: the sweepers speed up for a moment.
         if (hasOpen && Input.GetKeyDown(KeyCode.Space) && !ADMgr.Instance.IsShowing) BgMgr.Instance.CtrlClick();
     }
@@ -169,11 +178,15 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     /// <summary>The next charging station to buy, or none.</summary>
     static ChargeCtrl? NextStation() => BgMgr.HasInstance ? BgMgr.Instance.curChargeCtrl : null;
 
+    /// <summary>The next room to buy, or none.</summary>
+    static Area? NextRoom() => LockAreaMgr.HasInstance ? LockAreaMgr.Instance.curArea : null;
+
     /// <summary>Moves the camera to the next room or station, whichever the player can act on.</summary>
     public void NewAreaClick()
     {
-        bool room = false, roomCan = false; // the next room comes with the rooms
-        Vector3 roomPos = default;
+        var next = NextRoom();
+        bool room = next != null, roomCan = next != null && next.CanUnLock();
+        Vector3 roomPos = next != null ? next.LookPoint : default;
         var station = NextStation();
         var target = ChooseNewAreaTarget(room, roomCan, station != null, station != null && station.CanUnLock());
         if (target == NewAreaTarget.None) return;
@@ -194,7 +207,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
     public void BtnPeopleClick() => Log.Info("BtnPeopleClick");
 
-    public void BtnNewWorldClick() => Log.Info("BtnNewWorldClick");
+    public void BtnNewWorldClick() => WindowMgr.Instance.OpenWindow<HouseWindow>();
 
     // The scene director answers by moving the camera to the front door.
     public void OnGuestClick() => Send.SendMsg(SendType.MainWinGuestClick);
@@ -221,7 +234,10 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     void WorldChange()
     {
         RefreshView();
-        // Then the speed countdown ends (its action stops the boost) and the guest countdown clears.
+        // The boost belongs to the house left behind: its end action runs and stops it. The guest
+        // countdown goes without its action, so no guest walks out of the new house.
+        battleCountDown?.EndCount();
+        battleCountDownNew?.Clear();
     }
 
     static void SetShown(Component? c, bool shown)

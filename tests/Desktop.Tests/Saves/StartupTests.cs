@@ -61,7 +61,7 @@ public sealed class StartupTests : IDisposable
     {
         const string xvfb = "/usr/bin/Xvfb";
         if (!File.Exists(xvfb)) return; // the CI machine has it; a desktop without it cannot run this
-        int number = Enumerable.Range(150, 50).First(n => !File.Exists("/tmp/.X" + n + "-lock") && !File.Exists("/tmp/.X11-unix/X" + n));
+        int number = Enumerable.Range(150, 50).First(DisplayIsFree);
         using var server = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(xvfb)
         {
             ArgumentList = { ":" + number, "-screen", "0", "800x1000x24", "-nolisten", "tcp" },
@@ -82,6 +82,27 @@ public sealed class StartupTests : IDisposable
         finally
         {
             if (!server.HasExited) server.Kill();
+            server.WaitForExit();
+            // A killed X server leaves its lock and socket behind; without this every run used up a display number for good.
+            File.Delete("/tmp/.X" + number + "-lock");
+            File.Delete("/tmp/.X11-unix/X" + number);
+        }
+    }
+
+    /// <summary>No X server holds display <paramref name="n"/>: no lock, or a lock left by a process that is gone (the X server takes those over itself).</summary>
+    static bool DisplayIsFree(int n)
+    {
+        var lockFile = "/tmp/.X" + n + "-lock";
+        if (!File.Exists(lockFile)) return !File.Exists("/tmp/.X11-unix/X" + n);
+        if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return false;
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return true; // no such process
         }
     }
 }

@@ -167,4 +167,44 @@ public class RoutineTests
             throw new InvalidOperationException("boom");
         }
     }
+
+    [Fact]
+    public void AFinishedHandleRunsTheNextRoutineAndARunningOneIsNeverTakenOver()
+    {
+        var (loop, host) = Setup();
+        var first = host.StartCoroutine(host.Waits(null!, "a"));
+        loop.Step(0.1f);
+        Assert.True(first.IsDone);
+
+        var again = host.StartCoroutine(host.Waits(null!, "b"), first);
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        loop.Step(0.1f);
+        Assert.True(again.IsDone);
+
+        // Still running: the caller gets a new handle, and the old routine goes on.
+        var ticking = host.StartCoroutine(host.Ticker());
+        var other = host.StartCoroutine(host.Waits(null!, "c"), ticking);
+        Assert.NotSame(ticking, other);
+        loop.Step(0.1f);
+        Assert.Equal(new[] { "a:begin", "a:end", "b:begin", "b:end", "tick0", "c:begin", "tick1", "c:end" }, host.Seen);
+    }
+
+    [Fact]
+    public void AHandleStoppedAndStartedAgainInOneFrameRunsOnceAFrameAndIsListedOnce()
+    {
+        var (loop, host) = Setup();
+        var handle = host.StartCoroutine(host.Ticker());
+        loop.Step(0.1f);
+        for (int i = 0; i < 3; i++)
+        {
+            host.StopCoroutine(handle);
+            handle = host.StartCoroutine(host.Ticker(), handle);
+        }
+        Assert.Equal(1, World.Current.Routines.Count);
+        host.Seen.Clear();
+        loop.Step(0.1f);
+        Assert.Equal(new[] { "tick1" }, host.Seen);
+        Assert.Equal(1, World.Current.Routines.Count);
+    }
 }

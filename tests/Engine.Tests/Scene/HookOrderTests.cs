@@ -207,4 +207,90 @@ public class HookOrderTests
         r.enabled = true;
         Assert.Equal(new[] { "x:OnDisable", "x:OnEnable" }, log.Calls);
     }
+
+    // Each row: which recorder's Update does what to the others (a, b, c were created in that
+    // order and have all started), and who gets an Update in that frame.
+    public static TheoryData<string, string, string[]> EditsDuringTheWalk => new()
+    {
+        { "a disables c", "a:-c", new[] { "a", "b" } },
+        { "c disables a, already visited", "c:-a", new[] { "a", "b", "c" } },
+        { "b disables itself", "b:-b", new[] { "a", "b", "c" } },
+        { "a disables and enables b again", "a:-b,+b", new[] { "a", "b", "c" } },
+        { "b disables a and c", "b:-a,-c", new[] { "a", "b" } },
+        { "c enables the disabled a", "c:+a", new[] { "b", "c" } },
+        { "a enables the disabled c", "a:+c", new[] { "a", "b", "c" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(EditsDuringTheWalk))]
+    public void BehavioursEnabledOrDisabledDuringTheWalkAreVisitedOnceInCreationOrder(string label, string edits, string[] updated)
+    {
+        var log = Recorder.Begin();
+        var loop = new GameLoop();
+        var go = new GameObject("x");
+        var all = new Dictionary<string, Recorder>();
+        foreach (var id in new[] { "a", "b", "c" }) all[id] = Recorder.AddTo(go, id);
+        loop.Step(0.016f);
+
+        var parts = edits.Split(':');
+        var actor = all[parts[0]];
+        var steps = parts[1].Split(',');
+        // A row that enables someone starts with that one disabled.
+        foreach (var step in steps)
+            if (step[0] == '+' && Array.IndexOf(steps, "-" + step[1..]) < 0) all[step[1..]].enabled = false;
+        actor.OnUpdateOnce = _ =>
+        {
+            foreach (var step in steps) all[step[1..]].enabled = step[0] == '+';
+        };
+        log.Clear();
+        loop.Step(0.016f);
+
+        log.Calls.RemoveAll(c => !c.EndsWith(":Update"));
+        Assert.True(updated.Select(u => u + ":Update").SequenceEqual(log.Calls), label + ": " + string.Join(" ", log.Calls));
+    }
+
+    [Fact]
+    public void BehavioursActivatedTogetherStartInCreationOrderWhateverOrderTheyWokeIn()
+    {
+        var log = Recorder.Begin();
+        var loop = new GameLoop();
+        var first = new GameObject("first");
+        var second = new GameObject("second");
+        Recorder.AddTo(first, "first");
+        Recorder.AddTo(second, "second");
+        loop.Step(0.016f);
+        // Two that woke in this order and were hidden before their first frame...
+        var late1 = new GameObject("late1");
+        var late2 = new GameObject("late2");
+        Recorder.AddTo(late1, "late1");
+        Recorder.AddTo(late2, "late2");
+        late1.SetActive(false);
+        late2.SetActive(false);
+        // ...are shown again the other way round.
+        late2.SetActive(true);
+        late1.SetActive(true);
+        log.Clear();
+        loop.Step(0.016f);
+        log.Calls.RemoveAll(c => !c.EndsWith(":Start"));
+        Assert.Equal(new[] { "late1:Start", "late2:Start" }, log.Calls);
+    }
+
+    [Fact]
+    public void ABehaviourHiddenBeforeItsStartStartsWhenShownAgainOnlyOnce()
+    {
+        var log = Recorder.Begin();
+        var loop = new GameLoop();
+        var go = new GameObject("x");
+        Recorder.AddTo(go, "x");
+        go.SetActive(false);
+        loop.Step(3, 0.016f);
+        Assert.DoesNotContain("x:Start", log.Calls);
+
+        go.SetActive(true);
+        go.SetActive(false);
+        go.SetActive(true);
+        loop.Step(3, 0.016f);
+        Assert.Single(log.Calls, c => c == "x:Start");
+        Assert.Equal(3, log.Calls.Count(c => c == "x:Update"));
+    }
 }

@@ -1,4 +1,8 @@
+using System.Numerics;
+using Kestrel;
+using TidyBots.Game.Tests.Sweepers;
 using TidyBots.Hosting;
+using TidyBots.Sweepers;
 
 namespace TidyBots.Game.Tests.Core;
 
@@ -23,5 +27,91 @@ public sealed class FrameAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(allocated == 0, $"{allocated} bytes over {frames} frames ({allocated / (double)frames:0.#} per frame)");
+    }
+
+    // Six sweepers driving, picking up, emptying and charging among rubbish, with their effects,
+    // flights and pool moves. What may allocate is a frame that pays (the balance's saved text and
+    // the top bar's text, and no more), starts an emptying (its routine handle) or a charge (its
+    // tween sequence), logs a line, or grows a pool (more pieces of one kind out at once than ever
+    // before). Every other frame allocates nothing.
+    // The texts grow with the amount's digits: a balance in the tens of billions saves fifteen of them.
+    const int PerPaymentBytes = 256;
+
+    [Fact]
+    public void SixSweepersAtWorkAmongRubbishAllocateNothingInFramesThatPayStartLogAndGrowNothing()
+    {
+        using var game = new SweeperGame(seed: 3, beforeStart: () =>
+        {
+            for (int id = 0; id < 6; id++) LocalSave.SetInt("RubbishRobot_" + id + "_0", 19 + id); // they empty and charge alone
+        });
+        SweeperGame.OpenAllRooms();
+        for (int id = 0; id < 6; id++) game.Buy(id);
+
+        var spots = new List<Vector3>[6];
+        for (int id = 0; id < 6; id++)
+        {
+            spots[id] = new List<Vector3>();
+            for (int i = 0; i < 8; i++) spots[id].Add(SweeperGame.FloorNear(SweeperGame.Sweeper(id), 3f));
+        }
+        int next = 0;
+        void TopUp()
+        {
+            var mgr = RubbishMgr.Instance;
+            for (int i = 0; mgr.ItemCtrls.Count + mgr.objRubbish.Count < 60 && i < 12; i++, next++)
+            {
+                var s = SweeperGame.Sweeper(next % 6);
+                mgr.Create(s.transform.position, spots[next % 6][next / 6 % 8], s.navID + 1);
+            }
+        }
+
+        for (int second = 0; second < 300; second++) { TopUp(); game.Host.Step(1f); }
+
+        int quiet = 0, pickups = 0;
+        long payingMax = 0; // bytes per balance change in frames that only pay
+        int changes = 0;
+        TidyBots.Core.Send.RegisterMsg(TidyBots.Core.SendType.MoneyChange, _ => changes++);
+        var states = new string?[6];
+        var loud = new List<string>();
+        for (int second = 0; second < 30; second++)
+        {
+            TopUp();
+            for (int f = 0; f < 60; f++)
+            {
+                int changesBefore = changes;
+                int logLines = game.Host.LogEntries.Count;
+                int behaviours = TidyBots.Engine.World.Current.BehaviourCount;
+                for (int id = 0; id < 6; id++) states[id] = SweeperGame.Sweeper(id).State;
+
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                game.Host.StepFrames(1);
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+                int paid = changes - changesBefore;
+                bool logged = game.Host.LogEntries.Count != logLines;
+                bool grew = TidyBots.Engine.World.Current.BehaviourCount != behaviours;
+                bool started = false;
+                for (int id = 0; id < 6; id++)
+                {
+                    var now = SweeperGame.Sweeper(id).State;
+                    started |= now != states[id] && (now == BaseRubbishRobotCtrl.SitCharge || now == BaseRubbishRobotCtrl.PutRubbish);
+                }
+                if (started || logged || grew) continue;
+                if (paid > 0)
+                {
+                    pickups++;
+                    payingMax = Math.Max(payingMax, allocated / paid);
+                    continue;
+                }
+                quiet++;
+                if (allocated != 0 && loud.Count < 5) loud.Add("frame " + (second * 60 + f) + ": " + allocated + " bytes");
+            }
+        }
+
+        Assert.True(pickups > 30, "the sweepers barely worked: " + pickups + " paying frames");
+        Assert.True(quiet > 1000, "too few quiet frames to judge: " + quiet);
+        Assert.True(loud.Count == 0, string.Join("; ", loud));
+        // A payment writes two short texts (the saved balance and the top bar's amount); the effects
+        // it plays and the piece it takes off the floor allocate nothing.
+        Assert.True(payingMax <= PerPaymentBytes, "a payment allocated " + payingMax + " bytes");
     }
 }

@@ -13,6 +13,7 @@ public sealed class BalanceTests
     {
         var store = new PreferencesStore();
         store.SetInt("LEVEL", house);
+        store.SetInt("LEVELMAX", house); // a house is played only once it is owned
         var host = TestGame.Started(store);
         SetUpMgr.Instance.profit = 1;
         SetUpMgr.Instance.difficuit = 1;
@@ -160,7 +161,7 @@ public sealed class BalanceTests
         using var host = Started();
         Assert.Same(GameObject.Find("SetUpMgr")!.GetComponent<SetUpMgr>(), SetUpMgr.Instance);
         Assert.Equal(10f, SetUpMgr.Instance.onceReward);
-        Assert.Equal(0.666f, SetUpMgr.Instance.adRewardOffset);
+        Assert.Equal(0.666, SetUpMgr.Instance.adRewardOffset);
     }
 
     [Theory]

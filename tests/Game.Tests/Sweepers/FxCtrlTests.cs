@@ -131,4 +131,35 @@ public sealed class FxCtrlTests
         fx.OnEmission(true);
         foreach (var ps in fx.particleSystems) Assert.True(ps.isEmitting);
     }
+
+    // The routine and its handle are kept between plays: each play must still run its own time
+    // and call its own callback, also a play started from inside the last one's callback.
+    [Fact]
+    public void PlaysAfterPlaysEachRunTheirOwnTimeAndCallbackAlsoWhenStartedFromACallback()
+    {
+        using var host = StartedHost();
+        var fx = Effect(1);
+        var calls = new List<string>();
+        fx.StartPlayToEnd(0.5f, () => calls.Add("first"));
+        host.Step(0.6f);
+        fx.StartPlayToEnd(2f, () => calls.Add("long"));
+        host.Step(1.5f);
+        Assert.Equal(new[] { "first" }, calls);
+        host.Step(0.6f);
+        Assert.Equal(new[] { "first", "long" }, calls);
+
+        fx.StartPlayToEnd(0.5f, () =>
+        {
+            calls.Add("outer");
+            fx.StartPlayToEnd(1f, () => calls.Add("inner"));
+        });
+        host.Step(0.6f);
+        Assert.Equal(new[] { "first", "long", "outer" }, calls);
+        Assert.NotNull(fx.COCountDown);
+        host.Step(1f);
+        Assert.Equal(new[] { "first", "long", "outer", "inner" }, calls);
+        Assert.Null(fx.COCountDown);
+        host.Step(2f);
+        Assert.Equal(4, calls.Count);
+    }
 }

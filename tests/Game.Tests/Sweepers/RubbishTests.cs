@@ -257,6 +257,40 @@ public sealed class RubbishTests
         Assert.Equal(0, ActiveFlights());
     }
 
+    // Dustbin runs are kept and used again: a later load, one started after a stop and one
+    // started from another load's action must each launch all their pieces and call back once.
+    [Fact]
+    public void LoadAfterLoadEachLaunchesItsOwnPiecesAndCallsBackOnce()
+    {
+        using var host = StartedHost();
+        var calls = new List<string>();
+        int FlownPieces() => ActiveFlights();
+
+        Mgr.FlyList(new List<int> { 1, 2 }, Vector3.Zero, Vector3.One, () => calls.Add("first"));
+        host.Step(0.2f);
+        var stopped = Mgr.FlyList(new List<int> { 3, 4, 5 }, Vector3.Zero, Vector3.One, () => calls.Add("stopped"));
+        host.StepFrames(4);
+        Mgr.StopFlyList(stopped);
+        Mgr.FlyList(new List<int> { 6, 7, 8 }, Vector3.Zero, Vector3.One, () =>
+        {
+            calls.Add("third");
+            Mgr.FlyList(new List<int> { 9, 10 }, Vector3.Zero, Vector3.One, () => calls.Add("from the action"));
+        });
+        host.Step(0.1f);
+        Assert.Equal(new[] { "first" }, calls);
+        Assert.Equal(1, Mgr.FlyListCount);
+        host.Step(0.3f);
+        Assert.Equal(new[] { "first", "third", "from the action" }, calls);
+        Assert.Equal(0, Mgr.FlyListCount);
+        host.Step(1f);
+        Assert.Equal(0, FlownPieces());
+        // Every piece launched went back: 2 + 1 (before the stop) + 3 + 2.
+        int pooled = 0;
+        for (int id = 1; id <= 10; id++) pooled += IdlePooled("Rubbish_" + id);
+        Assert.Equal(8, pooled);
+        Assert.Equal(3, calls.Count);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(6)]
