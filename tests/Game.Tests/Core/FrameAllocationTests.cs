@@ -32,8 +32,8 @@ public sealed class FrameAllocationTests
     // Six sweepers driving, picking up, emptying and charging among rubbish, with their effects,
     // flights and pool moves. What may allocate is a frame that pays (the balance's saved text and
     // the top bar's text, and no more), starts an emptying (its routine handle) or a charge (its
-    // tween sequence), logs a line, or grows a pool (more pieces of one kind out at once than ever
-    // before). Every other frame allocates nothing.
+    // tween sequence), logs a line, saves the store, or grows a pool (more pieces of one kind out at
+    // once than ever before). Every other frame allocates nothing.
     // The texts grow with the amount's digits: a balance in the tens of billions saves fifteen of them.
     const int PerPaymentBytes = 256;
 
@@ -56,6 +56,10 @@ public sealed class FrameAllocationTests
         int next = 0;
         void TopUp()
         {
+            // The flying reward and the gifts come once a minute with their own tweens; they are
+            // not what this measures, so their timers are held back.
+            TidyBots.Economy.AutoRewardMgr.Instance.curShowFlyTime = 0f;
+            BgMgr.Instance.giftTime = 0f;
             var mgr = RubbishMgr.Instance;
             for (int i = 0; mgr.ItemCtrls.Count + mgr.objRubbish.Count < 60 && i < 12; i++, next++)
             {
@@ -70,6 +74,9 @@ public sealed class FrameAllocationTests
         long payingMax = 0; // bytes per balance change in frames that only pay
         int changes = 0;
         TidyBots.Core.Send.RegisterMsg(TidyBots.Core.SendType.MoneyChange, _ => changes++);
+        // The periodic save writes the time of day ("OfflineDate") as text, once every few seconds.
+        int saves = 0;
+        TidyBots.Engine.PlayerPrefs.Saving += () => saves++;
         var states = new string?[6];
         var loud = new List<string>();
         for (int second = 0; second < 30; second++)
@@ -77,7 +84,7 @@ public sealed class FrameAllocationTests
             TopUp();
             for (int f = 0; f < 60; f++)
             {
-                int changesBefore = changes;
+                int changesBefore = changes, savesBefore = saves;
                 int logLines = game.Host.LogEntries.Count;
                 int behaviours = TidyBots.Engine.World.Current.BehaviourCount;
                 for (int id = 0; id < 6; id++) states[id] = SweeperGame.Sweeper(id).State;
@@ -95,7 +102,7 @@ public sealed class FrameAllocationTests
                     var now = SweeperGame.Sweeper(id).State;
                     started |= now != states[id] && (now == BaseRubbishRobotCtrl.SitCharge || now == BaseRubbishRobotCtrl.PutRubbish);
                 }
-                if (started || logged || grew) continue;
+                if (started || logged || grew || saves != savesBefore) continue;
                 if (paid > 0)
                 {
                     pickups++;
