@@ -25,6 +25,9 @@ public sealed class BotPlayer
         _clock = clock;
     }
 
+    /// <summary>The next house is bought only when nothing in this one pays back within this many seconds.</summary>
+    public const double HouseHorizonSeconds = 3600;
+
     /// <summary>Money the bot has paid in this game, so earnings can be told from spending.</summary>
     public double Spent { get; private set; }
 
@@ -83,23 +86,29 @@ public sealed class BotPlayer
             double money = CurrencyMgr.Instance.money;
             Purchase? best = null;
             double bestTime = double.PositiveInfinity;
+            Purchase? house = null;
             foreach (var p in _offers)
             {
+                if (p.Kind == "house") { house = p; continue; }
                 // A reset costs nothing and doubles the sweeper's income from then on: always worth it once offered.
                 double t = p.Kind == "reset" ? -1 : p.Payback(money, incomePerSecond);
                 if (t < bestTime || best == null) { best = p; bestTime = t; }
             }
-            // Nothing earns yet: the cheapest thing that can be paid gets things moving.
+            // Moving house starts again from nothing at higher prices: only once this house has
+            // nothing left that pays back within the hour.
+            if (house != null && (best == null || bestTime > HouseHorizonSeconds)) { best = house; bestTime = house.Payback(money, incomePerSecond); }
+            // Nothing earns yet: the cheapest thing that can be paid (other than a move) gets things moving.
             if (incomePerSecond <= 0 || double.IsPositiveInfinity(bestTime))
             {
                 best = null;
                 foreach (var p in _offers)
-                    if (p.Cost <= money && (best == null || p.Cost < best.Cost)) best = p;
+                    if (p.Kind != "house" && p.Cost <= money && (best == null || p.Cost < best.Cost)) best = p;
             }
             if (best == null || best.Cost > money) return;
-            double before = CurrencyMgr.Instance.money;
+            double before = CurrencyMgr.Instance.money, leftBefore = LeftBehind;
             if (!best.Buy()) return;
-            double paid = Math.Max(0, before - CurrencyMgr.Instance.money);
+            // A move shows the new house's money afterwards; what stayed behind was not paid.
+            double paid = Math.Max(0, before - CurrencyMgr.Instance.money - (LeftBehind - leftBefore));
             Spent += paid;
             _log.Purchases.Add(new RunLog.Bought(_clock.Seconds, best.Kind, best.What, paid, CurrencyMgr.Instance.money));
         }
@@ -121,21 +130,13 @@ public sealed class BotPlayer
     {
         _offers.Clear();
         var director = BgMgr.Instance;
-        bool nextStation = true;
+        double income = 0;
         for (int i = 0; i < director.chargeCtrls.Count; i++)
         {
             var station = director.chargeCtrls[i];
             var s = station.baseRubbishRobotCtrl;
-            if (station.m_isLock)
-            {
-                // Only the next station is on offer: its button is the one shown.
-                if (!nextStation || !station.gameObject.activeInHierarchy || station.transUI == null || !station.transUI.gameObject.activeInHierarchy) continue;
-                nextStation = false;
-                var st = station;
-                _offers.Add(new Purchase("station", "station " + (i + 1), s.GetLockCost(), s.GetLevelReward() * perReward,
-                    () => BuyStation(st)));
-                continue;
-            }
+            if (station.m_isLock) continue;
+            income += s.GetLevelReward() * perReward;
             if (!s.isLvMax)
             {
                 var sw = s;
@@ -150,6 +151,74 @@ public sealed class BotPlayer
                     () => BuyReset(sw)));
             }
         }
+
+        // The station on offer is the one the game shows its button for: the first locked one in an open room.
+        if (director.curChargeCtrl is { } next && next.m_isLock)
+        {
+            var s = next.baseRubbishRobotCtrl;
+            _offers.Add(new Purchase("station", "station " + (next.ID + 1), s.GetLockCost(), s.GetLevelReward() * perReward,
+                () => BuyStation(next)));
+        }
+
+        // The room on offer. Its worth is the station it opens (the first one still behind a wall):
+        // both prices against that sweeper's income. A room with no station behind it is worth a
+        // little more rubbish to find, counted as a tenth of the income.
+        if (LockAreaMgr.HasInstance && LockAreaMgr.Instance.curArea is { } room && !room.isUnLock)
+        {
+            ChargeCtrl? behind = null;
+            foreach (var c in director.chargeCtrls)
+                if (c.m_isLock && !c.gameObject.activeInHierarchy) { behind = c; break; }
+            double cost = room.GetCost();
+            double gain;
+            if (behind != null)
+            {
+                var s = behind.baseRubbishRobotCtrl;
+                double both = cost + s.GetLockCost();
+                gain = both > 0 ? s.GetLevelReward() * perReward * cost / both : s.GetLevelReward() * perReward;
+            }
+            else gain = income * 0.1;
+            var r = room;
+            _offers.Add(new Purchase("room", "room " + room.ID, cost, gain, () => BuyRoom(r)));
+        }
+
+        // The next house: a new start with costs twice as high, worth, in time, what this house earns.
+        var houses = LevelMgr.Instance;
+        if (houses.m_levelMax + 1 < LevelMgr.HouseCount && houses.m_level == houses.m_levelMax && MainWindow.Instance != null)
+            _offers.Add(new Purchase("house", "house " + (houses.m_levelMax + 2), HouseWindow.GetCost(), income, BuyHouse));
+    }
+
+    static bool BuyRoom(Area room)
+    {
+        room.OnPointerDown(null); // the unlock button's click
+        return room.isUnLock;
+    }
+
+    /// <summary>Money left in the house the player moved out of: earned, though no longer on the counter.</summary>
+    public double LeftBehind { get; private set; }
+
+    /// <summary>The main screen's house button, the next house's buy button, the celebration's OK, then the new house's enter button.</summary>
+    bool BuyHouse()
+    {
+        var houses = LevelMgr.Instance;
+        int next = houses.m_levelMax + 1;
+        MainWindow.Instance!.BtnNewWorldClick();
+        var window = HouseWindow.Instance;
+        if (window == null || !window.hasOpen || next >= window.items.Count) return false;
+        window.items[next].btnUnlock?.Press();
+        if (houses.m_levelMax < next)
+        {
+            window.btnClose?.Press();
+            return false;
+        }
+        double paidTo = CurrencyMgr.Instance.money;
+        var floor = NewFloorWindow.Instance;
+        if (floor != null && floor.hasOpen) floor.btnOK?.Press();
+        if (!window.hasOpen) MainWindow.Instance!.BtnNewWorldClick();
+        window.items[next].btnEnter?.Press();
+        if (window.hasOpen) window.btnClose?.Press();
+        // The counter now shows the new house's money; what stayed in the old one was earned all the same.
+        LeftBehind += paidTo - CurrencyMgr.Instance.money;
+        return true;
     }
 
     static bool BuyStation(ChargeCtrl station)

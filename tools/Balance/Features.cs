@@ -9,7 +9,7 @@ public static class Features
 
     public static bool Residents => Has("TidyBots.People.PeopleMgr");
 
-    public static bool Houses => Has("TidyBots.Economy.LockAreaMgr");
+    public static bool Houses => Has("TidyBots.Economy.HouseWindow");
 
     static bool Has(string typeName) => typeof(TidyBots.Economy.LevelMgr).Assembly.GetType(typeName) != null;
 }

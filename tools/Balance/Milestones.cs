@@ -67,8 +67,17 @@ public static class Milestones
         }
         if (open >= Stations) log.Reach(AllSweepers, seconds);
         if (prestige) log.Reach(FirstPrestige, seconds);
-        if (LevelMgr.Instance.m_level > 0) log.Reach(SecondHouse, seconds);
+        if (LevelMgr.Instance.m_levelMax > 0) log.Reach(SecondHouse, seconds);
+        if (LockAreaMgr.HasInstance)
+        {
+            var rooms = LockAreaMgr.Instance;
+            if (rooms.level >= 1) log.Reach(FirstRoom, seconds);
+            if (rooms.level >= RoomsToBuy(rooms)) log.Reach(AllRooms, seconds);
+        }
     }
 
     public static void Finish(RunLog log) { }
+
+    /// <summary>Rooms a house sells: every room but the first, up to the last one with a price.</summary>
+    static int RoomsToBuy(LockAreaMgr rooms) => Math.Max(1, Math.Min(rooms.areas.Count - 1, Area.MaxID));
 }

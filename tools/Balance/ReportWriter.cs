@@ -51,7 +51,9 @@ public static class ReportWriter
         b.Append("| longest stretch without income, the game open | ").Append(RunLog.Duration(still));
         if (still > 0) b.Append(" (from ").Append(RunLog.Duration(stillFrom)).Append(')');
         b.Append(" |  |\n\n");
-        b.Append(log.Purchases.Count).Append(" purchases; earned in all: ").Append(log.Earned.ToString("G4", Inv)).Append(".\n");
+        b.Append(log.Purchases.Count).Append(" purchases; earned in all: ").Append(log.Earned.ToString("G4", Inv))
+            .Append("; taken: ").Append(RewardHands.FlyTaken).Append(" flying rewards, ").Append(RewardHands.GiftsTaken).Append(" gifts, ")
+            .Append(RewardHands.OfflineTaken).Append(" offline earnings.\n");
         File.WriteAllText(path, b.ToString());
     }
 

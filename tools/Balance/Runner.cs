@@ -29,7 +29,11 @@ public sealed class Runner
     double _spentBefore; // paid in games closed earlier
     double _nextLook, _nextSample;
 
-    public Runner(BalanceOptions options) => _options = options;
+    public Runner(BalanceOptions options)
+    {
+        _options = options;
+        RewardHands.FlyTaken = RewardHands.GiftsTaken = RewardHands.OfflineTaken = 0;
+    }
 
     public RunLog Log { get; } = new();
 
@@ -95,7 +99,7 @@ public sealed class Runner
         if (_host == null || _player == null) return;
         Sample(force: true);
         Log.Earned = Earned();
-        _spentBefore += _player.Spent;
+        _spentBefore += _player.Spent + _player.LeftBehind;
         _host.Quit(); // saves, and stamps the time the player left
         _host.Dispose();
         _host = null;
@@ -108,10 +112,15 @@ public sealed class Runner
         while (_clock.Seconds < until)
         {
             StepFrame();
-            if (_clock.Seconds >= _nextLook)
+            if (_clock.Seconds >= _nextLook && !PastLoading())
+            {
+                _nextLook += LookEvery; // a house switch shows the loading screen: wait it out
+            }
+            else if (_clock.Seconds >= _nextLook)
             {
                 _nextLook += LookEvery;
                 double income = IncomePerSecond();
+                RewardHands.Take();
                 player.DismissPopups();
                 player.TapWaitingSweepers();
                 Log.Affordable(_clock.Seconds, player.AnyAffordable());
@@ -129,7 +138,7 @@ public sealed class Runner
         Frames++;
     }
 
-    double Earned() => CurrencyMgr.Instance.money + _spentBefore + (_player?.Spent ?? 0);
+    double Earned() => CurrencyMgr.Instance.money + _spentBefore + (_player == null ? 0 : _player.Spent + _player.LeftBehind);
 
     void Sample(bool force)
     {

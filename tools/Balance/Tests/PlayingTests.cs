@@ -17,6 +17,7 @@ public sealed class PlayingTests : IDisposable
 
     public PlayingTests()
     {
+        RewardHands.GiftsTaken = 0;
         _clock.Attach();
         _player = new BotPlayer(Frame, _log, _clock);
         _host.StepPastLoading();
@@ -107,6 +108,37 @@ public sealed class PlayingTests : IDisposable
         Assert.Equal(0, sweeper.rubbishNum);
         Assert.True(CurrencyMgr.Instance.money > before, "the emptying paid");
         Assert.False(UpgradeWindow.Instance!.hasOpen); // the tap emptied the load, it did not open the window
+    }
+
+    [Fact]
+    public void TheFirstRoomIsBoughtOnceTheFirstSweeperHasTheLevelsItAsksFor()
+    {
+        Play(300, () => LockAreaMgr.Instance.level >= 1);
+        Assert.Equal(1, LockAreaMgr.Instance.level);
+        var room = _log.Purchases.Find(p => p.Kind == "room");
+        Assert.Equal("room 1", room.What);
+        var sweeper = BgMgr.Instance.chargeCtrls[0].baseRubbishRobotCtrl;
+        Assert.True(sweeper.m_level > 3 || sweeper.m_PrestigeLv > 0);
+    }
+
+    [Fact]
+    public void AGiftBesideASweeperIsOpenedAndPaidInFullThroughItsAdvertisement()
+    {
+        _player.BuyBest(0); // the free first station
+        for (int i = 0; i < 120; i++) Frame();
+        BgMgr.Instance.CreateGift();
+        for (int i = 0; i < 60; i++) Frame(); // it lands
+        Assert.NotEmpty(BgMgr.Instance.giftObjs);
+        double before = CurrencyMgr.Instance.money, full = GiftBoxWindow.GetReward();
+        Assert.True(full > 0);
+
+        RewardHands.Take();
+
+        Assert.Equal(1, RewardHands.GiftsTaken);
+        Assert.False(GiftBoxWindow.Instance!.hasOpen);
+        Assert.Empty(BgMgr.Instance.giftObjs);
+        // The advertisement pays the whole reward, the plain collect a tenth of it; sweepers may add a little meanwhile.
+        Assert.InRange(CurrencyMgr.Instance.money - before, full, full + 1000);
     }
 
     public void Dispose() => _host.Dispose();
