@@ -41,6 +41,26 @@ if (args.Length == 3 && args[0] == "hud-shots" && TryParseSize(args[2], out int 
     Raylib.CloseWindow();
     return 0;
 }
+// "room-shots DIR WxH": a room mid-reveal, the house fully open, the house list and the second house.
+if (args.Length == 3 && args[0] == "room-shots" && TryParseSize(args[2], out int roomW, out int roomH))
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(roomW, roomH, "TidyBots room shots");
+    if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
+    RoomShots.Take(args[1], roomW, roomH);
+    Raylib.CloseWindow();
+    return 0;
+}
+// "room-open WxH": the frames around each room opening (navigation and static batch rebuilt).
+if (args.Length == 2 && args[0] == "room-open" && TryParseSize(args[1], out int openW, out int openH))
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(openW, openH, "TidyBots room opening");
+    if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
+    int code = RoomOpening.Run(openW, openH);
+    Raylib.CloseWindow();
+    return code;
+}
 int measured = 150;
 bool shapes = false;
 (int W, int H, int Msaa)? only = null;
