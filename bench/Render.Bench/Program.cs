@@ -18,7 +18,8 @@ using Transform = TidyBots.Engine.Transform;
 //   xvfb-run -a -s "-screen 0 1920x2000x24" dotnet bench/Render.Bench/bin/Release/net10.0/TidyBots.Render.Bench.dll
 // Options: --frames N (measured frames per scene, default 150), --only WxH msaa (one setting,
 // in this process), --shapes (also the 600-shape rows, at 540x960); "shots DIR" saves pictures of
-// sweepers at work instead, "hud-shots DIR WxH" pictures of the main screen and the upgrade windows.
+// sweepers at work instead, "hud-shots DIR WxH" pictures of the main screen and the upgrade windows,
+// "room-shots DIR WxH" pictures of the rooms and houses, "room-open WxH" the frames around each room opening.
 var ci = CultureInfo.InvariantCulture;
 
 // "shots DIR": pictures of sweepers at work (at work, full at the dustbin, charging, all six), to look at.
