@@ -145,7 +145,7 @@ public sealed class ChargeCtrl : Behaviour
         RefreshView();
         Send.SendMsg(SendType.NextTutor, s_stepUnLockCharge);
         ShowRobot();
-        Log.Info("Station " + ID + " bought: the new-sweeper window for sweeper " + ID + " opens with its issue.");
+        Log.Info("Station " + ID + " bought.");
         Unlocked?.Invoke(this);
         BgMgr.Instance.RefreshChargeView();
         Send.SendMsg(SendType.UnlockRubbishRobot);
