@@ -3,6 +3,7 @@ using TidyBots.Assets;
 using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
+using TidyBots.People;
 using TidyBots.Sweepers;
 
 namespace Kestrel;
@@ -71,14 +72,14 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         // FingerProxy.Instance.Init();
         // AutoRewardMgr.Instance.Init();
         // LockAreaMgr.Instance.Init();    rooms, after the director whose charge views they refresh
-        // PeopleMgr.Instance.Init();      residents, after the rooms
+        PeopleMgr.Instance.Init(); _initSteps.Add("PeopleMgr"); // residents, after the rooms
         SetUpMgr.Instance.Init(); _initSteps.Add("SetUpMgr");
     }
 
     protected override void Update()
     {
         // AutoRewardMgr.Instance.OnUpdate();   flying reward timer
-        // PeopleMgr.Instance.OnUpdate();       every active person's behaviour machine
+        PeopleMgr.Instance.OnUpdate();          // every active person's behaviour machine
         // FingerProxy.Instance.OnUpdate();     tutorial finger
         _autoFlush.Tick(Time.unscaledDeltaTime); // real time: a paused game still gets its changes to disk
     }
