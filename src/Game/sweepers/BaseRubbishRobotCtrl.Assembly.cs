@@ -72,7 +72,8 @@ public sealed partial class BaseRubbishRobotCtrl
         fsm.AddTriggerTransition("Click", WaitClickToCharge, SitCharge);
         fsm.AddTransition(SitCharge, Idle, () => electric == 0);
         fsm.AddTriggerTransitionFromAny("Click", WaitUp, () => State != WaitClickToPutRubbish && State != WaitClickToCharge);
-        fsm.AddTransition(WaitUp, Idle, () => UpgradeWindowLink.robot == null);
+        // Back to work once the window no longer shows this sweeper: closed, or showing another one tapped since.
+        fsm.AddTransition(WaitUp, Idle, () => !UpgradeWindow.IsShowing(this));
         fsm.Init();
     }
 
@@ -221,6 +222,6 @@ public sealed partial class BaseRubbishRobotCtrl
 
     void EnterWaitUp()
     {
-        UpgradeWindowLink.Open(this);
+        UpgradeWindow.ShowFor(this);
     }
 }

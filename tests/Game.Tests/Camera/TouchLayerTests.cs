@@ -15,6 +15,13 @@ public sealed class TouchLayerTests
         public void OnPointerUp(PointerEventData e) => Log.Add("up");
     }
 
+    /// <summary>A thing in the house that acts on a click only (a sweeper).</summary>
+    sealed class ClickOnly : Behaviour, IPointerClickHandler
+    {
+        public int Clicks;
+        public void OnPointerClick(PointerEventData e) => Clicks++;
+    }
+
     static (Station station, Vector2 screen) StationInView(CameraScene s)
     {
         var go = new GameObject("ChargStation", typeof(BoxCollider), typeof(Station));
@@ -59,6 +66,32 @@ public sealed class TouchLayerTests
         s.Frame(CameraScene.Up(screen + new Vector2(0, 200)));
         Assert.Equal(2, station.Log.Count);
         Assert.Equal(0, s.Clicks);
+    }
+
+    [Fact]
+    public void ATapThroughTheLayerClicksWhatActsOnClicksButADragOrAReleaseElsewhereDoesNot()
+    {
+        var s = new CameraScene();
+        var go = new GameObject("Sweeper", typeof(BoxCollider), typeof(ClickOnly));
+        go.transform.position = new Vector3(3, 0.5f, 12);
+        var thing = go.GetComponent<ClickOnly>()!;
+        var p = s.Cam.WorldToScreenPoint(go.transform.position);
+        var screen = new Vector2(p.X, p.Y);
+
+        s.Frame(CameraScene.Down(screen));
+        s.Frame(CameraScene.Up(screen));
+        Assert.Equal(1, thing.Clicks);
+
+        // Panning the view from it is no click.
+        s.Frame(CameraScene.Down(screen));
+        s.Frame(CameraScene.Move(screen + new Vector2(80, 0)));
+        s.Frame(CameraScene.Up(screen + new Vector2(80, 0)));
+        Assert.Equal(1, thing.Clicks);
+
+        // Pressed on it and let go on the bare floor: no click either.
+        s.Frame(CameraScene.Down(screen));
+        s.Frame(CameraScene.Up(screen + new Vector2(0, 300)));
+        Assert.Equal(1, thing.Clicks);
     }
 
     [Fact]

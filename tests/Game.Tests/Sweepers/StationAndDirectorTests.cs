@@ -77,9 +77,11 @@ public sealed class StationAndDirectorTests
         game.Buy(0);
         game.Host.Step(1.5f);
         game.ClickWorld(Sweeper(0).eventTrigger!.transform.position, dragPixels: 40f);
-        Assert.DoesNotContain(game.Host.LogEntries, e => e.Message.StartsWith("Upgrade window asked"));
+        Assert.Null(UpgradeWindow.Instance!.robot);
+        Assert.NotEqual(BaseRubbishRobotCtrl.WaitUp, Sweeper(0).State);
         game.ClickSweeper(Sweeper(0));
-        Assert.Contains(game.Host.LogEntries, e => e.Message == "Upgrade window asked for sweeper 0.");
+        Assert.Same(Sweeper(0), UpgradeWindow.Instance.robot);
+        Assert.Equal(BaseRubbishRobotCtrl.WaitUp, Sweeper(0).State);
     }
 
     [Fact]
@@ -153,6 +155,7 @@ public sealed class StationAndDirectorTests
     {
         using var game = new SweeperGame();
         game.Buy(0);
+        game.Host.Step(1.1f); // the click that bought it was a tap on the house too
         float normal = Sweeper(0).navMeshAgent.speed;
         var data = new PointerEventData { dragging = dragged };
         Send.SendMsg(SendType.CtrlDown, data);

@@ -3,6 +3,7 @@ using Kestrel;
 using TidyBots.Economy;
 using TidyBots.Engine;
 using TidyBots.Sweepers;
+using TidyBots.UI;
 using static TidyBots.Game.Tests.Sweepers.SweeperGame;
 
 namespace TidyBots.Game.Tests.Sweepers;
@@ -22,7 +23,9 @@ public sealed class SweeperMendTests
         game.Host.StepFrames(1);
         Assert.Equal(BaseRubbishRobotCtrl.MoveToCharge, sweeper.State);
 
-        sweeper.OnPointerClick(null!); // asks for the upgrade window, which lets it go again
+        sweeper.OnPointerClick(null!); // opens its upgrade window
+        Assert.Equal(BaseRubbishRobotCtrl.WaitUp, sweeper.State);
+        WindowMgr.Instance.CloseWindow<UpgradeWindow>(); // and the player closes it again
         game.StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.WaitClickToCharge, 30f, "back on its way to charge");
     }
 
@@ -117,7 +120,8 @@ public sealed class SweeperMendTests
         RubbishMgr.Instance.Create(sweeper.transform.position, FloorNear(sweeper, 1f), 1);
         game.Host.Step(0.6f);
 
-        sweeper.OnPointerClick(null!); // upgrade window, released again: back to idle with a full load
+        sweeper.OnPointerClick(null!); // upgrade window, closed again: back to idle with a full load
+        WindowMgr.Instance.CloseWindow<UpgradeWindow>();
         game.StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.WaitClickToPutRubbish, 60f, "waiting at the dustbin");
         Assert.Equal(sweeper.RubbishNumMax, sweeper.rubbishNum);
     }

@@ -22,4 +22,5 @@ public static class UiPalette
     public static readonly Color Sun = Color.FromHex("#FFC93C");
     public static readonly Color Green = Color.FromHex("#79CF24");
     public static readonly Color Crumb = Color.FromHex("#B07A4F");
+    public static readonly Color Red = Color.FromHex("#EF4B3F");
 }

@@ -24,9 +24,12 @@ public static class WindowTemplates
         Window<Economy.RateWindow>(Content.RateWindowTemplate.Build);
         Window<Platform.SponsorCardWindow>(Content.SponsorCardWindowTemplate.Build);
         Window<Platform.RatingCardWindow>(Content.RatingCardWindowTemplate.Build);
+        Window<Sweepers.UpgradeWindow>(UpgradeWindowTemplate.Build);
+        Window<Sweepers.ResetFloorWindow>(ResetFloorWindowTemplate.Build);
 
         Helper("WindowMask", WindowHelperTemplates.BuildMask);
         Helper("WindowClose", WindowHelperTemplates.BuildEmptyClose);
+        CoinFxTemplate.Register();
     }
 
     /// <summary>Registers the template of window class <typeparamref name="T"/> at "ui/Win_" + its name.</summary>
