@@ -18,6 +18,10 @@ public sealed class Camera : Behaviour
 
     static Camera? s_main;
 
+    // A new world has its own cameras: the old world's main camera is never found again, even
+    // though its objects were never destroyed (a test host starts many worlds in one process).
+    static Camera() => World.RegisterReset(static () => s_main = null);
+
     /// <summary>The camera tagged "MainCamera" (or the first camera found).</summary>
     public static Camera? main
     {

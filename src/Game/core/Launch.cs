@@ -71,7 +71,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         // TutorialMgr.Instance.Init();
         // FingerProxy.Instance.Init();
         // AutoRewardMgr.Instance.Init();
-        // LockAreaMgr.Instance.Init();    rooms, after the director whose charge views they refresh
+        LockAreaMgr.Instance.Init(); _initSteps.Add("LockAreaMgr"); // rooms, after the director whose charge views they refresh
         PeopleMgr.Instance.Init(); _initSteps.Add("PeopleMgr"); // residents, after the rooms
         SetUpMgr.Instance.Init(); _initSteps.Add("SetUpMgr");
     }

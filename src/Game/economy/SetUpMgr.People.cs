@@ -18,11 +18,8 @@ public sealed partial class SetUpMgr
     // frame does not fill the log.
     readonly HashSet<int> _warned = new();
 
-    /// <summary>
-    /// The room level from which spots are offered. The rooms manager holds it; until it is part
-    /// of this build every spot of room level 0 is offered and no other.
-    /// </summary>
-    static int RoomLevel() => 0; // ROOM LEVEL: becomes LockAreaMgr.Instance.level with the rooms
+    /// <summary>The rooms opened so far (the rooms manager's level): spots up to it are offered.</summary>
+    static int RoomLevel() => LockAreaMgr.Instance.level;
 
     void InitWorkObj()
     {
