@@ -135,8 +135,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         SetShown(transNewWorldTip, CanBuyHouse());
     }
 
-    // The residents window answers this once the residents exist.
-    static bool CanBuyResident() => false;
+    static bool CanBuyResident() => People.ResidentsWindow.CanBuy();
 
     // The house list answers this once the houses exist.
     static bool CanBuyHouse() => false;
@@ -192,7 +191,11 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         return roomCanUnLock && !stationCanUnLock ? NewAreaTarget.Room : NewAreaTarget.Station;
     }
 
-    public void BtnPeopleClick() => Log.Info("BtnPeopleClick");
+    public void BtnPeopleClick()
+    {
+        Log.Info("BtnPeopleClick");
+        WindowMgr.Instance.OpenWindow<People.ResidentsWindow>();
+    }
 
     public void BtnNewWorldClick() => Log.Info("BtnNewWorldClick");
 

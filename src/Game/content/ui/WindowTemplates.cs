@@ -26,6 +26,8 @@ public static class WindowTemplates
         Window<Platform.RatingCardWindow>(Content.RatingCardWindowTemplate.Build);
         Window<Sweepers.UpgradeWindow>(UpgradeWindowTemplate.Build);
         Window<Sweepers.ResetFloorWindow>(ResetFloorWindowTemplate.Build);
+        Window<People.ResidentsWindow>(ResidentsWindowTemplate.Build);
+        Window<People.NewResidentWindow>(NewResidentWindowTemplate.Build);
 
         Helper("WindowMask", WindowHelperTemplates.BuildMask);
         Helper("WindowClose", WindowHelperTemplates.BuildEmptyClose);
