@@ -36,5 +36,13 @@ sealed class PeopleGame : IDisposable
         }
     }
 
+    /// <summary>Steps frames until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/> of game time.</summary>
+    public void StepUntil(Func<bool> done, float maxSeconds, string what)
+    {
+        int frames = (int)(maxSeconds / GameHost.FrameTime);
+        for (int i = 0; i < frames && !done(); i++) Host.StepFrames(1);
+        Assert.True(done(), "Timed out waiting for: " + what);
+    }
+
     public void Dispose() => Host.Dispose();
 }
