@@ -51,6 +51,19 @@ public sealed class PersonBehaviourTests
             Assert.Equal(1, TidyBots.Game.Tests.House.HouseFixture.AreaUnder(piece.transform!.position));
     }
 
+    [Fact]
+    public void APieceIsFiledUnderAnAreaOnlyWhenItLiesOnThatAreasFloor()
+    {
+        using var g = new PeopleGame();
+        SweeperGame.OpenAllRooms();
+        // The living room's spots filed under the bathroom next door, as a designer might slip.
+        foreach (var s in SetUpMgr.Instance.workObj.Values.SelectMany(l => l).Where(s => s.UnLockLv == 0)) s.workThingMsg.RobotID = 3;
+        g.Host.Step(120f);
+        for (int area = 1; area <= 5; area++)
+            foreach (var piece in RubbishMgr.Instance.RobotIDCtrls[area])
+                Assert.Equal(area, TidyBots.Game.Tests.House.HouseFixture.AreaUnder(piece.transform!.position));
+    }
+
     const float GameHostFrame = TidyBots.Hosting.GameHost.FrameTime;
 
     [Fact]
