@@ -18,7 +18,8 @@ using Transform = TidyBots.Engine.Transform;
 //   xvfb-run -a -s "-screen 0 1920x2000x24" dotnet bench/Render.Bench/bin/Release/net10.0/TidyBots.Render.Bench.dll
 // Options: --frames N (measured frames per scene, default 150), --only WxH msaa (one setting,
 // in this process), --shapes (also the 600-shape rows, at 540x960); "shots DIR" saves pictures of
-// sweepers at work instead, "hud-shots DIR WxH" pictures of the main screen and the upgrade windows.
+// sweepers at work instead, "hud-shots DIR WxH" pictures of the main screen and the upgrade windows,
+// "room-shots DIR WxH" pictures of the rooms and houses, "room-open WxH" the frames around each room opening.
 var ci = CultureInfo.InvariantCulture;
 
 // "shots DIR": pictures of sweepers at work (at work, full at the dustbin, charging, all six), to look at.
@@ -50,6 +51,26 @@ if (args.Length == 3 && args[0] == "hud-shots" && TryParseSize(args[2], out int 
     HudShots.Take(args[1], shotW, shotH);
     Raylib.CloseWindow();
     return 0;
+}
+// "room-shots DIR WxH": a room mid-reveal, the house fully open, the house list and the second house.
+if (args.Length == 3 && args[0] == "room-shots" && TryParseSize(args[2], out int roomW, out int roomH))
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(roomW, roomH, "TidyBots room shots");
+    if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
+    RoomShots.Take(args[1], roomW, roomH);
+    Raylib.CloseWindow();
+    return 0;
+}
+// "room-open WxH": the frames around each room opening (navigation and static batch rebuilt).
+if (args.Length == 2 && args[0] == "room-open" && TryParseSize(args[1], out int openW, out int openH))
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(openW, openH, "TidyBots room opening");
+    if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
+    int code = RoomOpening.Run(openW, openH);
+    Raylib.CloseWindow();
+    return code;
 }
 int measured = 150;
 bool shapes = false;

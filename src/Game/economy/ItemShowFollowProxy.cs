@@ -20,6 +20,10 @@ public sealed class ItemShowFollowProxy : Behaviour
 
     // The sizes the designer gave the pieces; a piece grows back to its own size, not to one.
     readonly List<Vector3> _scales = new();
+    // The pieces' merged (static) renderers: drawn on their own while they grow, so the merged
+    // meshes are rebuilt once when a piece leaves them and once when it is back, not every frame.
+    readonly List<PrimitiveRenderer[]> _static = new();
+    readonly List<Action> _grown = new();
     Coroutine? _reveal;
     bool _gathered;
 
@@ -40,6 +44,12 @@ public sealed class ItemShowFollowProxy : Behaviour
             var child = transform.GetChild(i);
             transforms.Add(child);
             _scales.Add(child.localScale);
+            var merged = new List<PrimitiveRenderer>();
+            foreach (var r in child.gameObject.GetComponentsInChildren<PrimitiveRenderer>(true))
+                if (r.isStatic) merged.Add(r);
+            var pieces = merged.ToArray();
+            _static.Add(pieces);
+            _grown.Add(() => SetStatic(pieces, true));
         }
     }
 
@@ -60,8 +70,9 @@ public sealed class ItemShowFollowProxy : Behaviour
         {
             var t = transforms[i];
             t.localScale = Vector3.Zero;
+            SetStatic(_static[i], false);
             t.gameObject.SetActive(true);
-            t.TweenScale(_scales[i], scaleTime).SetEase(Ease.OutBack);
+            t.TweenScale(_scales[i], scaleTime).SetEase(Ease.OutBack).OnComplete(_grown[i]);
             yield return wait;
         }
         _reveal = null;
@@ -79,7 +90,13 @@ public sealed class ItemShowFollowProxy : Behaviour
             var t = transforms[i];
             Tweens.Kill(t);
             t.localScale = _scales[i];
+            SetStatic(_static[i], true);
             t.gameObject.SetActive(true);
         }
+    }
+
+    static void SetStatic(PrimitiveRenderer[] renderers, bool on)
+    {
+        for (int i = 0; i < renderers.Length; i++) renderers[i].isStatic = on;
     }
 }

@@ -21,7 +21,9 @@ public sealed class LockAreaMgr : SingletonMonoBehavior<LockAreaMgr>
     readonly BroadcastCallBack _onRobotLevel;
     bool _initialised;
 
-    public LockAreaMgr() => _onRobotLevel = _ => RefreshView();
+    // A level of the first sweeper can change which room is offered, never the floor: the views
+    // follow, the navigation stays (a bulk purchase sends one of these per level).
+    public LockAreaMgr() => _onRobotLevel = _ => RefreshOffer();
 
     /// <summary>Puts the rooms manager on the house's rooms object, whose children are the rooms in order.</summary>
     public static LockAreaMgr AttachTo(HouseRefs house)
@@ -76,10 +78,16 @@ public sealed class LockAreaMgr : SingletonMonoBehavior<LockAreaMgr>
 
     public void RefreshView()
     {
+        RefreshOffer();
+        if (BgMgr.HasInstance) BgMgr.Instance.RefreshNav();
+    }
+
+    /// <summary>Every room's view and the room on offer, without touching the navigation.</summary>
+    public void RefreshOffer()
+    {
         for (int i = 0; i < areas.Count; i++) areas[i].SetView();
         curArea = null;
         if (m_level < areas.Count && areas[m_level].CanLock()) curArea = areas[m_level];
-        if (BgMgr.HasInstance) BgMgr.Instance.RefreshNav();
     }
 
     /// <summary>One more room open: saved at once, every view and the navigation follow.</summary>

@@ -216,8 +216,12 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         _ => 0,
     };
 
+    /// <summary>How many times the navigation has been rebuilt, for the benchmarks and checks.</summary>
+    public int navRebuilds { get; private set; }
+
     public void RefreshNav()
     {
+        navRebuilds++;
         for (int i = 0; i < navMeshSurfaces.Count; i++) navMeshSurfaces[i].BuildNavMesh();
     }
 

@@ -28,6 +28,17 @@ public sealed class TestBedTests
     }
 
     [Fact]
+    public void TheRoomViewShowsTheKitchenOpenInANewGame()
+    {
+        using var host = new GameHost();
+        HouseViews.Apply(HouseView.Room); // as the program does, before the first frame
+        host.StepFrames(3);
+        var kitchen = GameObject.Find(TidyBots.Content.HouseScene.RoomsName)!.transform.GetChild(0);
+        Assert.True(kitchen.Find("Item")!.gameObject.activeSelf);
+        Assert.False(kitchen.Find("Wall/wood_wall")!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void EverySoundIsShortAndBeginsAndEndsInSilence()
     {
         foreach (var name in ToneSynth.Names)

@@ -64,7 +64,7 @@ public sealed class PeopleMgrTests
         g.Host.Step(20f);
         var starts = PeopleMgr.Instance.peopleCtrls.Select((p, i) => p.IsGuest ? TidyBots.Content.HouseLayout.GuestStartPos : TidyBots.Content.PeopleRoster.ResidentStart(i)).ToList();
         LevelMgr.Instance.level = 1;
-        PeopleMgr.Instance.ReSet();
+        LevelMgr.Instance.ResetLv();
         Assert.Equal(5, PeopleMgr.Instance.level);
         for (int i = 0; i < 7; i++) Assert.Equal(i < 5, PeopleGame.Resident(i).gameObject.activeSelf);
         var people = PeopleMgr.Instance.peopleCtrls;
@@ -77,7 +77,7 @@ public sealed class PeopleMgrTests
         Assert.All(TidyBots.Economy.SetUpMgr.Instance.workObj.Values.SelectMany(l => l), s => Assert.False(s.workThingMsg.use));
         Assert.Single(PeopleGame.Guests, p => p.gameObject.activeSelf);
         LevelMgr.Instance.level = 0;
-        PeopleMgr.Instance.ReSet();
+        LevelMgr.Instance.ResetLv();
         Assert.Equal(3, PeopleMgr.Instance.level);
     }
 

@@ -19,10 +19,14 @@ public sealed class FurnitureRevealTests
         var pieces = proxy.transforms;
         Assert.True(pieces.Count >= 3);
         var own = pieces.Select(p => p.localScale).ToArray();
+        var merged = pieces[0].GetComponentsInChildren<PrimitiveRenderer>(true).Where(r => r.isStatic).ToArray();
+        Assert.NotEmpty(merged);
 
         SetMoney(room.GetCost());
         room.OnPointerDown(null);
         Assert.True(proxy.IsShowing);
+        // A growing piece is drawn on its own, so the merged meshes are not rebuilt every frame.
+        Assert.All(merged, r => Assert.False(r.isStatic));
         // At once: the first piece is growing from nothing, the rest wait hidden.
         Assert.True(pieces[0].gameObject.activeSelf);
         Assert.True(pieces[0].localScale.X < own[0].X * 0.5f);
@@ -43,6 +47,7 @@ public sealed class FurnitureRevealTests
             Assert.InRange((shownAt[i] - shownAt[i - 1]) * GameHost.FrameTime, proxy.offsetTime - 0.02f, proxy.offsetTime + 0.02f);
         Assert.True(peak > 1.02f, "no overshoot: the peak was " + peak);
         Assert.False(proxy.IsShowing);
+        Assert.All(merged, r => Assert.True(r.isStatic));
         for (int i = 0; i < pieces.Count; i++)
         {
             Assert.True(pieces[i].gameObject.activeSelf);

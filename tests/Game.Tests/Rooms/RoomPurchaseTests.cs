@@ -32,8 +32,11 @@ public sealed class RoomPurchaseTests
         SetMoney(station.baseRubbishRobotCtrl.GetLockCost());
         station.OnPointerClick(null);
         var sweeper = station.baseRubbishRobotCtrl;
+        int rebuilds = BgMgr.Instance.navRebuilds;
         while (sweeper.level < 3) { SetMoney(sweeper.GetLevelCost()); sweeper.UpLv(); }
         Assert.Null(RoomsMgr.curArea);
+        // A level changes no floor: the navigation is not rebuilt for it (a bulk buy sends many).
+        Assert.Equal(rebuilds, BgMgr.Instance.navRebuilds);
         SetMoney(1e12);
         Assert.True(Room(1).transUnCost!.gameObject.activeSelf, "room 1 looks buyable before the sweeper qualifies");
         SetMoney(sweeper.GetLevelCost());
@@ -65,6 +68,7 @@ public sealed class RoomPurchaseTests
             Assert.Equal(s_basePrice[id] * difficuit, room.GetCost(), 6);
             Assert.False(Walkable(0, living, FloorOf(room, 0)), "people reach room " + id + " while it is closed");
 
+            int rebuilds = BgMgr.Instance.navRebuilds;
             game.Buy(id);
 
             Assert.True(Money == 0, "room " + id + " left " + Money);
@@ -75,7 +79,9 @@ public sealed class RoomPurchaseTests
             Assert.False(room.transDoor!.gameObject.activeSelf);
             Assert.False(room.transLock!.gameObject.activeSelf);
             Assert.False(room.transUI!.gameObject.activeSelf);
+            Assert.Equal(rebuilds + 1, BgMgr.Instance.navRebuilds);
             game.Host.Step(3f); // the furniture pops in, then the navigation is rebuilt around it
+            Assert.Equal(rebuilds + 2, BgMgr.Instance.navRebuilds);
             Assert.True(Walkable(0, living, FloorOf(room, 0)), "people cannot reach room " + id + " once it is open");
             if (id < 7) Assert.True(PanelShown(id + 1), "room " + (id + 1) + " is not offered after room " + id);
         }

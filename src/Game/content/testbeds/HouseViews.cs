@@ -31,7 +31,9 @@ public static class HouseViews
             case HouseView.Room:
                 var rooms = GameObject.Find("LockArea");
                 var kitchen = rooms?.transform.childCount > 0 ? rooms.transform.GetChild(0) : null;
-                if (kitchen != null) HouseScene.ShowRoom(kitchen, true);
+                // Opened once the rooms manager has set up the rooms on the first frame, which
+                // would otherwise close it again for a save without it.
+                if (kitchen != null) kitchen.gameObject.AddComponent<OpenForTheLook>();
                 var look = kitchen != null ? RoomCentre(kitchen) : HouseLayout.HomeLookPoint;
                 // The usual line of sight onto the room's middle, zoomed so the room and its walls fill the screen.
                 cam.fieldOfView = 50f;
@@ -51,5 +53,11 @@ public static class HouseViews
         var sum = Vector3.Zero;
         foreach (var f in floors) sum += f.transform.TransformPoint(f.center);
         return sum / floors.Length;
+    }
+
+    /// <summary>Shows its room open from its first frame on; it starts after the game's start-up, being added later.</summary>
+    sealed class OpenForTheLook : Behaviour
+    {
+        protected override void Start() => HouseScene.ShowRoom(transform, true);
     }
 }

@@ -28,6 +28,8 @@ public static class WindowTemplates
         Window<Sweepers.ResetFloorWindow>(ResetFloorWindowTemplate.Build);
         Window<People.ResidentsWindow>(ResidentsWindowTemplate.Build);
         Window<People.NewResidentWindow>(NewResidentWindowTemplate.Build);
+        Window<Economy.HouseWindow>(HouseWindowTemplate.Build);
+        Window<Economy.NewFloorWindow>(NewFloorWindowTemplate.Build);
 
         Helper("WindowMask", WindowHelperTemplates.BuildMask);
         Helper("WindowClose", WindowHelperTemplates.BuildEmptyClose);
