@@ -119,6 +119,37 @@ public sealed class PeopleMgrTests
     }
 
     [Fact]
+    public void AGuestSentBackLeavesThroughTheDoorByItselfAndTheNextGuestIsDrawnWhenItIsBack()
+    {
+        using var g = new PeopleGame();
+        var guest = PeopleMgr.Instance.curGuest!;
+        g.StepUntil(() => guest.State == BasePeopleCtrl.GuestWait, 30f, "the guest at the door");
+        guest.GoHome();
+        g.StepUntil(() => guest.State != BasePeopleCtrl.GoInHome, 30f, "the guest inside");
+        g.Host.Step(5f);
+        var sent = new List<SendType>();
+        BroadcastCallBack onOpen = _ => sent.Add(SendType.OpenDoor), onClose = _ => sent.Add(SendType.CloseDoor);
+        Send.RegisterMsg(SendType.OpenDoor, onOpen);
+        Send.RegisterMsg(SendType.CloseDoor, onClose);
+        guest.BackToRoad();
+        Assert.Equal(BasePeopleCtrl.GoDoorIn, guest.State);
+        Assert.All(SetUpMgr.Instance.workObj.Values.SelectMany(l => l), s => Assert.NotSame(guest, s.workThingMsg.basePeopleCtrl));
+        g.StepUntil(() => guest.State == BasePeopleCtrl.BackToStart, 60f, "the guest outside again");
+        Assert.Equal(new[] { SendType.OpenDoor, SendType.CloseDoor }, sent);
+        Assert.False(PeopleGame.Resident(0).IsAtDoorRoutine); // nobody from the family is needed for it
+        g.StepUntil(() => guest.State == BasePeopleCtrl.GuestInit || !guest.gameObject.activeSelf, 60f, "the guest back at the start");
+        var next = PeopleMgr.Instance.curGuest!;
+        Assert.True(next.gameObject.activeSelf);
+        Assert.Single(PeopleGame.Guests, p => p.gameObject.activeSelf);
+        // A guest that has just come back waits the full three seconds before it sets out again.
+        if (next == guest)
+        {
+            g.Host.Step(2.5f);
+            Assert.Equal(BasePeopleCtrl.GuestInit, guest.State);
+        }
+    }
+
+    [Fact]
     public void WithoutGuestsTheHouseSaysSoOnceAndADoorOrderDoesNothing()
     {
         using var g = new PeopleGame(beforeStart: () =>
