@@ -79,13 +79,19 @@ internal static class PeopleShots
         PeopleMgr.Instance.level = 7;
         PeopleMgr.Instance.RefreshView();
         host.Step(40f);
-        BgMgr.Instance.baseCameraMsgDoubleFinger?.ImmMoveCameraLook(new Vector3(-1f, 0f, 2f));
-        host.Step(0.3f);
         Shot("family-at-home");
-        for (int k = 0; k < 3; k++)
+        // Close up on the rooms, a few seconds apart, so each pose can be read.
+        var cam = Camera.main!;
+        cam.fieldOfView = 38f;
+        var looks = new[] { new Vector3(0.2f, 0, -2.8f), new Vector3(-6.4f, 0, 6.8f), new Vector3(-0.5f, 0, 4.8f), new Vector3(5.6f, 0, 7.4f), new Vector3(-6.2f, 0, -2.2f) };
+        for (int k = 0; k < 6; k++)
         {
-            host.Step(9f);
-            Shot("family-at-home-" + (k + 2));
+            host.Step(6f);
+            for (int v = 0; v < looks.Length; v++)
+            {
+                cam.transform.position = TidyBots.Content.HouseLayout.CameraPositionFor(looks[v]);
+                Shot("family-" + k + "-view" + v);
+            }
         }
         foreach (var p in PeopleMgr.Instance.peopleCtrls)
             if (p.gameObject.activeInHierarchy) Console.WriteLine("  " + p.name + ": " + p.State + " " + p.workThing);
