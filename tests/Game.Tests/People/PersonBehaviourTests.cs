@@ -64,6 +64,17 @@ public sealed class PersonBehaviourTests
                 Assert.Equal(area, TidyBots.Game.Tests.House.HouseFixture.AreaUnder(piece.transform!.position));
     }
 
+    [Fact]
+    public void ADropIntoNoAreaIsRefusedAndSaidInTheLog()
+    {
+        using var g = new PeopleGame();
+        foreach (var s in SetUpMgr.Instance.workObj.Values.SelectMany(l => l)) s.workThingMsg.RobotID = 0;
+        int before = PeopleGame.RubbishCount;
+        g.Host.Step(60f);
+        Assert.Equal(before, PeopleGame.RubbishCount);
+        Assert.Contains(g.Host.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("area 0 is not one of 1..5"));
+    }
+
     const float GameHostFrame = TidyBots.Hosting.GameHost.FrameTime;
 
     [Fact]
