@@ -43,6 +43,17 @@ if (args.Length == 2 && args[0] == "rewardshots")
     Raylib.CloseWindow();
     return 0;
 }
+
+// "people-shots DIR WxH": the family at their activities, the residents window and the new-resident window.
+if (args.Length == 3 && args[0] == "people-shots" && TryParseSize(args[2], out int peopleW, out int peopleH))
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(peopleW, peopleH, "TidyBots people shots");
+    if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
+    PeopleShots.Take(args[1], peopleW, peopleH);
+    Raylib.CloseWindow();
+    return 0;
+}
 // "hud-shots DIR WxH": the main screen, the upgrade and reset windows and a coin flight, to look at.
 if (args.Length == 3 && args[0] == "hud-shots" && TryParseSize(args[2], out int shotW, out int shotH))
 {

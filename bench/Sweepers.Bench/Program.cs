@@ -27,6 +27,39 @@ foreach (var (rate, r) in results)
     Console.WriteLine($"frames of 1/{rate} s: earned {r.Earned:0.###e0} in the {seconds} s after warm-up ({(r.Earned / first.result.Earned - 1) * 100:+0.0;-0.0} % against 1/{first.rate} s), "
         + $"{r.Emptyings} emptyings, {r.Charges} charges");
 
+// The whole family at home in the open house with six sweepers: the residents drop all the
+// rubbish (no test drops). Speed against real time and what a frame allocates.
+{
+    using var family = new GameHost(seed: 11);
+    LocalSave.SetInt("PEOPLELEVEL_0", 7);
+    LocalSave.SetInt("LOCKAREALEVEL_0", 7);
+    for (int id = 0; id < 6; id++) LocalSave.SetInt("RubbishRobot_" + id + "_0", 19 + id * 2);
+    family.Step(3.5f);
+    var d = BgMgr.Instance;
+    for (int id = 0; id < 6; id++)
+    {
+        TidyBots.Economy.CurrencyMgr.Instance.AddMoney(d.chargeCtrls[id].baseRubbishRobotCtrl.GetLockCost());
+        d.chargeCtrls[id].OnPointerClick(null);
+    }
+    // Warm-up: every activity, path, drop, pickup, emptying and charge has happened.
+    family.Step(600f);
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    var watch = Stopwatch.StartNew();
+    const int familySeconds = 1800;
+    family.StepFrames(familySeconds * 60);
+    watch.Stop();
+    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"the whole family and six sweepers, {familySeconds} s of game in {watch.Elapsed.TotalSeconds:0.00} s: "
+        + $"{familySeconds / watch.Elapsed.TotalSeconds:0} × real time, {watch.Elapsed.TotalMilliseconds * 1000 / (familySeconds * 60):0.0} µs per frame, "
+        + $"{(double)bytes / (familySeconds * 60):0.00} bytes per frame, {RubbishMgr.Instance.ItemCtrls.Count} pieces on the floor");
+    foreach (var p in TidyBots.People.PeopleMgr.Instance.peopleCtrls)
+        if (p.gameObject.activeInHierarchy) Console.WriteLine($"  {p.name}: {p.State} {p.workThing}");
+    var coarse = Stopwatch.StartNew();
+    for (int second = 0; second < familySeconds; second++) family.StepFrames(20, 0.05f);
+    coarse.Stop();
+    Console.WriteLine($"  in frames of 1/20 s: {familySeconds / coarse.Elapsed.TotalSeconds:0} × real time");
+}
+
 static Result Run(int seconds, int framesPerSecond, bool measureWandering)
 {
     using var host = new GameHost(seed: 7);

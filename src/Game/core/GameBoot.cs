@@ -23,7 +23,10 @@ public static class GameBoot
         TidyBots.Content.SweeperContent.Register();
 
         // The balance values sit on their own scene object, as a designer would set them.
-        new GameObject(nameof(SetUpMgr)).AddComponent<SetUpMgr>();
+        var setUp = new GameObject(nameof(SetUpMgr)).AddComponent<SetUpMgr>();
+        // The people manager on the house's "People", with the door points and the people's catalogue.
+        TidyBots.People.PeopleMgr.AttachTo(house);
+        PeopleCatalogue.Fill(setUp, house.Spots);
 
         // The user-interface root with its layer canvases, and the event system that routes taps to them.
         WindowTemplates.Register();

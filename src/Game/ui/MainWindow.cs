@@ -142,8 +142,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         SetShown(transNewWorldTip, CanBuyHouse());
     }
 
-    // The residents window answers this once the residents exist.
-    static bool CanBuyResident() => false;
+    static bool CanBuyResident() => People.ResidentsWindow.CanBuy();
 
     static bool CanBuyHouse() => HouseWindow.CanBuy();
 
@@ -205,7 +204,11 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         return roomCanUnLock && !stationCanUnLock ? NewAreaTarget.Room : NewAreaTarget.Station;
     }
 
-    public void BtnPeopleClick() => Log.Info("BtnPeopleClick");
+    public void BtnPeopleClick()
+    {
+        Log.Info("BtnPeopleClick");
+        WindowMgr.Instance.OpenWindow<People.ResidentsWindow>();
+    }
 
     public void BtnNewWorldClick() => WindowMgr.Instance.OpenWindow<HouseWindow>();
 

@@ -18,7 +18,11 @@ public sealed class FrameAllocationTests
     public void TheRunningGameAllocatesNoManagedMemoryPerFrame()
     {
         using var host = TestGame.PastLoading();
-        // Warm-up: first calls fill caches, pools and lists to their working size.
+        // Warm-up: first calls fill caches, pools and lists to their working size. The father
+        // drops rubbish from the start and nobody sweeps yet, so the pool of pieces grows until
+        // the floor holds as many as it may.
+        for (int i = 0; i < 900 && !RubbishMgr.Instance.isRubbishMax(); i++) host.Step(1f);
+        Assert.True(RubbishMgr.Instance.isRubbishMax(), "the floor never filled up");
         host.Step(10f);
 
         const int frames = 600;
@@ -46,6 +50,8 @@ public sealed class FrameAllocationTests
         });
         SweeperGame.OpenAllRooms();
         for (int id = 0; id < 6; id++) game.Buy(id);
+        // The sweepers alone: the family's own frames are measured by the people's tests.
+        foreach (var person in TidyBots.People.PeopleMgr.Instance.peopleCtrls) person.gameObject.SetActive(false);
 
         var spots = new List<Vector3>[6];
         for (int id = 0; id < 6; id++)
@@ -86,7 +92,7 @@ public sealed class FrameAllocationTests
             {
                 int changesBefore = changes, savesBefore = saves;
                 int logLines = game.Host.LogEntries.Count;
-                int behaviours = TidyBots.Engine.World.Current.BehaviourCount;
+                int behaviours = TidyBots.Engine.World.Current.BehaviourCount, pooled = PooledObjects();
                 for (int id = 0; id < 6; id++) states[id] = SweeperGame.Sweeper(id).State;
 
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -95,7 +101,7 @@ public sealed class FrameAllocationTests
 
                 int paid = changes - changesBefore;
                 bool logged = game.Host.LogEntries.Count != logLines;
-                bool grew = TidyBots.Engine.World.Current.BehaviourCount != behaviours;
+                bool grew = TidyBots.Engine.World.Current.BehaviourCount != behaviours || PooledObjects() != pooled;
                 bool started = false;
                 for (int id = 0; id < 6; id++)
                 {
@@ -120,5 +126,13 @@ public sealed class FrameAllocationTests
         // A payment writes two short texts (the saved balance and the top bar's amount); the effects
         // it plays and the piece it takes off the floor allocate nothing.
         Assert.True(payingMax <= PerPaymentBytes, "a payment allocated " + payingMax + " bytes");
+    }
+
+    // Objects the pool has ever made; a piece without behaviours of its own grows it too.
+    static int PooledObjects()
+    {
+        int n = 0;
+        foreach (var list in TidyBots.Assets.ObjectPool.Instance.allPoolDic.Values) n += list.Count;
+        return n;
     }
 }

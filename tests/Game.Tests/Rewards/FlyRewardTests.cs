@@ -218,6 +218,9 @@ public sealed class FlyRewardTests
     public void TheCashOfferPaysAfterTheCardAtOnceOrNeverByTheAdvertisingMode(AdsMode mode)
     {
         using var game = new RewardGame(ads: mode);
+        // Money is compared across the card's countdown: no rubbish, so no pickup pays meanwhile.
+        foreach (var person in TidyBots.People.PeopleMgr.Instance.peopleCtrls) person.gameObject.SetActive(false);
+        TidyBots.Sweepers.RubbishMgr.Instance.Reset();
         game.Unlock(0);
         game.BringOutFly(ADRewardType.Coin);
         double reward = RewardGame.Fly.reward;

@@ -29,6 +29,8 @@ public static class WindowTemplates
         Window<Economy.FlyRewardWindow>(FlyRewardWindowTemplate.Build);
         Window<Economy.GiftBoxWindow>(GiftBoxWindowTemplate.Build);
         Window<Economy.OfflineWindow>(OfflineWindowTemplate.Build);
+        Window<People.ResidentsWindow>(ResidentsWindowTemplate.Build);
+        Window<People.NewResidentWindow>(NewResidentWindowTemplate.Build);
         Window<Economy.HouseWindow>(HouseWindowTemplate.Build);
         Window<Economy.NewFloorWindow>(NewFloorWindowTemplate.Build);
 
