@@ -1,4 +1,5 @@
 using TidyBots.Economy;
+using TidyBots.People;
 using TidyBots.Platform;
 using TidyBots.Sweepers;
 using TidyBots.UI;
@@ -181,10 +182,37 @@ public sealed class BotPlayer
             _offers.Add(new Purchase("room", "room " + room.ID, cost, gain, () => BuyRoom(r)));
         }
 
+        // The next resident: one more of the family dropping rubbish, worth a share of what the
+        // family's rubbish pays now (the sweepers keep up, so more rubbish is more income).
+        var people = PeopleMgr.Instance;
+        if (people.level < PeopleMgr.LevelMax && MainWindow.Instance != null)
+        {
+            double cost = SetUpMgr.Instance.GetPeopleLock(people.level);
+            _offers.Add(new Purchase("resident", "resident " + (people.level + 1), cost, income / Math.Max(1, people.level), BuyResident));
+        }
+
         // The next house: a new start with costs twice as high, worth, in time, what this house earns.
         var houses = LevelMgr.Instance;
         if (houses.m_levelMax + 1 < LevelMgr.HouseCount && houses.m_level == houses.m_levelMax && MainWindow.Instance != null)
             _offers.Add(new Purchase("house", "house " + (houses.m_levelMax + 2), HouseWindow.GetCost(), income, BuyHouse));
+    }
+
+    /// <summary>The main screen's residents button, then the next resident's cell in the list.</summary>
+    static bool BuyResident()
+    {
+        var people = PeopleMgr.Instance;
+        int before = people.level;
+        MainWindow.Instance!.BtnPeopleClick();
+        var window = ResidentsWindow.Instance;
+        if (window == null || !window.hasOpen) return false;
+        foreach (var item in window.items)
+            if (item.ID == before + 1)
+            {
+                item.btnClick?.Press();
+                break;
+            }
+        if (window.hasOpen) window.btnClose?.Press();
+        return people.level > before;
     }
 
     static bool BuyRoom(Area room)

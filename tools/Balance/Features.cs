@@ -7,8 +7,6 @@ public static class Features
 
     public static bool Rooms => Has("TidyBots.Economy.LockAreaMgr");
 
-    public static bool Residents => Has("TidyBots.People.PeopleMgr");
-
     public static bool Houses => Has("TidyBots.Economy.HouseWindow");
 
     static bool Has(string typeName) => typeof(TidyBots.Economy.LevelMgr).Assembly.GetType(typeName) != null;

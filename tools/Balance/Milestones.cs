@@ -1,4 +1,5 @@
 using TidyBots.Economy;
+using TidyBots.People;
 using TidyBots.Sweepers;
 
 namespace TidyBots.Balance;
@@ -13,7 +14,7 @@ public static class Milestones
     public const string AllSweepers = "all six sweepers";
     public const string FirstPrestige = "first prestige";
     public const string SecondHouse = "second house";
-    public const int Stations = 6, Residents = 4;
+    public const int Stations = 6;
 
     public const string NotBuilt = "not built yet";
 
@@ -38,12 +39,12 @@ public static class Milestones
 
     public static void Declare(RunLog log)
     {
-        // The family drops the rubbish the sweepers are paid for: without them nothing is earned.
-        log.Declare(FirstIncome, Features.Residents ? null : NotBuilt);
+        log.Declare(FirstIncome);
         log.Declare(TutorialDone, Features.Tutorial ? null : NotBuilt);
         log.Declare(FirstRoom, Features.Rooms ? null : NotBuilt);
         for (int i = 1; i <= Stations; i++) log.Declare(Station(i));
-        for (int i = 1; i <= Residents; i++) log.Declare(Resident(i), Features.Residents ? null : NotBuilt);
+        // The first resident lives there from the start; the others are bought.
+        for (int i = PeopleMgr.LevelMin + 1; i <= PeopleMgr.LevelMax; i++) log.Declare(Resident(i));
         log.Declare(AllRooms, Features.Rooms ? null : NotBuilt);
         log.Declare(AllSweepers);
         log.Declare(FirstPrestige);
@@ -68,6 +69,7 @@ public static class Milestones
         if (open >= Stations) log.Reach(AllSweepers, seconds);
         if (prestige) log.Reach(FirstPrestige, seconds);
         if (LevelMgr.Instance.m_levelMax > 0) log.Reach(SecondHouse, seconds);
+        for (int i = PeopleMgr.LevelMin + 1; i <= PeopleMgr.Instance.level; i++) log.Reach(Resident(i), seconds);
         if (LockAreaMgr.HasInstance)
         {
             var rooms = LockAreaMgr.Instance;

@@ -36,7 +36,9 @@ public static class ReportWriter
             .Append(o.Ads.ToString().ToLowerInvariant()).Append(", ").Append(o.FrameSeconds.ToString("0.####", Inv)).Append(" s frames), played in ")
             .Append(wallSeconds.ToString("0.0", Inv)).Append(" s: ")
             .Append((simulatedSeconds / 3600 / Math.Max(wallSeconds / 60, 1e-9)).ToString("0.0", Inv)).Append(" simulated hours per wall minute, ")
-            .Append(frames).Append(" frames.\n\n");
+            .Append(frames).Append(" frames.\n\n")
+            .Append("Times count from the moment the main screen first shows, when the player can act; the loading screen before it took ")
+            .Append(RunLog.Duration(log.LoadingSeconds)).Append(".\n\n");
         b.Append("| milestone | reached | goal |\n| --- | --- | --- |\n");
         foreach (var (name, seconds, note) in log.Milestones)
         {

@@ -19,6 +19,9 @@ public sealed class RunLog
     /// <summary>Longest simulated stretch in which nothing on offer could be paid, and when it began.</summary>
     public double LongestDrySeconds, LongestDryStart;
 
+    /// <summary>How long the first loading screen lasted; the run's times count from after it.</summary>
+    public double LoadingSeconds;
+
     /// <summary>All the money the game paid out during the run (spent or kept).</summary>
     public double Earned;
 

@@ -28,6 +28,7 @@ public sealed class Runner
     BotPlayer? _player;
     double _spentBefore; // paid in games closed earlier
     double _nextLook, _nextSample;
+    bool _earnedYet;
 
     public Runner(BalanceOptions options)
     {
@@ -80,8 +81,12 @@ public sealed class Runner
         _clock.Attach();
         _player = new BotPlayer(StepFrame, Log, _clock);
         // The loading screen: a player waits for it like everyone else.
+        // The loading screen: a player waits for it like everyone else. The very first one is not
+        // counted in the simulated time, so every figure is time played from the main screen on.
         double started = _clock.Seconds;
-        while (!PastLoading() && _clock.Seconds < started + 60) StepFrame();
+        bool first = Frames == 0;
+        while (!PastLoading() && _clock.Seconds < started + 60) StepFrame(count: !first);
+        if (first) Log.LoadingSeconds = _loadingSeconds;
         _recent.Clear();
         _nextLook = _clock.Seconds;
         Sample(force: true);
@@ -131,11 +136,22 @@ public sealed class Runner
         }
     }
 
-    void StepFrame()
+    double _loadingSeconds;
+
+    void StepFrame() => StepFrame(count: true);
+
+    void StepFrame(bool count)
     {
         _host!.Loop.Step(_options.FrameSeconds);
-        _clock.Advance(_options.FrameSeconds);
+        if (count) _clock.Advance(_options.FrameSeconds);
+        else _loadingSeconds += _options.FrameSeconds;
         Frames++;
+        // The first income is a matter of seconds: seen on the frame it comes, not at the next look.
+        if (!_earnedYet && _player != null && Earned() > 0)
+        {
+            _earnedYet = true;
+            Log.Reach(Milestones.FirstIncome, _clock.Seconds);
+        }
     }
 
     double Earned() => CurrencyMgr.Instance.money + _spentBefore + (_player == null ? 0 : _player.Spent + _player.LeftBehind);
