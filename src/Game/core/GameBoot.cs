@@ -19,6 +19,8 @@ public static class GameBoot
         TidyBots.Sweepers.BgMgr.AttachTo(house);
         // Pooled pieces the house fills with: rubbish, sweeper bodies and indicators, effects.
         TidyBots.Content.SweeperContent.Register();
+        // The tutorial's finger and its step decorations in the house.
+        TutorialContent.Build(house);
 
         // The balance values sit on their own scene object, as a designer would set them.
         new GameObject(nameof(SetUpMgr)).AddComponent<SetUpMgr>();
