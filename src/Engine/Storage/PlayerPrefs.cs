@@ -9,7 +9,17 @@ public static class PlayerPrefs
 {
     static PreferencesStore s_store = new();
 
-    static PlayerPrefs() => World.RegisterReset(() => s_store = new PreferencesStore());
+    static PlayerPrefs() => World.RegisterReset(() =>
+    {
+        s_store = new PreferencesStore();
+        Saving = null;
+    });
+
+    /// <summary>
+    /// Runs at the start of every <see cref="Save"/>, before the store is written, so the game can
+    /// store values that describe the moment of the save (such as when it was taken).
+    /// </summary>
+    public static event Action? Saving;
 
     public static PreferencesStore Store => s_store;
 
@@ -27,5 +37,9 @@ public static class PlayerPrefs
     public static void DeleteAll() => s_store.DeleteAll();
 
     /// <summary>Writes the store to disk.</summary>
-    public static void Save() => s_store.Flush();
+    public static void Save()
+    {
+        Saving?.Invoke();
+        s_store.Flush();
+    }
 }

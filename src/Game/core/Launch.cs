@@ -69,17 +69,19 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         RubbishMgr.Instance.Init(); _initSteps.Add("RubbishMgr");
         TutorialMgr.Instance.Init(); _initSteps.Add("TutorialMgr");
         FingerProxy.Instance.Init(); _initSteps.Add("FingerProxy"); // after the director: it points at the first sweeper
-        // AutoRewardMgr.Instance.Init();
+        AutoRewardMgr.Instance.Init(); _initSteps.Add("AutoRewardMgr");
         // LockAreaMgr.Instance.Init();    rooms, after the director whose charge views they refresh
         // PeopleMgr.Instance.Init();      residents, after the rooms
         SetUpMgr.Instance.Init(); _initSteps.Add("SetUpMgr");
+        OfflineMgr.Instance.Init(); _initSteps.Add("OfflineMgr"); // before anything saves: it reads the moment of the last save
     }
 
     protected override void Update()
     {
-        // AutoRewardMgr.Instance.OnUpdate();   flying reward timer
+        AutoRewardMgr.Instance.OnUpdate();      // flying reward timer
         // PeopleMgr.Instance.OnUpdate();       every active person's behaviour machine
-        FingerProxy.Instance.OnUpdate();       // tutorial finger
+        FingerProxy.Instance.OnUpdate();        // tutorial finger
+        OfflineMgr.Instance.OnUpdate();         // settles the time away once the main screen is up
         _autoFlush.Tick(Time.unscaledDeltaTime); // real time: a paused game still gets its changes to disk
     }
 
@@ -90,7 +92,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
 
     protected override void OnApplicationFocus(bool focus)
     {
-        // OfflineMgr.Instance.OnPause(!focus); time spent away
+        OfflineMgr.Instance.OnPause(!focus);
         if (!focus) LocalSave.SaveAll();
     }
 

@@ -33,13 +33,18 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
     public float giftTime;
     public float giftTimeMax = 60f;
     public bool haveGift;
+    /// <summary>Gift flights in the air.</summary>
+    public readonly List<Tween> giftTws = new();
+    /// <summary>Gifts in the house (landed or still flying).</summary>
+    public readonly List<GameObject> giftObjs = new();
     public MeshmaterialChange? meshmaterialChange;
     public Vector3 guestCameraMove = new(-0.54f, 11.3f, -10f);
     public Vector3 startPos;
     public float clickThreshold = Tuning.tapBoostClickThreshold;
     public float buttonDownTime;
 
-    readonly BroadcastCallBack _onCtrlDown, _onCtrlUp, _onSpeedChange, _onGuestClick, _onCameraMoveInit;
+    readonly BroadcastCallBack _onCtrlDown, _onCtrlUp, _onSpeedChange, _onGuestClick, _onCameraMoveInit, _onClearGift;
+    readonly List<BaseRubbishRobotCtrl> _giftCandidates = new();
     bool _initialised;
     bool _warnedUntagged;
 
@@ -50,6 +55,7 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         _onSpeedChange = _ => RefreshRobotProperty();
         _onGuestClick = _ => baseCameraMsgDoubleFinger?.MoveCameraLook(guestCameraMove, null);
         _onCameraMoveInit = _ => baseCameraMsgDoubleFinger?.ImmMoveCameraLook(startPos);
+        _onClearGift = ClearGift;
     }
 
     /// <summary>Start-up: the camera, the navigation surfaces, every station with its sweeper, the house's look.</summary>
@@ -112,6 +118,7 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         Send.RegisterMsg(SendType.RobotSpeedChange, _onSpeedChange);
         Send.RegisterMsg(SendType.MainWinGuestClick, _onGuestClick);
         Send.RegisterMsg(SendType.CameraMoveInit, _onCameraMoveInit);
+        Send.RegisterMsg(SendType.ClearGift, _onClearGift);
     }
 
     void ShowWorldLook() => meshmaterialChange?.Show(LevelMgr.Instance.m_level);
@@ -143,14 +150,74 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         GiftTick();
     }
 
-    // ---- gifts: the rewards code fills these in ------------------------------------------
+    // ---- gifts ---------------------------------------------------------------------------
 
-    /// <summary>The periodic gift's timer; the gift itself comes with the rewards.</summary>
-    void GiftTick() { }
+    /// <summary>Every <see cref="giftTimeMax"/> seconds a gift turns up next to a random working sweeper.</summary>
+    void GiftTick()
+    {
+        giftTime += Time.deltaTime;
+        if (giftTime < giftTimeMax) return;
+        giftTime = 0;
+        CreateGift();
+    }
 
-    /// <summary>Removes any gift lying in the house; nothing to remove until gifts exist.</summary>
+    /// <summary>
+    /// A new gift beside a random unlocked sweeper; an uncollected one goes first. Without an
+    /// unlocked sweeper, or a reachable point beside it, nothing comes this time.
+    /// </summary>
+    public void CreateGift()
+    {
+        if (haveGift) ClearAllGift();
+        _giftCandidates.Clear();
+        for (int i = 0; i < chargeCtrls.Count; i++)
+        {
+            var c = chargeCtrls[i];
+            if (c.gameObject.activeInHierarchy && !c.m_isLock) _giftCandidates.Add(c.baseRubbishRobotCtrl);
+        }
+        if (_giftCandidates.Count == 0) return;
+        var sweeper = _giftCandidates[GameRandom.Range(0, _giftCandidates.Count)];
+        _giftCandidates.Clear();
+        var from = sweeper.transform.position;
+        if (!sweeper.IsPointReachable(from, 1, out var point)) return;
+        CreateGift(from, point);
+        haveGift = true;
+    }
+
+    /// <summary>Throws a pooled gift from <paramref name="StartPos"/> to land standing at <paramref name="EndPos"/>.</summary>
+    public void CreateGift(Vector3 StartPos, Vector3 EndPos)
+    {
+        EndPos.Y = GiftLandY;
+        var go = ObjectPool.Instance.Get(GiftProxy.PoolFolder, GiftProxy.PoolName, true);
+        if (go == null) return; // the pool has logged the missing template
+        var t = go.transform;
+        t.position = StartPos;
+        t.eulerAngles = Vector3.Zero;
+        Tween? flight = null;
+        flight = Tweens.To(p => t.position = EMath.Parabola(StartPos, EndPos, GiftFlyHeight, p), 0f, 1f, GiftFlyTime)
+            .OnComplete(() => giftTws.Remove(flight!));
+        giftTws.Add(flight);
+        giftObjs.Add(go);
+    }
+
+    /// <summary>Height the gift's centre rests at, so the box stands on the floor.</summary>
+    public const float GiftLandY = 0.26f;
+    public const float GiftFlyHeight = 1f;
+    public const float GiftFlyTime = 0.5f;
+
+    // [0] the gift that was collected.
+    void ClearGift(object[] objs)
+    {
+        if (objs != null && objs.Length > 0 && objs[0] is GameObject go) giftObjs.Remove(go);
+        haveGift = false;
+    }
+
+    /// <summary>Takes every gift out of the house, in the air or on the floor, and restarts the gift timer.</summary>
     public void ClearAllGift()
     {
+        for (int i = 0; i < giftTws.Count; i++) giftTws[i].Kill();
+        giftTws.Clear();
+        for (int i = 0; i < giftObjs.Count; i++) ObjectPool.Instance.Recycle(giftObjs[i], true);
+        giftObjs.Clear();
         haveGift = false;
         giftTime = 0;
     }

@@ -27,6 +27,12 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     public Button? btnGuest;
     /// <summary>The residents button's attention pulse, on while a resident can be bought.</summary>
     public Animator? aniPeople;
+    /// <summary>The rewarded speed boost's countdown ("bg/SpeedTime").</summary>
+    public BattleCountDownNew? battleCountDown;
+    /// <summary>The guest's stay ("bg/GuestTime").</summary>
+    public BattleCountDownNew? battleCountDownNew;
+    /// <summary>The flying reward ("bg/FlyReward").</summary>
+    public FlyRewardProxyNew? flyRewardProxyNew;
     public Button? btnNewArea;
     public Button? btnNewWorld;
     /// <summary>The marker on the house button, shown while the next house can be bought.</summary>
@@ -52,8 +58,9 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         btnPeople = Util.GetChildControl<Button>(this, "bg/btnPeople");
         btnGuest = Util.GetChildControl<Button>(this, "bg/btnGuest");
         aniPeople = Util.GetChildControl<Animator>(this, "bg/btnPeople");
-        // The speed and guest countdowns ("bg/SpeedTime", "bg/GuestTime") and the flying reward
-        // ("bg/FlyReward") are built here by their owners.
+        battleCountDown = new BattleCountDownNew(transform.Find("bg/SpeedTime")?.gameObject, CountDownCdt.Speed);
+        battleCountDownNew = new BattleCountDownNew(transform.Find("bg/GuestTime")?.gameObject, CountDownCdt.Guest);
+        flyRewardProxyNew = new FlyRewardProxyNew(transform.Find("bg/FlyReward")?.gameObject);
         btnNewArea = Util.GetChildControl<Button>(this, "bg/newArea");
         btnNewWorld = Util.GetChildControl<Button>(this, "bg/btnWorld");
         transNewWorldTip = transform.Find("bg/btnWorld/icon");
@@ -71,7 +78,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
     public override void OnOpen()
     {
-        // The flying reward's OnOpen comes first here.
+        flyRewardProxyNew?.OnOpen();
         RefreshView();
     }
 
@@ -81,7 +88,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     /// </summary>
     public override void OnClose()
     {
-        // The flying reward's OnClose.
+        flyRewardProxyNew?.OnClose();
     }
 
     public override void InitMsg()
@@ -159,7 +166,10 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
     protected override void Update()
     {
-        // The speed countdown, the guest countdown and the flying reward step here, in that order.
+        float dt = Time.deltaTime;
+        battleCountDown?.OnUpdate(dt);
+        battleCountDownNew?.OnUpdate(dt);
+        flyRewardProxyNew?.OnUpdate();
         bool room = false; // the next room comes with the rooms
         if (room || NextStation() != null) RefreshNewAreaView();
         // Space is the desktop's tap on the house: the sweepers speed up for a moment.
@@ -221,7 +231,10 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     void WorldChange()
     {
         RefreshView();
-        // Then the speed countdown ends (its action stops the boost) and the guest countdown clears.
+        // The boost belongs to the house left behind: its end action runs and stops it. The guest
+        // countdown goes without its action, so no guest walks out of the new house.
+        battleCountDown?.EndCount();
+        battleCountDownNew?.Clear();
     }
 
     static void SetShown(Component? c, bool shown)

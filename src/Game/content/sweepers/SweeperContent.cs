@@ -12,6 +12,7 @@ public static class SweeperContent
         SweeperKit.Register();
         IndicatorKit.Register();
         EffectKit.Register();
+        GiftKit.Register();
     }
 
     /// <summary>Registers a template the object pool takes from <paramref name="folder"/> by <paramref name="name"/>.</summary>

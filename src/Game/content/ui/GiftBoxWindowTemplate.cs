@@ -1,0 +1,45 @@
+using System.Numerics;
+using TidyBots.Economy;
+using TidyBots.Engine;
+using TidyBots.UI;
+
+namespace TidyBots.Content;
+
+/// <summary>
+/// The gift box: a cream card with the gift on a glowing disc, the plain amount under it, the
+/// green advertisement button that gives ten times as much, and a smaller blue plain collect.
+/// </summary>
+public static class GiftBoxWindowTemplate
+{
+    public const float Width = 600f, Height = 760f;
+
+    public static GameObject Build()
+    {
+        var go = UiBuild.WindowRoot<GiftBoxWindow>(out var info);
+        info.windowType = WindowType.Modal;
+        info.mask = true;
+        info.openAnimType = OpenAnimType.ScaleAndAlpha;
+        info.closeAnimType = OpenAnimType.Alpha;
+        info.animTime = 0.2f;
+
+        var root = UiBuild.Node(go.transform, "Root", new Vector2(0, 20), new Vector2(Width, Height));
+        var bg = PopupParts.Panel(root, "BG", Vector2.Zero, new Vector2(Width, Height));
+        var ribbon = UiBuild.Pill(bg, "ribbon", UiPalette.Coral, new Vector2(0, Height / 2 - 80), new Vector2(420, 92));
+        var title = UiBuild.Label(ribbon, "title", "Gift", 52, Color.white, new Vector2(0, 3), new Vector2(380, 80), bold: true);
+        UiBuild.DropShadow(title, UiPalette.DarkBrown.WithAlpha(0.35f), new Vector2(0, -3));
+
+        var content = UiBuild.Stretched(bg, "BG");
+        UiBuild.Sprite(content, "glow", "circle", UiPalette.Peach, new Vector2(0, 110), new Vector2(270, 270));
+        UiBuild.Sprite(content, "ring", "ring", UiPalette.Apricot, new Vector2(0, 110), new Vector2(270, 270));
+        UiBuild.Sprite(content, "imgIcon", "gift", Color.white, new Vector2(0, 114), new Vector2(200, 200)).preserveAspect = true;
+
+        var count = UiBuild.Label(content, "txtCount", "$0", 64, UiPalette.Brown, new Vector2(0, -90), new Vector2(520, 90), bold: true);
+        count.resizeTextForBestFit = true;
+        count.resizeTextMinSize = 32;
+        UiBuild.DropShadow(count, UiPalette.Apricot, new Vector2(0, -4));
+
+        FlyRewardWindowTemplate.AdButton(content, "btnAds", "GET x10", -210f);
+        PopupParts.TextButton(content, "btnCollect", "Collect", UiPalette.Blue, new Vector2(0, -316), new Vector2(240, 76));
+        return go;
+    }
+}
