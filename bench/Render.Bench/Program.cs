@@ -18,7 +18,7 @@ using Transform = TidyBots.Engine.Transform;
 //   xvfb-run -a -s "-screen 0 1920x2000x24" dotnet bench/Render.Bench/bin/Release/net10.0/TidyBots.Render.Bench.dll
 // Options: --frames N (measured frames per scene, default 150), --only WxH msaa (one setting,
 // in this process), --shapes (also the 600-shape rows, at 540x960); "shots DIR" saves pictures of
-// sweepers at work instead.
+// sweepers at work instead, "hud-shots DIR WxH" pictures of the main screen and the upgrade windows.
 var ci = CultureInfo.InvariantCulture;
 
 // "shots DIR": pictures of sweepers at work (at work, full at the dustbin, charging, all six), to look at.
@@ -28,6 +28,16 @@ if (args.Length == 2 && args[0] == "shots")
     Raylib.InitWindow(540, 960, "TidyBots sweeper shots");
     if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
     SweeperShots.Take(args[1], 540, 960);
+    Raylib.CloseWindow();
+    return 0;
+}
+// "hud-shots DIR WxH": the main screen, the upgrade and reset windows and a coin flight, to look at.
+if (args.Length == 3 && args[0] == "hud-shots" && TryParseSize(args[2], out int shotW, out int shotH))
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(shotW, shotH, "TidyBots HUD shots");
+    if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
+    HudShots.Take(args[1], shotW, shotH);
     Raylib.CloseWindow();
     return 0;
 }

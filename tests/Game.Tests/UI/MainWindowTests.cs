@@ -87,6 +87,22 @@ public sealed class MainWindowTests
         => Assert.Equal(target, ChooseNewAreaTarget(room, roomCan, station, stationCan));
 
     [Fact]
+    public void TheResidentsButtonStopsPulsingAndReturnsToScaleOneWhenNoResidentCanBeBought()
+    {
+        using var host = TestGame.PastLoading();
+        var main = MainWindow.Instance!;
+        main.aniPeople!.enabled = true; // as when a resident can be bought
+        host.Step(0.3f);
+        Assert.NotEqual(Vector3.One, main.btnPeople!.transform.localScale);
+
+        CurrencyMgr.Instance.AddMoney(1); // every money change asks again
+        Assert.False(main.aniPeople.enabled);
+        Assert.Equal(Vector3.One, main.btnPeople.transform.localScale);
+        host.Step(0.3f);
+        Assert.Equal(Vector3.One, main.btnPeople.transform.localScale);
+    }
+
+    [Fact]
     public void AWaitingGuestShowsTheGuestButtonAndABadMessageChangesNothing()
     {
         using var host = TestGame.PastLoading(TestGame.TutorialDone());

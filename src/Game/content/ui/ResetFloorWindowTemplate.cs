@@ -41,9 +41,7 @@ public static class ResetFloorWindowTemplate
         cur.resizeTextForBestFit = true;
         cur.resizeTextMinSize = 20;
 
-        var arrow = UiBuild.Sprite(content, "arrow", "arrow", Color.white, new Vector2(0, -60), new Vector2(54, 54));
-        arrow.preserveAspect = true;
-        arrow.rectTransform.localEulerAngles = new Vector3(0, 0, -90);
+        UiBuild.Sprite(content, "arrow", "arrow_down", Color.white, new Vector2(0, -62), new Vector2(58, 58)).preserveAspect = true;
 
         var next = PopupParts.Title(content, "txtNextStage", "", 48, new Vector2(0, -130), new Vector2(420, 64));
         next.color = Color.FromHex("#3E9A1E");

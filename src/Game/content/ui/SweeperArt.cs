@@ -8,7 +8,8 @@ namespace TidyBots.Content;
 /// bodies "char/sweeper1".."char/sweeper6" as they look in the house (seen from the front and a
 /// little above, in their house colours), the prestige badges "ranking1".."ranking10" (bronze,
 /// silver, gold, then a jewelled crown, with more marks inside a metal), and the row icons
-/// "speed" (a gauge), "bin" (a dustbin) and "ad" (a play button for an advertisement).
+/// "speed" (a gauge), "bin" (a dustbin), "ad" (a play button for an advertisement) and
+/// "arrow_down".
 /// Drawn on a 128 × 128 grid (64 × 64 for the icons), origin at the bottom left, y up.
 /// </summary>
 public static class SweeperArt
@@ -45,6 +46,7 @@ public static class SweeperArt
         add("speed", icon, Gauge());
         add("bin", icon, Bin());
         add("ad", icon, AdIcon());
+        add("arrow_down", icon, ArrowDown());
     }
 
     // ------------------------------------------------------------------ sweepers
@@ -320,6 +322,15 @@ public static class SweeperArt
         a.Capsule(new Vector2(24, 40), new Vector2(25, 14), 2, Shade(body));
         a.Capsule(new Vector2(32, 40), new Vector2(32, 14), 2, Shade(body));
         a.Capsule(new Vector2(40, 40), new Vector2(39, 14), 2, Shade(body));
+        return a;
+    }
+
+    /// <summary>A green arrow pointing down: from one stage to the next.</summary>
+    static VectorArt ArrowDown()
+    {
+        var a = new VectorArt();
+        Outlined(a, v => v.Polygon(Color.FromHex("#6CC551"), new Vector2(24, 58), new Vector2(40, 58), new Vector2(40, 32), new Vector2(54, 32),
+            new Vector2(32, 6), new Vector2(10, 32), new Vector2(24, 32)).Grow(2), 3f);
         return a;
     }
 

@@ -100,7 +100,6 @@ public static class UpgradeWindowTemplate
         Value(values, "Text1", 34, UiPalette.Brown, UpgradeItem.TwoLineY);
         var arrow = UiBuild.Sprite(values, "arrow", "arrow", Color.white, new Vector2(-108, -22), new Vector2(34, 34));
         arrow.preserveAspect = true;
-        arrow.rectTransform.localEulerAngles = new Vector3(0, 0, 90);
         Value(values, "Text2", 32, Color.FromHex("#3E9A1E"), -22);
     }
 
