@@ -41,6 +41,16 @@ if (args.Length == 3 && args[0] == "hud-shots" && TryParseSize(args[2], out int 
     Raylib.CloseWindow();
     return 0;
 }
+// "tutorial-shots DIR WxH": each tutorial step with its finger, to look at.
+if (args.Length == 3 && args[0] == "tutorial-shots" && TryParseSize(args[2], out int tutW, out int tutH))
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(tutW, tutH, "TidyBots tutorial shots");
+    if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
+    TutorialShots.Take(args[1], tutW, tutH);
+    Raylib.CloseWindow();
+    return 0;
+}
 int measured = 150;
 bool shapes = false;
 (int W, int H, int Msaa)? only = null;

@@ -19,8 +19,6 @@ public static class GameBoot
         TidyBots.Sweepers.BgMgr.AttachTo(house);
         // Pooled pieces the house fills with: rubbish, sweeper bodies and indicators, effects.
         TidyBots.Content.SweeperContent.Register();
-        // The tutorial's finger and its step decorations in the house.
-        TutorialContent.Build(house);
 
         // The balance values sit on their own scene object, as a designer would set them.
         new GameObject(nameof(SetUpMgr)).AddComponent<SetUpMgr>();
@@ -28,6 +26,8 @@ public static class GameBoot
         // The user-interface root with its layer canvases, and the event system that routes taps to them.
         WindowTemplates.Register();
         UiRootBuilder.Build();
+        // The tutorial's finger and its step decorations in the house (they draw with the ui atlas).
+        TutorialContent.Build(house);
         EventSystem.Ensure();
 
         // Last, so every scene object exists when start-up runs its first frame.

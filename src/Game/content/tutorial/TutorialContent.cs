@@ -38,22 +38,24 @@ public static class TutorialContent
     }
 
     /// <summary>
-    /// A hand whose index finger points straight down at the object's origin, leaning toward the
-    /// camera so the finger reads clearly from the front; it bobs to catch the eye.
+    /// A hand whose index finger points at the object's origin from above on the screen: it lies
+    /// across the view (up and away from the camera), so it reads at full length, and its tip
+    /// stops short of the point, because the unlock panel there is drawn over the house.
     /// </summary>
     static void Hand(Transform root)
     {
+        var along = Vector3.Normalize(new Vector3(0, 0.57f, 0.82f)); // up the screen, across the camera's view
         var bob = Kit.Node("hand", root).transform;
-        bob.gameObject.AddComponent<FingerBob>();
+        bob.gameObject.AddComponent<FingerBob>().direction = along;
         var lean = Kit.Node("lean", bob).transform;
-        lean.localEulerAngles = new Vector3(-28f, 0, 0);
+        lean.localEulerAngles = new Vector3(55f, 0, 0);
+        lean.localScale = new Vector3(2.6f, 2.6f, 2.6f);
         var skin = Color.FromHex("#FFD2A8");
         var cuff = Color.FromHex("#4A90E2");
-        // The finger's tip sits a little above the origin, so it never hides what it points at.
-        Kit.Shape("finger", lean, PrimitiveShape.Capsule, new Vector3(0, 0.33f, 0), new Vector3(0.11f, 0.14f, 0.11f), skin, isStatic: false);
-        Kit.Shape("fist", lean, PrimitiveShape.Sphere, new Vector3(0.02f, 0.55f, 0.02f), new Vector3(0.3f, 0.26f, 0.24f), skin, isStatic: false);
-        Kit.Shape("thumb", lean, PrimitiveShape.Capsule, new Vector3(-0.12f, 0.52f, -0.05f), new Vector3(0.08f, 0.07f, 0.08f), skin, isStatic: false);
-        Kit.Shape("cuff", lean, PrimitiveShape.Cylinder, new Vector3(0.02f, 0.74f, 0.02f), new Vector3(0.24f, 0.12f, 0.24f), cuff, isStatic: false);
+        Kit.Shape("finger", lean, PrimitiveShape.Capsule, new Vector3(0, 0.34f, 0), new Vector3(0.1f, 0.13f, 0.1f), skin, isStatic: false);
+        Kit.Shape("fist", lean, PrimitiveShape.Sphere, new Vector3(0.02f, 0.6f, 0.02f), new Vector3(0.28f, 0.26f, 0.22f), skin, isStatic: false);
+        Kit.Shape("thumb", lean, PrimitiveShape.Capsule, new Vector3(-0.12f, 0.57f, -0.05f), new Vector3(0.08f, 0.07f, 0.08f), skin, isStatic: false);
+        Kit.Shape("cuff", lean, PrimitiveShape.Cylinder, new Vector3(0.02f, 0.76f, 0.02f), new Vector3(0.24f, 0.12f, 0.24f), cuff, isStatic: false);
     }
 
     /// <summary>A glowing ring on the floor, shown only during <paramref name="step"/>.</summary>
