@@ -89,7 +89,7 @@ public sealed class MainWindowTests
     [Fact]
     public void TheResidentsButtonStopsPulsingAndReturnsToScaleOneWhenNoResidentCanBeBought()
     {
-        using var host = TestGame.PastLoading();
+        using var host = TestGame.PastLoading(TestGame.TutorialDone());
         var main = MainWindow.Instance!;
         main.aniPeople!.enabled = true; // as when a resident can be bought
         host.Step(0.3f);
