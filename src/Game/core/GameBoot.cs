@@ -17,6 +17,8 @@ public static class GameBoot
         var house = HouseScene.Build();
         // The scene director sits on the house's "BG" object, whose children it manages.
         TidyBots.Sweepers.BgMgr.AttachTo(house);
+        // The front door opens and closes on the visit's messages.
+        house.Door.gameObject.AddComponent<TidyBots.People.DoorProxy>();
         // Pooled pieces the house fills with: rubbish, sweeper bodies and indicators, effects.
         TidyBots.Content.SweeperContent.Register();
 

@@ -29,6 +29,7 @@ public static class WindowTemplates
         Window<Economy.FlyRewardWindow>(FlyRewardWindowTemplate.Build);
         Window<Economy.GiftBoxWindow>(GiftBoxWindowTemplate.Build);
         Window<Economy.OfflineWindow>(OfflineWindowTemplate.Build);
+        Window<People.GuestWindow>(GuestWindowTemplate.Build);
 
         Helper("WindowMask", WindowHelperTemplates.BuildMask);
         Helper("WindowClose", WindowHelperTemplates.BuildEmptyClose);
