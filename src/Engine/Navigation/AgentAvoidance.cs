@@ -3,7 +3,8 @@ using System.Numerics;
 namespace TidyBots.Engine;
 
 /// <summary>
-/// Giving way between agents. Only the less important agent of a pair acts: it tries its
+/// Giving way between agents (an agent on its way outranks one standing still, then the priority
+/// decides: see <see cref="NavMeshAgent.IsMoreImportantThan"/>). Only the less important agent of a pair acts: it tries its
 /// desired direction, then directions turned further and further aside (right first), and
 /// waits when none is free; an agent that still overlaps a more important one is pushed out.
 /// The more important agent keeps its line.

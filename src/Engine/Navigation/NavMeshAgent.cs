@@ -161,6 +161,7 @@ public class NavMeshAgent : Behaviour
 
     void ClearPath()
     {
+        _wantsMotion = false;
         _hasPath = false;
         _cornerCount = 0;
         _cornerIndex = 0;
@@ -249,6 +250,7 @@ public class NavMeshAgent : Behaviour
             }
         }
 
+        _wantsMotion = desired.LengthSquared() > 1e-10f;
         desired = AgentAvoidance.Steer(this, pos, desired, g);
 
         // Speed changes at most by the acceleration; direction follows the steering at once so corners are not cut wide.
@@ -324,6 +326,20 @@ public class NavMeshAgent : Behaviour
 
     internal void MarkDeviated() => _deviated = true;
 
+    /// <summary>
+    /// Who gives way to whom. An agent on its way outranks one that stands still, whatever their
+    /// priorities: a standing agent (arrived, or with nowhere to go) would otherwise wall off a
+    /// lane for good, the moving one trying every way round it and never getting past. The
+    /// standing one steps aside instead and is back to its own rank as soon as it moves on.
+    /// Between two moving or two standing agents the priority decides (lower is more important).
+    /// </summary>
     internal bool IsMoreImportantThan(NavMeshAgent other)
-        => avoidancePriority < other.avoidancePriority || (avoidancePriority == other.avoidancePriority && InstanceId < other.InstanceId);
+    {
+        if (_wantsMotion != other._wantsMotion) return _wantsMotion;
+        return avoidancePriority < other.avoidancePriority || (avoidancePriority == other.avoidancePriority && InstanceId < other.InstanceId);
+    }
+
+    // Whether the path asked for motion in the last step (before any giving way): an agent held
+    // up by another still counts as on its way.
+    bool _wantsMotion;
 }

@@ -18,9 +18,9 @@ public sealed class Camera : Behaviour
 
     static Camera? s_main;
 
-    // A camera of the world before a reset is never destroyed, only dropped with its scene; kept
-    // here it would go on mapping world-space panels (and their taps) through the old view.
-    static Camera() => World.RegisterReset(() => s_main = null);
+    // A new world has its own cameras: the old world's main camera is never found again, even
+    // though its objects were never destroyed (a test host starts many worlds in one process).
+    static Camera() => World.RegisterReset(static () => s_main = null);
 
     /// <summary>The camera tagged "MainCamera" (or the first camera found).</summary>
     public static Camera? main

@@ -17,13 +17,18 @@ public static class GameBoot
         var house = HouseScene.Build();
         // The scene director sits on the house's "BG" object, whose children it manages.
         TidyBots.Sweepers.BgMgr.AttachTo(house);
+        // The rooms manager sits on the rooms object, whose children are the rooms in order.
+        LockAreaMgr.AttachTo(house);
         // The front door opens and closes on the visit's messages.
         house.Door.gameObject.AddComponent<TidyBots.People.DoorProxy>();
         // Pooled pieces the house fills with: rubbish, sweeper bodies and indicators, effects.
         TidyBots.Content.SweeperContent.Register();
 
         // The balance values sit on their own scene object, as a designer would set them.
-        new GameObject(nameof(SetUpMgr)).AddComponent<SetUpMgr>();
+        var setUp = new GameObject(nameof(SetUpMgr)).AddComponent<SetUpMgr>();
+        // The people manager on the house's "People", with the door points and the people's catalogue.
+        TidyBots.People.PeopleMgr.AttachTo(house);
+        PeopleCatalogue.Fill(setUp, house.Spots);
 
         // The user-interface root with its layer canvases, and the event system that routes taps to them.
         WindowTemplates.Register();

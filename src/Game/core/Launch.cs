@@ -3,6 +3,7 @@ using TidyBots.Assets;
 using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
+using TidyBots.People;
 using TidyBots.Sweepers;
 
 namespace Kestrel;
@@ -70,8 +71,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         TutorialMgr.Instance.Init(); _initSteps.Add("TutorialMgr");
         FingerProxy.Instance.Init(); _initSteps.Add("FingerProxy"); // after the director: it points at the first sweeper
         AutoRewardMgr.Instance.Init(); _initSteps.Add("AutoRewardMgr");
-        // LockAreaMgr.Instance.Init();    rooms, after the director whose charge views they refresh
-        // PeopleMgr.Instance.Init();      residents, after the rooms
+        LockAreaMgr.Instance.Init(); _initSteps.Add("LockAreaMgr"); // rooms, after the director whose charge views they refresh
+        PeopleMgr.Instance.Init(); _initSteps.Add("PeopleMgr"); // residents, after the rooms
         SetUpMgr.Instance.Init(); _initSteps.Add("SetUpMgr");
         OfflineMgr.Instance.Init(); _initSteps.Add("OfflineMgr"); // before anything saves: it reads the moment of the last save
     }
@@ -79,7 +80,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     protected override void Update()
     {
         AutoRewardMgr.Instance.OnUpdate();      // flying reward timer
-        // PeopleMgr.Instance.OnUpdate();       every active person's behaviour machine
+        PeopleMgr.Instance.OnUpdate();          // every active person's behaviour machine
         FingerProxy.Instance.OnUpdate();        // tutorial finger
         OfflineMgr.Instance.OnUpdate();         // settles the time away once the main screen is up
         _autoFlush.Tick(Time.unscaledDeltaTime); // real time: a paused game still gets its changes to disk

@@ -8,7 +8,7 @@ namespace TidyBots.Economy;
 /// battery sizes built on <see cref="EMath"/>. Nothing is cached: a change of house, tuning or
 /// boost shows at the next call.
 /// </summary>
-public sealed class SetUpMgr : Behaviour
+public sealed partial class SetUpMgr : Behaviour
 {
     static SetUpMgr? _Instance;
     static readonly Func<bool> NoBoost = static () => false;
@@ -45,8 +45,8 @@ public sealed class SetUpMgr : Behaviour
     public float electricInit = Tuning.electricInit;
     public float electricAdd = Tuning.electricAdd;
 
-    /// <summary>Start-up step; the residents' and activities' catalogue joins it with the people manager.</summary>
-    public void Init() { }
+    /// <summary>Start-up step, right after the people manager: every activity spot learns its kind from the catalogue.</summary>
+    public void Init() => InitWorkObj();
 
     /// <summary>Costs grow with the house: the first house gives 1.</summary>
     public double GetWorldCostRate() => LevelMgr.Instance.m_level + 1;

@@ -26,6 +26,9 @@ public sealed class WorkThingMsg
     /// <summary>The spot is occupied.</summary>
     public bool use;
 
+    /// <summary>The occupant while <see cref="use"/> is true, else null.</summary>
+    public BasePeopleCtrl? basePeopleCtrl;
+
     public int RobotID;
     public ParticleSystem? particleSystemShow;
     public Animator? aniOther;

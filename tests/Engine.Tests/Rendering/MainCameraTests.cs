@@ -4,14 +4,15 @@ namespace TidyBots.Engine.Tests.Rendering;
 public class MainCameraTests
 {
     [Fact]
-    public void ANewWorldFindsItsOwnMainCameraNotThePreviousWorlds()
+    public void ANewWorldFindsItsOwnMainCameraNotTheOldWorlds()
     {
         World.Reset();
-        var old = new GameObject("Main Camera", typeof(Camera)) { tag = "MainCamera" }.GetComponent<Camera>();
-        Assert.Same(old, Camera.main);
+        var first = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        Assert.Same(first, Camera.main);
 
+        // The old world's objects are left as they were; only the new world's camera counts.
         World.Reset();
-        var fresh = new GameObject("Main Camera", typeof(Camera)) { tag = "MainCamera" }.GetComponent<Camera>();
-        Assert.Same(fresh, Camera.main);
+        var second = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+        Assert.Same(second, Camera.main);
     }
 }

@@ -196,6 +196,28 @@ public class NavMeshAgentTests
         Assert.True(Vector3.Distance(yielding.transform.position, goalB) < 0.1f);
     }
 
+    [Theory]
+    // A narrow corridor (barely two agents wide) and a wide hall.
+    [InlineData(0.7f)]
+    [InlineData(3f)]
+    public void AnImportantAgentStandingInTheWayStepsAsideForALessImportantOneOnItsWay(float halfWidth)
+    {
+        var s = new NavScene();
+        s.Floor(-6, -halfWidth, 6, halfWidth);
+        s.Bake(0);
+        var standing = s.Agent(new Vector3(0, 0, 0), radius: 0.3f, priority: 40);
+        var moving = s.Agent(new Vector3(-5, 0, 0), radius: 0.3f, priority: 60);
+        var goal = new Vector3(5, 0, 0);
+        moving.SetDestination(goal);
+        s.Run(10f);
+        Assert.True(Vector3.Distance(moving.transform.position, goal) < 0.1f, $"the moving agent got only to {moving.transform.position}");
+        // Once it is on its way again, the standing one has its rank back.
+        standing.SetDestination(new Vector3(-5, 0, 0));
+        moving.SetDestination(new Vector3(-5, 0, 0.5f));
+        s.Run(10f);
+        Assert.True(Vector3.Distance(standing.transform.position, new Vector3(-5, 0, 0)) < 0.15f, $"standing agent at {standing.transform.position}");
+    }
+
     [Fact]
     public void ADisabledAgentStaysStillAndSnapsBackOntoTheFloorWhenEnabled()
     {

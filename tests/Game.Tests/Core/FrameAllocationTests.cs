@@ -1,4 +1,5 @@
 using TidyBots.Hosting;
+using TidyBots.Sweepers;
 
 namespace TidyBots.Game.Tests.Core;
 
@@ -14,7 +15,11 @@ public sealed class FrameAllocationTests
     public void TheRunningGameAllocatesNoManagedMemoryPerFrame()
     {
         using var host = TestGame.PastLoading();
-        // Warm-up: first calls fill caches, pools and lists to their working size.
+        // Warm-up: first calls fill caches, pools and lists to their working size. The father
+        // drops rubbish from the start and nobody sweeps yet, so the pool of pieces grows until
+        // the floor holds as many as it may.
+        for (int i = 0; i < 900 && !RubbishMgr.Instance.isRubbishMax(); i++) host.Step(1f);
+        Assert.True(RubbishMgr.Instance.isRubbishMax(), "the floor never filled up");
         host.Step(10f);
 
         const int frames = 600;

@@ -3,6 +3,7 @@ using TidyBots.Assets;
 using TidyBots.Content;
 using TidyBots.Engine;
 using TidyBots.Game.Tests.House;
+using TidyBots.People;
 using Text = TidyBots.Engine.Text;
 
 namespace TidyBots.Game.Tests.People;
@@ -17,16 +18,16 @@ public class PeopleContentTests
     public void TheFamilyIsBuiltInRosterOrderAndEveryoneStartsHidden()
     {
         var r = new HouseFixture().Refs;
-        var expected = new (string name, PersonKind kind, int nameID)[]
+        var expected = new (string name, PeopleCdt kind, int nameID)[]
         {
-            ("Dad", PersonKind.Dad, 0), ("Mom", PersonKind.Mom, 0), ("Grandpa", PersonKind.Grandpa, 0), ("Grandma", PersonKind.Grandma, 0),
-            ("Sister", PersonKind.Childgirl, 0), ("Sister 2", PersonKind.Childgirl, 1), ("Brother", PersonKind.Childboy, 0),
+            ("Dad", PeopleCdt.Dad, 0), ("Mom", PeopleCdt.Mom, 0), ("Grandpa", PeopleCdt.Grandpa, 0), ("Grandma", PeopleCdt.Grandma, 0),
+            ("Sister", PeopleCdt.Childgirl, 0), ("Sister 2", PeopleCdt.Childgirl, 1), ("Brother", PeopleCdt.Childboy, 0),
         };
         var home = Children(r.Home);
         Assert.Equal(expected.Length, home.Count);
         for (int i = 0; i < expected.Length; i++)
         {
-            var p = home[i].GetComponent<PersonProfile>()!;
+            var p = home[i].GetComponent<BasePeopleCtrl>()!;
             Assert.Equal(expected[i], (home[i].name, p.peopleCdt, p.nameID));
             Assert.False(home[i].gameObject.activeSelf); // shown by the people manager once unlocked
         }
@@ -35,13 +36,13 @@ public class PeopleContentTests
         Assert.True(guests.Count >= 3);
         for (int i = 0; i < guests.Count; i++)
         {
-            var p = guests[i].GetComponent<PersonProfile>()!;
-            Assert.Equal((PersonKind.Guest, i), (p.peopleCdt, p.nameID));
+            var p = guests[i].GetComponent<BasePeopleCtrl>()!;
+            Assert.Equal((PeopleCdt.Guest, i), (p.peopleCdt, p.nameID));
             Assert.False(guests[i].gameObject.activeSelf);
         }
 
         // Everyone gives way by a rank of their own.
-        var ranks = home.Concat(guests).Select(t => t.GetComponent<PersonProfile>()!.avoidID).ToList();
+        var ranks = home.Concat(guests).Select(t => t.GetComponent<BasePeopleCtrl>()!.avoidID).ToList();
         Assert.Equal(ranks.Count, ranks.Distinct().Count());
     }
 

@@ -93,15 +93,19 @@ public sealed class SweeperMendTests
         var sweeper = Sweeper(0);
         game.Host.Step(1.5f);
         RubbishMgr.Instance.Create(sweeper.transform.position, new Vector3(-2.4f, 0, -30f), 1); // out in the garden
-        // It leaves the piece alone for a while instead of choosing it again and again.
+        game.Host.StepFrames(40); // landed
+        var far = RubbishMgr.Instance.ItemCtrls.OrderBy(c => c.transform!.position.Z).First();
+        // It leaves the piece alone for a while instead of choosing it again and again (the
+        // father's pieces in the living room it may still fetch).
         for (int i = 0; i < 480; i++)
         {
             game.Host.StepFrames(1);
-            Assert.NotEqual(BaseRubbishRobotCtrl.MoveToRubbish, sweeper.State);
+            Assert.False(sweeper.State == BaseRubbishRobotCtrl.MoveToRubbish && sweeper.rubbishCtrl == far, "chose the piece in the garden again");
         }
 
+        int before = sweeper.rubbishNum;
         RubbishMgr.Instance.Create(sweeper.transform.position, FloorNear(sweeper, 2f), 1);
-        game.StepUntil(() => sweeper.rubbishNum == 1, 30f, "the reachable piece picked up");
+        game.StepUntil(() => sweeper.rubbishNum > before, 30f, "the reachable piece picked up");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TidyBots.Engine;
+using TidyBots.People;
 
 namespace TidyBots.Content;
 
@@ -15,29 +16,29 @@ public static class PeopleRoster
 
     public static readonly IReadOnlyList<PersonLook> Residents =
     [
-        new() { Name = "Dad", Kind = PersonKind.Dad, Skin = Warm, Hair = C("#4A3222"), HairStyle = HairStyle.Short,
+        new() { Name = "Dad", Kind = PeopleCdt.Dad, Skin = Warm, Hair = C("#4A3222"), HairStyle = HairStyle.Short,
             Top = C("#3E7CB1"), Legs = C("#3B4252"), Build = 1.12f, Beard = true, WalkSpeed = 1.35f },
-        new() { Name = "Mom", Kind = PersonKind.Mom, Skin = Fair, Hair = C("#A0522D"), HairStyle = HairStyle.Long,
+        new() { Name = "Mom", Kind = PeopleCdt.Mom, Skin = Fair, Hair = C("#A0522D"), HairStyle = HairStyle.Long,
             Top = C("#E26D5A"), Legs = C("#F2C14E"), Skirt = true, Scale = 0.96f, Build = 0.92f, WalkSpeed = 1.3f },
-        new() { Name = "Grandpa", Kind = PersonKind.Grandpa, Skin = Tan, Hair = C("#D9D9D9"), HairStyle = HairStyle.Fringe,
+        new() { Name = "Grandpa", Kind = PeopleCdt.Grandpa, Skin = Tan, Hair = C("#D9D9D9"), HairStyle = HairStyle.Fringe,
             Top = C("#6B8E4E"), Legs = C("#7A5C44"), Glasses = true, Stoop = 14f, Scale = 0.95f, Build = 1.05f, WalkSpeed = 0.95f },
-        new() { Name = "Grandma", Kind = PersonKind.Grandma, Skin = Fair, Hair = C("#E6E6EA"), HairStyle = HairStyle.Bun,
+        new() { Name = "Grandma", Kind = PeopleCdt.Grandma, Skin = Fair, Hair = C("#E6E6EA"), HairStyle = HairStyle.Bun,
             Top = C("#9B6FB8"), Legs = C("#8C8C99"), Skirt = true, Glasses = true, Stoop = 11f, Scale = 0.9f, WalkSpeed = 0.9f },
-        new() { Name = "Sister", Kind = PersonKind.Childgirl, NameID = 0, Skin = Warm, Hair = C("#E3A72F"), HairStyle = HairStyle.Pigtails,
+        new() { Name = "Sister", Kind = PeopleCdt.Childgirl, NameID = 0, Skin = Warm, Hair = C("#E3A72F"), HairStyle = HairStyle.Pigtails,
             Top = C("#F4D35E"), Legs = C("#EE6F9C"), Skirt = true, Scale = 0.72f, HeadScale = 1.22f, WalkSpeed = 1.45f },
-        new() { Name = "Sister 2", Kind = PersonKind.Childgirl, NameID = 1, Skin = Deep, Hair = C("#2B1B14"), HairStyle = HairStyle.Bob,
+        new() { Name = "Sister 2", Kind = PeopleCdt.Childgirl, NameID = 1, Skin = Deep, Hair = C("#2B1B14"), HairStyle = HairStyle.Bob,
             Hat = C("#FF5C8A"), Top = C("#4FC1B0"), Legs = C("#4FC1B0"), Skirt = true, Scale = 0.62f, HeadScale = 1.28f, WalkSpeed = 1.4f },
-        new() { Name = "Brother", Kind = PersonKind.Childboy, NameID = 0, Skin = Tan, Hair = C("#5A3A22"), HairStyle = HairStyle.Cap,
+        new() { Name = "Brother", Kind = PeopleCdt.Childboy, NameID = 0, Skin = Tan, Hair = C("#5A3A22"), HairStyle = HairStyle.Cap,
             Hat = C("#D64545"), Top = C("#F28C28"), Legs = C("#2F5DA8"), Shorts = true, Scale = 0.68f, HeadScale = 1.24f, WalkSpeed = 1.5f },
     ];
 
     public static readonly IReadOnlyList<PersonLook> Guests =
     [
-        new() { Name = "Guest0", Kind = PersonKind.Guest, NameID = 0, Skin = Fair, Hair = C("#C0392B"), HairStyle = HairStyle.SunHat,
+        new() { Name = "Guest0", Kind = PeopleCdt.Guest, NameID = 0, Skin = Fair, Hair = C("#C0392B"), HairStyle = HairStyle.SunHat,
             Hat = C("#7FB77E"), Top = C("#F7A8B8"), Legs = C("#5E548E"), Skirt = true, WalkSpeed = 1.2f },
-        new() { Name = "Guest1", Kind = PersonKind.Guest, NameID = 1, Skin = Deep, Hair = C("#1F1A17"), HairStyle = HairStyle.Beanie,
+        new() { Name = "Guest1", Kind = PeopleCdt.Guest, NameID = 1, Skin = Deep, Hair = C("#1F1A17"), HairStyle = HairStyle.Beanie,
             Hat = C("#2A9D8F"), Top = C("#F9C74F"), Legs = C("#264653"), Build = 1.08f, WalkSpeed = 1.25f },
-        new() { Name = "Guest2", Kind = PersonKind.Guest, NameID = 2, Skin = Warm, Hair = C("#8D99AE"), HairStyle = HairStyle.Short,
+        new() { Name = "Guest2", Kind = PeopleCdt.Guest, NameID = 2, Skin = Warm, Hair = C("#8D99AE"), HairStyle = HairStyle.Short,
             Top = C("#6D597A"), Legs = C("#2B2D42"), Glasses = true, Beard = true, Scale = 1.03f, WalkSpeed = 1.15f },
     ];
 
@@ -51,14 +52,12 @@ public static class PeopleRoster
         for (int i = 0; i < Residents.Count; i++)
         {
             // Hidden until the people manager shows the residents this house has unlocked.
-            var go = PersonKit.Build(Residents[i], home, ResidentStart(i), ResidentYaw, i);
-            go.SetActive(false);
+            PersonKit.Build(Residents[i], home, ResidentStart(i), ResidentYaw, i);
         }
         for (int i = 0; i < Guests.Count; i++)
         {
             // Facing up the path toward the front door.
-            var go = PersonKit.Build(Guests[i], guest, HouseLayout.GuestStartPos, 0f, Residents.Count + i);
-            go.SetActive(false);
+            PersonKit.Build(Guests[i], guest, HouseLayout.GuestStartPos, 0f, Residents.Count + i);
         }
     }
 }

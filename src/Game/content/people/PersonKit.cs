@@ -1,12 +1,13 @@
 using System.Numerics;
 using TidyBots.Engine;
+using TidyBots.People;
 
 namespace TidyBots.Content;
 
 /// <summary>
 /// Builds one person as a jointed low-poly figure facing its local +z:
 /// <code>
-/// {name}                 navigation agent, profile
+/// {name}                 navigation agent, the person's behaviour
 ///   shadow               soft disc on the floor (hidden while sleeping in the cot)
 ///   Model                animator with the people's poses
 ///     Hips               Spine/Neck (head, hair), Spine/Shoulder_L|R/Elbow_L|R, Hip_L|R/Knee_L|R
@@ -27,12 +28,15 @@ public static class PersonKit
     public static GameObject Build(PersonLook look, Transform parent, Vector3 position, float yaw, int avoidID)
     {
         var root = Kit.Node(look.Name, parent);
+        // Built switched off, as a designer's template is: the person's behaviour sets itself up
+        // when the people manager first shows it, with the game's managers in place.
+        root.SetActive(false);
         root.transform.position = position;
         root.transform.eulerAngles = new Vector3(0, yaw, 0);
-        var profile = root.AddComponent<PersonProfile>();
-        profile.peopleCdt = look.Kind;
-        profile.nameID = look.NameID;
-        profile.avoidID = avoidID;
+        var person = root.AddComponent<BasePeopleCtrl>();
+        person.peopleCdt = look.Kind;
+        person.nameID = look.NameID;
+        person.avoidID = avoidID;
 
         float s = look.Scale;
         var shadow = Kit.Node("shadow", root.transform).transform;

@@ -1,4 +1,5 @@
 using TidyBots.Engine;
+using TidyBots.People;
 
 namespace TidyBots.Content;
 
@@ -10,7 +11,7 @@ namespace TidyBots.Content;
 public sealed class PersonLook
 {
     public required string Name { get; init; }
-    public required PersonKind Kind { get; init; }
+    public required PeopleCdt Kind { get; init; }
     public int NameID { get; init; }
 
     /// <summary>Overall size: 1 for an adult of about 1.7 units.</summary>

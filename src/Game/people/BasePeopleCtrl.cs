@@ -1,0 +1,370 @@
+using System.Collections;
+using System.Numerics;
+using Kestrel;
+using TidyBots.Assets;
+using TidyBots.Content;
+using TidyBots.Core;
+using TidyBots.Economy;
+using TidyBots.Engine;
+using TidyBots.Sweepers;
+
+namespace TidyBots.People;
+
+/// <summary>
+/// One person of the house, a resident or a possible guest: walks over the people's floor,
+/// does activities at the spots, drops rubbish while busy, talks when a spot is taken and
+/// plays its door routine. Its behaviour machine is built when the person is first switched on
+/// and is ticked by the people manager.
+/// </summary>
+public sealed partial class BasePeopleCtrl : Behaviour
+{
+    /// <summary>Seconds a walk may go without getting closer or moving before it counts as a failed arrival.</summary>
+    public const float StuckSeconds = 4f;
+    /// <summary>How much closer (world units) counts as progress on a walk.</summary>
+    const float ProgressStep = 0.05f;
+    /// <summary>Distance (world units) covered that counts as being on the way, even when the way got longer.</summary>
+    const float MovedDistance = 0.4f;
+    /// <summary>How near (world units) the end of a walk must come to a spot's walk-to point to count as there.</summary>
+    public const float SpotReach = 0.5f;
+    const float ArrivalSlack = 0.01f;
+    /// <summary>Nobody wanders out of the front wall.</summary>
+    const float WanderMinZ = -5.71f;
+
+    public WorkThing workThing = WorkThing.None;
+    public WorkThingMsg? workThingMsg;
+    public PeopleCdt peopleCdt;
+    public float moveRange = 3f;
+    public float rubbishRange = 5f;
+    public float nowRubbishTime;
+    public float rubbishTime = 1f;
+    public Animator? animator;
+    public NavMeshAgent navMeshAgent = null!;
+    public string aniStr = "";
+    public StateMachine fsm = new();
+    /// <summary>The running activity's timeline, or the last one (one object per person, reused).</summary>
+    public readonly ActivityMotion sequenceThing = new();
+    public Vector3 StartPos;
+    public int avoidID;
+    public int nameID;
+    public Animator? aniOther;
+    public Transform? transF;
+    public Transform? transShadow;
+    public bool isGuestInDoor = true;
+    public bool isCreate;
+    public Transform? transUITalk;
+    public Transform? transFollow;
+    public Vector3 guestHomePeopleMove = new(-0.5f, 0f, -3.82f);
+
+    Quaternion _startRotation;
+    // Game time at which the shown bubble hides again; counted here rather than in a routine
+    // so that talking allocates nothing.
+    float _talkUntil = float.NegativeInfinity;
+    // A short turn on the spot (to the door, to someone at a taken spot).
+    Quaternion _turnFrom, _turnTo;
+    float _turnTime, _turnDuration;
+    bool _turning;
+
+    // The walk watchdog: a walk that neither gets closer nor moves for StuckSeconds has failed.
+    float _bestRemaining;
+    float _progressSince;
+    Vector3 _progressFrom;
+    bool _walkFailed;
+
+    public bool IsGuest => peopleCdt == PeopleCdt.Guest;
+
+    /// <summary>The name of the behaviour machine's active state.</summary>
+    public string? State => fsm.ActiveStateName;
+
+    // ---- creation ------------------------------------------------------------------------
+
+    protected override void Awake()
+    {
+        navMeshAgent = GetComponent<NavMeshAgent>() ?? gameObject.AddComponent<NavMeshAgent>();
+        StartPos = transform.position;
+        _startRotation = transform.rotation;
+        animator = FirstChildAnimator();
+        transShadow = transform.Find("shadow");
+
+        transFollow = new GameObject("Follow").transform;
+        transFollow.position = transform.position;
+        var bubble = ObjectPool.Instance.Get(PeopleTemplates.UiFolder, PeopleTemplates.ChatUI, transFollow, false);
+        if (bubble == null) Log.Warning(name + ": no chat bubble \"" + PeopleTemplates.ChatUI + "\" in the pool folder \"" + PeopleTemplates.UiFolder + "\"; it talks without one.");
+        else
+        {
+            transUITalk = bubble.transform;
+            transUITalk.localPosition = new Vector3(0f, 2.4f, 0f);
+            bubble.SetActive(false);
+        }
+
+        Assembly();
+        isCreate = true;
+    }
+
+    Animator? FirstChildAnimator()
+    {
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            var a = transform.GetChild(i).gameObject.GetComponentInChildren<Animator>(true);
+            if (a != null) return a;
+        }
+        return null;
+    }
+
+    protected override void Start()
+    {
+        if (SetUpMgr.Instance.peoplecdts.TryGetValue(peopleCdt, out var value) && value != null)
+        {
+            if (value.rubbishTime > 0 && float.IsFinite(value.rubbishTime)) rubbishTime = value.rubbishTime;
+            else Log.Warning(name + ": the catalogue's rubbish interval " + value.rubbishTime + " for " + peopleCdt + " is not a positive number; it keeps " + rubbishTime + " s.");
+        }
+        navMeshAgent.avoidancePriority = avoidID + 40;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (transFollow != null) transFollow.position = transform.position;
+    }
+
+    // ---- the tick --------------------------------------------------------------------------
+
+    /// <summary>One tick of the behaviour, then the rubbish timer; the people manager calls it every frame.</summary>
+    public void OnUpdate()
+    {
+        if (!isCreate) return;
+        WatchWalk();
+        fsm.OnLogic();
+        float dt = Time.deltaTime;
+        sequenceThing.Advance(dt);
+        if (_turning) StepTurn(dt);
+        if (Time.time >= _talkUntil) HideTalk();
+        RubbishTick();
+    }
+
+    void RubbishTick()
+    {
+        var s = State;
+        bool walkingGuest = IsGuest && s == MoveTo;
+        if (s != WorkThing1 && s != WorkThing3 && !walkingGuest) return;
+        nowRubbishTime += Time.deltaTime;
+        if (nowRubbishTime < rubbishTime) return;
+        bool dropped = walkingGuest ? PutWalkRubbish() : PutRubbish();
+        if (dropped) nowRubbishTime = 0f;
+    }
+
+    // ---- orders from outside ---------------------------------------------------------------
+
+    /// <summary>Back to the start state at the start position (a house switch).</summary>
+    public void Reset()
+    {
+        if (!isCreate) return;
+        fsm.RequestStateChange(IsGuest ? GuestInit : Init_);
+        navMeshAgent.enabled = false;
+        transform.position = StartPos;
+        transform.rotation = _startRotation;
+        navMeshAgent.enabled = true;
+        nowRubbishTime = 0f;
+        isGuestInDoor = true;
+        HideTalk();
+        animator?.Rebind();
+    }
+
+    public void OpenDoor() => fsm.Trigger("TOpenDoor");
+    public void CloseDoor() => fsm.Trigger("TCloseDoor");
+    public void GoHome() => fsm.Trigger("TGoHome");
+    public void BackToRoad() => fsm.Trigger("TGuestBack");
+
+    /// <summary>True while this resident is on its way to the door or holding it.</summary>
+    public bool IsAtDoorRoutine => State is FlashDoorIn or GoDoorIn or DoorWait or CloseDoor_;
+
+    /// <summary>Shows the chat bubble for one second of game time (again from the start if it is up).</summary>
+    public void ShowTalk()
+    {
+        SetTalkShown(true);
+        _talkUntil = Time.time + TalkSeconds;
+    }
+
+    /// <summary>Seconds a bubble stays up.</summary>
+    public const float TalkSeconds = 1f;
+
+    void HideTalk()
+    {
+        _talkUntil = float.NegativeInfinity;
+        SetTalkShown(false);
+    }
+
+    /// <summary>Turns on the spot to face <paramref name="yaw"/> degrees in <paramref name="seconds"/>.</summary>
+    void TurnTo(float yaw, float seconds)
+    {
+        _turnFrom = transform.rotation;
+        _turnTo = Mathf.Euler(0f, yaw, 0f);
+        _turnTime = 0f;
+        _turnDuration = seconds;
+        _turning = true;
+    }
+
+    void StepTurn(float dt)
+    {
+        // An activity places the person itself.
+        if (sequenceThing.IsActive) { _turning = false; return; }
+        _turnTime += dt;
+        float x = _turnDuration <= 0f ? 1f : Math.Clamp(_turnTime / _turnDuration, 0f, 1f);
+        transform.rotation = Quaternion.Slerp(_turnFrom, _turnTo, x * (2f - x));
+        if (x >= 1f) _turning = false;
+    }
+
+    void SetTalkShown(bool shown)
+    {
+        if (transUITalk != null && transUITalk.gameObject.activeSelf != shown) transUITalk.gameObject.SetActive(shown);
+    }
+
+    // ---- walking ---------------------------------------------------------------------------
+
+    public void SetDestination(Vector3 pos)
+    {
+        _walkFailed = false;
+        _bestRemaining = float.PositiveInfinity;
+        _progressFrom = transform.position;
+        _progressSince = Time.time;
+        if (navMeshAgent.isOnNavMesh) navMeshAgent.SetDestination(pos);
+    }
+
+    public void ClearDestination()
+    {
+        if (navMeshAgent.isActiveAndEnabled) navMeshAgent.ResetPath();
+    }
+
+    public void RefreshWalkAni() => animator?.SetFloat(PeoplePoses.Speed, navMeshAgent.velocity.Length());
+
+    public void ClearWalkAni() => animator?.SetFloat(PeoplePoses.Speed, 0f);
+
+    /// <summary>Arrived: the path is planned and what remains is within the stopping distance, or the walk has failed.</summary>
+    public bool JudgeGoEnd()
+    {
+        if (_walkFailed) return true;
+        if (navMeshAgent.pathPending) return false;
+        return navMeshAgent.remainingDistance <= navMeshAgent.stoppingDistance + ArrivalSlack;
+    }
+
+    static bool IsWalking(string? s)
+        => s == MoveAround || s == MoveTo || s == BackToStart || s == GoDoorOut || s == GoInHome || s == GoDoorIn;
+
+    // An unreachable spot or door point, a path that ends short or a person held up for good
+    // would otherwise keep the person walking on the spot for ever.
+    void WatchWalk()
+    {
+        var s = State;
+        if (!IsWalking(s) || _walkFailed || navMeshAgent.pathPending || !navMeshAgent.isActiveAndEnabled) return;
+        if (s == MoveTo && workThingMsg?.transDes != null && JudgeGoEnd()
+            && FlatDistance(transform.position, workThingMsg.transDes.position) > SpotReach)
+        {
+            // The walk ended, but not at the spot (the way there is closed): choose again.
+            Log.Info(name + " cannot reach the " + workThing + " spot; choosing again.");
+            fsm.RequestStateChange(Idle);
+            return;
+        }
+        float remaining = navMeshAgent.remainingDistance;
+        var here = transform.position;
+        bool closer = remaining < _bestRemaining - ProgressStep;
+        bool moved = Vector3.DistanceSquared(here, _progressFrom) > MovedDistance * MovedDistance;
+        if (closer || moved)
+        {
+            if (closer) _bestRemaining = remaining;
+            _progressFrom = here;
+            _progressSince = Time.time;
+            return;
+        }
+        if (Time.time - _progressSince < StuckSeconds) return;
+        Log.Info(name + " made no progress in " + s + " for " + StuckSeconds + " s; the walk has failed.");
+        if (s == MoveTo || s == MoveAround) fsm.RequestStateChange(Idle);
+        else _walkFailed = true; // a door walk goes on from where the person stands
+    }
+
+    static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    public Vector3 GetRandomDestination(float range)
+    {
+        var p = transform.position + GameRandom.insideUnitSphere * range;
+        if (NavMesh.SamplePosition(p, out var hit, float.PositiveInfinity, NavMesh.AllAreas)) return hit.position;
+        return Vector3.Zero;
+    }
+
+    // ---- activities ------------------------------------------------------------------------
+
+    /// <summary>Draws a spot for this kind of person; true when one was found and it has a kind.</summary>
+    public bool JudgeToWork()
+    {
+        var spot = SetUpMgr.Instance.GetWorkThing(peopleCdt);
+        if (spot == null) return false;
+        workThing = spot.workThing;
+        if (workThing == WorkThing.None) return false;
+        workThingMsg = spot.workThingMsg;
+        return true;
+    }
+
+    public bool JudgeWork1() => workThing != WorkThing.None && workThing != WorkThing.RideHorse;
+    public bool JudgeWork3() => workThing == WorkThing.RideHorse;
+    public bool JudgeEndWork() => workThing == WorkThing.None;
+
+    public void WorkUse(bool value)
+    {
+        var m = workThingMsg;
+        if (m == null) return;
+        m.use = value;
+        m.basePeopleCtrl = value ? this : null;
+    }
+
+    /// <summary>Ends the activity animation: a running one jumps to its end and runs its completion, so the spot is freed.</summary>
+    public void ClearSequence()
+    {
+        if (sequenceThing.IsActive) sequenceThing.Complete();
+    }
+
+    // ---- rubbish ---------------------------------------------------------------------------
+
+    /// <summary>A random mesh point near <paramref name="startPoint"/> that no "Nav" geometry hides from it.</summary>
+    public static bool IsPointReachable(Vector3 startPoint, float sphereRadius, out Vector3 reachablePoint)
+    {
+        reachablePoint = Vector3.Zero;
+        var q = startPoint + GameRandom.insideUnitSphere * sphereRadius;
+        if (!NavMesh.SamplePosition(q, out var hit, sphereRadius, NavMesh.AllAreas)) return false;
+        var to = hit.position - startPoint;
+        float length = to.Length();
+        if (length > 1e-5f && Physics.Raycast(startPoint, to / length, out _, length, 1 << HouseLayers.Nav)) return false;
+        reachablePoint = hit.position;
+        return true;
+    }
+
+    /// <summary>
+    /// Drops a piece during an activity. The landing point must lie on the floor of the spot's
+    /// area: a piece filed under one area but lying in another is out of reach of the sweeper
+    /// that is sent for it.
+    /// </summary>
+    public bool PutRubbish()
+    {
+        var m = workThingMsg;
+        if (m == null) return false;
+        if (!IsPointReachable(transform.position, rubbishRange, out var p)) return false;
+        if (RubbishMgr.IsArea(m.RobotID) && AreaUnder(p) != m.RobotID) return false;
+        RubbishMgr.Instance.Create(transform.position, p, m.RobotID);
+        return true;
+    }
+
+    /// <summary>Drops a piece while a guest walks: the scene director finds the point and its area.</summary>
+    public bool PutWalkRubbish()
+    {
+        if (!BgMgr.Instance.IsPointReachable(transform.position, rubbishRange, out var p, out int area)) return false;
+        RubbishMgr.Instance.Create(transform.position, p, area);
+        return true;
+    }
+
+    /// <summary>The floor area (1..5) under <paramref name="p"/>, 0 when the floor there has none.</summary>
+    static int AreaUnder(Vector3 p)
+    {
+        if (!Physics.Raycast(p + Vector3.UnitY, -Vector3.UnitY, out var floor, 3f, 1 << HouseLayers.Floor)) return 0;
+        return BgMgr.AreaOfTag(floor.collider?.gameObject.tag);
+    }
+}
