@@ -66,6 +66,9 @@ public sealed class Area
 
     static LockAreaMgr Mgr => LockAreaMgr.Instance;
 
+    /// <summary>Where the camera looks to show the room: its middle, where the padlock stands.</summary>
+    public System.Numerics.Vector3 LookPoint => (transLock ?? transform).position;
+
     public bool isUnLock => Mgr.m_level >= ID;
 
     /// <summary>The room that opens next, and one that has a price at all.</summary>

@@ -145,15 +145,15 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     // The residents window answers this once the residents exist.
     static bool CanBuyResident() => false;
 
-    // The house list answers this once the houses exist.
-    static bool CanBuyHouse() => false;
+    static bool CanBuyHouse() => HouseWindow.CanBuy();
 
     public void RefreshGuestView(bool value) => SetShown(btnGuest, value);
 
     /// <summary>The new-area button shows while the next room or the next station can be bought.</summary>
     public void RefreshNewAreaView()
     {
-        bool room = false, roomCan = false; // the next room comes with the rooms
+        var next = NextRoom();
+        bool room = next != null, roomCan = next != null && next.CanUnLock();
         var station = NextStation();
         SetShown(btnNewArea, (room && roomCan) || (station != null && station.CanUnLock()));
     }
@@ -170,8 +170,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         battleCountDown?.OnUpdate(dt);
         battleCountDownNew?.OnUpdate(dt);
         flyRewardProxyNew?.OnUpdate();
-        bool room = false; // the next room comes with the rooms
-        if (room || NextStation() != null) RefreshNewAreaView();
+        if (NextRoom() != null || NextStation() != null) RefreshNewAreaView();
         // Space is the desktop's tap on the house: the sweepers speed up for a moment.
         if (hasOpen && Input.GetKeyDown(KeyCode.Space) && !ADMgr.Instance.IsShowing) BgMgr.Instance.CtrlClick();
     }
@@ -179,11 +178,15 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     /// <summary>The next charging station to buy, or none.</summary>
     static ChargeCtrl? NextStation() => BgMgr.HasInstance ? BgMgr.Instance.curChargeCtrl : null;
 
+    /// <summary>The next room to buy, or none.</summary>
+    static Area? NextRoom() => LockAreaMgr.HasInstance ? LockAreaMgr.Instance.curArea : null;
+
     /// <summary>Moves the camera to the next room or station, whichever the player can act on.</summary>
     public void NewAreaClick()
     {
-        bool room = false, roomCan = false; // the next room comes with the rooms
-        Vector3 roomPos = default;
+        var next = NextRoom();
+        bool room = next != null, roomCan = next != null && next.CanUnLock();
+        Vector3 roomPos = next != null ? next.LookPoint : default;
         var station = NextStation();
         var target = ChooseNewAreaTarget(room, roomCan, station != null, station != null && station.CanUnLock());
         if (target == NewAreaTarget.None) return;
@@ -204,7 +207,7 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
 
     public void BtnPeopleClick() => Log.Info("BtnPeopleClick");
 
-    public void BtnNewWorldClick() => Log.Info("BtnNewWorldClick");
+    public void BtnNewWorldClick() => WindowMgr.Instance.OpenWindow<HouseWindow>();
 
     // The scene director answers by moving the camera to the front door.
     public void OnGuestClick() => Send.SendMsg(SendType.MainWinGuestClick);

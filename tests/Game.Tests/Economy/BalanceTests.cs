@@ -13,6 +13,7 @@ public sealed class BalanceTests
     {
         var store = new PreferencesStore();
         store.SetInt("LEVEL", house);
+        store.SetInt("LEVELMAX", house); // a house is played only once it is owned
         var host = TestGame.Started(store);
         SetUpMgr.Instance.profit = 1;
         SetUpMgr.Instance.difficuit = 1;

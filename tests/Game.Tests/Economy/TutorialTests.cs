@@ -38,6 +38,12 @@ public sealed class TutorialTests
         Assert.False(WorldFingerShown);
         Assert.False(ScreenFingerShown); // the sweeper is not waiting yet
         Assert.Equal(new[] { "PutRubbish" }, DecorationsShown());
+        // The new sweeper is celebrated; the player closes the window and the view glides to it.
+        Assert.True(NewFloorWindow.Instance!.hasOpen);
+        game.Host.Step(0.5f);
+        Player.Tap(game.Host, NewFloorWindow.Instance.btnOK!);
+        game.Host.Step(1.5f);
+        Assert.False(NewFloorWindow.Instance.hasOpen);
 
         game.FillFirstSweeper();
         game.StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.WaitClickToPutRubbish, 90f, "the first load at the dustbin");

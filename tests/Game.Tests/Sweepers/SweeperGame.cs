@@ -32,6 +32,7 @@ sealed class SweeperGame : IDisposable
     {
         SetMoney(Money + Sweeper(id).GetLockCost());
         ClickWorld(Station(id).transform.Find("UnlockSweeper/Canvas/bg/btnUnlock")!.position);
+        Rooms.Celebration.Dismiss(Host);
     }
 
     /// <summary>Press and release on the screen point over <paramref name="world"/>, one frame apart.</summary>

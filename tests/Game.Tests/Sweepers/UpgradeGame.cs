@@ -38,6 +38,7 @@ sealed class UpgradeGame : IDisposable
     {
         SetMoney(Money + Sweeper(id).GetLockCost());
         ClickWorld(BgMgr.Instance.chargeCtrls[id].transform.Find("UnlockSweeper/Canvas/bg/btnUnlock")!.position);
+        Rooms.Celebration.Dismiss(Host);
     }
 
     /// <summary>Taps the sweeper's body where it stands now.</summary>

@@ -32,6 +32,7 @@ public static class UiSprites
             Add(g.ToString().ToLowerInvariant(), new Vector2(64, 64), default, UiArt.Icon(g));
         SweeperArt.Register(static (name, size, art) => Add(name, size, default, art));
         RewardArt.Register(static (name, size, art) => Add(name, size, default, art));
+        HouseArt.Register(static (name, size, art) => Add(name, size, default, art));
     }
 
     /// <summary>Adds or replaces a sprite of the atlas: its natural size, nine-slice borders and drawing.</summary>

@@ -30,6 +30,8 @@ public static class WindowTemplates
         Window<Economy.GiftBoxWindow>(GiftBoxWindowTemplate.Build);
         Window<Economy.OfflineWindow>(OfflineWindowTemplate.Build);
         Window<People.GuestWindow>(GuestWindowTemplate.Build);
+        Window<Economy.HouseWindow>(HouseWindowTemplate.Build);
+        Window<Economy.NewFloorWindow>(NewFloorWindowTemplate.Build);
 
         Helper("WindowMask", WindowHelperTemplates.BuildMask);
         Helper("WindowClose", WindowHelperTemplates.BuildEmptyClose);
