@@ -1,6 +1,7 @@
 using Kestrel;
 using TidyBots.Core;
 using TidyBots.Engine;
+using TidyBots.People;
 using TidyBots.Sweepers;
 
 namespace TidyBots.Economy;
@@ -89,7 +90,7 @@ public sealed class LevelMgr : Singleton<LevelMgr>
         GameStateMgr.Instance.SwitchState(GameState.Loading);
         CurrencyMgr.Instance.Reset();
         BgMgr.Instance.ReSet();
-        // PeopleMgr.Instance.ReSet();   residents of the new house
+        PeopleMgr.Instance.ReSet();      // residents of the new house; guests back to the road
         RubbishMgr.Instance.Reset();
         LockAreaMgr.Instance.LoadData();
         LockAreaMgr.Instance.RefreshView();
