@@ -18,7 +18,8 @@ using Transform = TidyBots.Engine.Transform;
 //   xvfb-run -a -s "-screen 0 1920x2000x24" dotnet bench/Render.Bench/bin/Release/net10.0/TidyBots.Render.Bench.dll
 // Options: --frames N (measured frames per scene, default 150), --only WxH msaa (one setting,
 // in this process), --shapes (also the 600-shape rows, at 540x960); "shots DIR" saves pictures of
-// sweepers at work instead, "hud-shots DIR WxH" pictures of the main screen and the upgrade windows.
+// sweepers at work instead, "hud-shots DIR WxH" pictures of the main screen and the upgrade windows,
+// "tutorial-shots DIR WxH" each tutorial step with its finger, "guest-shots DIR WxH" a guest's visit.
 var ci = CultureInfo.InvariantCulture;
 
 // "shots DIR": pictures of sweepers at work (at work, full at the dustbin, charging, all six), to look at.
@@ -48,6 +49,16 @@ if (args.Length == 3 && args[0] == "tutorial-shots" && TryParseSize(args[2], out
     Raylib.InitWindow(tutW, tutH, "TidyBots tutorial shots");
     if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
     TutorialShots.Take(args[1], tutW, tutH);
+    Raylib.CloseWindow();
+    return 0;
+}
+// "guest-shots DIR WxH": a guest's visit from the door to the countdown, to look at.
+if (args.Length == 3 && args[0] == "guest-shots" && TryParseSize(args[2], out int guestW, out int guestH))
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(guestW, guestH, "TidyBots guest shots");
+    if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
+    GuestShots.Take(args[1], guestW, guestH);
     Raylib.CloseWindow();
     return 0;
 }

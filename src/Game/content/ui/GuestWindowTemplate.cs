@@ -39,7 +39,7 @@ public static class GuestWindowTemplate
         name.resizeTextForBestFit = true;
         name.resizeTextMinSize = 22;
 
-        PopupParts.Body(content, "txtTip", "Let them in: 5 minutes of visit, more rubbish, more money.", 30, new Vector2(0, -125), new Vector2(500, 90));
+        PopupParts.Body(content, "txtTip", "Let them in for 5 minutes: more rubbish to sweep, more money.", 30, new Vector2(0, -125), new Vector2(500, 90));
 
         var use = PopupParts.TextButton(content, "btnAds", "LET IN", UiPalette.Green, new Vector2(0, -270), new Vector2(340, 108));
         var text = (RectTransform)use.transform.Find("Text")!;
