@@ -233,4 +233,24 @@ public sealed class TutorialTests
         Assert.Equal(size.Y, Finger.ch);
         Near(ScreenPointOf(sweeper.transform.position), ScreenFingerTip(), Pixels, "after the resize to " + width + " x " + height);
     }
+
+    [Fact]
+    public void TheScreenFingerFollowingTheSweeperAllocatesNothingPerFrame()
+    {
+        using var game = new TutorialGame(StoreAt(1));
+        var sweeper = FirstSweeper;
+        Sweepers.SweeperGame.Station(0).OnPointerClick(null);
+        game.FillFirstSweeper();
+        game.StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.WaitClickToPutRubbish, 90f, "the load at the dustbin");
+        game.Host.StepFrames(2);
+        Assert.True(ScreenFingerShown);
+
+        // The finger's own per-frame step, alone: the rest of the frame has its own check.
+        const int steps = 1000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < steps; i++) Finger.OnUpdate();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(ScreenFingerShown);
+        Assert.True(allocated == 0, allocated + " bytes over " + steps + " steps");
+    }
 }
