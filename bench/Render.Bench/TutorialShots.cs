@@ -50,6 +50,10 @@ internal static class TutorialShots
         Shot("tutorial-0-unlock");
         BgMgr.Instance.chargeCtrls[0].OnPointerClick(null);
         host.Step(1f);
+        Shot("tutorial-1-new-sweeper");
+        // The player closes the new sweeper's window; the view glides to it.
+        TidyBots.UI.WindowMgr.Instance.CloseWindow<NewFloorWindow>();
+        host.Step(1.5f);
         Shot("tutorial-1-waiting-for-a-load");
         // The family's rubbish, dropped beside the sweeper.
         for (int i = 0; i < sweeper.RubbishNumMax; i++)
