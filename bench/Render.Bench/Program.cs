@@ -20,7 +20,7 @@ using Transform = TidyBots.Engine.Transform;
 // in this process), --shapes (also the 600-shape rows, at 540x960); "shots DIR" saves pictures of
 // sweepers at work instead, "hud-shots DIR WxH" pictures of the main screen and the upgrade windows, "rewardshots DIR"
 // pictures of the rewards, "room-shots DIR WxH" pictures of the rooms and houses, "room-open WxH" the frames around
-// each room opening.
+// each room opening, "tutorial-shots DIR WxH" each tutorial step with its finger, "guest-shots DIR WxH" a guest's visit.
 var ci = CultureInfo.InvariantCulture;
 
 // "shots DIR": pictures of sweepers at work (at work, full at the dustbin, charging, all six), to look at.
@@ -83,6 +83,26 @@ if (args.Length == 2 && args[0] == "room-open" && TryParseSize(args[1], out int 
     int code = RoomOpening.Run(openW, openH);
     Raylib.CloseWindow();
     return code;
+}
+// "tutorial-shots DIR WxH": each tutorial step with its finger, to look at.
+if (args.Length == 3 && args[0] == "tutorial-shots" && TryParseSize(args[2], out int tutW, out int tutH))
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(tutW, tutH, "TidyBots tutorial shots");
+    if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
+    TutorialShots.Take(args[1], tutW, tutH);
+    Raylib.CloseWindow();
+    return 0;
+}
+// "guest-shots DIR WxH": a guest's visit from the door to the countdown, to look at.
+if (args.Length == 3 && args[0] == "guest-shots" && TryParseSize(args[2], out int guestW, out int guestH))
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(guestW, guestH, "TidyBots guest shots");
+    if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
+    GuestShots.Take(args[1], guestW, guestH);
+    Raylib.CloseWindow();
+    return 0;
 }
 int measured = 150;
 bool shapes = false;

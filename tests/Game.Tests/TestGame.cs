@@ -19,6 +19,14 @@ internal static class TestGame
         return host;
     }
 
+    /// <summary>A store of a player who has finished the tutorial, for tests of the screens it would otherwise hide.</summary>
+    public static PreferencesStore TutorialDone()
+    {
+        var store = new PreferencesStore();
+        store.SetInt(TidyBots.Core.SaveKeys.TutorialID, (int)TidyBots.Economy.TutorialType.End);
+        return store;
+    }
+
     public static GameHost PastLoading(PreferencesStore? store = null, IAudioDevice? audio = null, Action? beforeStart = null)
     {
         var host = Started(store, audio, beforeStart);

@@ -76,7 +76,10 @@ public static class ResourceStore
     {
         var key = atlas + "/" + name;
         if (s_sprites.TryGetValue(key, out var s)) return s;
-        s = s_atlases.TryGetValue(atlas, out var p) ? p(name) : null;
+        // An atlas not registered yet may be registered later (content built before the atlas):
+        // only an answer of a registered atlas is remembered.
+        if (!s_atlases.TryGetValue(atlas, out var p)) return null;
+        s = p(name);
         s_sprites[key] = s;
         return s;
     }

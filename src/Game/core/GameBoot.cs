@@ -19,6 +19,8 @@ public static class GameBoot
         TidyBots.Sweepers.BgMgr.AttachTo(house);
         // The rooms manager sits on the rooms object, whose children are the rooms in order.
         LockAreaMgr.AttachTo(house);
+        // The front door opens and closes on the visit's messages.
+        house.Door.gameObject.AddComponent<TidyBots.People.DoorProxy>();
         // Pooled pieces the house fills with: rubbish, sweeper bodies and indicators, effects.
         TidyBots.Content.SweeperContent.Register();
 
@@ -31,6 +33,8 @@ public static class GameBoot
         // The user-interface root with its layer canvases, and the event system that routes taps to them.
         WindowTemplates.Register();
         UiRootBuilder.Build();
+        // The tutorial's finger and its step decorations in the house (they draw with the ui atlas).
+        TutorialContent.Build(house);
         EventSystem.Ensure();
 
         // Last, so every scene object exists when start-up runs its first frame.

@@ -68,8 +68,8 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
         CurrencyMgr.Instance.Init(); _initSteps.Add("CurrencyMgr"); // money exists before the director and rooms
         BgMgr.Instance.Init(); _initSteps.Add("BgMgr"); // scene director, sweepers and stations
         RubbishMgr.Instance.Init(); _initSteps.Add("RubbishMgr");
-        // TutorialMgr.Instance.Init();
-        // FingerProxy.Instance.Init();
+        TutorialMgr.Instance.Init(); _initSteps.Add("TutorialMgr");
+        FingerProxy.Instance.Init(); _initSteps.Add("FingerProxy"); // after the director: it points at the first sweeper
         AutoRewardMgr.Instance.Init(); _initSteps.Add("AutoRewardMgr");
         LockAreaMgr.Instance.Init(); _initSteps.Add("LockAreaMgr"); // rooms, after the director whose charge views they refresh
         PeopleMgr.Instance.Init(); _initSteps.Add("PeopleMgr"); // residents, after the rooms
@@ -81,7 +81,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     {
         AutoRewardMgr.Instance.OnUpdate();      // flying reward timer
         PeopleMgr.Instance.OnUpdate();          // every active person's behaviour machine
-        // FingerProxy.Instance.OnUpdate();     tutorial finger
+        FingerProxy.Instance.OnUpdate();        // tutorial finger
         OfflineMgr.Instance.OnUpdate();         // settles the time away once the main screen is up
         _autoFlush.Tick(Time.unscaledDeltaTime); // real time: a paused game still gets its changes to disk
     }

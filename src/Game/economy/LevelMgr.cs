@@ -90,7 +90,7 @@ public sealed class LevelMgr : Singleton<LevelMgr>
         GameStateMgr.Instance.SwitchState(GameState.Loading);
         CurrencyMgr.Instance.Reset();
         BgMgr.Instance.ReSet();
-        PeopleMgr.Instance.ReSet();     // residents of the new house
+        PeopleMgr.Instance.ReSet();      // residents of the new house; guests back to the road
         RubbishMgr.Instance.Reset();
         LockAreaMgr.Instance.LoadData();
         LockAreaMgr.Instance.RefreshView();

@@ -2,6 +2,7 @@ using System.Numerics;
 using TidyBots.Content;
 using TidyBots.Core;
 using TidyBots.Engine;
+using TidyBots.UI;
 
 namespace TidyBots.People;
 
@@ -88,9 +89,25 @@ public sealed partial class BasePeopleCtrl
                 onBeforeTransition: () => TurnTo(PeopleMgr.Instance.doorInRot.Y, 0.2f),
                 onAfterTransition: () => Send.SendMsg(SendType.OpenDoor));
             fsm.AddTriggerTransition("TCloseDoor", DoorWait, CloseDoor_, onAfterTransition: () => Send.SendMsg(SendType.CloseDoor));
+            fsm.AddTransition(DoorWait, CloseDoor_, DoorWaitGivesUp, onAfterTransition: () => Send.SendMsg(SendType.CloseDoor));
             fsm.AddTransition(CloseDoor_, Idle);
         }
         fsm.Init();
+    }
+
+    /// <summary>Seconds the door holder waits at the open door for a guest who is not on the way in.</summary>
+    public const float DoorWaitGiveUpSeconds = 3f;
+
+    // The guest the door was opened for may never come (sent back to the road, another house,
+    // a lost reward): the holder then closes the door and goes back to his own routine. A guest
+    // on the way in is waited for; that walk gives up by itself when it stops making progress.
+    bool DoorWaitGivesUp()
+    {
+        if (Time.time - fsm.ActiveSince < DoorWaitGiveUpSeconds) return false;
+        var guest = PeopleMgr.Instance.curGuest;
+        if (guest != null && guest.State == GoInHome) return false;
+        Log.Info(name + " waited " + DoorWaitGiveUpSeconds + " s at the open door and no guest came in; closing it.");
+        return true;
     }
 
     void GuestArrivedInHome()
@@ -101,14 +118,21 @@ public sealed partial class BasePeopleCtrl
 
     /// <summary>
     /// The guest's stay: the main screen's guest countdown, whose end sends the guest back out
-    /// (<see cref="BackToRoad"/>). The countdown comes with the guests' visit; until then the
-    /// stay is not timed.
+    /// (<see cref="BackToRoad"/>).
     /// </summary>
     void StartGuestCountDown()
     {
-        // GUEST COUNTDOWN: MainWindow's battleCountDownNew with GuestStaySeconds and BackToRoad as its end.
-        Log.Info(name + " is in the house; the guest countdown is not part of this build yet.");
+        _backToRoad ??= BackToRoad;
+        var countdown = BaseWindowWrapper<MainWindow>.Instance?.battleCountDownNew;
+        if (countdown == null)
+        {
+            Log.Warning(name + " is in the house, but the main screen has no guest countdown; the stay is not timed.");
+            return;
+        }
+        countdown.StartCount(GuestStaySeconds, _backToRoad);
     }
+
+    Action? _backToRoad;
 
     void EnterMoveAround()
     {

@@ -43,6 +43,9 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
     public float clickThreshold = Tuning.tapBoostClickThreshold;
     public float buttonDownTime;
 
+    // The guest window opens once the camera looks at the door.
+    static readonly Action s_showGuestWindow = TidyBots.People.GuestWindow.ShowForWaitingGuest;
+
     readonly BroadcastCallBack _onCtrlDown, _onCtrlUp, _onSpeedChange, _onGuestClick, _onCameraMoveInit, _onClearGift;
     readonly List<BaseRubbishRobotCtrl> _giftCandidates = new();
     bool _initialised;
@@ -53,7 +56,7 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         _onCtrlDown = _ => buttonDownTime = Time.time;
         _onCtrlUp = OnCtrlUp;
         _onSpeedChange = _ => RefreshRobotProperty();
-        _onGuestClick = _ => baseCameraMsgDoubleFinger?.MoveCameraLook(guestCameraMove, null);
+        _onGuestClick = _ => baseCameraMsgDoubleFinger?.MoveCameraLook(guestCameraMove, s_showGuestWindow);
         _onCameraMoveInit = _ => baseCameraMsgDoubleFinger?.ImmMoveCameraLook(startPos);
         _onClearGift = ClearGift;
     }

@@ -160,8 +160,8 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
     /// <summary>The button layer hides during the tutorial's first step, so the player looks at the station.</summary>
     public void BgRefreshView() => SetShown(transBg, !InFirstTutorialStep());
 
-    // The tutorial answers this once it exists.
-    static bool InFirstTutorialStep() => false;
+    static bool InFirstTutorialStep()
+        => TutorialMgr.Instance.InTutorial() && TutorialMgr.Instance.m_tutorialID == (int)TutorialType.UnLockCharge;
 
     protected override void Update()
     {

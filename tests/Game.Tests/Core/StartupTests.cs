@@ -21,7 +21,7 @@ public sealed class StartupTests
         host.StepFrames(1);
 
         Assert.Equal(
-            new[] { "Awake", "Loading", "RefDataMgr.InitBasic", "LanguageMgr", "ObjectPool", "LevelMgr", "CurrencyMgr", "BgMgr", "RubbishMgr", "AutoRewardMgr", "LockAreaMgr", "PeopleMgr", "SetUpMgr", "OfflineMgr" },
+            new[] { "Awake", "Loading", "RefDataMgr.InitBasic", "LanguageMgr", "ObjectPool", "LevelMgr", "CurrencyMgr", "BgMgr", "RubbishMgr", "TutorialMgr", "FingerProxy", "AutoRewardMgr", "LockAreaMgr", "PeopleMgr", "SetUpMgr", "OfflineMgr" },
             host.Launch.InitSteps);
         Assert.Equal(GameState.Loading, GameStateMgr.Instance.curState);
         Assert.Equal(new[] { "LoadingWindow" }, WindowMgr.Instance.openList);

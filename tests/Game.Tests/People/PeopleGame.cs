@@ -15,6 +15,8 @@ sealed class PeopleGame : IDisposable
     public PeopleGame(int seed = 1, Action? beforeStart = null)
     {
         Host = new GameHost(seed);
+        // Past the tutorial, whose first step hides the main screen's buttons; a test may set it otherwise.
+        LocalSave.SetInt(TidyBots.Core.SaveKeys.TutorialID, (int)TutorialType.End);
         beforeStart?.Invoke();
         Host.Step(3.5f);
     }

@@ -23,10 +23,17 @@ sealed class RewardGame : IDisposable
     public RewardGame(PreferencesStore? store = null, AdsMode ads = AdsMode.Instant, IAdService? adService = null, string? dataDir = null, int seed = 1)
     {
         Host = new GameHost(seed, dataDir, store, ads: ads);
+        PastTheTutorial();
         TimeMgr.UtcNow = () => Clock;
         if (adService != null) GamePlatform.Use(adService);
         Host.StepFrames(1);
         Host.StepPastLoading();
+    }
+
+    /// <summary>A player of these tests has done the tutorial, whose first step hides the main screen's buttons; a store that says otherwise is kept.</summary>
+    static void PastTheTutorial()
+    {
+        if (!LocalSave.HasKey(SaveKeys.TutorialID)) LocalSave.SetInt(SaveKeys.TutorialID, (int)TutorialType.End);
     }
 
     public static MainWindow Main => MainWindow.Instance!;

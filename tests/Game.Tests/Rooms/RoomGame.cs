@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrel;
 using TidyBots.Content;
+using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
 using TidyBots.Hosting;
@@ -20,6 +21,8 @@ sealed class RoomGame : IDisposable
     {
         Host = new GameHost(1, store: store, audio: Audio);
         if (qualified) LocalSave.SetInt("PrestigeLv_0_0", 1);
+        // Past the tutorial, whose first step hides the main screen's buttons; a store that says otherwise is kept.
+        if (!LocalSave.HasKey(SaveKeys.TutorialID)) LocalSave.SetInt(SaveKeys.TutorialID, (int)TutorialType.End);
         beforeStart?.Invoke();
         Host.Step(3.5f);
     }

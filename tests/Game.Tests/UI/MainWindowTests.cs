@@ -17,7 +17,7 @@ public sealed class MainWindowTests
     [Fact]
     public void TheMainScreenFindsEveryChildAndHidesWhatWaitsForItsMoment()
     {
-        using var host = TestGame.PastLoading();
+        using var host = TestGame.PastLoading(TestGame.TutorialDone());
         var main = MainWindow.Instance!;
         Assert.NotNull(main.rectTransform);
         Assert.NotNull(main.transBg);
@@ -43,7 +43,7 @@ public sealed class MainWindowTests
     [Fact]
     public void TheNewAreaButtonShowsInTheFrameTheNextStationBecomesAffordableAndLooksAtIt()
     {
-        using var host = TestGame.PastLoading();
+        using var host = TestGame.PastLoading(TestGame.TutorialDone());
         var main = MainWindow.Instance!;
         var director = BgMgr.Instance;
         var first = director.chargeCtrls[0];
@@ -89,7 +89,7 @@ public sealed class MainWindowTests
     [Fact]
     public void TheResidentsButtonStopsPulsingAndReturnsToScaleOneWhenNoResidentCanBeBought()
     {
-        using var host = TestGame.PastLoading();
+        using var host = TestGame.PastLoading(TestGame.TutorialDone());
         var main = MainWindow.Instance!;
         main.aniPeople!.enabled = true; // as when a resident can be bought
         host.Step(0.3f);
@@ -105,7 +105,7 @@ public sealed class MainWindowTests
     [Fact]
     public void AWaitingGuestShowsTheGuestButtonAndABadMessageChangesNothing()
     {
-        using var host = TestGame.PastLoading();
+        using var host = TestGame.PastLoading(TestGame.TutorialDone());
         var guest = MainWindow.Instance!.btnGuest!;
         Send.SendMsg(SendType.GuestWait, true);
         Assert.True(guest.gameObject.activeSelf);
@@ -122,7 +122,7 @@ public sealed class MainWindowTests
     [Fact]
     public void TheGuestButtonAsksTheDirectorToLookAtTheDoor()
     {
-        using var host = TestGame.PastLoading();
+        using var host = TestGame.PastLoading(TestGame.TutorialDone());
         int asked = 0;
         Send.RegisterMsg(SendType.MainWinGuestClick, _ => asked++);
         Send.SendMsg(SendType.GuestWait, true);
@@ -134,7 +134,7 @@ public sealed class MainWindowTests
     [Fact]
     public void ClosingTheMainScreenDropsItsListenersButLeavesItDrawnAndStepping()
     {
-        using var host = TestGame.PastLoading();
+        using var host = TestGame.PastLoading(TestGame.TutorialDone());
         var main = MainWindow.Instance!;
         Assert.Equal(1, Listeners(SendType.MoneyChange, main));
         Assert.Equal(1, Listeners(SendType.WorldChange, main));
@@ -158,7 +158,7 @@ public sealed class MainWindowTests
     [Fact]
     public void ADragOnTheHouseReachesTheCameraThroughTheTouchLayer()
     {
-        using var host = TestGame.PastLoading();
+        using var host = TestGame.PastLoading(TestGame.TutorialDone());
         var sent = new List<SendType>();
         Send.RegisterMsg(SendType.CtrlDown, _ => sent.Add(SendType.CtrlDown));
         Send.RegisterMsg(SendType.CtrlDrag, _ => sent.Add(SendType.CtrlDrag));

@@ -31,6 +31,7 @@ public static class WindowTemplates
         Window<Economy.OfflineWindow>(OfflineWindowTemplate.Build);
         Window<People.ResidentsWindow>(ResidentsWindowTemplate.Build);
         Window<People.NewResidentWindow>(NewResidentWindowTemplate.Build);
+        Window<People.GuestWindow>(GuestWindowTemplate.Build);
         Window<Economy.HouseWindow>(HouseWindowTemplate.Build);
         Window<Economy.NewFloorWindow>(NewFloorWindowTemplate.Build);
 

@@ -1,0 +1,77 @@
+using Raylib_cs;
+using TidyBots.Desktop.Rendering;
+using TidyBots.Desktop.UI;
+using TidyBots.Economy;
+using TidyBots.Engine;
+using TidyBots.Hosting;
+using TidyBots.Sweepers;
+
+namespace TidyBots.Render.Bench;
+
+/// <summary>
+/// Pictures of the tutorial in the real game, for looking at (run with "tutorial-shots DIR WxH"):
+/// the finger over the first station, the finger on the full sweeper at its dustbin, the finger
+/// on the empty sweeper at its station, and the main screen once the tutorial is over. A new
+/// player's game is played headless to each moment, then one frame is drawn.
+/// </summary>
+internal static class TutorialShots
+{
+    public static void Take(string dir, int width, int height)
+    {
+        Directory.CreateDirectory(dir);
+        Screen.SetSize(width, height);
+        using var host = new GameHost(seed: 3);
+        Screen.SetSize(width, height);
+        host.Step(3.5f);
+        var sweeper = BgMgr.Instance.chargeCtrls[0].baseRubbishRobotCtrl;
+
+        using var renderer = new SceneRenderer();
+        using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
+        string size = width + "x" + height;
+
+        void Shot(string name)
+        {
+            host.StepFrames(1);
+            Raylib.BeginDrawing();
+            renderer.Draw(width, height);
+            ui.Draw(width, height);
+            Raylib.EndDrawing();
+            var image = Raylib.LoadImageFromScreen();
+            string path = Path.Combine(dir, name + "-" + size + ".png");
+            Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            Console.WriteLine("saved " + path + " (step " + TutorialMgr.Instance.curTutorialType + ")");
+        }
+        void StepUntil(Func<bool> done, float seconds)
+        {
+            for (int i = 0; i < seconds * 60 && !done(); i++) host.StepFrames(1);
+        }
+
+        Shot("tutorial-0-unlock");
+        BgMgr.Instance.chargeCtrls[0].OnPointerClick(null);
+        host.Step(1f);
+        Shot("tutorial-1-new-sweeper");
+        // The player closes the new sweeper's window; the view glides to it.
+        TidyBots.UI.WindowMgr.Instance.CloseWindow<NewFloorWindow>();
+        host.Step(1.5f);
+        Shot("tutorial-1-waiting-for-a-load");
+        // The family's rubbish, dropped beside the sweeper.
+        for (int i = 0; i < sweeper.RubbishNumMax; i++)
+        {
+            if (BgMgr.Instance.IsPointReachable(sweeper.transform.position, 2f, out var p, out int area) && area == 1)
+                RubbishMgr.Instance.Create(sweeper.transform.position, p, 1);
+        }
+        StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.WaitClickToPutRubbish, 120f);
+        host.Step(0.5f);
+        Shot("tutorial-1-full-sweeper");
+        sweeper.OnPointerClick(null);
+        host.Step(2f);
+        sweeper.electric = sweeper.electricMax - 0.05f;
+        StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.WaitClickToCharge, 60f);
+        host.Step(0.5f);
+        Shot("tutorial-2-empty-sweeper");
+        sweeper.OnPointerClick(null);
+        host.Step(1f);
+        Shot("tutorial-3-over");
+    }
+}
