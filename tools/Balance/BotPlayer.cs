@@ -63,6 +63,28 @@ public sealed class BotPlayer
         for (int i = 0; i < 4 && WindowMgr.Instance.CloseTopPopup(); i++) { }
     }
 
+    /// <summary>Guests let in so far.</summary>
+    public static int GuestsLetIn;
+
+    /// <summary>
+    /// A guest waiting at the door: the main screen's guest button (the view glides to the door and
+    /// the guest window opens), then the window's advertisement button, which sends the father to open.
+    /// Only with an advertisement to be had: without one the game offers nothing to press.
+    /// </summary>
+    public void LetGuestIn()
+    {
+        var main = MainWindow.Instance;
+        var button = main?.btnGuest;
+        if (button == null || !button.gameObject.activeInHierarchy) return;
+        if (!GamePlatform.Ads.IsRewardedReady || ADMgr.Instance.CurrentReward != null) return;
+        button.Press();
+        var window = People.GuestWindow.Instance;
+        for (int i = 0; i < 400 && window != null && !window.hasOpen; i++) _stepFrame();
+        if (window == null || !window.hasOpen) return;
+        window.btnUse?.Press();
+        GuestsLetIn++;
+    }
+
     /// <summary>Whether any purchase on offer could be paid now.</summary>
     public bool AnyAffordable()
     {

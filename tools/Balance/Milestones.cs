@@ -40,21 +40,22 @@ public static class Milestones
     public static void Declare(RunLog log)
     {
         log.Declare(FirstIncome);
-        log.Declare(TutorialDone, Features.Tutorial ? null : NotBuilt);
-        log.Declare(FirstRoom, Features.Rooms ? null : NotBuilt);
+        log.Declare(TutorialDone);
+        log.Declare(FirstRoom);
         for (int i = 1; i <= Stations; i++) log.Declare(Station(i));
         // The first resident lives there from the start; the others are bought.
         for (int i = PeopleMgr.LevelMin + 1; i <= PeopleMgr.LevelMax; i++) log.Declare(Resident(i));
-        log.Declare(AllRooms, Features.Rooms ? null : NotBuilt);
+        log.Declare(AllRooms);
         log.Declare(AllSweepers);
         log.Declare(FirstPrestige);
-        log.Declare(SecondHouse, Features.Houses ? null : NotBuilt);
+        log.Declare(SecondHouse);
     }
 
     /// <summary>Looks at the running game and marks what has come.</summary>
     public static void Observe(RunLog log, double seconds, double earned)
     {
         if (earned > 0) log.Reach(FirstIncome, seconds);
+        if (!TutorialMgr.Instance.InTutorial()) log.Reach(TutorialDone, seconds);
         var director = BgMgr.Instance;
         int open = 0;
         bool prestige = false;

@@ -55,7 +55,7 @@ public static class ReportWriter
         b.Append(" |  |\n\n");
         b.Append(log.Purchases.Count).Append(" purchases; earned in all: ").Append(log.Earned.ToString("G4", Inv))
             .Append("; taken: ").Append(RewardHands.FlyTaken).Append(" flying rewards, ").Append(RewardHands.GiftsTaken).Append(" gifts, ")
-            .Append(RewardHands.OfflineTaken).Append(" offline earnings.\n");
+            .Append(RewardHands.OfflineTaken).Append(" offline earnings; ").Append(BotPlayer.GuestsLetIn).Append(" guests let in.\n");
         File.WriteAllText(path, b.ToString());
     }
 

@@ -33,7 +33,7 @@ public sealed class Runner
     public Runner(BalanceOptions options)
     {
         _options = options;
-        RewardHands.FlyTaken = RewardHands.GiftsTaken = RewardHands.OfflineTaken = 0;
+        RewardHands.FlyTaken = RewardHands.GiftsTaken = RewardHands.OfflineTaken = BotPlayer.GuestsLetIn = 0;
     }
 
     public RunLog Log { get; } = new();
@@ -128,6 +128,7 @@ public sealed class Runner
                 RewardHands.Take();
                 player.DismissPopups();
                 player.TapWaitingSweepers();
+                player.LetGuestIn();
                 Log.Affordable(_clock.Seconds, player.AnyAffordable());
                 player.BuyBest(income);
                 Milestones.Observe(Log, _clock.Seconds, Earned());

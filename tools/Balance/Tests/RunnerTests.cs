@@ -23,7 +23,7 @@ public sealed class RunnerTests : IDisposable
     }
 
     [Fact]
-    public void AReportWithPlotsIsWrittenAndAMissingFeatureIsMarkedNotBuiltRatherThanMissed()
+    public void AReportWithPlotsIsWrittenAndAMilestoneNotReachedSaysSo()
     {
         var o = BalanceOptions.Parse(new[] { "--hours", "0.05", "--out", _dir }, out _)!;
         Directory.CreateDirectory(_dir);
@@ -44,9 +44,7 @@ public sealed class RunnerTests : IDisposable
 
         string md = File.ReadAllText(Path.Combine(_dir, "milestones.md"));
         Assert.Contains("| station 1 |", md);
-        foreach (var (name, _, note) in runner.Log.Milestones)
-            if (note == Milestones.NotBuilt) Assert.Contains("| " + name + " | not built yet |", md);
-        Assert.Contains("| second house | " + (Features.Houses ? "not reached" : "not built yet") + " |", md);
+        Assert.Contains("| second house | not reached |", md);
     }
 
     public void Dispose()
