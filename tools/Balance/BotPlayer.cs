@@ -85,10 +85,11 @@ public sealed class BotPlayer
         GuestsLetIn++;
     }
 
-    /// <summary>Whether any purchase on offer could be paid now.</summary>
-    public bool AnyAffordable()
+    /// <summary>Whether any purchase on offer could be paid now; null when nothing at all is left to buy (every house done).</summary>
+    public bool? AnyAffordable()
     {
         Collect(1);
+        if (_offers.Count == 0) return null;
         double money = CurrencyMgr.Instance.money;
         foreach (var p in _offers) if (p.Cost <= money && p.Kind != "reset") return true;
         return false;
@@ -113,8 +114,7 @@ public sealed class BotPlayer
             foreach (var p in _offers)
             {
                 if (p.Kind == "house") { house = p; continue; }
-                // A reset costs nothing and doubles the sweeper's income from then on: always worth it once offered.
-                double t = p.Kind == "reset" ? -1 : p.Payback(money, incomePerSecond);
+                double t = p.Payback(money, incomePerSecond);
                 if (t < bestTime || best == null) { best = p; bestTime = t; }
             }
             // Moving house starts again from nothing at higher prices: only once this house has
@@ -170,8 +170,13 @@ public sealed class BotPlayer
             else if (!s.isResetLvMax && GamePlatform.Ads.IsRewardedReady)
             {
                 var sw = s;
+                // A reset is free, but it drops the sweeper to level 1 at twice the prices: it pays
+                // once all its levels are bought again, and then doubles what the sweeper earns.
+                double relevel = 0;
+                for (int lv = 0; lv < BaseRubbishRobotCtrl.LevelIndexMax; lv++)
+                    relevel += SetUpMgr.Instance.GetRobotLevelCost(s.ID, lv, s.m_PrestigeLv + 1);
                 _offers.Add(new Purchase("reset", "sweeper " + (i + 1) + " reset to stage " + (s.m_PrestigeLv + 1), 0, s.GetLevelReward() * perReward,
-                    () => BuyReset(sw)));
+                    () => BuyReset(sw), relevel));
             }
         }
 
@@ -227,14 +232,26 @@ public sealed class BotPlayer
         MainWindow.Instance!.BtnPeopleClick();
         var window = ResidentsWindow.Instance;
         if (window == null || !window.hasOpen) return false;
-        foreach (var item in window.items)
-            if (item.ID == before + 1)
-            {
-                item.btnClick?.Press();
-                break;
-            }
+        if (!PressResident(window, before + 1) && window.SR != null)
+        {
+            // The list shows only the cells in view: drag it to the end, as a player scrolls, and look again.
+            window.SR.verticalNormalizedPosition = 0f;
+            window.RefreshView();
+            PressResident(window, before + 1);
+        }
         if (window.hasOpen) window.btnClose?.Press();
         return people.level > before;
+    }
+
+    static bool PressResident(ResidentsWindow window, int id)
+    {
+        foreach (var item in window.items)
+            if (item.ID == id && item.gameObject.activeInHierarchy)
+            {
+                item.btnClick?.Press();
+                return true;
+            }
+        return false;
     }
 
     static bool BuyRoom(Area room)

@@ -3,14 +3,18 @@ namespace TidyBots.Balance;
 /// <summary>What the bot may buy next: a price, the income it adds per second (an estimate), and the clicks that buy it.</summary>
 public sealed class Purchase
 {
-    public Purchase(string kind, string what, double cost, double gainPerSecond, Func<bool> buy)
+    /// <param name="paybackCost">What the purchase really costs before it pays, when that is not its price (a reset is free but its levels must be bought again).</param>
+    public Purchase(string kind, string what, double cost, double gainPerSecond, Func<bool> buy, double? paybackCost = null)
     {
         Kind = kind;
         What = what;
         Cost = cost;
         GainPerSecond = gainPerSecond;
         Buy = buy;
+        PaybackCost = paybackCost ?? cost;
     }
+
+    public double PaybackCost { get; }
 
     /// <summary>level, station, reset, room, resident or house.</summary>
     public string Kind { get; }
@@ -29,7 +33,7 @@ public sealed class Purchase
     public double Payback(double money, double income)
     {
         double wait = Cost <= money ? 0 : income > 0 ? (Cost - money) / income : double.PositiveInfinity;
-        double back = Cost <= 0 ? 0 : GainPerSecond > 0 ? Cost / GainPerSecond : double.PositiveInfinity;
+        double back = PaybackCost <= 0 ? 0 : GainPerSecond > 0 ? PaybackCost / GainPerSecond : double.PositiveInfinity;
         return wait + back;
     }
 }

@@ -31,7 +31,7 @@ public static class ReportWriter
     public static void WriteMilestones(RunLog log, BalanceOptions o, double simulatedSeconds, double wallSeconds, long frames, string path)
     {
         var b = new StringBuilder();
-        b.Append("# Pacing of a ").Append(o.Policy).Append(" player\n\n");
+        b.Append("# Pacing of the ").Append(o.Policy).Append(" player\n\n");
         b.Append(RunLog.Duration(simulatedSeconds)).Append(" simulated (seed ").Append(o.Seed).Append(", ads ")
             .Append(o.Ads.ToString().ToLowerInvariant()).Append(", ").Append(o.FrameSeconds.ToString("0.####", Inv)).Append(" s frames), played in ")
             .Append(wallSeconds.ToString("0.0", Inv)).Append(" s: ")

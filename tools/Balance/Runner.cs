@@ -129,7 +129,9 @@ public sealed class Runner
                 player.DismissPopups();
                 player.TapWaitingSweepers();
                 player.LetGuestIn();
-                Log.Affordable(_clock.Seconds, player.AnyAffordable());
+                // Waiting for money counts; a game with nothing left to buy has ended, not stalled.
+                if (player.AnyAffordable() is bool any) Log.Affordable(_clock.Seconds, any);
+                else Log.EndDry(_clock.Seconds);
                 player.BuyBest(income);
                 Milestones.Observe(Log, _clock.Seconds, Earned());
             }

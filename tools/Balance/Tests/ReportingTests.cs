@@ -74,6 +74,15 @@ public class ReportingTests
     }
 
     [Fact]
+    public void AFreeResetIsJudgedByTheLevelsItMakesThePlayerBuyAgain()
+    {
+        var reset = new Purchase("reset", "x", 0, 10, () => true, paybackCost: 1000);
+        Assert.Equal(100, reset.Payback(money: 0, income: 5), 6); // no wait: it is free now
+        var level = new Purchase("level", "y", 500, 10, () => true);
+        Assert.True(level.Payback(1000, 5) < reset.Payback(0, 5), "a level that pays back in 50 s comes before the reset");
+    }
+
+    [Fact]
     public void PurchasesAreCountedInTheHourTheyWereMade()
     {
         var log = new RunLog();
