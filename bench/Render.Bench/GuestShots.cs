@@ -20,7 +20,6 @@ internal static class GuestShots
 {
     public static void Take(string dir, int width, int height)
     {
-        Directory.CreateDirectory(dir);
         Screen.SetSize(width, height);
         var store = new PreferencesStore();
         store.SetInt(SaveKeys.TutorialID, (int)TutorialType.End);
@@ -29,23 +28,8 @@ internal static class GuestShots
         Screen.SetSize(width, height);
         host.Step(3.5f);
 
-        using var renderer = new SceneRenderer();
-        using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        string size = width + "x" + height;
-
-        void Shot(string name)
-        {
-            host.StepFrames(1);
-            Raylib.BeginDrawing();
-            renderer.Draw(width, height);
-            ui.Draw(width, height);
-            Raylib.EndDrawing();
-            var image = Raylib.LoadImageFromScreen();
-            string path = Path.Combine(dir, name + "-" + size + ".png");
-            Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            Console.WriteLine("saved " + path);
-        }
+        using var shots = new ShotCamera(dir, width, height);
+        void Shot(string name) { host.StepFrames(1); shots.Save(name); }
         void StepUntil(Func<bool> done, float seconds)
         {
             for (int i = 0; i < seconds * 60 && !done(); i++) host.StepFrames(1);

@@ -22,7 +22,6 @@ internal static class HudShots
 {
     public static void Take(string dir, int width, int height)
     {
-        Directory.CreateDirectory(dir);
         Screen.SetSize(width, height);
         using var host = new GameHost(seed: 3);
         Screen.SetSize(width, height);
@@ -30,24 +29,9 @@ internal static class HudShots
         var director = BgMgr.Instance;
         var first = director.chargeCtrls[0].baseRubbishRobotCtrl;
 
-        using var renderer = new SceneRenderer();
-        using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        string size = width + "x" + height;
-
-        void Shot(string name)
-        {
-            host.StepFrames(1);
-            Raylib.BeginDrawing();
-            renderer.Draw(width, height);
-            ui.Draw(width, height);
-            Raylib.EndDrawing();
-            var image = Raylib.LoadImageFromScreen();
-            string path = Path.Combine(dir, name + "-" + size + ".png");
-            Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            Console.WriteLine("saved " + path);
-        }
-        void SetMoney(double value) => CurrencyMgr.Instance.AddMoney(value - CurrencyMgr.Instance.money);
+        using var shots = new ShotCamera(dir, width, height);
+        void Shot(string name) { host.StepFrames(1); shots.Save(name); }
+        static void SetMoney(double value) => ShotCamera.SetMoney(value);
 
         // The main screen: the first sweeper at work, the next station affordable.
         SetMoney(first.GetLockCost());

@@ -22,29 +22,13 @@ internal static class PeopleShots
 {
     public static void Take(string dir, int width, int height)
     {
-        Directory.CreateDirectory(dir);
         Screen.SetSize(width, height);
         using var host = new GameHost(seed: 5);
         Screen.SetSize(width, height);
         host.Step(3.5f);
-        using var renderer = new SceneRenderer();
-        using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        string size = width + "x" + height;
-
-        void Shot(string name)
-        {
-            host.StepFrames(1);
-            Raylib.BeginDrawing();
-            renderer.Draw(width, height);
-            ui.Draw(width, height);
-            Raylib.EndDrawing();
-            var image = Raylib.LoadImageFromScreen();
-            string path = Path.Combine(dir, name + "-" + size + ".png");
-            Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            Console.WriteLine("saved " + path);
-        }
-        void SetMoney(double value) => CurrencyMgr.Instance.AddMoney(value - CurrencyMgr.Instance.money);
+        using var shots = new ShotCamera(dir, width, height);
+        void Shot(string name) { host.StepFrames(1); shots.Save(name); }
+        static void SetMoney(double value) => ShotCamera.SetMoney(value);
 
         // The residents window of a new house: Dad met, Mom next (affordable), Grandpa a silhouette.
         SetMoney(SetUpMgr.Instance.GetPeopleLock(1) * 1.5);

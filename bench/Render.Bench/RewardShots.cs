@@ -19,7 +19,6 @@ internal static class RewardShots
 {
     public static void Take(string dir, int width, int height)
     {
-        Directory.CreateDirectory(dir);
         using var host = new GameHost(seed: 5);
         host.Step(3.5f);
         var director = BgMgr.Instance;
@@ -28,20 +27,8 @@ internal static class RewardShots
         host.Step(1f);
         while (WindowMgr.Instance.CloseTopPopup()) host.Step(0.5f); // the new-sweeper window
 
-        using var renderer = new SceneRenderer();
-        using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        void Shot(string name)
-        {
-            Raylib.BeginDrawing();
-            renderer.Draw(width, height);
-            ui.Draw(width, height);
-            Raylib.EndDrawing();
-            var image = Raylib.LoadImageFromScreen();
-            string path = Path.Combine(dir, name + ".png");
-            Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            Console.WriteLine("saved " + path);
-        }
+        using var shots = new ShotCamera(dir, width, height, sizeInName: false);
+        void Shot(string name) => shots.Save(name);
 
         var fly = MainWindow.Instance!.flyRewardProxyNew!;
         AutoRewardMgr.Instance.ToMax();

@@ -18,7 +18,6 @@ internal static class RoomShots
 {
     public static void Take(string dir, int width, int height)
     {
-        Directory.CreateDirectory(dir);
         Screen.SetSize(width, height);
         using var host = new GameHost(seed: 3);
         Kestrel.LocalSave.SetInt("PrestigeLv_0_0", 1); // the first sweeper has been reset: rooms are offered
@@ -27,24 +26,9 @@ internal static class RoomShots
         var director = BgMgr.Instance;
         var rooms = LockAreaMgr.Instance;
 
-        using var renderer = new SceneRenderer();
-        using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        string size = width + "x" + height;
-
-        void Shot(string name)
-        {
-            host.StepFrames(1);
-            Raylib.BeginDrawing();
-            renderer.Draw(width, height);
-            ui.Draw(width, height);
-            Raylib.EndDrawing();
-            var image = Raylib.LoadImageFromScreen();
-            string path = Path.Combine(dir, name + "-" + size + ".png");
-            Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            Console.WriteLine("saved " + path);
-        }
-        void SetMoney(double value) => CurrencyMgr.Instance.AddMoney(value - CurrencyMgr.Instance.money);
+        using var shots = new ShotCamera(dir, width, height);
+        void Shot(string name) { host.StepFrames(1); shots.Save(name); }
+        static void SetMoney(double value) => ShotCamera.SetMoney(value);
         void Buy(int id)
         {
             var room = rooms.areas[id - 1];

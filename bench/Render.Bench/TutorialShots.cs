@@ -18,30 +18,14 @@ internal static class TutorialShots
 {
     public static void Take(string dir, int width, int height)
     {
-        Directory.CreateDirectory(dir);
         Screen.SetSize(width, height);
         using var host = new GameHost(seed: 3);
         Screen.SetSize(width, height);
         host.Step(3.5f);
         var sweeper = BgMgr.Instance.chargeCtrls[0].baseRubbishRobotCtrl;
 
-        using var renderer = new SceneRenderer();
-        using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        string size = width + "x" + height;
-
-        void Shot(string name)
-        {
-            host.StepFrames(1);
-            Raylib.BeginDrawing();
-            renderer.Draw(width, height);
-            ui.Draw(width, height);
-            Raylib.EndDrawing();
-            var image = Raylib.LoadImageFromScreen();
-            string path = Path.Combine(dir, name + "-" + size + ".png");
-            Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            Console.WriteLine("saved " + path + " (step " + TutorialMgr.Instance.curTutorialType + ")");
-        }
+        using var shots = new ShotCamera(dir, width, height);
+        void Shot(string name) { host.StepFrames(1); shots.Save(name); }
         void StepUntil(Func<bool> done, float seconds)
         {
             for (int i = 0; i < seconds * 60 && !done(); i++) host.StepFrames(1);

@@ -65,6 +65,28 @@ public sealed class VectorArt
         return v;
     }
 
+    /// <summary>
+    /// Adds the shapes that <paramref name="shapes"/> draws twice: first grown by
+    /// <paramref name="width"/> in <paramref name="ink"/>, then as they are, so a group of shapes
+    /// gets one outline around all of them rather than one each.
+    /// </summary>
+    public VectorArt Outlined(Action<VectorArt> shapes, Color ink, float width)
+    {
+        var group = new VectorArt();
+        shapes(group);
+        foreach (var s in group._shapes)
+        {
+            var outline = s.Clone();
+            outline.color = ink;
+            outline.bottomColor = null;
+            outline.grow += width;
+            outline.band = s.band > 0 ? s.band + width : 0;
+            _shapes.Add(outline);
+        }
+        _shapes.AddRange(group._shapes);
+        return this;
+    }
+
     /// <summary>Adds a shape made elsewhere (a copy of another art's layer, say) on top.</summary>
     public VectorArt Add(VectorShape shape)
     {

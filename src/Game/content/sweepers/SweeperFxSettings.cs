@@ -4,8 +4,8 @@ namespace TidyBots.Content;
 
 /// <summary>
 /// The one-shot bursts of the sweepers' world in one place: how many particles each throws and
-/// how long it counts as playing. The particle systems stream nothing themselves (rate 0);
-/// <see cref="FxBurst"/> throws the burst when one starts playing and stops it after its time.
+/// how long it counts as playing. Each is a non-looping particle system that streams nothing
+/// (rate 0) and throws its burst as it starts, so an effect played and never stopped ends by itself.
 /// </summary>
 internal static class SweeperFxSettings
 {
@@ -40,9 +40,9 @@ internal static class SweeperFxSettings
         ps.coneAngle = b.Cone;
         ps.shapeRadius = b.Radius;
         ps.maxParticles = Math.Max(16, b.Count * 2);
-        var burst = go.AddComponent<FxBurst>();
-        burst.count = b.Count;
-        burst.duration = b.Duration;
+        ps.loop = false;
+        ps.duration = b.Duration;
+        ps.bursts.Add(new ParticleBurst(0f, b.Count));
         return ps;
     }
 }

@@ -138,19 +138,5 @@ public static class PeopleArt
 
     static Color Shade(Color c) => Color.Lerp(c, Color.black, 0.25f);
 
-    static void Outlined(VectorArt art, Action<VectorArt> shapes, float outline = Outline)
-    {
-        var group = new VectorArt();
-        shapes(group);
-        foreach (var s in group.Shapes)
-        {
-            var ink = s.Clone();
-            ink.color = Ink;
-            ink.bottomColor = null;
-            ink.grow += outline;
-            ink.band = s.band > 0 ? s.band + outline : 0;
-            art.Add(ink);
-        }
-        foreach (var s in group.Shapes) art.Add(s);
-    }
+    static void Outlined(VectorArt art, Action<VectorArt> shapes, float outline = Outline) => art.Outlined(shapes, Ink, outline);
 }

@@ -357,20 +357,5 @@ public static class SweeperArt
         return pts;
     }
 
-    /// <summary>Draws what <paramref name="shapes"/> adds twice: grown by the outline in ink, then as it is, so a group gets one outline.</summary>
-    static void Outlined(VectorArt art, Action<VectorArt> shapes, float outline = Outline)
-    {
-        var group = new VectorArt();
-        shapes(group);
-        foreach (var s in group.Shapes)
-        {
-            var ink = s.Clone();
-            ink.color = Ink;
-            ink.bottomColor = null;
-            ink.grow += outline;
-            ink.band = s.band > 0 ? s.band + outline : 0;
-            art.Add(ink);
-        }
-        foreach (var s in group.Shapes) art.Add(s);
-    }
+    static void Outlined(VectorArt art, Action<VectorArt> shapes, float outline = Outline) => art.Outlined(shapes, Ink, outline);
 }

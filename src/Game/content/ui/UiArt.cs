@@ -110,22 +110,5 @@ public static class UiArt
         return a;
     }
 
-    /// <summary>
-    /// Draws the shapes that <paramref name="shapes"/> adds twice: first grown by the outline in
-    /// ink, then as they are, so a group of shapes gets one outline around all of them.
-    /// </summary>
-    static void Outlined(VectorArt art, Action<VectorArt> shapes, float outline = Outline)
-    {
-        var group = new VectorArt();
-        shapes(group);
-        foreach (var s in group.Shapes)
-        {
-            var ink = s.Clone();
-            ink.color = Ink;
-            ink.bottomColor = null;
-            ink.grow += outline;
-            art.Add(ink);
-        }
-        foreach (var s in group.Shapes) art.Add(s);
-    }
+    static void Outlined(VectorArt art, Action<VectorArt> shapes, float outline = Outline) => art.Outlined(shapes, Ink, outline);
 }
