@@ -16,8 +16,6 @@ public static class Milestones
     public const string SecondHouse = "second house";
     public const int Stations = 6;
 
-    public const string NotBuilt = "not built yet";
-
     public static string Station(int n) => "station " + n;
 
     public static string Resident(int n) => "resident " + n;
@@ -78,8 +76,6 @@ public static class Milestones
             if (rooms.level >= RoomsToBuy(rooms)) log.Reach(AllRooms, seconds);
         }
     }
-
-    public static void Finish(RunLog log) { }
 
     /// <summary>Rooms a house sells: every room but the first, up to the last one with a price.</summary>
     static int RoomsToBuy(LockAreaMgr rooms) => Math.Max(1, Math.Min(rooms.areas.Count - 1, Area.MaxID));

@@ -41,10 +41,7 @@ int missed = 0;
 foreach (var (name, limit) in Milestones.EarlyGoals)
 {
     double? at = log.When(name);
-    string? note = log.NoteOf(name);
-    string verdict = note == Milestones.NotBuilt ? "skipped: " + Milestones.NotBuilt
-        : at is double s && s < limit ? "ok"
-        : "MISSED";
+    string verdict = at is double s && s < limit ? "ok" : "MISSED";
     if (verdict == "MISSED") missed++;
     Console.WriteLine("goal " + name + " < " + RunLog.Duration(limit) + ": "
         + (at is double t ? RunLog.Duration(t) : "not reached") + ", " + verdict);

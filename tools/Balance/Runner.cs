@@ -69,7 +69,6 @@ public sealed class Runner
             Close();
         }
         Log.EndDry(_clock.Seconds);
-        Milestones.Finish(Log);
     }
 
     void Open(string? saveDir)
