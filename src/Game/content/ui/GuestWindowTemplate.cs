@@ -16,16 +16,7 @@ public static class GuestWindowTemplate
 
     public static GameObject Build()
     {
-        var go = UiBuild.WindowRoot<GuestWindow>(out var info);
-        info.windowType = WindowType.Modal;
-        info.mask = true;
-        info.closeOnEmpty = true;
-        info.openAnimType = OpenAnimType.ScaleAndAlpha;
-        info.closeAnimType = OpenAnimType.Alpha;
-        info.animTime = 0.2f;
-
-        var root = UiBuild.Node(go.transform, "Root", Vector2.Zero, new Vector2(Width, Height));
-        var bg = PopupParts.Panel(root, "BG", Vector2.Zero, new Vector2(Width, Height));
+        var go = PopupParts.ModalCard<GuestWindow>(Width, Height, out var bg);
         PopupParts.CloseButton(bg, "btnClose", new Vector2(Width / 2 - 30, Height / 2 - 30), 84);
 
         var content = UiBuild.Stretched(bg, "BG");

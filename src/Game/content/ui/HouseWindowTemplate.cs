@@ -19,16 +19,7 @@ public static class HouseWindowTemplate
 
     public static GameObject Build()
     {
-        var go = UiBuild.WindowRoot<HouseWindow>(out var info);
-        info.windowType = WindowType.Modal;
-        info.mask = true;
-        info.closeOnEmpty = true;
-        info.openAnimType = OpenAnimType.ScaleAndAlpha;
-        info.closeAnimType = OpenAnimType.Alpha;
-        info.animTime = 0.2f;
-
-        var root = UiBuild.Node(go.transform, "Root", Vector2.Zero, new Vector2(Width, Height));
-        var bg = PopupParts.Panel(root, "BG", Vector2.Zero, new Vector2(Width, Height));
+        var go = PopupParts.ModalCard<HouseWindow>(Width, Height, out var bg);
         PopupParts.CloseButton(bg, "btnClose", new Vector2(Width / 2 - 30, Height / 2 - 30), 84);
         var content = UiBuild.Stretched(bg, "BG");
         PopupParts.Title(content, "txtTitle", "My Houses", 60, new Vector2(0, Height / 2 - 80), new Vector2(480, 90));

@@ -12,6 +12,24 @@ namespace TidyBots.Content;
 /// </summary>
 internal static class PopupParts
 {
+    /// <summary>
+    /// A modal card window of type <typeparamref name="T"/>: a mask behind it, closed by a tap beside
+    /// it, scaled in and faded out in 0.2 s, with its cream panel "Root/BG" of the given size.
+    /// </summary>
+    public static GameObject ModalCard<T>(float width, float height, out RectTransform bg) where T : BaseWindow
+    {
+        var go = UiBuild.WindowRoot<T>(out var info);
+        info.windowType = WindowType.Modal;
+        info.mask = true;
+        info.closeOnEmpty = true;
+        info.openAnimType = OpenAnimType.ScaleAndAlpha;
+        info.closeAnimType = OpenAnimType.Alpha;
+        info.animTime = 0.2f;
+        var root = UiBuild.Node(go.transform, "Root", Vector2.Zero, new Vector2(width, height));
+        bg = Panel(root, "BG", Vector2.Zero, new Vector2(width, height));
+        return go;
+    }
+
     /// <summary>A cream rounded panel with a drop shadow.</summary>
     public static RectTransform Panel(Transform parent, string name, Vector2 pos, Vector2 size)
     {

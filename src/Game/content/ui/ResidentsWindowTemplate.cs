@@ -19,16 +19,7 @@ public static class ResidentsWindowTemplate
 
     public static GameObject Build()
     {
-        var go = UiBuild.WindowRoot<ResidentsWindow>(out var info);
-        info.windowType = WindowType.Modal;
-        info.mask = true;
-        info.closeOnEmpty = true;
-        info.openAnimType = OpenAnimType.ScaleAndAlpha;
-        info.closeAnimType = OpenAnimType.Alpha;
-        info.animTime = 0.2f;
-
-        var root = UiBuild.Node(go.transform, "Root", Vector2.Zero, new Vector2(Width, Height));
-        var bg = PopupParts.Panel(root, "BG", Vector2.Zero, new Vector2(Width, Height));
+        var go = PopupParts.ModalCard<ResidentsWindow>(Width, Height, out var bg);
         var header = UiBuild.Sprite(bg, "header", "panel", UiPalette.Peach, new Vector2(0, Height / 2 - 80), new Vector2(Width - 40, 120), ImageType.Sliced);
         PopupParts.Title(header.rectTransform, "txtTitle", "Residents", 58, new Vector2(0, 4), new Vector2(420, 90));
         PopupParts.CloseButton(bg, "btnClose", new Vector2(Width / 2 - 30, Height / 2 - 30), 84);
