@@ -113,7 +113,8 @@ internal static class FullHouse
         return go;
     }
 
-    static Transform Part(Transform parent, AnimatedPieceKind? kind, PrimitiveShape shape, Vector3 pos, Vector3 size, Color color, bool roll = false, bool shadow = false)
+    /// <summary>One shape of a stand-in body, optionally an animated piece and turned to roll as a wheel.</summary>
+    internal static Transform Part(Transform parent, AnimatedPieceKind? kind, PrimitiveShape shape, Vector3 pos, Vector3 size, Color color, bool roll = false, bool shadow = false)
     {
         var go = new GameObject("Part");
         go.transform.SetParent(parent, false);

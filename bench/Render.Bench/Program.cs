@@ -276,21 +276,4 @@ static void Sweepers()
 }
 
 static Transform Part(Transform parent, AnimatedPieceKind? kind, PrimitiveShape shape, Vector3 pos, Vector3 size, string hex, bool roll = false)
-{
-    var go = new GameObject("Part");
-    go.transform.SetParent(parent, false);
-    go.transform.localPosition = pos;
-    if (kind is { } k) go.AddComponent<AnimatedPiece>().kind = k;
-    var holder = go;
-    if (roll)
-    {
-        holder = new GameObject("Rim");
-        holder.transform.SetParent(go.transform, false);
-        holder.transform.localRotation = Mathf.Euler(0, 0, 90);
-    }
-    var r = holder.AddComponent<PrimitiveRenderer>();
-    r.shape = shape;
-    r.size = size;
-    r.color = Color.FromHex(hex);
-    return go.transform;
-}
+    => FullHouse.Part(parent, kind, shape, pos, size, Color.FromHex(hex), roll);

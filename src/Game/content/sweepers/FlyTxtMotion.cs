@@ -4,32 +4,17 @@ using TidyBots.Engine;
 namespace TidyBots.Content;
 
 /// <summary>The floating money text's own motion: from where it was placed it rises and fades out over its play.</summary>
-internal sealed class FlyTxtMotion : Behaviour
+internal sealed class FlyTxtMotion : TimedMotion
 {
     public float rise = 0.9f;
-    public float seconds = 1f;
 
     CanvasGroup? _group;
     Transform? _canvas;
-    float _age;
 
-    protected override void OnEnable()
-    {
-        _age = 0f;
-        Apply();
-    }
-
-    protected override void Update()
-    {
-        _age += Time.deltaTime;
-        Apply();
-    }
-
-    void Apply()
+    protected override void Apply(float t)
     {
         _group ??= GetComponentInChildren<CanvasGroup>(true);
         _canvas ??= transform.Find("Canvas");
-        float t = seconds <= 0f ? 1f : Math.Clamp(_age / seconds, 0f, 1f);
         // Quick rise that settles, and a fade over the last third.
         float up = 1f - (1f - t) * (1f - t);
         if (_canvas != null) _canvas.localPosition = new Vector3(0, rise * up, 0);
