@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using TidyBots.Desktop.Platform;
 using TidyBots.Desktop.Rendering;
 using TidyBots.Desktop.UI;
 using TidyBots.Economy;
@@ -49,6 +50,13 @@ internal static class RoomOpening
             return sw.Elapsed.TotalMilliseconds;
         }
 
+        // As the program does while its loading screen shows (TIDYBOTS_NO_WARMUP=1 leaves it out, to compare).
+        if (Environment.GetEnvironmentVariable("TIDYBOTS_NO_WARMUP") != "1")
+        {
+            var warm = Stopwatch.StartNew();
+            int compiled = JitWarmup.Run(new[] { typeof(GameHost).Assembly, typeof(Time).Assembly, typeof(SceneRenderer).Assembly });
+            Console.WriteLine($"compiled {compiled} methods ahead of use in {warm.ElapsedMilliseconds} ms");
+        }
         for (int i = 0; i < 5 * 60; i++) Frame(null); // past the loading screen, everything drawn once
         // The navigation rebuild alone, as the director does it, warmed up.
         BgMgr.Instance.RefreshNav();

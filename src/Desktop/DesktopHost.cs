@@ -47,6 +47,9 @@ internal sealed class DesktopHost
                 });
             }
             StartWorld(out var audioDevice);
+            // A window's first room opening, first charge or first house switch would compile their
+            // code inside the frame of the click; compile it while the loading screen shows.
+            if (!_options.Headless) JitWarmup.Start(typeof(TidyBots.Core.GameBoot).Assembly, typeof(Time).Assembly, typeof(DesktopHost).Assembly);
             audio = audioDevice as IDisposable;
             ShowcaseScene? showcase = _options.Scene == SceneKind.Showcase ? ShowcaseScene.Build() : null;
             if (_options.Scene == SceneKind.Game) TidyBots.Core.GameBoot.BuildScene();
