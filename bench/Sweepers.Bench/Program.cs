@@ -12,11 +12,13 @@ using TidyBots.Sweepers;
 // balance bot) may step it: its speed, and whether the sweepers earn the same with longer frames.
 // Run in Release: dotnet run -c Release --project bench/Sweepers.Bench [-- --seconds N] [--rates 60,20]
 int seconds = 1800;
-int[] rates = { 60, 20 };
+int[] rates = { 60, 20, 10 };
+int[] familyRates = { 60, 20, 10 };
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     if (args[i] == "--seconds") seconds = int.Parse(args[i + 1]);
     else if (args[i] == "--rates") rates = Array.ConvertAll(args[i + 1].Split(','), int.Parse);
+    else if (args[i] == "--family-rates") familyRates = Array.ConvertAll(args[i + 1].Split(','), int.Parse);
 }
 const int warmUpSeconds = 300;
 
@@ -28,36 +30,71 @@ foreach (var (rate, r) in results)
         + $"{r.Emptyings} emptyings, {r.Charges} charges");
 
 // The whole family at home in the open house with six sweepers: the residents drop all the
-// rubbish (no test drops). Speed against real time and what a frame allocates.
+// rubbish (no test drops). Speed against real time, what a frame allocates, and whether the
+// family and the sweepers play the same with longer frames.
+var family = new List<(int rate, FamilyResult result)>();
+foreach (int rate in familyRates) family.Add((rate, RunFamily(seconds, rate)));
+var baseFamily = family[0].result;
+foreach (var (rate, r) in family)
+    Console.WriteLine($"the whole family, frames of 1/{rate} s: earned {r.Earned:0.###e0} ({(r.Earned / baseFamily.Earned - 1) * 100:+0.0;-0.0} % against 1/{family[0].rate} s), "
+        + $"{r.Dropped} pieces dropped ({(r.Dropped / (double)baseFamily.Dropped - 1) * 100:+0.0;-0.0} %), {r.Activities} activities, {r.Emptyings} emptyings, {r.Charges} charges");
+
+static FamilyResult RunFamily(int seconds, int framesPerSecond)
 {
-    using var family = new GameHost(seed: 11);
+    using var host = new GameHost(seed: 11);
     LocalSave.SetInt("PEOPLELEVEL_0", 7);
     LocalSave.SetInt("LOCKAREALEVEL_0", 7);
     for (int id = 0; id < 6; id++) LocalSave.SetInt("RubbishRobot_" + id + "_0", 19 + id * 2);
-    family.Step(3.5f);
+    host.Step(3.5f);
     var d = BgMgr.Instance;
     for (int id = 0; id < 6; id++)
     {
         TidyBots.Economy.CurrencyMgr.Instance.AddMoney(d.chargeCtrls[id].baseRubbishRobotCtrl.GetLockCost());
         d.chargeCtrls[id].OnPointerClick(null);
     }
+    float dt = 1f / framesPerSecond;
     // Warm-up: every activity, path, drop, pickup, emptying and charge has happened.
-    family.Step(600f);
-    long before = GC.GetAllocatedBytesForCurrentThread();
-    var watch = Stopwatch.StartNew();
-    const int familySeconds = 1800;
-    family.StepFrames(familySeconds * 60);
-    watch.Stop();
-    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine($"the whole family and six sweepers, {familySeconds} s of game in {watch.Elapsed.TotalSeconds:0.00} s: "
-        + $"{familySeconds / watch.Elapsed.TotalSeconds:0} × real time, {watch.Elapsed.TotalMilliseconds * 1000 / (familySeconds * 60):0.0} µs per frame, "
-        + $"{(double)bytes / (familySeconds * 60):0.00} bytes per frame, {RubbishMgr.Instance.ItemCtrls.Count} pieces on the floor");
-    foreach (var p in TidyBots.People.PeopleMgr.Instance.peopleCtrls)
-        if (p.gameObject.activeInHierarchy) Console.WriteLine($"  {p.name}: {p.State} {p.workThing}");
-    var coarse = Stopwatch.StartNew();
-    for (int second = 0; second < familySeconds; second++) family.StepFrames(20, 0.05f);
-    coarse.Stop();
-    Console.WriteLine($"  in frames of 1/20 s: {familySeconds / coarse.Elapsed.TotalSeconds:0} × real time");
+    host.StepFrames(600 * framesPerSecond, dt);
+
+    var people = TidyBots.People.PeopleMgr.Instance.peopleCtrls;
+    var lastPerson = new string?[people.Count];
+    var lastSweeper = new string?[6];
+    int activities = 0, emptyings = 0, charges = 0;
+    void Count()
+    {
+        for (int i = 0; i < people.Count; i++)
+        {
+            var now = people[i].State;
+            if (now != lastPerson[i] && (now == TidyBots.People.BasePeopleCtrl.WorkThing1 || now == TidyBots.People.BasePeopleCtrl.WorkThing3)) activities++;
+            lastPerson[i] = now;
+        }
+        for (int id = 0; id < 6; id++)
+        {
+            var now = d.chargeCtrls[id].baseRubbishRobotCtrl.State;
+            if (now != lastSweeper[id] && now == BaseRubbishRobotCtrl.PutRubbish) emptyings++;
+            if (now != lastSweeper[id] && now == BaseRubbishRobotCtrl.SitCharge) charges++;
+            lastSweeper[id] = now;
+        }
+    }
+    Count();
+    double moneyBefore = TidyBots.Economy.CurrencyMgr.Instance.money;
+    int droppedBefore = RubbishMgr.Instance.DroppedCount;
+    int frames = seconds * framesPerSecond;
+    long bytes = 0;
+    var watch = new Stopwatch();
+    for (int f = 0; f < frames; f++)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        watch.Start();
+        host.Loop.Step(dt);
+        watch.Stop();
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        Count();
+    }
+    Console.WriteLine($"the whole family and six sweepers, frames of 1/{framesPerSecond} s, {seconds} s of game in {watch.Elapsed.TotalSeconds:0.00} s: "
+        + $"{seconds / watch.Elapsed.TotalSeconds:0} × real time, {watch.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame, "
+        + $"{(double)bytes / frames:0.00} bytes per frame, {RubbishMgr.Instance.ItemCtrls.Count} pieces on the floor");
+    return new FamilyResult(TidyBots.Economy.CurrencyMgr.Instance.money - moneyBefore, RubbishMgr.Instance.DroppedCount - droppedBefore, activities, emptyings, charges);
 }
 
 static Result Run(int seconds, int framesPerSecond, bool measureWandering)
@@ -108,11 +145,13 @@ static Result Run(int seconds, int framesPerSecond, bool measureWandering)
     // Counted through the bus and the sweepers' states, outside the timed frames' own work.
     int emptyings = 0, charges = 0;
     var last = new string?[6];
+    var stateTime = new Dictionary<string, double>();
     void Count()
     {
         for (int id = 0; id < 6; id++)
         {
             var now = director.chargeCtrls[id].baseRubbishRobotCtrl.State;
+            if (now != null) { stateTime.TryGetValue(now, out var t); stateTime[now] = t + 1.0 / framesPerSecond; }
             if (now != last[id] && now == BaseRubbishRobotCtrl.PutRubbish) emptyings++;
             if (now != last[id] && now == BaseRubbishRobotCtrl.SitCharge) charges++;
             last[id] = now;
@@ -150,11 +189,7 @@ static Result Run(int seconds, int framesPerSecond, bool measureWandering)
         + $"{seconds / wall.Elapsed.TotalSeconds:0} × real time, {wall.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame");
     Console.WriteLine($"  allocated: {(double)frameBytes / frames:0.0} bytes per frame (pickups, emptyings and charges included; the counting above is its own), "
         + $"{(double)topUpBytes / seconds:0} bytes per second for the test's own drops");
-    for (int id = 0; id < 6; id++)
-    {
-        var s = director.chargeCtrls[id].baseRubbishRobotCtrl;
-        Console.WriteLine($"  sweeper {id}: {s.State}, load {s.rubbishNum}/{s.RubbishNumMax}");
-    }
+    Console.WriteLine("  seconds in each state (six sweepers): " + string.Join(", ", stateTime.OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key} {kv.Value:0}")));
 
     if (measureWandering)
     {
@@ -170,3 +205,4 @@ static Result Run(int seconds, int framesPerSecond, bool measureWandering)
 }
 
 record Result(double Earned, int Emptyings, int Charges);
+record FamilyResult(double Earned, int Dropped, int Activities, int Emptyings, int Charges);

@@ -13,6 +13,12 @@ public sealed partial class BaseRubbishRobotCtrl
         PutRubbish = "putRubbish", Full = "full", MoveToCharge = "moveToCharge", WaitClickToCharge = "waitClickToCharge",
         SitCharge = "sitCharge", WaitUp = "WaitUp";
 
+    /// <summary>
+    /// Transitions one frame may take in a row: a pickup and the choice of the next piece is
+    /// three, so a cluster of pieces within reach is swept three pieces a frame.
+    /// </summary>
+    public const int MachineChain = 10;
+
     // Boxed once: the bus takes untyped payloads.
     static readonly object[] s_stepPutRubbish = { TutorialType.PutRubbish }, s_stepCharge = { TutorialType.Charge };
 
@@ -35,7 +41,9 @@ public sealed partial class BaseRubbishRobotCtrl
     /// <summary>Builds the machine in its fixed order and enters "init".</summary>
     void Assembly()
     {
-        fsm = new StateMachine();
+        // Passing states (arrived, picked up, look again) follow each other within one frame,
+        // so a pickup costs no frames of its own and longer frames play like shorter ones.
+        fsm = new StateMachine { MaxTransitionsPerTick = MachineChain };
         fsm.AddState(Init_);
         fsm.AddState(Idle);
         fsm.AddState(MoveAround, onEnter: () => Drive(GetRandomDestination(moveRange)), onExit: ClearDestination);
@@ -169,7 +177,9 @@ public sealed partial class BaseRubbishRobotCtrl
     {
         Send.SendMsg(SendType.NextTutor, s_stepPutRubbish);
         var to = transDustbin != null ? transDustbin.position : transform.position;
-        _flight = RubbishMgr.Instance.FlyList(rubbishID, transform.position, to, _onFlyDone);
+        var flight = RubbishMgr.Instance.FlyList(rubbishID, transform.position, to, _onFlyDone);
+        // The handle is used again by later loads: one whose run is over already is not kept.
+        _flight = flight.IsDone ? null : flight;
     }
 
     void OnFlyDone()

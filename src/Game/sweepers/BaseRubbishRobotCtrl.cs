@@ -372,7 +372,9 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
 
     // ---- per frame -------------------------------------------------------------------------
 
-    protected override void Update()
+    // The machine decides after the frame's motion (the agents move in Update), so an arrival is
+    // acted on in the frame it happens and the next leg starts with what is left of that frame.
+    protected override void LateUpdate()
     {
         if (!_initialised) return;
         fsm.OnLogic();
