@@ -28,7 +28,7 @@ public sealed partial class BasePeopleCtrl : Behaviour
     public const float SpotReach = 0.5f;
     const float ArrivalSlack = 0.01f;
     /// <summary>Throws tried in one frame when the rubbish interval is up.</summary>
-    const int DropAttempts = 8;
+    const int ThrowsPerFrame = 8;
     /// <summary>Nobody wanders out of the front wall.</summary>
     const float WanderMinZ = -5.71f;
 
@@ -153,7 +153,7 @@ public sealed partial class BasePeopleCtrl : Behaviour
         // A random throw often finds no place (behind a wall, another area's floor): a few are
         // tried in the frame, so the pace of drops does not hang on how many frames there are.
         bool dropped = false;
-        for (int attempt = 0; attempt < DropAttempts && !dropped; attempt++)
+        for (int attempt = 0; attempt < ThrowsPerFrame && !dropped; attempt++)
             dropped = walkingGuest ? PutWalkRubbish() : PutRubbish();
         // The part of the frame past the interval counts toward the next piece, so drops keep
         // their pace with long frames; when no throw found a place they are tried again next

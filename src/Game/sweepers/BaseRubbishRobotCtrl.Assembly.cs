@@ -215,14 +215,8 @@ public sealed partial class BaseRubbishRobotCtrl
         navMeshAgent.enabled = false;
         if (animator != null) animator.enabled = false;
         var station = chargeCtrl!;
-        var seq = Tweens.Sequence();
-        seq.Insert(0f, transform.TweenMove(station.transChargPos.position, fittime));
-        seq.Insert(0f, transform.TweenRotate(station.transChargPos.eulerAngles, fittime));
-        seq.Insert(fittime + chargeTime, transform.TweenMove(station.transWaitPos.position, fittime));
-        seq.Insert(fittime, Tweens.To(_onChargeFill, 0f, 1f, chargeTime));
-        seq.AppendCallback(_onChargeDone);
-        sequenceThing = seq;
         SetShown(transChargeUI, true);
+        sequenceThing.Play(transform, station.transChargPos, station.transWaitPos, fittime, chargeTime, _onChargeFill, _onChargeDone);
     }
 
     void SetChargeFill(float v)
@@ -234,9 +228,8 @@ public sealed partial class BaseRubbishRobotCtrl
 
     void ExitSitCharge()
     {
-        bool interrupted = sequenceThing != null && sequenceThing.IsActive;
-        sequenceThing?.Kill();
-        sequenceThing = null;
+        bool interrupted = sequenceThing.IsActive;
+        sequenceThing.Kill();
         if (animator != null) animator.enabled = true;
         // Stopped halfway onto the pad, the sweeper may stand off the mesh; the wait spot is on it.
         if (interrupted && chargeCtrl != null) transform.position = chargeCtrl.transWaitPos.position;

@@ -49,7 +49,8 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
     public NavMeshAgent navMeshAgent = null!;
     public StateMachine fsm = new();
     public Transform? transDustbin;
-    public Sequence? sequenceThing;
+    /// <summary>The charge at the station (one object per sweeper, reused).</summary>
+    public readonly ChargeMotion sequenceThing = new();
     public float fittime = 0.5f;
     public float chargeTime = 5f;
     public Animator? animator;
@@ -377,6 +378,8 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
     protected override void LateUpdate()
     {
         if (!_initialised) return;
+        // The charge first: one that ends in this frame lets the machine move on in it.
+        sequenceThing.Advance(Time.deltaTime);
         fsm.OnLogic();
         WatchProgress();
 
