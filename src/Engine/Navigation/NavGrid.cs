@@ -62,6 +62,75 @@ internal sealed partial class NavGrid
 
     public bool IsWalkable(Vector3 p, int areaMask) => OpenAt(CellX(p.X), CellZ(p.Z), areaMask);
 
+    float _minHeight, _maxHeight;
+    bool _heightRangeValid;
+
+    // Lowest and highest floor of the open cells, worked out once per bake.
+    void EnsureHeightRange()
+    {
+        if (_heightRangeValid) return;
+        float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
+        for (int i = 0; i < cells.Length; i++)
+        {
+            if (cells[i] == 0) continue;
+            float h = heights[i];
+            if (h < lo) lo = h;
+            if (h > hi) hi = h;
+        }
+        if (lo > hi) lo = hi = 0;
+        _minHeight = lo;
+        _maxHeight = hi;
+        _heightRangeValid = true;
+    }
+
+    // For each cell, how many rings out (square rings, in cells) the nearest open cell of any
+    // area lies; worked out once per bake by a two-pass sweep, exact for square rings.
+    ushort[]? _openRing;
+    bool _openRingValid;
+
+    int OpenRing(int index)
+    {
+        if (!_openRingValid) BuildOpenRings();
+        return _openRing![index];
+    }
+
+    void BuildOpenRings()
+    {
+        var d = _openRing ??= new ushort[cells.Length];
+        const int Far = ushort.MaxValue;
+        for (int z = 0; z < depth; z++)
+            for (int x = 0; x < width; x++)
+            {
+                int i = z * width + x;
+                if (cells[i] != 0) { d[i] = 0; continue; }
+                int best = Far;
+                if (x > 0) best = Math.Min(best, d[i - 1] + 1);
+                if (z > 0)
+                {
+                    best = Math.Min(best, d[i - width] + 1);
+                    if (x > 0) best = Math.Min(best, d[i - width - 1] + 1);
+                    if (x < width - 1) best = Math.Min(best, d[i - width + 1] + 1);
+                }
+                d[i] = (ushort)Math.Min(best, Far);
+            }
+        for (int z = depth - 1; z >= 0; z--)
+            for (int x = width - 1; x >= 0; x--)
+            {
+                int i = z * width + x;
+                int best = d[i];
+                if (best == 0) continue;
+                if (x < width - 1) best = Math.Min(best, d[i + 1] + 1);
+                if (z < depth - 1)
+                {
+                    best = Math.Min(best, d[i + width] + 1);
+                    if (x < width - 1) best = Math.Min(best, d[i + width + 1] + 1);
+                    if (x > 0) best = Math.Min(best, d[i + width - 1] + 1);
+                }
+                d[i] = (ushort)Math.Min(best, Far);
+            }
+        _openRingValid = true;
+    }
+
     /// <summary>Floor height under a point (the nearest cell inside the grid).</summary>
     public float HeightAt(float wx, float wz)
     {
@@ -87,10 +156,21 @@ internal sealed partial class NavGrid
         int bestIndex = -1; Vector3 bestPoint = default;
         int maxRing = Math.Max(width, depth);
         float limitSq = maxDistance * maxDistance;
-        for (int k = 0; k <= maxRing; k++)
+        // No open cell is nearer in height than this: a source above or below the floor stops
+        // the search at the first ring that cannot beat the best found, not rings later.
+        EnsureHeightRange();
+        float dy = MathF.Max(0, MathF.Max(_minHeight - source.Y, source.Y - _maxHeight));
+        float dySq = dy * dy;
+        // Rings nearer than the nearest open cell of any area hold nothing: start there.
+        int firstRing = OpenRing(sz * width + sx);
+        if (firstRing > maxRing) return false;
+        for (int k = firstRing; k <= maxRing; k++)
         {
-            float ringMin = (k - 1) * cellSize - outside;
-            if (ringMin > best || ringMin > maxDistance) break;
+            // A cell of ring k is at least k − 1 cells off in x or z, beyond the source's distance
+            // outside the grid and its height off the floor, each at right angles to the others.
+            float ringMin = MathF.Max(0, (k - 1) * cellSize);
+            float ringMinSq = ringMin * ringMin + outside * outside + dySq;
+            if (ringMinSq > best * best || ringMinSq > limitSq) break;
             int x0 = sx - k, x1 = sx + k, z0 = sz - k, z1 = sz + k;
             for (int z = z0; z <= z1; z++)
             {

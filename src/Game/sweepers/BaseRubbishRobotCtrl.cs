@@ -49,7 +49,8 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
     public NavMeshAgent navMeshAgent = null!;
     public StateMachine fsm = new();
     public Transform? transDustbin;
-    public Sequence? sequenceThing;
+    /// <summary>The charge at the station (one object per sweeper, reused).</summary>
+    public readonly ChargeMotion sequenceThing = new();
     public float fittime = 0.5f;
     public float chargeTime = 5f;
     public Animator? animator;
@@ -372,9 +373,13 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
 
     // ---- per frame -------------------------------------------------------------------------
 
-    protected override void Update()
+    // The machine decides after the frame's motion (the agents move in Update), so an arrival is
+    // acted on in the frame it happens and the next leg starts with what is left of that frame.
+    protected override void LateUpdate()
     {
         if (!_initialised) return;
+        // The charge first: one that ends in this frame lets the machine move on in it.
+        sequenceThing.Advance(Time.deltaTime);
         fsm.OnLogic();
         WatchProgress();
 
@@ -384,14 +389,18 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
         // click at the station or a lowered battery must not leave a sweeper that never charges.
         if (electric >= electricMax && !IsAboutCharging(State))
             fsm.RequestStateChange(MoveToCharge);
+        Follow();
     }
 
     static bool IsAboutCharging(string? state)
         => state == MoveToCharge || state == WaitClickToCharge || state == SitCharge || state == WaitUp;
 
-    protected override void FixedUpdate()
+    // The indicators follow the body once a frame, after it moved (not at every physics step: a
+    // long headless frame runs several, and the follower carries bars and canvases).
+    void Follow()
     {
-        transFollow.position = transform.position;
+        var here = transform.position;
+        if (transFollow.position != here) transFollow.position = here;
     }
 
     // ---- navigation helpers ----------------------------------------------------------------
