@@ -261,12 +261,14 @@ public class NavMeshAgent : Behaviour
         else _velocity = Vector3.Zero;
 
         var step = _velocity * dt;
-        // Never run past the path's end or the stopping point.
+        // Never run past the path's end, the stopping point or the next corner: a step that
+        // passes a corner by more than the reach would land beyond it and come back next frame,
+        // rocking across it for good; ending the step at the corner turns the agent there.
         if (_hasPath && !_isStopped && wantSpeed > 0)
         {
             float limit = MathF.Max(0, _remaining - stoppingDistance);
             float segment = Flat(_corners[_cornerIndex] - pos).Length();
-            if (_cornerIndex == _cornerCount - 1) limit = MathF.Min(limit, segment);
+            limit = MathF.Min(limit, segment);
             float sl = step.Length();
             if (sl > limit && sl > 0) step *= limit / sl;
         }
