@@ -64,16 +64,17 @@ public sealed class LogTally : ILogSink
         return nl < 0 ? message : message[..nl];
     }
 
+    // Runs of digits become "#"; a point or comma between digits belongs to the number ("2.5", "1,000").
     string Mask(string text)
     {
         _scratch.Clear();
-        bool inNumber = false;
-        foreach (char c in text)
+        for (int i = 0; i < text.Length; i++)
         {
-            bool digit = char.IsDigit(c) || (inNumber && (c == '.' || c == ','));
-            if (digit) { if (!inNumber) _scratch.Append('#'); }
-            else _scratch.Append(c);
-            inNumber = digit;
+            if (!char.IsDigit(text[i])) { _scratch.Append(text[i]); continue; }
+            _scratch.Append('#');
+            while (i + 1 < text.Length && (char.IsDigit(text[i + 1])
+                || (text[i + 1] is '.' or ',' && i + 2 < text.Length && char.IsDigit(text[i + 2]))))
+                i++;
         }
         return _scratch.ToString();
     }

@@ -20,7 +20,6 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     return 2;
 }
 
-if (Environment.GetEnvironmentVariable("SOAK_NO_HEAP_RULE") == "1") SoakRun.HeapTolerance = 100;
 var run = new SoakRun(options);
 run.Run();
 string report = Path.Combine(options.OutDir, "report.md");

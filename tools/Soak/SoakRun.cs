@@ -23,7 +23,7 @@ public sealed class SoakRun
     public const double WarmUpSeconds = 3600;
 
     /// <summary>How far the heap may drift from its size at the end of the warm-up.</summary>
-    public static double HeapTolerance = 0.05;
+    public const double HeapTolerance = 0.05;
 
     /// <summary>Minutes away by the calendar at each restart: enough for the time-away window.</summary>
     public const double AwaySeconds = 600;
@@ -87,7 +87,7 @@ public sealed class SoakRun
         try
         {
             Open();
-            while (SimulatedSeconds < end && SimulatedSeconds < StopAt)
+            while (SimulatedSeconds < end)
             {
                 StepFrame();
                 if (SimulatedSeconds >= _nextLook)
@@ -109,19 +109,17 @@ public sealed class SoakRun
                     Open();
                 }
             }
-            Check();
+            // The end of the run is checked too, unless a minute's check has just done so.
+            if (SimulatedSeconds - (_nextCheck - CheckEvery) > CheckEvery / 2) Check();
         }
         catch (Stop) { }
         finally
         {
             wall.Stop();
             WallSeconds = wall.Elapsed.TotalSeconds;
-            if (SimulatedSeconds < StopAt) Close();
+            Close();
         }
     }
-    public double StopAt = double.PositiveInfinity;
-    public Action? OnHour;
-    public void StepOne() => StepFrame();
 
     static bool OnMainScreen()
     {
@@ -129,6 +127,9 @@ public sealed class SoakRun
         var loading = LoadingWindow.Instance;
         return loading == null || !loading.gameObject.activeSelf;
     }
+
+    /// <summary>Called after each start of the game, before its first frame; a test plants a fault here to see it reported.</summary>
+    public Action? AfterOpen { get; set; }
 
     void Open()
     {
@@ -139,6 +140,7 @@ public sealed class SoakRun
         Engine.Log.AddSink(Tally);
         TimeMgr.UtcNow = () => CalendarStart.AddSeconds(SimulatedSeconds + _away);
         _lastOpen.Clear();
+        AfterOpen?.Invoke();
     }
 
     void Close()
@@ -224,7 +226,6 @@ public sealed class SoakRun
         {
             _nextHour += 3600;
             Hours.Add(Row());
-            OnHour?.Invoke();
         }
         foreach (var f in found) Fail(f);
         if (_broken.Count > before) BrokenAt = SimulatedSeconds;
