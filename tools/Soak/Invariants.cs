@@ -61,6 +61,17 @@ public sealed class Invariants
         CheckRubbishPool(broken);
         CheckFrozen(broken);
         CheckWindows(broken);
+        ForgetScene();
+    }
+
+    /// <summary>Lets go of the scene objects the checks looked at, so a game that has been closed is not kept alive between checks.</summary>
+    public void ForgetScene()
+    {
+        _seenPieces.Clear();
+        _seenVisuals.Clear();
+        _windows.Clear();
+        _walk.Clear();
+        _openByType.Clear();
     }
 
     void Count(string name) => Checks[name]++;

@@ -100,6 +100,15 @@ public sealed class RandomPlayer
 
     DoorProxy? _door;
 
+    /// <summary>The game was closed: nothing of its scene is held on to (it would stay in memory until the next look).</summary>
+    public void ForgetScene()
+    {
+        _door = null;
+        _buttons.Clear();
+        _offers.Clear();
+        _topPopup = null;
+    }
+
     Vector3 DoorPoint()
     {
         if (_door == null || !EngineObject.IsAlive(_door)) _door = World.Current.FindObjectOfType<DoorProxy>(true);
@@ -122,6 +131,7 @@ public sealed class RandomPlayer
             if (!_buttons[i].IsInteractable()) _buttons.RemoveAt(i);
         if (_buttons.Count == 0) return;
         var b = _buttons[_rng.Next(_buttons.Count)];
+        _buttons.Clear();
         if (_hands.Tap(b)) Note("tap button", b.name);
     }
 

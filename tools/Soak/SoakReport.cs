@@ -15,6 +15,8 @@ public static class SoakReport
         return (s / 3600).ToString(Inv) + ":" + (s % 3600 / 60).ToString("00", Inv) + ":" + (s % 60).ToString("00", Inv);
     }
 
+    static string Percent(long bytes, long baseline) => ((bytes - baseline) * 100.0 / baseline).ToString("+0.0;-0.0", Inv) + " %";
+
     public static string Megabytes(long bytes) => (bytes / 1048576.0).ToString("0.00", Inv) + " MB";
 
     public static string Write(SoakRun run, SoakOptions o)
@@ -46,11 +48,15 @@ public static class SoakReport
         if (run.HeapBaseline is long baseline)
         {
             long min = long.MaxValue, max = 0;
-            foreach (var s in run.Heap) if (s.Seconds > SoakRun.WarmUpSeconds) { min = Math.Min(min, s.Bytes); max = Math.Max(max, s.Bytes); }
+            int judged = 0;
+            foreach (var s in run.Heap) if (s.Judged) { judged++; min = Math.Min(min, s.Bytes); max = Math.Max(max, s.Bytes); }
             long last = run.Heap[^1].Bytes;
-            b.Append("At the end of the first hour ").Append(Megabytes(baseline)).Append("; after it between ").Append(Megabytes(min == long.MaxValue ? baseline : min))
-                .Append(" and ").Append(Megabytes(Math.Max(max, baseline))).Append("; at the end ").Append(Megabytes(last))
-                .Append(" (").Append(((last - baseline) * 100.0 / baseline).ToString("+0.0;-0.0", Inv)).Append(" %).\n\n");
+            if (min == long.MaxValue) min = max = baseline;
+            b.Append("At the end of the first hour ").Append(Megabytes(baseline)).Append("; the ").Append(judged)
+                .Append(" samples judged (an hour or more after each start) lie between ").Append(Megabytes(min))
+                .Append(" (").Append(Percent(min, baseline)).Append(") and ").Append(Megabytes(max)).Append(" (").Append(Percent(max, baseline))
+                .Append("); at the end ").Append(Megabytes(last)).Append(" (").Append(Percent(last, baseline)).Append(").")
+                .Append(" Each restart starts a fresh game, whose heap is smaller until its windows and pools are made again.\n\n");
         }
         else b.Append("The run was shorter than the first hour's warm-up, so the heap was sampled but not judged.\n\n");
         b.Append("| time | heap | money | house | rooms | sweepers | residents | looks | windows opened |\n| ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |\n");
@@ -84,11 +90,11 @@ public static class SoakReport
         return b.ToString();
     }
 
-    /// <summary>Every minute's heap sample: simulated seconds, bytes.</summary>
+    /// <summary>Every minute's heap sample: simulated seconds, bytes, and 1 when it was judged.</summary>
     public static IEnumerable<string> HeapCsv(SoakRun run)
     {
-        yield return "seconds,heap_bytes";
-        foreach (var s in run.Heap) yield return s.Seconds.ToString("0", Inv) + "," + s.Bytes.ToString(Inv);
+        yield return "seconds,heap_bytes,judged";
+        foreach (var s in run.Heap) yield return s.Seconds.ToString("0", Inv) + "," + s.Bytes.ToString(Inv) + "," + (s.Judged ? "1" : "0");
     }
 
     static void Row(StringBuilder b, string name, long checks, SoakRun run)

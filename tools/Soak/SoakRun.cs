@@ -19,7 +19,11 @@ public sealed class SoakRun
 {
     public const double CheckEvery = 60;
 
-    /// <summary>After this warm-up (the pools and windows made, the first purchases) the heap must stay flat.</summary>
+    /// <summary>
+    /// After this warm-up (the pools and windows made, the first purchases), and as long after
+    /// each restart, the heap must stay within <see cref="HeapTolerance"/> of its size at the end
+    /// of the first hour.
+    /// </summary>
     public const double WarmUpSeconds = 3600;
 
     /// <summary>How far the heap may drift from its size at the end of the warm-up.</summary>
@@ -32,7 +36,8 @@ public sealed class SoakRun
 
     public static readonly DateTime CalendarStart = new(2026, 3, 2, 8, 0, 0, DateTimeKind.Utc);
 
-    public readonly record struct HeapSample(double Seconds, long Bytes);
+    /// <summary>A minute's heap; <paramref name="Judged"/> when it came an hour or more after the game (re)started.</summary>
+    public readonly record struct HeapSample(double Seconds, long Bytes, bool Judged);
 
     public readonly record struct HourRow(double Seconds, long HeapBytes, double Money, int House, int Rooms, int Sweepers, int Residents, long Looks, long WindowsOpened);
 
@@ -131,8 +136,11 @@ public sealed class SoakRun
     /// <summary>Called after each start of the game, before its first frame; a test plants a fault here to see it reported.</summary>
     public Action? AfterOpen { get; set; }
 
+    double _openedAt;
+
     void Open()
     {
+        _openedAt = SimulatedSeconds;
         _host = new GameHost(_options.Seed + Restarts, SaveDir, ads: _options.Ads);
         // The host keeps every line in memory, which a day of play would fill: the tally counts them instead.
         Engine.Log.RemoveSink(_host.LogSink);
@@ -154,6 +162,8 @@ public sealed class SoakRun
         {
             host.Dispose();
             Engine.Log.RemoveSink(Tally);
+            Player.ForgetScene();
+            Invariants.ForgetScene();
         }
     }
 
@@ -238,9 +248,11 @@ public sealed class SoakRun
         GC.WaitForPendingFinalizers();
         GC.Collect();
         long bytes = GC.GetTotalMemory(false);
-        Heap.Add(new HeapSample(SimulatedSeconds, bytes));
+        // A restarted game makes its windows and pools again: it gets the same hour before it is judged.
+        bool judged = SimulatedSeconds - _openedAt > WarmUpSeconds;
+        Heap.Add(new HeapSample(SimulatedSeconds, bytes, judged));
         long? baseline = HeapBaseline;
-        if (baseline is long b && SimulatedSeconds > WarmUpSeconds && Math.Abs(bytes - b) > HeapTolerance * b)
+        if (baseline is long b && judged && Math.Abs(bytes - b) > HeapTolerance * b)
             found.Add(Memory + ": " + SoakReport.Megabytes(bytes) + " against " + SoakReport.Megabytes(b) + " at the end of the first hour");
     }
 
