@@ -235,9 +235,12 @@ public sealed class RandomPlayer
             pick -= Weight(o.Kind);
             if (pick < 0) { (kind, buy) = o; break; }
         }
+        _why = null;
         bool bought = buy();
-        Note(bought ? "buy " + kind : "failed to buy " + kind);
+        Note(bought ? "buy " + kind : "failed to buy " + kind + (_why == null ? "" : ": " + _why));
     }
+
+    string? _why; // what went wrong in the purchase just tried, for the report
 
     static int Weight(string kind) => kind is "level" or "reset" ? 1 : 5;
 
@@ -304,9 +307,12 @@ public sealed class RandomPlayer
     {
         int before = s.m_level;
         var w = OpenUpgrade(s);
-        if (w == null) return false;
-        w.SetBulk((UpgradeWindow.BulkBuy)_rng.Next(3));
+        if (w == null) { _why = "its window did not open (" + s.State + ")"; return false; }
+        var bulk = (UpgradeWindow.BulkBuy)_rng.Next(3);
+        w.SetBulk(bulk);
         Press(w.btnUpgrade);
+        if (s.m_level == before)
+            _why = TarnMsgTipWindow.Instance is { hasOpen: true } ? "not enough money for " + bulk : w.btnUpgrade is { } b && b.IsInteractable() ? "the button did not buy" : "the button was off";
         CloseUpgrade(w);
         return s.m_level > before;
     }
@@ -356,11 +362,14 @@ public sealed class RandomPlayer
         int before = people.level;
         Press(MainWindow.Instance?.btnPeople);
         var w = ResidentsWindow.Instance;
-        if (w == null || !w.hasOpen) return false;
+        if (w == null || !w.hasOpen) { _why = "the residents window did not open"; return false; }
+        WaitForWindowOf(w);
         for (int attempt = 0; attempt < 4 && people.level == before; attempt++)
         {
             var cell = Cell(w, id);
-            if (cell != null && _hands.Tap(cell)) break;
+            // A cell half out of the list's view takes no tap on its hidden half: look again after a scroll.
+            if (cell != null && _hands.Tap(cell) && people.level > before) break;
+            if (!w.hasOpen) break;
             // Out of view: drag the list up, as a player scrolls.
             if (w.SR != null && w.SR.transform is RectTransform list)
             {
@@ -370,6 +379,7 @@ public sealed class RandomPlayer
             }
             if (attempt == 3 && cell != null) Press(cell);
         }
+        if (people.level == before) _why = Cell(w, id) == null ? "its cell was not in the list" : "its cell did not buy";
         if (w.hasOpen) Press(w.btnClose);
         var welcome = NewResidentWindow.Instance;
         if (welcome != null && welcome.hasOpen) Press(welcome.btnOK);
