@@ -45,8 +45,6 @@ public sealed class CatalogueTests
             using var g = new PeopleGame(seed: 3, beforeStart: () => LocalSave.SetInt("PEOPLELEVEL_0", l));
             RubbishMgr.Instance.RubbishNumMax = int.MaxValue; // count every drop, nobody sweeps here
             int before = PeopleGame.RubbishCount;
-            // Eight minutes: over four, a newcomer's walks to the spots it shares with the others
-            // can cost about as much rubbish as it drops.
             g.Host.StepFrames(480 * 20, 0.05f);
             perResident.Add(PeopleGame.RubbishCount - before);
         }
