@@ -367,8 +367,9 @@ public sealed class RandomPlayer
         for (int attempt = 0; attempt < 4 && people.level == before; attempt++)
         {
             var cell = Cell(w, id);
-            // A cell half out of the list's view takes no tap on its hidden half: look again after a scroll.
-            if (cell != null && _hands.Tap(cell) && people.level > before) break;
+            // Only a cell in the list's view is aimed at: below it lies the tap-outside catcher,
+            // which closes the window.
+            if (cell != null && InView(w, cell) && _hands.Tap(cell) && people.level > before) break;
             if (!w.hasOpen) break;
             // Out of view: drag the list up, as a player scrolls.
             if (w.SR != null && w.SR.transform is RectTransform list)
@@ -376,6 +377,8 @@ public sealed class RandomPlayer
                 var r = list.GetScreenRect();
                 var mid = (r.min + r.max) / 2;
                 _hands.Drag(mid - new Vector2(0, r.height * 0.35f), mid + new Vector2(0, r.height * 0.35f), 8);
+                // and lets the list come to rest before aiming at a cell again.
+                for (int i = 0; i < 40; i++) _stepFrame();
             }
             if (attempt == 3 && cell != null) Press(cell);
         }
@@ -384,6 +387,14 @@ public sealed class RandomPlayer
         var welcome = NewResidentWindow.Instance;
         if (welcome != null && welcome.hasOpen) Press(welcome.btnOK);
         return people.level > before;
+    }
+
+    static bool InView(ResidentsWindow w, Button cell)
+    {
+        if (w.SR == null || cell.transform is not RectTransform rt) return false;
+        var view = (w.SR.viewport ?? (RectTransform)w.SR.transform).GetScreenRect();
+        var r = rt.GetScreenRect();
+        return view.Contains((r.min + r.max) / 2);
     }
 
     static Button? Cell(ResidentsWindow w, int id)
