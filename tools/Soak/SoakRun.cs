@@ -105,7 +105,7 @@ public sealed class SoakRun
                         Player.Look();
                     }
                 }
-                if (SimulatedSeconds >= _nextRestart)
+                if (SimulatedSeconds >= _nextRestart && SimulatedSeconds < end)
                 {
                     _nextRestart += _options.RestartEveryHours * 3600;
                     Close();
