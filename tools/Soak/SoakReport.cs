@@ -51,12 +51,11 @@ public static class SoakReport
             int judged = 0;
             foreach (var s in run.Heap) if (s.Judged) { judged++; min = Math.Min(min, s.Bytes); max = Math.Max(max, s.Bytes); }
             long last = run.Heap[^1].Bytes;
-            if (min == long.MaxValue) min = max = baseline;
             b.Append("At the end of the first hour ").Append(Megabytes(baseline)).Append("; the ").Append(judged)
                 .Append(" samples judged (an hour or more after each start) lie between ").Append(Megabytes(min))
                 .Append(" (").Append(Percent(min, baseline)).Append(") and ").Append(Megabytes(max)).Append(" (").Append(Percent(max, baseline))
                 .Append("); at the end ").Append(Megabytes(last)).Append(" (").Append(Percent(last, baseline)).Append(").")
-                .Append(" Each restart starts a fresh game, whose heap is smaller until its windows and pools are made again.\n\n");
+                .Append(" Growth past +5 % fails the run; a restarted game is a fresh one, smaller until the player has reached each window and pool again.\n\n");
         }
         else b.Append("The run was shorter than the first hour's warm-up, so the heap was sampled but not judged.\n\n");
         b.Append("| time | heap | money | house | rooms | sweepers | residents | looks | windows opened |\n| ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |\n");

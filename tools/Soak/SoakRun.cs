@@ -20,23 +20,25 @@ public sealed class SoakRun
     public const double CheckEvery = 60;
 
     /// <summary>
-    /// After this warm-up (the pools and windows made, the first purchases), and as long after
-    /// each restart, the heap must stay within <see cref="HeapTolerance"/> of its size at the end
-    /// of the first hour.
+    /// After this warm-up (the pools and windows made, the first purchases) the heap must not grow
+    /// past its size then by more than <see cref="HeapTolerance"/>. A restarted game gets the same
+    /// hour first and is held to the same size, so a closed game kept alive shows too. A heap
+    /// below that size is reported, not failed: a restarted game is a fresh one, smaller until the
+    /// player has reached each window and pool again, which can take hours.
     /// </summary>
     public const double WarmUpSeconds = 3600;
 
-    /// <summary>How far the heap may drift from its size at the end of the warm-up.</summary>
+    /// <summary>How far the heap may grow past its size at the end of the warm-up.</summary>
     public const double HeapTolerance = 0.05;
 
     /// <summary>Minutes away by the calendar at each restart: enough for the time-away window.</summary>
     public const double AwaySeconds = 600;
 
-    public const string Memory = "heap flat within 5 % after the first hour", Log = "0 errors and 0 exceptions in the log";
+    public const string Memory = "heap grows less than 5 % after the first hour", Log = "0 errors and 0 exceptions in the log";
 
     public static readonly DateTime CalendarStart = new(2026, 3, 2, 8, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>A minute's heap; <paramref name="Judged"/> when it came an hour or more after the game (re)started.</summary>
+    /// <summary>A minute's heap; <paramref name="Judged"/> when it came an hour or more after its game started.</summary>
     public readonly record struct HeapSample(double Seconds, long Bytes, bool Judged);
 
     public readonly record struct HourRow(double Seconds, long HeapBytes, double Money, int House, int Rooms, int Sweepers, int Residents, long Looks, long WindowsOpened);
@@ -248,23 +250,16 @@ public sealed class SoakRun
         GC.WaitForPendingFinalizers();
         GC.Collect();
         long bytes = GC.GetTotalMemory(false);
-        // A restarted game makes its windows and pools again: it gets the same hour before it is judged.
-        bool judged = SimulatedSeconds - _openedAt > WarmUpSeconds;
+        bool judged = SimulatedSeconds - _openedAt >= WarmUpSeconds - 1e-6;
         Heap.Add(new HeapSample(SimulatedSeconds, bytes, judged));
-        long? baseline = HeapBaseline;
-        if (baseline is long b && judged && Math.Abs(bytes - b) > HeapTolerance * b)
-            found.Add(Memory + ": " + SoakReport.Megabytes(bytes) + " against " + SoakReport.Megabytes(b) + " at the end of the first hour");
+        if (judged && HeapBaseline == null) HeapBaseline = bytes;
+        if (judged && HeapBaseline is long b && bytes > b * (1 + HeapTolerance))
+            found.Add(Memory + ": " + SoakReport.Megabytes(bytes) + " against " + SoakReport.Megabytes(b) + " at the end of the first hour"
+                + (_openedAt > 0 ? " (this game started at " + SoakReport.Clock(_openedAt) + ")" : ""));
     }
 
-    /// <summary>The heap at the end of the warm-up, once the run has got that far.</summary>
-    public long? HeapBaseline
-    {
-        get
-        {
-            foreach (var s in Heap) if (s.Seconds >= WarmUpSeconds - 1e-6) return s.Bytes;
-            return null;
-        }
-    }
+    /// <summary>The first game's heap at the end of the warm-up, once the run has got that far.</summary>
+    public long? HeapBaseline { get; private set; }
 
     HourRow Row()
     {
