@@ -30,7 +30,7 @@ public sealed class Invariants
     public const string Money = "money finite and not negative",
         RubbishLists = "rubbish lists consistent with the floor",
         RubbishPool = "rubbish visuals: pooled + in use = made",
-        Frozen = "every sweeper and person changes state within " + "3 min",
+        Frozen = "every sweeper and person changes state within 3 min",
         Windows = "at most one window of each kind open";
 
     public static readonly string[] Names = { Money, RubbishLists, RubbishPool, Frozen, Windows };

@@ -53,13 +53,9 @@ public sealed class SoakOptions
                     o.FrameSeconds = (float)f;
                     break;
                 case "--ads":
-                    switch (v.ToLowerInvariant())
-                    {
-                        case "card": o.Ads = AdsMode.Card; break;
-                        case "instant": o.Ads = AdsMode.Instant; break;
-                        case "none": o.Ads = AdsMode.None; break;
-                        default: error = "--ads takes card, instant or none, not " + v; return null;
-                    }
+                    // The mode's own names, in any case; numbers are not names.
+                    if (v.Length == 0 || char.IsDigit(v[0]) || v[0] == '-' || !Enum.TryParse(v, ignoreCase: true, out o.Ads))
+                    { error = "--ads takes card, instant or none, not " + v; return null; }
                     break;
                 case "--restart-every":
                     if (!Number(v, out o.RestartEveryHours) || o.RestartEveryHours < 0) { error = "--restart-every takes hours (0: never), not " + v; return null; }

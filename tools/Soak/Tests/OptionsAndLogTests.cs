@@ -7,12 +7,13 @@ public sealed class OptionsAndLogTests
 {
     [Theory]
     // arguments, what the error says ("" is --help, null is no error)
-    [InlineData("--hours 24 --seed 7 --out x --frame 0.025 --ads none --restart-every 0", null)]
+    [InlineData("--hours 24 --seed 7 --out x --frame 0.025 --ads NONE --restart-every 0", null)]
     [InlineData("--help", "")]
     [InlineData("--hours 0", "--hours takes")]
     [InlineData("--hours NaN", "--hours takes")]
     [InlineData("--frame 0.5", "--frame takes")]
     [InlineData("--ads maybe", "--ads takes")]
+    [InlineData("--ads 1", "--ads takes")]
     [InlineData("--restart-every -1", "--restart-every takes")]
     [InlineData("--seed 1 --seed 2", "--seed is given twice")]
     [InlineData("--hours", "--hours needs a value")]
