@@ -61,7 +61,8 @@ public class RubbishMgr : Singleton<RubbishMgr>
             transF.gameObject.AddComponent<RubbishFlights>();
         }
         for (int area = AreaMin; area <= AreaMax; area++)
-            if (!RobotIDCtrls.ContainsKey(area)) RobotIDCtrls[area] = new List<RubbishCtrl>();
+            // Room for a full floor in one area, so filing a piece never grows a list mid-play.
+            if (!RobotIDCtrls.ContainsKey(area)) RobotIDCtrls[area] = new List<RubbishCtrl>(RubbishNumMax);
     }
 
     public static bool IsArea(int robotID) => robotID >= AreaMin && robotID <= AreaMax;

@@ -67,6 +67,42 @@ public class NavMeshAgentTests
         }
     }
 
+    [Theory]
+    // A frame's step longer than twice the corner reach: 2.3 units a second in 1/40 s frames
+    // (a level-one sweeper in the balance bot's frames), and a fast sweeper in 1/60 s frames.
+    [InlineData(2.3f, 0.025f)]
+    [InlineData(7f, 1f / 60f)]
+    [InlineData(4f, 0.1f)]
+    public void AFastAgentTurnsItsCornersInsteadOfRockingAcrossThem(float speed, float frame)
+    {
+        // Round the end of a wall: the path turns at a corner, and a step that passes the corner
+        // by more than the reach must not send the agent back and forth across it for good.
+        var s = new NavScene();
+        s.Floor(-5, -5, 5, 5);
+        s.Wall(-5, -0.1f, 2, 0.1f);
+        s.Bake(0);
+        var rng = new Random(3);
+        for (int trip = 0; trip < 20; trip++)
+        {
+            var from = new Vector3(rng.NextSingle() * 6 - 4.5f, 0, -1.5f - rng.NextSingle() * 3);
+            var goal = new Vector3(rng.NextSingle() * 6 - 4.5f, 0, 1.5f + rng.NextSingle() * 3);
+            var agent = s.Agent(from, speed: speed);
+            agent.stoppingDistance = 0.15f;
+            Assert.True(agent.SetDestination(goal));
+            float limit = 2f * (Vector3.Distance(from, new Vector3(2.5f, 0, 0)) + Vector3.Distance(new Vector3(2.5f, 0, 0), goal)) / speed + 1f;
+            float t = 0;
+            while (agent.remainingDistance > agent.stoppingDistance + 0.01f && t < limit)
+            {
+                s.Loop.Step(frame);
+                t += frame;
+            }
+            Assert.True(agent.remainingDistance <= agent.stoppingDistance + 0.01f,
+                $"trip {trip} from {from} to {goal} at {speed}/s in {frame} s frames: {agent.remainingDistance} left after {t:0.0} s, at {agent.transform.position}");
+            EngineObject.Destroy(agent.gameObject);
+            s.Loop.Step(frame);
+        }
+    }
+
     [Fact]
     public void ARestrictedAgentNeverLeavesItsArea()
     {

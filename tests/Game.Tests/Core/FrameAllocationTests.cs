@@ -130,11 +130,14 @@ public sealed class FrameAllocationTests
         Assert.True(shownChanges < paying, shownChanges + " changes of the shown amount in " + paying + " paying frames");
     }
 
-    // Objects the pool has ever made; a piece without behaviours of its own grows it too.
+    // Objects the pool has ever made (a piece without behaviours of its own grows it too), and the
+    // room in its idle lists: a piece given back to a full list grows that list once.
     static int PooledObjects()
     {
+        var pool = TidyBots.Assets.ObjectPool.Instance;
         int n = 0;
-        foreach (var list in TidyBots.Assets.ObjectPool.Instance.allPoolDic.Values) n += list.Count;
+        foreach (var list in pool.allPoolDic.Values) n += list.Count;
+        foreach (var list in pool.poolDic.Values) n += list.Capacity;
         return n;
     }
 }

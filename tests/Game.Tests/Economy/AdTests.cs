@@ -115,6 +115,28 @@ public sealed class AdTests
         Assert.False(prompt.hasOpen);
     }
 
+    [Fact]
+    public void TheCardTakesTheWheelAndTheViewMovesAgainOnceItIsGone()
+    {
+        using var host = Start(AdsMode.Card);
+        var cam = TidyBots.Sweepers.BgMgr.Instance.camera!;
+        ADMgr.Instance.ShowRewardAD("FreeUpgrade", () => { });
+        host.Step(1f);
+        var (fov, pos) = (cam.fieldOfView, cam.transform.position);
+        Input.QueueWheel(1);
+        host.Step(1f);
+        Assert.True(SponsorCardWindow.IsShowing);
+        Assert.Equal(fov, cam.fieldOfView);
+        Assert.Equal(pos, cam.transform.position);
+
+        Player.PressKey(host, KeyCode.Escape);
+        host.Step(1f);
+        (fov, pos) = (cam.fieldOfView, cam.transform.position);
+        Input.QueueWheel(1);
+        host.Step(1f);
+        Assert.True(cam.fieldOfView != fov || cam.transform.position != pos, "the wheel zooms once the card has gone");
+    }
+
     [Theory]
     // mode, paid at once, tip shown, state
     [InlineData(AdsMode.Instant, 1, false, AdRequestState.Delivered)]
