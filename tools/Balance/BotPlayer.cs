@@ -180,12 +180,15 @@ public sealed class BotPlayer
             }
         }
 
-        // The station on offer is the one the game shows its button for: the first locked one in an open room.
+        // The station on offer is the one the game shows its button for: the first locked one in an
+        // open room. A new sweeper at level 1 earns less than the last one at its top level, but its
+        // first levels cost little beside its price: a player counts it with them.
         if (director.curChargeCtrl is { } next && next.m_isLock)
         {
             var s = next.baseRubbishRobotCtrl;
-            _offers.Add(new Purchase("station", "station " + (next.ID + 1), s.GetLockCost(), s.GetLevelReward() * perReward,
-                () => BuyStation(next)));
+            var (price, gain) = StationWorth(s, perReward);
+            _offers.Add(new Purchase("station", "station " + (next.ID + 1), s.GetLockCost(), gain,
+                () => BuyStation(next), price));
         }
 
         // The room on offer. Its worth is the station it opens (the first one still behind a wall):
@@ -196,17 +199,18 @@ public sealed class BotPlayer
             ChargeCtrl? behind = null;
             foreach (var c in director.chargeCtrls)
                 if (c.m_isLock && !c.gameObject.activeInHierarchy) { behind = c; break; }
-            double cost = room.GetCost();
-            double gain;
+            double cost = room.GetCost(), sweeper = SweeperStillToBuy(room);
+            double gain = income * 0.1, payback = cost;
             if (behind != null)
             {
-                var s = behind.baseRubbishRobotCtrl;
-                double both = cost + s.GetLockCost();
-                gain = both > 0 ? s.GetLevelReward() * perReward * cost / both : s.GetLevelReward() * perReward;
+                var (price, worth) = StationWorth(behind.baseRubbishRobotCtrl, perReward);
+                double both = cost + price;
+                // Bought with its sweeper, the room is worth all of it; otherwise its share.
+                gain = sweeper > 0 || both <= 0 ? worth : worth * cost / both;
+                if (sweeper > 0) payback = both;
             }
-            else gain = income * 0.1;
             var r = room;
-            _offers.Add(new Purchase("room", "room " + room.ID, cost, gain, () => BuyRoom(r)));
+            _offers.Add(new Purchase("room", "room " + room.ID, cost + sweeper, gain, () => BuyRoom(r), payback));
         }
 
         // The next resident: one more of the family dropping rubbish, worth a share of what the
@@ -222,6 +226,39 @@ public sealed class BotPlayer
         var houses = LevelMgr.Instance;
         if (houses.m_levelMax + 1 < LevelMgr.HouseCount && houses.m_level == houses.m_levelMax && MainWindow.Instance != null)
             _offers.Add(new Purchase("house", "house " + (houses.m_levelMax + 2), HouseWindow.GetCost(), income, BuyHouse));
+    }
+
+    /// <summary>
+    /// The price of the sweeper the room's floor needs, when none works there yet. The family makes
+    /// a mess in a room the moment it opens, and with no sweeper there the pieces pile up until the
+    /// house's limit stops all rubbish, and all income, everywhere: so a room with a price waits
+    /// until its sweeper can be bought with it (a free room is taken at once).
+    /// </summary>
+    static double SweeperStillToBuy(Area room)
+    {
+        if (room.GetCost() <= 0) return 0;
+        int area = BgMgr.AreaOfTag(room.transform.Find("NavFloor/Floor")?.gameObject.tag);
+        if (area == 0) return 0;
+        double price = 0;
+        foreach (var c in BgMgr.Instance.chargeCtrls)
+        {
+            if (c.baseRubbishRobotCtrl.navID + 1 != area) continue;
+            if (!c.m_isLock) return 0;
+            if (price == 0) price = c.baseRubbishRobotCtrl.GetLockCost();
+        }
+        return price;
+    }
+
+    /// <summary>Levels a player buys with a new station, counted in its worth: level 5 is where the income per piece first jumps.</summary>
+    public const int StationLevelsCounted = 4;
+
+    /// <summary>What a new station costs with its first levels, and what it then earns per second.</summary>
+    static (double Price, double GainPerSecond) StationWorth(BaseRubbishRobotCtrl s, double perReward)
+    {
+        var setUp = SetUpMgr.Instance;
+        double price = s.GetLockCost();
+        for (int lv = 0; lv < StationLevelsCounted; lv++) price += setUp.GetRobotLevelCost(s.ID, lv, s.m_PrestigeLv);
+        return (price, setUp.GetRobotIncome(s.ID, StationLevelsCounted, s.m_PrestigeLv) * perReward);
     }
 
     /// <summary>The main screen's residents button, then the next resident's cell in the list.</summary>
