@@ -10,59 +10,124 @@ using TidyBots.Sweepers;
 // seconds of game run per second of wall time, and what a frame allocates (goal: nothing). Then
 // the same game from the same start stepped in frames of 1/20 s, as a long headless run (the
 // balance bot) may step it: its speed, and whether the sweepers earn the same with longer frames.
-// Run in Release: dotnet run -c Release --project bench/Sweepers.Bench [-- --seconds N] [--rates 60,20]
+// Run in Release: dotnet run -c Release --project bench/Sweepers.Bench [-- --seconds N] [--rates 60,20,10] [--family-rates 60,20,10] [--seeds N]
 int seconds = 1800;
-int[] rates = { 60, 20 };
+int[] rates = { 60, 20, 10 };
+int[] familyRates = { 60, 20, 10 };
+int seeds = 1;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     if (args[i] == "--seconds") seconds = int.Parse(args[i + 1]);
-    else if (args[i] == "--rates") rates = Array.ConvertAll(args[i + 1].Split(','), int.Parse);
+    else if (args[i] == "--rates") rates = args[i + 1] == "none" ? Array.Empty<int>() : Array.ConvertAll(args[i + 1].Split(','), int.Parse);
+    else if (args[i] == "--seeds") seeds = int.Parse(args[i + 1]);
+    else if (args[i] == "--family-rates") familyRates = Array.ConvertAll(args[i + 1].Split(','), int.Parse);
 }
 const int warmUpSeconds = 300;
 
-var results = new List<(int rate, Result result)>();
-foreach (int rate in rates) results.Add((rate, Run(seconds, rate, measureWandering: rate == 60)));
-var first = results[0];
-foreach (var (rate, r) in results)
-    Console.WriteLine($"frames of 1/{rate} s: earned {r.Earned:0.###e0} in the {seconds} s after warm-up ({(r.Earned / first.result.Earned - 1) * 100:+0.0;-0.0} % against 1/{first.rate} s), "
-        + $"{r.Emptyings} emptyings, {r.Charges} charges");
+// Each configuration runs from the same starts (seeds), so a frame length is compared with 1/60 s
+// frames on the same games; the spread between seeds says how much is chance.
+var results = new List<(int rate, int seed, Result result)>();
+for (int k = 0; k < seeds; k++)
+    foreach (int rate in rates) results.Add((rate, 7 + k, Run(seconds, rate, 7 + k, measureWandering: rate == 60 && k == 0)));
+if (rates.Length > 0) Summarise("six sweepers", rates, results.ConvertAll(r => (r.rate, r.seed, r.result.Earned, r.result.Pickups, r.result.Emptyings, r.result.Charges, 0, 0)));
 
 // The whole family at home in the open house with six sweepers: the residents drop all the
-// rubbish (no test drops). Speed against real time and what a frame allocates.
+// rubbish (no test drops). Speed against real time, what a frame allocates, and whether the
+// family and the sweepers play the same with longer frames.
+var family = new List<(int rate, int seed, FamilyResult result)>();
+for (int k = 0; k < seeds; k++)
+    foreach (int rate in familyRates) family.Add((rate, 11 + k, RunFamily(seconds, rate, 11 + k)));
+Summarise("the whole family", familyRates, family.ConvertAll(r => (r.rate, r.seed, r.result.Earned, r.result.Pickups, r.result.Emptyings, r.result.Charges, r.result.Dropped, r.result.Activities)));
+
+static void Summarise(string what, int[] rates, List<(int rate, int seed, double earned, int pickups, int emptyings, int charges, int dropped, int activities)> runs)
 {
-    using var family = new GameHost(seed: 11);
+    Console.WriteLine($"{what}: against frames of 1/{rates[0]} s on the same seeds (per seed; earned / pieces picked up / emptyings / charges"
+        + (runs[0].dropped > 0 ? " / pieces dropped / activities" : "") + "):");
+    foreach (int rate in rates)
+    {
+        var line = new System.Text.StringBuilder($"  1/{rate} s:");
+        foreach (var r in runs)
+        {
+            if (r.rate != rate) continue;
+            var b = runs.Find(x => x.rate == rates[0] && x.seed == r.seed);
+            line.Append($"  seed {r.seed}: {r.earned:0.00e0} ({Pct(r.earned, b.earned)}) / {r.pickups} ({Pct(r.pickups, b.pickups)}) / {r.emptyings} / {r.charges}");
+            if (r.dropped > 0) line.Append($" / {r.dropped} ({Pct(r.dropped, b.dropped)}) / {r.activities} ({Pct(r.activities, b.activities)})");
+        }
+        Console.WriteLine(line);
+    }
+}
+
+static string Pct(double value, double reference) => $"{(value / reference - 1) * 100:+0.0;-0.0} %";
+
+static FamilyResult RunFamily(int seconds, int framesPerSecond, int seed)
+{
+    using var host = new GameHost(seed: seed);
     LocalSave.SetInt("PEOPLELEVEL_0", 7);
     LocalSave.SetInt("LOCKAREALEVEL_0", 7);
     for (int id = 0; id < 6; id++) LocalSave.SetInt("RubbishRobot_" + id + "_0", 19 + id * 2);
-    family.Step(3.5f);
+    host.Step(3.5f);
     var d = BgMgr.Instance;
     for (int id = 0; id < 6; id++)
     {
         TidyBots.Economy.CurrencyMgr.Instance.AddMoney(d.chargeCtrls[id].baseRubbishRobotCtrl.GetLockCost());
         d.chargeCtrls[id].OnPointerClick(null);
     }
+    float dt = 1f / framesPerSecond;
     // Warm-up: every activity, path, drop, pickup, emptying and charge has happened.
-    family.Step(600f);
-    long before = GC.GetAllocatedBytesForCurrentThread();
-    var watch = Stopwatch.StartNew();
-    const int familySeconds = 1800;
-    family.StepFrames(familySeconds * 60);
-    watch.Stop();
-    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine($"the whole family and six sweepers, {familySeconds} s of game in {watch.Elapsed.TotalSeconds:0.00} s: "
-        + $"{familySeconds / watch.Elapsed.TotalSeconds:0} × real time, {watch.Elapsed.TotalMilliseconds * 1000 / (familySeconds * 60):0.0} µs per frame, "
-        + $"{(double)bytes / (familySeconds * 60):0.00} bytes per frame, {RubbishMgr.Instance.ItemCtrls.Count} pieces on the floor");
-    foreach (var p in TidyBots.People.PeopleMgr.Instance.peopleCtrls)
-        if (p.gameObject.activeInHierarchy) Console.WriteLine($"  {p.name}: {p.State} {p.workThing}");
-    var coarse = Stopwatch.StartNew();
-    for (int second = 0; second < familySeconds; second++) family.StepFrames(20, 0.05f);
-    coarse.Stop();
-    Console.WriteLine($"  in frames of 1/20 s: {familySeconds / coarse.Elapsed.TotalSeconds:0} × real time");
+    host.StepFrames(600 * framesPerSecond, dt);
+
+    var people = TidyBots.People.PeopleMgr.Instance.peopleCtrls;
+    var lastPerson = new string?[people.Count];
+    var lastSweeper = new string?[6];
+    int activities = 0, emptyings = 0, charges = 0, pickups = 0;
+    var load = new int[6];
+    void Count()
+    {
+        for (int id = 0; id < 6; id++)
+        {
+            int n = d.chargeCtrls[id].baseRubbishRobotCtrl.rubbishNum;
+            if (n > load[id]) pickups += n - load[id];
+            load[id] = n;
+        }
+        for (int i = 0; i < people.Count; i++)
+        {
+            var now = people[i].State;
+            if (now != lastPerson[i] && (now == TidyBots.People.BasePeopleCtrl.WorkThing1 || now == TidyBots.People.BasePeopleCtrl.WorkThing3)) activities++;
+            lastPerson[i] = now;
+        }
+        for (int id = 0; id < 6; id++)
+        {
+            var now = d.chargeCtrls[id].baseRubbishRobotCtrl.State;
+            if (now != lastSweeper[id] && now == BaseRubbishRobotCtrl.PutRubbish) emptyings++;
+            if (now != lastSweeper[id] && now == BaseRubbishRobotCtrl.SitCharge) charges++;
+            lastSweeper[id] = now;
+        }
+    }
+    Count();
+    activities = emptyings = charges = pickups = 0;
+    double moneyBefore = TidyBots.Economy.CurrencyMgr.Instance.money;
+    int droppedBefore = RubbishMgr.Instance.DroppedCount;
+    int frames = seconds * framesPerSecond;
+    long bytes = 0;
+    var watch = new Stopwatch();
+    for (int f = 0; f < frames; f++)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        watch.Start();
+        host.Loop.Step(dt);
+        watch.Stop();
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        Count();
+    }
+    Console.WriteLine($"the whole family and six sweepers, frames of 1/{framesPerSecond} s, {seconds} s of game in {watch.Elapsed.TotalSeconds:0.00} s: "
+        + $"{seconds / watch.Elapsed.TotalSeconds:0} × real time, {watch.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame, "
+        + $"{(double)bytes / frames:0.00} bytes per frame, {RubbishMgr.Instance.ItemCtrls.Count} pieces on the floor");
+    return new FamilyResult(TidyBots.Economy.CurrencyMgr.Instance.money - moneyBefore, pickups, RubbishMgr.Instance.DroppedCount - droppedBefore, activities, emptyings, charges);
 }
 
-static Result Run(int seconds, int framesPerSecond, bool measureWandering)
+static Result Run(int seconds, int framesPerSecond, int seed, bool measureWandering)
 {
-    using var host = new GameHost(seed: 7);
+    using var host = new GameHost(seed: seed);
     for (int id = 0; id < 6; id++) LocalSave.SetInt("RubbishRobot_" + id + "_0", 19 + id * 2); // they empty and charge alone
     host.Step(3.5f);
 
@@ -108,11 +173,18 @@ static Result Run(int seconds, int framesPerSecond, bool measureWandering)
     // Counted through the bus and the sweepers' states, outside the timed frames' own work.
     int emptyings = 0, charges = 0;
     var last = new string?[6];
+    var stateTime = new Dictionary<string, double>();
+    var load = new int[6];
+    int pickups = 0;
     void Count()
     {
         for (int id = 0; id < 6; id++)
         {
+            int n = director.chargeCtrls[id].baseRubbishRobotCtrl.rubbishNum;
+            if (n > load[id]) pickups += n - load[id];
+            load[id] = n;
             var now = director.chargeCtrls[id].baseRubbishRobotCtrl.State;
+            if (now != null) { stateTime.TryGetValue(now, out var t); stateTime[now] = t + 1.0 / framesPerSecond; }
             if (now != last[id] && now == BaseRubbishRobotCtrl.PutRubbish) emptyings++;
             if (now != last[id] && now == BaseRubbishRobotCtrl.SitCharge) charges++;
             last[id] = now;
@@ -123,6 +195,9 @@ static Result Run(int seconds, int framesPerSecond, bool measureWandering)
     // Warm-up: every path, effect, flight and charge has happened at least once.
     for (int second = 0; second < warmUpSeconds; second++) { TopUp(); host.StepFrames(framesPerSecond, dt); }
 
+    Count();
+    pickups = emptyings = charges = 0;
+    stateTime.Clear();
     double moneyBefore = TidyBots.Economy.CurrencyMgr.Instance.money;
     long frameBytes = 0, topUpBytes = 0;
     var wall = new Stopwatch();
@@ -150,11 +225,7 @@ static Result Run(int seconds, int framesPerSecond, bool measureWandering)
         + $"{seconds / wall.Elapsed.TotalSeconds:0} × real time, {wall.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame");
     Console.WriteLine($"  allocated: {(double)frameBytes / frames:0.0} bytes per frame (pickups, emptyings and charges included; the counting above is its own), "
         + $"{(double)topUpBytes / seconds:0} bytes per second for the test's own drops");
-    for (int id = 0; id < 6; id++)
-    {
-        var s = director.chargeCtrls[id].baseRubbishRobotCtrl;
-        Console.WriteLine($"  sweeper {id}: {s.State}, load {s.rubbishNum}/{s.RubbishNumMax}");
-    }
+    Console.WriteLine("  seconds in each state (six sweepers): " + string.Join(", ", stateTime.OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key} {kv.Value:0}")));
 
     if (measureWandering)
     {
@@ -166,7 +237,8 @@ static Result Run(int seconds, int framesPerSecond, bool measureWandering)
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"  wandering only (no rubbish), 600 s: {(double)bytes / (600 * framesPerSecond):0.00} bytes per frame");
     }
-    return new Result(earned, emptyings, charges);
+    return new Result(earned, pickups, emptyings, charges);
 }
 
-record Result(double Earned, int Emptyings, int Charges);
+record Result(double Earned, int Pickups, int Emptyings, int Charges);
+record FamilyResult(double Earned, int Pickups, int Dropped, int Activities, int Emptyings, int Charges);

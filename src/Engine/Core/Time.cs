@@ -8,6 +8,10 @@ public static class Time
 {
     static float s_deltaTime;
     static float s_timeScale = 1f;
+    // The clocks are summed in double and read as float: a float sum of 1/60 s frames drifts
+    // (at half an hour each frame adds 0.4 % less than its length, and after a day of play a
+    // frame adds 6 % less), so timers would run slower with shorter frames and longer sessions.
+    static double s_time, s_unscaledTime, s_fixedTime;
 
     /// <summary>Scaled seconds of this frame (the fixed step length while fixed steps run).</summary>
     public static float deltaTime => InFixedStep ? fixedDeltaTime * s_timeScale : s_deltaTime;
@@ -26,6 +30,9 @@ public static class Time
 
     public static float fixedTime { get; private set; }
 
+    /// <summary>Scaled seconds since the world started, at full precision.</summary>
+    public static double timeAsDouble => s_time;
+
     public static int frameCount { get; private set; }
 
     public static bool InFixedStep { get; private set; }
@@ -41,22 +48,26 @@ public static class Time
     {
         s_deltaTime = 0; s_timeScale = 1f; unscaledDeltaTime = 0; fixedDeltaTime = 0.02f;
         time = 0; unscaledTime = 0; fixedTime = 0; frameCount = 0; InFixedStep = false;
+        s_time = s_unscaledTime = s_fixedTime = 0;
     }
 
     internal static void BeginFrame(float realDelta, float maxDelta)
     {
         if (!(realDelta >= 0)) realDelta = 0; // NaN or negative from a confused clock
         unscaledDeltaTime = realDelta;
-        unscaledTime += realDelta;
+        s_unscaledTime += realDelta;
+        unscaledTime = (float)s_unscaledTime;
         s_deltaTime = MathF.Min(realDelta, maxDelta) * s_timeScale;
-        time += s_deltaTime;
+        s_time += s_deltaTime;
+        time = (float)s_time;
         frameCount++;
     }
 
     internal static void BeginFixedStep()
     {
         InFixedStep = true;
-        fixedTime += fixedDeltaTime * s_timeScale;
+        s_fixedTime += fixedDeltaTime * s_timeScale;
+        fixedTime = (float)s_fixedTime;
     }
 
     internal static void EndFixedStep() => InFixedStep = false;

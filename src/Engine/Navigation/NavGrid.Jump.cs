@@ -13,7 +13,11 @@ internal sealed partial class NavGrid
     bool _framedValid;
 
     /// <summary>Cells changed (a rebuild into this grid): the framed copy is stale.</summary>
-    internal void InvalidateSearchCache() => _framedValid = false;
+    internal void InvalidateSearchCache()
+    {
+        _framedValid = false;
+        _heightRangeValid = false;
+    }
 
     byte[] Framed(int areaMask)
     {

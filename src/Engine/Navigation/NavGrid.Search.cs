@@ -35,6 +35,17 @@ internal sealed partial class NavGrid
         var goalP = g.position;
         int sc = CellZ(startP.Z) * width + CellX(startP.X);
         int gc = CellZ(goalP.Z) * width + CellX(goalP.X);
+        float tol = MathF.Max(cellSize, 0.05f);
+        if (LineOfSight(startP, goalP, areaMask))
+        {
+            // In plain sight (most short trips): the straight line is the path, no search needed.
+            EnsureCapacity(ref corners, 2);
+            corners[count++] = startP;
+            corners[count++] = goalP;
+            LastExpanded = 0;
+            bool there = Vector2.Distance(new Vector2(goalP.X, goalP.Z), new Vector2(goal.X, goal.Z)) <= tol + cellSize;
+            return there ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+        }
         // Jump points find a best path with a fraction of the heap work; only when the goal cannot be
         // reached does the cell-by-cell search run, to find the reachable cell nearest to it.
         int end = SearchJumps(sc, gc, areaMask);
@@ -75,7 +86,6 @@ internal sealed partial class NavGrid
             EnsureCapacity(ref corners, count + 1);
             corners[count++] = endP;
         }
-        float tol = MathF.Max(cellSize, 0.05f);
         bool atGoal = reached && Vector2.Distance(new Vector2(goalP.X, goalP.Z), new Vector2(goal.X, goal.Z)) <= tol + cellSize;
         return atGoal ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
     }

@@ -62,6 +62,27 @@ internal sealed partial class NavGrid
 
     public bool IsWalkable(Vector3 p, int areaMask) => OpenAt(CellX(p.X), CellZ(p.Z), areaMask);
 
+    float _minHeight, _maxHeight;
+    bool _heightRangeValid;
+
+    // Lowest and highest floor of the open cells, worked out once per bake.
+    void EnsureHeightRange()
+    {
+        if (_heightRangeValid) return;
+        float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
+        for (int i = 0; i < cells.Length; i++)
+        {
+            if (cells[i] == 0) continue;
+            float h = heights[i];
+            if (h < lo) lo = h;
+            if (h > hi) hi = h;
+        }
+        if (lo > hi) lo = hi = 0;
+        _minHeight = lo;
+        _maxHeight = hi;
+        _heightRangeValid = true;
+    }
+
     /// <summary>Floor height under a point (the nearest cell inside the grid).</summary>
     public float HeightAt(float wx, float wz)
     {
@@ -87,10 +108,16 @@ internal sealed partial class NavGrid
         int bestIndex = -1; Vector3 bestPoint = default;
         int maxRing = Math.Max(width, depth);
         float limitSq = maxDistance * maxDistance;
+        // No open cell is nearer in height than this: a source above or below the floor stops
+        // the search at the first ring that cannot beat the best found, not rings later.
+        EnsureHeightRange();
+        float dy = MathF.Max(0, MathF.Max(_minHeight - source.Y, source.Y - _maxHeight));
+        float dySq = dy * dy;
         for (int k = 0; k <= maxRing; k++)
         {
-            float ringMin = (k - 1) * cellSize - outside;
-            if (ringMin > best || ringMin > maxDistance) break;
+            float ringMin = MathF.Max(0, (k - 1) * cellSize - outside);
+            float ringMinSq = ringMin * ringMin + dySq;
+            if (ringMinSq > best * best || ringMinSq > limitSq) break;
             int x0 = sx - k, x1 = sx + k, z0 = sz - k, z1 = sz + k;
             for (int z = z0; z <= z1; z++)
             {

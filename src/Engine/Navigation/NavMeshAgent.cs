@@ -20,6 +20,8 @@ public class NavMeshAgent : Behaviour
     /// distance and the agent would never report its arrival.
     /// </summary>
     const float ArriveSlack = 1e-3f;
+    /// <summary>Within this of the stopping point an agent on its way steps onto it (see Update).</summary>
+    const float ArriveReach = 0.01f;
     /// <summary>After a rebuild agents re-plan over this many frames, a quarter of them each frame.</summary>
     const int ReplanFrames = 4;
 
@@ -46,6 +48,13 @@ public class NavMeshAgent : Behaviour
     int _meshVersion = -1;
     Vector3 _destination;
     Vector3 _velocity;
+    // Speed along the way, kept apart from the velocity (which is the last frame's displacement)
+    // so that motion through a corner does not read as slowing down.
+    float _moveSpeed;
+    // Seconds of the arrival frame left over, and that frame: a new leg asked for in the same
+    // frame starts with them instead of losing them (see Update).
+    float _spare, _carry;
+    int _spareFrame = -1;
     float _remaining;
     NavMeshPathStatus _status = NavMeshPathStatus.PathInvalid;
     bool _warnedOffMesh;
@@ -127,7 +136,7 @@ public class NavMeshAgent : Behaviour
     public bool Warp(Vector3 position)
     {
         ClearPath();
-        _velocity = Vector3.Zero;
+        _velocity = Vector3.Zero; _moveSpeed = 0;
         var g = NavMesh.GridFor(_agentTypeID);
         if (g == null || !g.SamplePosition(position, float.PositiveInfinity, areaMask, out var hit))
         {
@@ -145,7 +154,7 @@ public class NavMeshAgent : Behaviour
     {
         NavSources.Agents.Add(this);
         ClearPath();
-        _velocity = Vector3.Zero;
+        _velocity = Vector3.Zero; _moveSpeed = 0;
         Snap();
     }
 
@@ -153,7 +162,7 @@ public class NavMeshAgent : Behaviour
     {
         NavSources.Agents.Remove(this);
         ClearPath();
-        _velocity = Vector3.Zero;
+        _velocity = Vector3.Zero; _moveSpeed = 0;
         _onMesh = false;
     }
 
@@ -182,6 +191,7 @@ public class NavMeshAgent : Behaviour
         _replanWait = -1;
         if (_status == NavMeshPathStatus.PathInvalid) { ClearPath(); _planFailed = true; return false; }
         _hasPath = true;
+        _carry = _spareFrame == Time.frameCount ? _spare : 0;
         _cornerIndex = _cornerCount > 1 ? 1 : 0;
         _remaining = ComputeRemaining(transform.position);
         return true;
@@ -226,17 +236,21 @@ public class NavMeshAgent : Behaviour
             else _replanWait--;
         }
         if (!_onMesh || dt <= 0) return;
+        // A leg started in the frame the last one ended gets the part of that frame it left.
+        dt += _carry;
+        _carry = 0;
         var g = NavMesh.GridFor(_agentTypeID)!;
         var pos = transform.position;
 
         // Desired motion along the path.
         Vector3 desired = Vector3.Zero;
+        float toStop = 0;
         // Waiting to re-plan, the old path is followed only while its next leg is still open.
         if (_hasPath && !_isStopped && (_replanWait < 0 || g.LineOfSight(pos, _corners[_cornerIndex], areaMask)))
         {
             while (_cornerIndex < _cornerCount - 1 && Flat(_corners[_cornerIndex] - pos).Length() <= CornerReach) _cornerIndex++;
             _remaining = ComputeRemaining(pos);
-            float toStop = _remaining - stoppingDistance;
+            toStop = _remaining - stoppingDistance;
             if (toStop > ArriveSlack)
             {
                 var dir = Flat(_corners[_cornerIndex] - pos);
@@ -251,30 +265,59 @@ public class NavMeshAgent : Behaviour
         }
 
         _wantsMotion = desired.LengthSquared() > 1e-10f;
-        desired = AgentAvoidance.Steer(this, pos, desired, g);
+        var steered = AgentAvoidance.Steer(this, pos, desired, g);
 
-        // Speed changes at most by the acceleration; direction follows the steering at once so corners are not cut wide.
-        float curSpeed = _velocity.Length(), wantSpeed = desired.Length();
-        float newSpeed = Mathf.MoveTowards(curSpeed, wantSpeed, MathF.Max(acceleration, 0.01f) * dt);
-        if (wantSpeed > 1e-6f) _velocity = desired / wantSpeed * newSpeed;
-        else if (curSpeed > 1e-6f) _velocity = _velocity / curSpeed * newSpeed;
-        else _velocity = Vector3.Zero;
-
-        var step = _velocity * dt;
-        // Never run past the path's end or the stopping point.
-        if (_hasPath && !_isStopped && wantSpeed > 0)
+        Vector3 next;
+        if (_wantsMotion && steered == desired)
         {
-            float limit = MathF.Max(0, _remaining - stoppingDistance);
-            float segment = Flat(_corners[_cornerIndex] - pos).Length();
-            if (_cornerIndex == _cornerCount - 1) limit = MathF.Min(limit, segment);
-            float sl = step.Length();
-            if (sl > limit && sl > 0) step *= limit / sl;
+            // Nobody in the way: the motion along the path is exact for any frame length, corners
+            // included, and an arrival says how much of the frame it left.
+            // The last centimetre is not crept over: the agent brakes to a stop there and steps
+            // onto the point, so its arrival does not hang on how the frames fall.
+            float target = toStop - ArriveReach, used = 0, endSpeed = 0, travel = toStop;
+            if (target > 0)
+            {
+                travel = PathMotion.Travel(_moveSpeed, target, speed, acceleration, autoBraking, dt, out endSpeed, out used);
+                if (travel >= target - 1e-6f) travel = toStop;
+            }
+            next = Follow(g, pos, travel, out bool blocked);
+            _moveSpeed = blocked ? 0 : endSpeed;
+            if (!blocked && travel >= toStop) Arrived(dt - used);
         }
-        var next = Move(g, pos, step);
+        else
+        {
+            // Giving way (or braking without a path): speed changes at most by the acceleration;
+            // direction follows the steering at once so corners are not cut wide.
+            float curSpeed = _moveSpeed, wantSpeed = steered.Length();
+            float newSpeed = Mathf.MoveTowards(curSpeed, wantSpeed, MathF.Max(acceleration, 0.01f) * dt);
+            if (wantSpeed > 1e-6f) _velocity = steered / wantSpeed * newSpeed;
+            else if (curSpeed > 1e-6f && _velocity.LengthSquared() > 1e-12f) _velocity = Vector3.Normalize(_velocity) * newSpeed;
+            else _velocity = Vector3.Zero; _moveSpeed = 0;
+
+            var step = _velocity * dt;
+            // Never run past the path's end or the stopping point.
+            if (_hasPath && !_isStopped && wantSpeed > 0)
+            {
+                float limit = MathF.Max(0, _remaining - stoppingDistance);
+                float segment = Flat(_corners[_cornerIndex] - pos).Length();
+                if (_cornerIndex == _cornerCount - 1) limit = MathF.Min(limit, segment);
+                float sl = step.Length();
+                if (sl > limit && sl > 0)
+                {
+                    step *= limit / sl;
+                    if (limit >= _remaining - stoppingDistance - ArriveSlack) Arrived(dt * (1f - limit / sl));
+                }
+            }
+            next = Move(g, pos, step);
+            _moveSpeed = MathF.Min(newSpeed, Flat(next - pos).Length() / dt);
+        }
+        var beforePush = next;
         next = AgentAvoidance.Separate(this, next, g, dt);
+        if (next != beforePush) _moveSpeed = MathF.Min(_moveSpeed, Flat(next - pos).Length() / dt);
         next.Y = g.HeightAt(next.X, next.Z);
         transform.position = next;
-        if (dt > 0) _velocity = Flat(next - pos) / dt;
+        // Facing and the others' avoidance follow the way actually taken in this frame.
+        _velocity = Flat(next - pos) / dt;
 
         if (_hasPath)
         {
@@ -325,6 +368,42 @@ public class NavMeshAgent : Behaviour
     }
 
     internal void MarkDeviated() => _deviated = true;
+
+    void Arrived(float spare)
+    {
+        _spare = MathF.Max(0, spare);
+        _spareFrame = Time.frameCount;
+    }
+
+    /// <summary>
+    /// Goes <paramref name="distance"/> along the path from <paramref name="pos"/>, turning at the
+    /// corners on the way; stops early, blocked, where a wall is in the way.
+    /// </summary>
+    Vector3 Follow(NavGrid g, Vector3 pos, float distance, out bool blocked)
+    {
+        blocked = false;
+        var p = pos;
+        float left = distance;
+        while (left > 1e-6f)
+        {
+            var to = Flat(_corners[_cornerIndex] - p);
+            float len = to.Length();
+            bool last = _cornerIndex >= _cornerCount - 1;
+            float go = last ? MathF.Min(left, len) : left;
+            if (len > 1e-6f)
+            {
+                var step = to / len * MathF.Min(go, len);
+                var reached = Move(g, p, step);
+                if (Flat(reached - (p + step)).LengthSquared() > 1e-10f) { blocked = Flat(reached - p).LengthSquared() < 1e-12f; return reached; }
+                p = reached;
+            }
+            if (len > go) break;
+            left -= len;
+            if (last) break;
+            _cornerIndex++;
+        }
+        return p;
+    }
 
     /// <summary>
     /// Who gives way to whom. An agent on its way outranks one that stands still, whatever their

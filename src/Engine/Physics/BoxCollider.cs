@@ -21,6 +21,30 @@ public class BoxCollider : Behaviour
     /// <summary>World matrix of the unit box.</summary>
     public Matrix4x4 WorldMatrix => ShapeMatrix * transform.localToWorldMatrix;
 
+    // The world box and its bounds, kept until the transform or the shape changes: ray casts
+    // test every collider, and most of the house never moves.
+    Matrix4x4 _cachedWorld;
+    Vector3 _cachedMin, _cachedMax, _cachedCenter, _cachedSize;
+    int _cachedVersion = -1;
+    Transform? _cachedTransform;
+
+    internal ref readonly Matrix4x4 CachedWorld(out Vector3 min, out Vector3 max)
+    {
+        var t = transform;
+        if (_cachedVersion != t.Version || !ReferenceEquals(_cachedTransform, t) || _cachedCenter != center || _cachedSize != size)
+        {
+            _cachedWorld = WorldMatrix;
+            BoxMath.WorldBounds(_cachedWorld, out _cachedMin, out _cachedMax);
+            _cachedVersion = t.Version;
+            _cachedTransform = t;
+            _cachedCenter = center;
+            _cachedSize = size;
+        }
+        min = _cachedMin;
+        max = _cachedMax;
+        return ref _cachedWorld;
+    }
+
     /// <summary>World-space axis-aligned bounds of the box.</summary>
     public void GetWorldBounds(out Vector3 min, out Vector3 max) => BoxMath.WorldBounds(WorldMatrix, out min, out max);
 

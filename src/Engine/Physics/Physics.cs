@@ -56,14 +56,42 @@ public static class Physics
         return results.Count;
     }
 
+    // Slab test against the bounds grown by a margin, so it never turns away a ray the exact test would take.
+    static bool MayHit(Vector3 min, Vector3 max, Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        const float Margin = 1e-3f;
+        float tNear = 0f, tFar = maxDistance;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = axis == 0 ? origin.X : axis == 1 ? origin.Y : origin.Z;
+            float d = axis == 0 ? dir.X : axis == 1 ? dir.Y : dir.Z;
+            float lo = (axis == 0 ? min.X : axis == 1 ? min.Y : min.Z) - Margin;
+            float hi = (axis == 0 ? max.X : axis == 1 ? max.Y : max.Z) + Margin;
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            float t1 = (lo - o) / d, t2 = (hi - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > tNear) tNear = t1;
+            if (t2 < tFar) tFar = t2;
+            if (tNear > tFar) return false;
+        }
+        return true;
+    }
+
     static bool Test(BoxCollider c, Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
     {
         hit = default;
         if (c.IsDestroyed || !c.isActiveAndEnabled) return false;
-        if (c.isTrigger && !queriesHitTriggers) return false;
         if ((layerMask & (1 << c.gameObject.layer)) == 0) return false;
+        if (c.isTrigger && !queriesHitTriggers) return false;
         if (!(maxDistance >= 0)) return false;
-        if (!BoxMath.Raycast(c.WorldMatrix, ray.origin, ray.direction, maxDistance, out var d, out var n)) return false;
+        // The world bounds turn most boxes away before the exact test in the box's own space.
+        ref readonly var world = ref c.CachedWorld(out var min, out var max);
+        if (!MayHit(min, max, ray.origin, ray.direction, maxDistance)) return false;
+        if (!BoxMath.Raycast(world, ray.origin, ray.direction, maxDistance, out var d, out var n)) return false;
         hit.distance = d;
         hit.point = ray.origin + ray.direction * d;
         hit.normal = n;

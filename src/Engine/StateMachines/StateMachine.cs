@@ -5,7 +5,9 @@ namespace TidyBots.Engine;
 /// <list type="bullet">
 /// <item>Each logic tick tests the active state's transitions in the order they were added,
 /// takes the first that holds (no condition: always) and at most one, then runs the active
-/// state's per-tick action.</item>
+/// state's per-tick action. With <see cref="MaxTransitionsPerTick"/> above one, the new state's
+/// transitions are tested again in the same tick, up to that many changes, and only the state
+/// the chain ends in runs its per-tick action.</item>
 /// <item>Taking a transition runs its before-action, the old state's exit, the new state's
 /// entry, then its after-action. A transition to the same state runs exit and entry again.</item>
 /// <item>A timed transition holds once its delay in game time has passed since the state was
@@ -42,6 +44,19 @@ public sealed class StateMachine
 
     /// <summary>Game time at which the active state was entered.</summary>
     public float ActiveSince => _enteredAt;
+
+    /// <summary>
+    /// How many transitions one <see cref="OnLogic"/> may take in a row (at least one; one by
+    /// default). A behaviour whose passing states decide at once (arrived, pick up, look again)
+    /// then plays the same whatever the frame length, instead of spending a frame on each.
+    /// The cap keeps a cycle of always-true transitions from spinning.
+    /// </summary>
+    public int MaxTransitionsPerTick
+    {
+        get => _maxTransitions;
+        set => _maxTransitions = value < 1 ? 1 : value;
+    }
+    int _maxTransitions = 1;
 
     public void AddState(string name, Action? onEnter = null, Action? onLogic = null, Action? onExit = null)
         => AddStateCore(name, onEnter, onLogic, onExit, null);
@@ -121,29 +136,37 @@ public sealed class StateMachine
         ChangeTo(_start, null, null);
     }
 
-    /// <summary>One logic tick: at most one transition of the active state, then its per-tick action.</summary>
+    /// <summary>One logic tick: up to <see cref="MaxTransitionsPerTick"/> transitions, then the active state's per-tick action.</summary>
     public void OnLogic()
     {
-        var state = _active;
-        if (state == null)
+        if (_active == null)
         {
             if (!_warnedNotInitialised) Log.Error("The state machine was ticked before Init.");
             _warnedNotInitialised = true;
             return;
         }
+        for (int taken = 0; taken < _maxTransitions && _active != null; taken++)
+            if (!TryTransition(_active)) break;
+        var now = _active;
+        if (now == null) return;
+        now.OnLogic?.Invoke();
+        now.Child?.OnLogic();
+    }
+
+    // The first transition of the state that holds is taken; false when none did and nothing
+    // else (a condition with a side effect) moved the machine.
+    bool TryTransition(MachineState state)
+    {
         int before = _changeCount;
         var list = state.Transitions;
         for (int i = 0; i < list.Count; i++)
         {
             var tr = list[i];
-            if (!Holds(tr)) { if (_changeCount != before) break; continue; }
+            if (!Holds(tr)) { if (_changeCount != before) return true; continue; }
             if (_changeCount == before) ChangeTo(tr.To, tr.Before, tr.After);
-            break;
+            return true;
         }
-        var now = _active;
-        if (now == null) return;
-        now.OnLogic?.Invoke();
-        now.Child?.OnLogic();
+        return _changeCount != before;
     }
 
     bool Holds(MachineTransition tr)

@@ -33,6 +33,8 @@ public static class PlayerPrefs
     public static void SetInt(string key, int value) => s_store.SetInt(key, value);
     public static void SetFloat(string key, float value) => s_store.SetFloat(key, value);
     public static void SetString(string key, string value) => s_store.SetString(key, value);
+    /// <summary>A number kept as the text <paramref name="format"/> makes, made only when read or saved (see <see cref="PreferencesStore.SetNumberAsText"/>).</summary>
+    public static void SetNumberAsText(string key, double value, Func<double, string> format) => s_store.SetNumberAsText(key, value, format);
     public static void DeleteKey(string key) => s_store.DeleteKey(key);
     public static void DeleteAll() => s_store.DeleteAll();
 

@@ -80,10 +80,16 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     protected override void Update()
     {
         AutoRewardMgr.Instance.OnUpdate();      // flying reward timer
-        PeopleMgr.Instance.OnUpdate();          // every active person's behaviour machine
         FingerProxy.Instance.OnUpdate();        // tutorial finger
         OfflineMgr.Instance.OnUpdate();         // settles the time away once the main screen is up
         _autoFlush.Tick(Time.unscaledDeltaTime); // real time: a paused game still gets its changes to disk
+    }
+
+    // The people decide after their agents have moved this frame, so an arrival is acted on
+    // in the frame it happens, whatever the frame length.
+    protected override void LateUpdate()
+    {
+        PeopleMgr.Instance.OnUpdate();          // every active person's behaviour machine
     }
 
     protected override void FixedUpdate()

@@ -43,7 +43,11 @@ public static class LocalSave
         return 0;
     }
 
-    public static void SetDouble(string key, double value) => PlayerPrefs.SetString(key, DoubleText(value));
+    // The text is made when the key is read or the store is written, not at every change: the
+    // balance changes at every pickup.
+    public static void SetDouble(string key, double value) => PlayerPrefs.SetNumberAsText(key, value, s_doubleText);
+
+    static readonly Func<double, string> s_doubleText = DoubleText;
 
     /// <summary>The stored text of a double: the general format with 15 significant digits.</summary>
     public static string DoubleText(double value) => value.ToString("G15", EnUs);

@@ -29,6 +29,34 @@ public static class AcNumMgr
         return Format(num, shape, u > 0 ? GetUnit(u) : "");
     }
 
+    /// <summary>
+    /// The text <see cref="ACNum(double, AcNumCdt, int)"/> gives, written into <paramref name="output"/>
+    /// (at least <see cref="MaxTextLength"/> long); its length, or -1 for an unknown display mode.
+    /// Lets a view that refreshes often compare before it makes a string.
+    /// </summary>
+    public static int ACNum(double num, AcNumCdt acNumCdt, int unitCount, Span<char> output)
+    {
+        double limit = Math.Pow(10, unitCount);
+        int u = 0;
+        if (double.IsFinite(num))
+            while (num >= limit) { num /= 1000; u++; }
+        Shape shape;
+        switch (acNumCdt)
+        {
+            case AcNumCdt.Auto: shape = u > 0 ? Shape.UpToOneDecimal : Shape.Whole; break;
+            case AcNumCdt.UnFloat: shape = u > 0 ? Shape.WholeNoZero : Shape.Whole; break;
+            case AcNumCdt.Float: shape = u > 0 ? Shape.UpToOneDecimal : Shape.OneDecimal; break;
+            default: return -1;
+        }
+        int length = FormatInto(num, shape, output);
+        var unit = u > 0 ? GetUnit(u) : "";
+        unit.AsSpan().CopyTo(output[length..]);
+        return length + unit.Length;
+    }
+
+    /// <summary>Room enough for any amount's text, unit included.</summary>
+    public const int MaxTextLength = MaxDigits + 2 + 32;
+
     public static string ACNum(int num, bool getFloat, int unitCount)
     {
         long limit = (long)Math.Pow(10, unitCount);

@@ -14,6 +14,9 @@ public sealed partial class BasePeopleCtrl
         WorkThing3 = "workThing3", BackToStart = "BackToStart", GoDoorIn = "goDoorIn", FlashDoorIn = "flashDoorIn",
         DoorWait = "DoorWait", CloseDoor_ = "CloseDoor";
 
+    /// <summary>Transitions one frame may take in a row.</summary>
+    public const int MachineChain = 10;
+
     // Boxed once: the bus takes untyped payloads.
     static readonly object[] s_waiting = { true }, s_notWaiting = { false };
 
@@ -32,7 +35,9 @@ public sealed partial class BasePeopleCtrl
         _setIdle = SetIdle;
         _enableMount = EnableMount;
         bool guest = IsGuest;
-        fsm = new StateMachine();
+        // Passing states (arrived, start the activity; finished, choose the next) follow each
+        // other within one frame, as the sweepers' do.
+        fsm = new StateMachine { MaxTransitionsPerTick = MachineChain };
         Action setIdle = SetIdle, resetIdle = ResetIdle, walkAni = RefreshWalkAni;
         Action stopWalk = () => { ClearWalkAni(); ClearDestination(); };
         fsm.AddState(Init_, onEnter: setIdle, onExit: resetIdle);

@@ -27,6 +27,8 @@ public sealed partial class BasePeopleCtrl : Behaviour
     /// <summary>How near (world units) the end of a walk must come to a spot's walk-to point to count as there.</summary>
     public const float SpotReach = 0.5f;
     const float ArrivalSlack = 0.01f;
+    /// <summary>Throws tried in one frame when the rubbish interval is up.</summary>
+    const int ThrowsPerFrame = 8;
     /// <summary>Nobody wanders out of the front wall.</summary>
     const float WanderMinZ = -5.71f;
 
@@ -127,14 +129,15 @@ public sealed partial class BasePeopleCtrl : Behaviour
 
     // ---- the tick --------------------------------------------------------------------------
 
-    /// <summary>One tick of the behaviour, then the rubbish timer; the people manager calls it every frame.</summary>
+    /// <summary>One tick of the behaviour, then the rubbish timer; the people manager calls it every frame, after the motion.</summary>
     public void OnUpdate()
     {
         if (!isCreate) return;
+        float dt = Time.deltaTime;
+        // The activity's timeline first: one that ends in this frame lets the machine move on in it.
+        sequenceThing.Advance(dt);
         WatchWalk();
         fsm.OnLogic();
-        float dt = Time.deltaTime;
-        sequenceThing.Advance(dt);
         if (_turning) StepTurn(dt);
         if (Time.time >= _talkUntil) HideTalk();
         RubbishTick();
@@ -147,8 +150,15 @@ public sealed partial class BasePeopleCtrl : Behaviour
         if (s != WorkThing1 && s != WorkThing3 && !walkingGuest) return;
         nowRubbishTime += Time.deltaTime;
         if (nowRubbishTime < rubbishTime) return;
-        bool dropped = walkingGuest ? PutWalkRubbish() : PutRubbish();
-        if (dropped) nowRubbishTime = 0f;
+        // A random throw often finds no place (behind a wall, another area's floor): a few are
+        // tried in the frame, so the pace of drops does not hang on how many frames there are.
+        bool dropped = false;
+        for (int attempt = 0; attempt < ThrowsPerFrame && !dropped; attempt++)
+            dropped = walkingGuest ? PutWalkRubbish() : PutRubbish();
+        // The part of the frame past the interval counts toward the next piece, so drops keep
+        // their pace with long frames; when no throw found a place they are tried again next
+        // frame, and that wait is not made up.
+        if (dropped) nowRubbishTime = MathF.Min(nowRubbishTime - rubbishTime, Time.deltaTime);
     }
 
     // ---- orders from outside ---------------------------------------------------------------

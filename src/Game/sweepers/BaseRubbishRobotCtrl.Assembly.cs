@@ -13,6 +13,12 @@ public sealed partial class BaseRubbishRobotCtrl
         PutRubbish = "putRubbish", Full = "full", MoveToCharge = "moveToCharge", WaitClickToCharge = "waitClickToCharge",
         SitCharge = "sitCharge", WaitUp = "WaitUp";
 
+    /// <summary>
+    /// Transitions one frame may take in a row: a pickup and the choice of the next piece is
+    /// three, so a cluster of pieces within reach is swept three pieces a frame.
+    /// </summary>
+    public const int MachineChain = 10;
+
     // Boxed once: the bus takes untyped payloads.
     static readonly object[] s_stepPutRubbish = { TutorialType.PutRubbish }, s_stepCharge = { TutorialType.Charge };
 
@@ -35,7 +41,9 @@ public sealed partial class BaseRubbishRobotCtrl
     /// <summary>Builds the machine in its fixed order and enters "init".</summary>
     void Assembly()
     {
-        fsm = new StateMachine();
+        // Passing states (arrived, picked up, look again) follow each other within one frame,
+        // so a pickup costs no frames of its own and longer frames play like shorter ones.
+        fsm = new StateMachine { MaxTransitionsPerTick = MachineChain };
         fsm.AddState(Init_);
         fsm.AddState(Idle);
         fsm.AddState(MoveAround, onEnter: () => Drive(GetRandomDestination(moveRange)), onExit: ClearDestination);
@@ -169,7 +177,9 @@ public sealed partial class BaseRubbishRobotCtrl
     {
         Send.SendMsg(SendType.NextTutor, s_stepPutRubbish);
         var to = transDustbin != null ? transDustbin.position : transform.position;
-        _flight = RubbishMgr.Instance.FlyList(rubbishID, transform.position, to, _onFlyDone);
+        var flight = RubbishMgr.Instance.FlyList(rubbishID, transform.position, to, _onFlyDone);
+        // The handle is used again by later loads: one whose run is over already is not kept.
+        _flight = flight.IsDone ? null : flight;
     }
 
     void OnFlyDone()
@@ -205,14 +215,8 @@ public sealed partial class BaseRubbishRobotCtrl
         navMeshAgent.enabled = false;
         if (animator != null) animator.enabled = false;
         var station = chargeCtrl!;
-        var seq = Tweens.Sequence();
-        seq.Insert(0f, transform.TweenMove(station.transChargPos.position, fittime));
-        seq.Insert(0f, transform.TweenRotate(station.transChargPos.eulerAngles, fittime));
-        seq.Insert(fittime + chargeTime, transform.TweenMove(station.transWaitPos.position, fittime));
-        seq.Insert(fittime, Tweens.To(_onChargeFill, 0f, 1f, chargeTime));
-        seq.AppendCallback(_onChargeDone);
-        sequenceThing = seq;
         SetShown(transChargeUI, true);
+        sequenceThing.Play(transform, station.transChargPos, station.transWaitPos, fittime, chargeTime, _onChargeFill, _onChargeDone);
     }
 
     void SetChargeFill(float v)
@@ -224,9 +228,8 @@ public sealed partial class BaseRubbishRobotCtrl
 
     void ExitSitCharge()
     {
-        bool interrupted = sequenceThing != null && sequenceThing.IsActive;
-        sequenceThing?.Kill();
-        sequenceThing = null;
+        bool interrupted = sequenceThing.IsActive;
+        sequenceThing.Kill();
         if (animator != null) animator.enabled = true;
         // Stopped halfway onto the pad, the sweeper may stand off the mesh; the wait spot is on it.
         if (interrupted && chargeCtrl != null) transform.position = chargeCtrl.transWaitPos.position;

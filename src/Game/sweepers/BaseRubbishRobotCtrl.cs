@@ -49,7 +49,8 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
     public NavMeshAgent navMeshAgent = null!;
     public StateMachine fsm = new();
     public Transform? transDustbin;
-    public Sequence? sequenceThing;
+    /// <summary>The charge at the station (one object per sweeper, reused).</summary>
+    public readonly ChargeMotion sequenceThing = new();
     public float fittime = 0.5f;
     public float chargeTime = 5f;
     public Animator? animator;
@@ -372,9 +373,13 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
 
     // ---- per frame -------------------------------------------------------------------------
 
-    protected override void Update()
+    // The machine decides after the frame's motion (the agents move in Update), so an arrival is
+    // acted on in the frame it happens and the next leg starts with what is left of that frame.
+    protected override void LateUpdate()
     {
         if (!_initialised) return;
+        // The charge first: one that ends in this frame lets the machine move on in it.
+        sequenceThing.Advance(Time.deltaTime);
         fsm.OnLogic();
         WatchProgress();
 

@@ -84,7 +84,11 @@ public class RubbishMgr : Singleton<RubbishMgr>
         if (go == null) return; // the pool has logged the missing template
         twRubbish.Add(Launch(go, id, RobotID, StartPos, EndPos));
         objRubbish.Add(go);
+        DroppedCount++;
     }
+
+    /// <summary>Pieces dropped since start-up: what the benchmarks and long runs count the family's output by.</summary>
+    public int DroppedCount { get; private set; }
 
     /// <summary>The nearest piece of area <paramref name="RobotID"/> to <paramref name="pos"/>; the earliest-landed wins a tie.</summary>
     public RubbishCtrl? FindRubbish(Vector3 pos, int RobotID)
@@ -126,20 +130,22 @@ public class RubbishMgr : Singleton<RubbishMgr>
     /// <summary>
     /// Flies a sweeper's load into a dustbin, one piece every <see cref="waitTime"/> seconds, and
     /// calls <paramref name="action"/> right after the last launch (at once for an empty load).
-    /// The handle stops the launching (and the action) through <see cref="StopFlyList"/>.
+    /// The handle stops the launching (and the action) through <see cref="StopFlyList"/>; it is
+    /// the run's own and is used again by a later load, so the caller lets go of it once the action
+    /// has been called or it stopped the run.
     /// </summary>
     public Coroutine FlyList(List<int> IDs, Vector3 StartPos, Vector3 EndPos, Action? action)
     {
-        // The caller empties its own list afterwards, so the run keeps a copy. Runs are kept and
-        // used again (every sweeper empties again and again); the handle is new each time, as the
-        // caller holds it after the run is over.
+        // The caller empties its own list afterwards, so the run keeps a copy. Runs and their
+        // handles are kept and used again: every sweeper empties again and again.
         var run = FreeFlyRun();
         run.Arm(IDs, StartPos, EndPos, action);
-        var handle = CoDelegator.Run(run);
+        var handle = CoDelegator.Run(run, run.handle);
         run.handle = handle;
         // A routine its caller stopped through the routine host is dropped here.
-        _flyLists.RemoveAll(static c => c.IsDone);
-        if (!run.finished) _flyLists.Add(handle);
+        for (int i = _flyLists.Count - 1; i >= 0; i--)
+            if (_flyLists[i].IsDone) _flyLists.RemoveAt(i);
+        if (!run.finished && !_flyLists.Contains(handle)) _flyLists.Add(handle);
         return handle;
     }
 
@@ -158,22 +164,28 @@ public class RubbishMgr : Singleton<RubbishMgr>
         return made;
     }
 
-    /// <summary>One load flying into a dustbin: a piece every <see cref="waitTime"/> seconds, then the action.</summary>
+    /// <summary>
+    /// One load flying into a dustbin: the pieces leave on a fixed timetable, every
+    /// <see cref="waitTime"/> seconds from the start, then the action. A frame longer than the
+    /// pause launches every piece whose time has come, so the load empties as fast with any
+    /// frame length.
+    /// </summary>
     sealed class FlyListRun : IEnumerator
     {
+        // Sums of frame times land a rounding error short of a multiple of the pause.
+        const float DueSlack = 1e-4f;
         readonly RubbishMgr _mgr;
         readonly List<int> _ids = new();
         Vector3 _start, _end;
         Action? _action;
-        WaitForSeconds? _wait;
+        float _wait, _startedAt;
         int _next;
-        bool _launchDue;
         public Coroutine? handle;
         public bool busy, finished;
 
         public FlyListRun(RubbishMgr mgr) => _mgr = mgr;
 
-        public object? Current { get; private set; }
+        public object? Current => null;
 
         public void Arm(List<int>? ids, Vector3 start, Vector3 end, Action? action)
         {
@@ -183,32 +195,24 @@ public class RubbishMgr : Singleton<RubbishMgr>
             _end = end;
             _action = action;
             // The pause is read once per load, when the load starts flying.
-            if (_wait == null || _wait.Seconds != _mgr.waitTime) _wait = new WaitForSeconds(_mgr.waitTime);
+            _wait = _mgr.waitTime;
+            _startedAt = Time.time;
             _next = 0;
-            _launchDue = false;
-            handle = null;
             busy = true;
             finished = false;
-            Current = null;
         }
 
         public bool MoveNext()
         {
             if (finished) return false;
-            if (_launchDue)
+            float now = Time.time + DueSlack;
+            while (_next < _ids.Count && now >= _startedAt + (_next + 1) * _wait)
             {
-                _launchDue = false;
                 _mgr.FlyOne(_ids[_next], _start, _end);
                 _next++;
             }
-            if (_next < _ids.Count)
-            {
-                Current = _wait;
-                _launchDue = true;
-                return true;
-            }
+            if (_next < _ids.Count) return true;
             finished = true;
-            Current = null;
             if (handle != null) _mgr._flyLists.Remove(handle);
             var action = _action;
             _action = null;

@@ -57,6 +57,64 @@ public class StateMachineTests
         Assert.Equal("c", m.ActiveStateName);
     }
 
+    [Theory]
+    // cap on transitions per tick, the chain offered, the state one tick ends in
+    [InlineData(4, "a>b b>c c>d", "d")]        // a chain shorter than the cap is walked to its end
+    [InlineData(2, "a>b b>c c>d", "c")]        // the cap stops it
+    [InlineData(4, "a>b b>a", "a")]            // an always-true cycle turns four times and stops
+    [InlineData(4, "a>b b>c:never", "b")]      // a state whose transitions do not hold ends the chain
+    [InlineData(4, "a>b b>c:1s", "b")]         // a timed transition counts from the entry just made
+    [InlineData(4, "a>b b>c:0s c>d", "d")]     // a zero delay is passed at once
+    [InlineData(0, "a>b b>c", "b")]            // a cap below one means one
+    public void ATickCanChainTransitionsUpToItsCap(int cap, string chain, string expected)
+    {
+        var m = Machine("a", "b", "c", "d");
+        foreach (var link in chain.Split(' '))
+        {
+            var parts = link.Split('>', ':');
+            string from = parts[0], to = parts[1], rule = parts.Length > 2 ? parts[2] : "";
+            if (rule.EndsWith('s')) m.AddTimedTransition(from, to, float.Parse(rule.TrimEnd('s'), System.Globalization.CultureInfo.InvariantCulture));
+            else m.AddTransition(from, to, rule == "never" ? () => false : null);
+        }
+        m.MaxTransitionsPerTick = cap;
+        m.Init();
+        _log.Clear();
+        m.OnLogic();
+        Assert.Equal(expected, m.ActiveStateName);
+        // Only the state the chain ends in runs its per-tick action, once.
+        Assert.Equal(new[] { "tick " + expected }, _log.Calls.Where(c => c.StartsWith("tick")).ToArray());
+    }
+
+    [Fact]
+    public void AChainedTickRunsEveryExitAndEntryInOrder()
+    {
+        var m = Machine("moving", "pick", "idle");
+        m.AddTransition("moving", "pick", null, () => _log.Add("before pick"));
+        m.AddTransition("pick", "idle");
+        m.MaxTransitionsPerTick = 4;
+        m.Init();
+        _log.Clear();
+        m.OnLogic();
+        Assert.Equal(new[] { "before pick", "exit moving", "enter pick", "exit pick", "enter idle", "tick idle" }, _log.Calls);
+    }
+
+    [Fact]
+    public void AChangeRequestedInsideAChainedEntryIsWhereTheChainGoesOn()
+    {
+        World.Reset();
+        var m = new StateMachine();
+        m.AddState("idle");
+        m.AddState("drive", () => m.RequestStateChange("idle")); // no way there: give up at once
+        m.AddState("wander");
+        m.AddTransition("idle", "drive", () => !_log.Calls.Contains("tried"), () => _log.Add("tried"));
+        m.AddTransition("idle", "wander");
+        m.SetStartState("idle");
+        m.MaxTransitionsPerTick = 4;
+        m.Init();
+        m.OnLogic();
+        Assert.Equal("wander", m.ActiveStateName);
+    }
+
     [Fact]
     public void ActionsOnTheWayRunBeforeExitAndAfterEntry()
     {

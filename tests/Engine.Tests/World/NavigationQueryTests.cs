@@ -58,6 +58,10 @@ public class NavigationQueryTests
         // above the floor: the vertical distance counts
         { new Vector3(0, 1f, -2), 0.5f, false, default },
         { new Vector3(0, 1f, -2), 1.5f, true, new Vector3(0, 0, -2) },
+        // far above or below: the point straight over the floor, found as soon as nothing nearer can be
+        { new Vector3(2, 4f, -2), 10f, true, new Vector3(2, 0, -2) },
+        { new Vector3(-2, -3f, 3), 10f, true, new Vector3(-2, 0, 3) },
+        { new Vector3(7, 3f, 0), 10f, true, new Vector3(4.7f, 0, 0) },
         // inside the wall's clearance: pushed out to its side
         { new Vector3(0, 0, 0.15f), 2f, true, new Vector3(0, 0, 0.4f) },
     };

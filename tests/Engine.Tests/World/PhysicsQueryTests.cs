@@ -102,6 +102,18 @@ public class PhysicsQueryTests
         Assert.True(Vector3.Distance(-Vector3.UnitX, hit.normal) < 1e-4f);
         Assert.True(Physics.Raycast(new Ray(new Vector3(15.5f, 0, -5), Vector3.UnitZ), out hit));
         Assert.Equal(4f, hit.distance, 3);
+
+        // Moved, turned back or reshaped after being hit, it is hit where it stands now.
+        parent.transform.position = new Vector3(20, 0, 0);
+        Assert.False(Physics.Raycast(new Ray(new Vector3(15.5f, 0, -5), Vector3.UnitZ), out _));
+        Assert.True(Physics.Raycast(new Ray(new Vector3(0, 0, 0), Vector3.UnitX), out hit));
+        Assert.Equal(18f, hit.distance, 3);
+        c.transform.localEulerAngles = Vector3.Zero;
+        Assert.True(Physics.Raycast(new Ray(new Vector3(0, 0, 0), Vector3.UnitX), out hit));
+        Assert.Equal(19f, hit.distance, 3);
+        c.size = new Vector3(3, 1, 4);
+        Assert.True(Physics.Raycast(new Ray(new Vector3(0, 0, 0), Vector3.UnitX), out hit));
+        Assert.Equal(17f, hit.distance, 3);
     }
 
     [Fact]

@@ -33,16 +33,14 @@ public sealed class FrameAllocationTests
         Assert.True(allocated == 0, $"{allocated} bytes over {frames} frames ({allocated / (double)frames:0.#} per frame)");
     }
 
-    // Six sweepers driving, picking up, emptying and charging among rubbish, with their effects,
-    // flights and pool moves. What may allocate is a frame that pays (the balance's saved text and
-    // the top bar's text, and no more), starts an emptying (its routine handle) or a charge (its
-    // tween sequence), logs a line, saves the store, or grows a pool (more pieces of one kind out at
-    // once than ever before). Every other frame allocates nothing.
-    // The texts grow with the amount's digits: a balance in the tens of billions saves fifteen of them.
-    const int PerPaymentBytes = 256;
+    // Six sweepers driving, picking up, paying, emptying and charging among rubbish, with their
+    // effects, flights and pool moves, allocate nothing in any frame. What may allocate is a frame
+    // that logs a line, saves the store, grows a pool (more pieces of one kind out at once than
+    // ever before) or changes the amount the top bar shows (its one new text).
+    const int ShownAmountBytes = 64;
 
     [Fact]
-    public void SixSweepersAtWorkAmongRubbishAllocateNothingInFramesThatPayStartLogAndGrowNothing()
+    public void SixSweepersAtWorkAllocateNothingPerFramePaymentsEmptyingsAndChargesIncluded()
     {
         using var game = new SweeperGame(seed: 3, beforeStart: () =>
         {
@@ -76,11 +74,12 @@ public sealed class FrameAllocationTests
 
         for (int second = 0; second < 300; second++) { TopUp(); game.Host.Step(1f); }
 
-        int quiet = 0, pickups = 0;
-        long payingMax = 0; // bytes per balance change in frames that only pay
+        var topBar = TidyBots.UI.TopWindow.Instance!.txtMoney!;
+        int quiet = 0, paying = 0, starting = 0, shownChanges = 0;
+        long shownMax = 0;
         int changes = 0;
         TidyBots.Core.Send.RegisterMsg(TidyBots.Core.SendType.MoneyChange, _ => changes++);
-        // The periodic save writes the time of day ("OfflineDate") as text, once every few seconds.
+        // The periodic save writes the balance and the time of day ("OfflineDate") as text, once every few seconds.
         int saves = 0;
         TidyBots.Engine.PlayerPrefs.Saving += () => saves++;
         var states = new string?[6];
@@ -93,39 +92,42 @@ public sealed class FrameAllocationTests
                 int changesBefore = changes, savesBefore = saves;
                 int logLines = game.Host.LogEntries.Count;
                 int behaviours = TidyBots.Engine.World.Current.BehaviourCount, pooled = PooledObjects();
+                string shownBefore = topBar.text;
                 for (int id = 0; id < 6; id++) states[id] = SweeperGame.Sweeper(id).State;
 
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 game.Host.StepFrames(1);
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-                int paid = changes - changesBefore;
                 bool logged = game.Host.LogEntries.Count != logLines;
                 bool grew = TidyBots.Engine.World.Current.BehaviourCount != behaviours || PooledObjects() != pooled;
+                if (logged || grew || saves != savesBefore) continue;
+                if (!ReferenceEquals(shownBefore, topBar.text))
+                {
+                    shownChanges++;
+                    shownMax = Math.Max(shownMax, allocated);
+                    continue;
+                }
                 bool started = false;
                 for (int id = 0; id < 6; id++)
                 {
                     var now = SweeperGame.Sweeper(id).State;
                     started |= now != states[id] && (now == BaseRubbishRobotCtrl.SitCharge || now == BaseRubbishRobotCtrl.PutRubbish);
                 }
-                if (started || logged || grew || saves != savesBefore) continue;
-                if (paid > 0)
-                {
-                    pickups++;
-                    payingMax = Math.Max(payingMax, allocated / paid);
-                    continue;
-                }
-                quiet++;
-                if (allocated != 0 && loud.Count < 5) loud.Add("frame " + (second * 60 + f) + ": " + allocated + " bytes");
+                if (started) starting++;
+                else if (changes != changesBefore) paying++;
+                else quiet++;
+                if (allocated != 0 && loud.Count < 5) loud.Add("frame " + (second * 60 + f) + (started ? " (starts)" : changes != changesBefore ? " (pays)" : "") + ": " + allocated + " bytes");
             }
         }
 
-        Assert.True(pickups > 30, "the sweepers barely worked: " + pickups + " paying frames");
-        Assert.True(quiet > 1000, "too few quiet frames to judge: " + quiet);
+        Assert.True(paying > 100, "the sweepers barely worked: " + paying + " paying frames");
+        Assert.True(starting > 3, "too few emptyings and charges started: " + starting);
+        Assert.True(quiet > 500, "too few quiet frames to judge: " + quiet);
         Assert.True(loud.Count == 0, string.Join("; ", loud));
-        // A payment writes two short texts (the saved balance and the top bar's amount); the effects
-        // it plays and the piece it takes off the floor allocate nothing.
-        Assert.True(payingMax <= PerPaymentBytes, "a payment allocated " + payingMax + " bytes");
+        // The shown amount changes now and then; its new text is all such a frame makes.
+        Assert.True(shownMax <= ShownAmountBytes, "a change of the shown amount allocated " + shownMax + " bytes");
+        Assert.True(shownChanges < paying, shownChanges + " changes of the shown amount in " + paying + " paying frames");
     }
 
     // Objects the pool has ever made; a piece without behaviours of its own grows it too.

@@ -34,6 +34,15 @@ public sealed class MoneyTests
     {
         using var host = TestGame.Started();
         Assert.Equal(text, AcNumMgr.ACNum(value, AcNumCdt.Auto, 3));
+        Assert.Equal(text, Written(value, AcNumCdt.Auto));
+    }
+
+    // The form that writes into a buffer, as the top bar uses it.
+    static string? Written(double value, AcNumCdt mode)
+    {
+        var buffer = new char[AcNumMgr.MaxTextLength];
+        int n = AcNumMgr.ACNum(value, mode, 3, buffer);
+        return n < 0 ? null : new string(buffer, 0, n);
     }
 
     [Theory]
@@ -48,6 +57,7 @@ public sealed class MoneyTests
     {
         using var host = TestGame.Started();
         Assert.Equal(text, AcNumMgr.ACNum(value, mode, 3));
+        Assert.Equal(text, Written(value, mode));
     }
 
     [Fact]

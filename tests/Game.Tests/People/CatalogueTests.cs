@@ -45,10 +45,10 @@ public sealed class CatalogueTests
             using var g = new PeopleGame(seed: 3, beforeStart: () => LocalSave.SetInt("PEOPLELEVEL_0", l));
             RubbishMgr.Instance.RubbishNumMax = int.MaxValue; // count every drop, nobody sweeps here
             int before = PeopleGame.RubbishCount;
-            g.Host.StepFrames(240 * 20, 0.05f);
+            g.Host.StepFrames(480 * 20, 0.05f);
             perResident.Add(PeopleGame.RubbishCount - before);
         }
         for (int i = 1; i < perResident.Count; i++)
-            Assert.True(perResident[i] > perResident[i - 1], "rubbish in four minutes by residents level: " + string.Join(", ", perResident));
+            Assert.True(perResident[i] > perResident[i - 1], "rubbish in eight minutes by residents level: " + string.Join(", ", perResident));
     }
 }

@@ -94,8 +94,14 @@ public sealed class PersonBehaviourTests
         var start = mom.transform.position;
         var goal = mom.navMeshAgent.destination;
         Assert.True(Vector3.Distance(new Vector3(start.X, 0, start.Z), new Vector3(goal.X, 0, goal.Z)) <= 3.3f && goal.Z >= -5.71f);
-        // Arrived, she tries every tick, and never walks to a taken spot.
-        g.Watch(10f, () => Assert.NotEqual(BasePeopleCtrl.MoveTo, mom.State));
+        // Arrived, she tries every tick, and never walks to a taken spot (one freed meanwhile, the
+        // father's at the end of his activity, say, she may take).
+        string? before = mom.State;
+        g.Watch(10f, () =>
+        {
+            if (mom.State == BasePeopleCtrl.MoveTo && before != BasePeopleCtrl.MoveTo) Assert.False(mom.workThingMsg!.use);
+            before = mom.State;
+        });
     }
 
     [Fact]

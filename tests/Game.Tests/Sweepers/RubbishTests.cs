@@ -222,6 +222,20 @@ public sealed class RubbishTests
         Assert.Empty(Mgr.ItemCtrls);
     }
 
+    [Theory]
+    // frame length: a load of six empties on the timetable of 0.05 s a piece (0.3 s), late by less than a frame
+    [InlineData(0.05f)]
+    [InlineData(0.1f)]
+    [InlineData(0.25f)]
+    public void ALoadKeepsItsTimetableWithFramesLongerThanThePause(float frame)
+    {
+        using var host = StartedHost();
+        float startedAt = Time.time, doneAt = float.NaN;
+        Mgr.FlyList(new List<int> { 1, 2, 3, 4, 5, 6 }, new Vector3(1, 0.3f, 1), new Vector3(3, 0.5f, 1), () => doneAt = Time.time);
+        for (int f = 0; f < 20 && float.IsNaN(doneAt); f++) host.StepFrames(1, frame);
+        Assert.InRange(doneAt - startedAt, 0.3f - 1e-3f, 0.3f + frame);
+    }
+
     static int ActiveFlights()
     {
         int n = 0;

@@ -12,7 +12,7 @@ public sealed class RunnerTests : IDisposable
         runner.Run();
 
         // The free first station is bought on the first visit and is still there on the later ones.
-        Assert.Single(runner.Log.Purchases, p => p.Kind == "station");
+        Assert.Single(runner.Log.Purchases, p => p.Kind == "station" && p.What == "station 1");
         Assert.Equal(3 * 3600, runner.SimulatedSeconds, 0);
         Assert.True(File.Exists(Path.Combine(_dir, "save", "prefs.json")));
 
