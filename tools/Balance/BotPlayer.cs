@@ -63,6 +63,18 @@ public sealed class BotPlayer
         for (int i = 0; i < 4 && WindowMgr.Instance.CloseTopPopup(); i++) { }
     }
 
+    /// <summary>Longest waits, in game seconds, for the guest window to open after its button,
+    /// for a rewarded advertisement to pay, and for a window's opening animation. Counted in time,
+    /// not frames, so that a longer frame does not make the player wait longer.</summary>
+    public const double GuestWindowWaitSeconds = 5, AdWaitSeconds = 30, WindowOpenSeconds = 1;
+
+    /// <summary>Plays frames until <paramref name="done"/> holds or <paramref name="maxSeconds"/> of game time have passed.</summary>
+    void StepUntil(Func<bool> done, double maxSeconds)
+    {
+        double until = _clock.Seconds + maxSeconds;
+        while (!done() && _clock.Seconds < until) _stepFrame();
+    }
+
     /// <summary>Guests let in so far.</summary>
     public static int GuestsLetIn;
 
@@ -79,7 +91,7 @@ public sealed class BotPlayer
         if (!GamePlatform.Ads.IsRewardedReady || ADMgr.Instance.CurrentReward != null) return;
         button.Press();
         var window = People.GuestWindow.Instance;
-        for (int i = 0; i < 400 && window != null && !window.hasOpen; i++) _stepFrame();
+        StepUntil(() => window == null || window.hasOpen, GuestWindowWaitSeconds);
         if (window == null || !window.hasOpen) return;
         window.btnUse?.Press();
         GuestsLetIn++;
@@ -118,8 +130,13 @@ public sealed class BotPlayer
                 if (t < bestTime || best == null) { best = p; bestTime = t; }
             }
             // Moving house starts again from nothing at higher prices: only once this house has
-            // nothing left that pays back within the hour.
-            if (house != null && (best == null || bestTime > HouseHorizonSeconds)) { best = house; bestTime = house.Payback(money, incomePerSecond); }
+            // nothing left that pays back within the hour, and the move itself can be paid within
+            // the hour (saving for longer would leave the house standing still meanwhile).
+            if (house != null && (best == null || bestTime > HouseHorizonSeconds) && CanSaveFor(house, money, incomePerSecond))
+            {
+                best = house;
+                bestTime = house.Payback(money, incomePerSecond);
+            }
             // Nothing earns yet: the cheapest thing that can be paid (other than a move) gets things moving.
             if (incomePerSecond <= 0 || double.IsPositiveInfinity(bestTime))
             {
@@ -136,6 +153,9 @@ public sealed class BotPlayer
             _log.Purchases.Add(new RunLog.Bought(_clock.Seconds, best.Kind, best.What, paid, CurrencyMgr.Instance.money));
         }
     }
+
+    static bool CanSaveFor(Purchase p, double money, double incomePerSecond) =>
+        p.Cost <= money || (incomePerSecond > 0 && (p.Cost - money) / incomePerSecond <= HouseHorizonSeconds);
 
     /// <summary>
     /// How many rewards a sweeper earns per second, judged from what the game earned lately over
@@ -353,7 +373,7 @@ public sealed class BotPlayer
         {
             reset.btnReset?.Press();
             // A sponsor card pays after its countdown; play on (the sweepers keep working) until it has.
-            for (int i = 0; i < 60 * 30 && ADMgr.Instance.CurrentReward != null; i++) _stepFrame();
+            StepUntil(() => ADMgr.Instance.CurrentReward == null, AdWaitSeconds);
             if (reset.hasOpen) reset.OnCloseClick();
         }
         if (window.hasOpen) window.OnCloseClick();
@@ -372,7 +392,7 @@ public sealed class BotPlayer
         if (!UpgradeWindow.IsShowing(s)) s.OnPointerClick(null);
         var window = UpgradeWindow.Instance;
         if (window == null || !window.hasOpen || window.robot != s) return null;
-        for (int i = 0; i < 60 && window.btnUpgrade != null && !window.btnUpgrade.IsInteractable() && window.CanUnLock(); i++) _stepFrame();
+        StepUntil(() => window.btnUpgrade == null || window.btnUpgrade.IsInteractable() || !window.CanUnLock(), WindowOpenSeconds);
         return window;
     }
 }

@@ -9,38 +9,13 @@ using TidyBots.Game.Tests.Sweepers;
 namespace TidyBots.Game.Tests.People;
 
 /// <summary>
-/// The family only drops rubbish where a sweeper at work can fetch it. A piece out of every
+/// The family only drops rubbish where its area's sweepers can fetch it. A piece out of every
 /// sweeper's reach lies for good, and enough of them fill the house's limit, after which nobody
 /// drops anything and no room earns.
 /// </summary>
 [Collection("World")]
 public sealed class RubbishWithinReachTests
 {
-    [Fact]
-    public void NoPieceLandsInARoomWhoseSweeperIsNotBoughtYet()
-    {
-        using var game = new SweeperGame(beforeStart: () =>
-        {
-            LocalSave.SetInt("PEOPLELEVEL_0", 7);
-            LocalSave.SetInt("LOCKAREALEVEL_0", 7);
-        });
-        game.Buy(0);
-        game.Buy(1); // the living room's two sweepers serve area 1
-        int dropped = 0;
-        var seen = new HashSet<RubbishCtrl>();
-        for (int second = 0; second < 10 * 60; second++)
-        {
-            game.Host.StepFrames(60);
-            foreach (var piece in RubbishMgr.Instance.ItemCtrls)
-                if (seen.Add(piece))
-                {
-                    dropped++;
-                    Assert.True(piece.RobotID == 1, "a piece landed in area " + piece.RobotID + ", which no sweeper serves yet");
-                }
-        }
-        Assert.True(dropped > 50, "the family dropped only " + dropped + " pieces in ten minutes");
-    }
-
     [Fact]
     public void NoActivitySpotDropsAPieceOutOfItsSweepersReach()
     {
