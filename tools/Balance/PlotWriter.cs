@@ -129,7 +129,7 @@ public static class PlotWriter
     /// <summary>
     /// A dashed vertical line at each marked milestone reached, its name and time written along it
     /// inside the plot, at one of four heights in turn so that milestones close together stay
-    /// readable; milestones reached within the same moment of the run share one line.
+    /// readable; milestones too close to tell apart at the plot's scale share one line and label.
     /// </summary>
     static void Mark(Plot plot, RunLog log, double[] ys)
     {
@@ -146,18 +146,19 @@ public static class PlotWriter
         {
             if (seconds is not double s || Array.IndexOf(Marked, name) < 0) continue;
             int same = marks.FindIndex(m => Math.Abs(m.Seconds - s) < span / 200);
-            if (same >= 0) marks[same] = (marks[same].Seconds, marks[same].Names + ", " + name);
-            else marks.Add((s, name));
+            string label = name + " " + LabelTime(s);
+            if (same >= 0) marks[same] = (marks[same].Seconds, marks[same].Names + ", " + label);
+            else marks.Add((s, label));
         }
         for (int k = 0; k < marks.Count; k++)
         {
-            var (s, names) = marks[k];
+            var (s, label) = marks[k];
             double x = s / 3600;
             var v = plot.Add.VerticalLine(x);
             v.LinePattern = LinePattern.Dashed;
             v.LineWidth = 1.5f;
             v.Color = Colors.DarkOrange.WithAlpha(0.9);
-            var text = plot.Add.Text(names + " " + LabelTime(s), x, hi - (hi - lo) * (k % 4) * 0.2);
+            var text = plot.Add.Text(label, x, hi - (hi - lo) * (k % 4) * 0.2);
             text.LabelRotation = -90;
             text.LabelFontSize = 13;
             text.LabelFontColor = Colors.DarkOrange.Darken(0.4);
