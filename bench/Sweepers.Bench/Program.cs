@@ -110,6 +110,7 @@ static FamilyResult RunFamily(int seconds, int framesPerSecond, int seed)
     int frames = seconds * framesPerSecond;
     long bytes = 0;
     var watch = new Stopwatch();
+    var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
     for (int f = 0; f < frames; f++)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -119,8 +120,10 @@ static FamilyResult RunFamily(int seconds, int framesPerSecond, int seed)
         bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         Count();
     }
+    var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
     Console.WriteLine($"the whole family and six sweepers, frames of 1/{framesPerSecond} s, {seconds} s of game in {watch.Elapsed.TotalSeconds:0.00} s: "
-        + $"{seconds / watch.Elapsed.TotalSeconds:0} × real time, {watch.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame, "
+        + $"{seconds / watch.Elapsed.TotalSeconds:0} × real time, {watch.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame "
+        + $"(CPU time: {seconds / cpu.TotalSeconds:0} ×, {cpu.TotalMilliseconds * 1000 / frames:0.0} µs), "
         + $"{(double)bytes / frames:0.00} bytes per frame, {RubbishMgr.Instance.ItemCtrls.Count} pieces on the floor");
     return new FamilyResult(TidyBots.Economy.CurrencyMgr.Instance.money - moneyBefore, pickups, RubbishMgr.Instance.DroppedCount - droppedBefore, activities, emptyings, charges);
 }
@@ -201,6 +204,7 @@ static Result Run(int seconds, int framesPerSecond, int seed, bool measureWander
     double moneyBefore = TidyBots.Economy.CurrencyMgr.Instance.money;
     long frameBytes = 0, topUpBytes = 0;
     var wall = new Stopwatch();
+    var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
     for (int second = 0; second < seconds; second++)
     {
         long a = GC.GetAllocatedBytesForCurrentThread();
@@ -221,8 +225,11 @@ static Result Run(int seconds, int framesPerSecond, int seed, bool measureWander
     }
     double earned = TidyBots.Economy.CurrencyMgr.Instance.money - moneyBefore;
     int frames = seconds * framesPerSecond;
+    // CPU time covers the test's own drops and counting too; under a loaded machine it moves less than the wall clock.
+    var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
     Console.WriteLine($"frames of 1/{framesPerSecond} s: six sweepers, {RubbishMgr.Instance.ItemCtrls.Count} pieces on the floor, {seconds} s of game in {wall.Elapsed.TotalSeconds:0.00} s: "
-        + $"{seconds / wall.Elapsed.TotalSeconds:0} × real time, {wall.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame");
+        + $"{seconds / wall.Elapsed.TotalSeconds:0} × real time, {wall.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame "
+        + $"(CPU time: {seconds / cpu.TotalSeconds:0} ×, {cpu.TotalMilliseconds * 1000 / frames:0.0} µs)");
     Console.WriteLine($"  allocated: {(double)frameBytes / frames:0.0} bytes per frame (pickups, emptyings and charges included; the counting above is its own), "
         + $"{(double)topUpBytes / seconds:0} bytes per second for the test's own drops");
     Console.WriteLine("  seconds in each state (six sweepers): " + string.Join(", ", stateTime.OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key} {kv.Value:0}")));

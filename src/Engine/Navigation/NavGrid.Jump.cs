@@ -17,6 +17,7 @@ internal sealed partial class NavGrid
     {
         _framedValid = false;
         _heightRangeValid = false;
+        _openRingValid = false;
     }
 
     byte[] Framed(int areaMask)

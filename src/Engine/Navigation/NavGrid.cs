@@ -83,6 +83,54 @@ internal sealed partial class NavGrid
         _heightRangeValid = true;
     }
 
+    // For each cell, how many rings out (square rings, in cells) the nearest open cell of any
+    // area lies; worked out once per bake by a two-pass sweep, exact for square rings.
+    ushort[]? _openRing;
+    bool _openRingValid;
+
+    int OpenRing(int index)
+    {
+        if (!_openRingValid) BuildOpenRings();
+        return _openRing![index];
+    }
+
+    void BuildOpenRings()
+    {
+        var d = _openRing ??= new ushort[cells.Length];
+        const int Far = ushort.MaxValue;
+        for (int z = 0; z < depth; z++)
+            for (int x = 0; x < width; x++)
+            {
+                int i = z * width + x;
+                if (cells[i] != 0) { d[i] = 0; continue; }
+                int best = Far;
+                if (x > 0) best = Math.Min(best, d[i - 1] + 1);
+                if (z > 0)
+                {
+                    best = Math.Min(best, d[i - width] + 1);
+                    if (x > 0) best = Math.Min(best, d[i - width - 1] + 1);
+                    if (x < width - 1) best = Math.Min(best, d[i - width + 1] + 1);
+                }
+                d[i] = (ushort)Math.Min(best, Far);
+            }
+        for (int z = depth - 1; z >= 0; z--)
+            for (int x = width - 1; x >= 0; x--)
+            {
+                int i = z * width + x;
+                int best = d[i];
+                if (best == 0) continue;
+                if (x < width - 1) best = Math.Min(best, d[i + 1] + 1);
+                if (z < depth - 1)
+                {
+                    best = Math.Min(best, d[i + width] + 1);
+                    if (x < width - 1) best = Math.Min(best, d[i + width + 1] + 1);
+                    if (x > 0) best = Math.Min(best, d[i + width - 1] + 1);
+                }
+                d[i] = (ushort)Math.Min(best, Far);
+            }
+        _openRingValid = true;
+    }
+
     /// <summary>Floor height under a point (the nearest cell inside the grid).</summary>
     public float HeightAt(float wx, float wz)
     {
@@ -113,10 +161,15 @@ internal sealed partial class NavGrid
         EnsureHeightRange();
         float dy = MathF.Max(0, MathF.Max(_minHeight - source.Y, source.Y - _maxHeight));
         float dySq = dy * dy;
-        for (int k = 0; k <= maxRing; k++)
+        // Rings nearer than the nearest open cell of any area hold nothing: start there.
+        int firstRing = OpenRing(sz * width + sx);
+        if (firstRing > maxRing) return false;
+        for (int k = firstRing; k <= maxRing; k++)
         {
-            float ringMin = MathF.Max(0, (k - 1) * cellSize - outside);
-            float ringMinSq = ringMin * ringMin + dySq;
+            // A cell of ring k is at least k − 1 cells off in x or z, beyond the source's distance
+            // outside the grid and its height off the floor, each at right angles to the others.
+            float ringMin = MathF.Max(0, (k - 1) * cellSize);
+            float ringMinSq = ringMin * ringMin + outside * outside + dySq;
             if (ringMinSq > best * best || ringMinSq > limitSq) break;
             int x0 = sx - k, x1 = sx + k, z0 = sz - k, z1 = sz + k;
             for (int z = z0; z <= z1; z++)

@@ -136,7 +136,8 @@ public class NavMeshAgent : Behaviour
     public bool Warp(Vector3 position)
     {
         ClearPath();
-        _velocity = Vector3.Zero; _moveSpeed = 0;
+        _velocity = Vector3.Zero;
+        _moveSpeed = 0;
         var g = NavMesh.GridFor(_agentTypeID);
         if (g == null || !g.SamplePosition(position, float.PositiveInfinity, areaMask, out var hit))
         {
@@ -154,7 +155,8 @@ public class NavMeshAgent : Behaviour
     {
         NavSources.Agents.Add(this);
         ClearPath();
-        _velocity = Vector3.Zero; _moveSpeed = 0;
+        _velocity = Vector3.Zero;
+        _moveSpeed = 0;
         Snap();
     }
 
@@ -162,7 +164,8 @@ public class NavMeshAgent : Behaviour
     {
         NavSources.Agents.Remove(this);
         ClearPath();
-        _velocity = Vector3.Zero; _moveSpeed = 0;
+        _velocity = Vector3.Zero;
+        _moveSpeed = 0;
         _onMesh = false;
     }
 
@@ -292,7 +295,7 @@ public class NavMeshAgent : Behaviour
             float newSpeed = Mathf.MoveTowards(curSpeed, wantSpeed, MathF.Max(acceleration, 0.01f) * dt);
             if (wantSpeed > 1e-6f) _velocity = steered / wantSpeed * newSpeed;
             else if (curSpeed > 1e-6f && _velocity.LengthSquared() > 1e-12f) _velocity = Vector3.Normalize(_velocity) * newSpeed;
-            else _velocity = Vector3.Zero; _moveSpeed = 0;
+            else _velocity = Vector3.Zero;
 
             var step = _velocity * dt;
             // Never run past the path's end or the stopping point.

@@ -84,8 +84,8 @@ public static class Physics
     static bool Test(BoxCollider c, Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
     {
         hit = default;
-        if (c.IsDestroyed || !c.isActiveAndEnabled) return false;
         if ((layerMask & (1 << c.gameObject.layer)) == 0) return false;
+        if (c.IsDestroyed || !c.isActiveAndEnabled) return false;
         if (c.isTrigger && !queriesHitTriggers) return false;
         if (!(maxDistance >= 0)) return false;
         // The world bounds turn most boxes away before the exact test in the box's own space.

@@ -122,9 +122,12 @@ public sealed partial class BasePeopleCtrl : Behaviour
         navMeshAgent.avoidancePriority = avoidID + 40;
     }
 
-    protected override void FixedUpdate()
+    // The bubble follows the body once a frame, after it moved (see OnUpdate).
+    void Follow()
     {
-        if (transFollow != null) transFollow.position = transform.position;
+        if (transFollow == null) return;
+        var here = transform.position;
+        if (transFollow.position != here) transFollow.position = here;
     }
 
     // ---- the tick --------------------------------------------------------------------------
@@ -141,6 +144,7 @@ public sealed partial class BasePeopleCtrl : Behaviour
         if (_turning) StepTurn(dt);
         if (Time.time >= _talkUntil) HideTalk();
         RubbishTick();
+        Follow();
     }
 
     void RubbishTick()

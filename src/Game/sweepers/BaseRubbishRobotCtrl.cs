@@ -389,14 +389,18 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
         // click at the station or a lowered battery must not leave a sweeper that never charges.
         if (electric >= electricMax && !IsAboutCharging(State))
             fsm.RequestStateChange(MoveToCharge);
+        Follow();
     }
 
     static bool IsAboutCharging(string? state)
         => state == MoveToCharge || state == WaitClickToCharge || state == SitCharge || state == WaitUp;
 
-    protected override void FixedUpdate()
+    // The indicators follow the body once a frame, after it moved (not at every physics step: a
+    // long headless frame runs several, and the follower carries bars and canvases).
+    void Follow()
     {
-        transFollow.position = transform.position;
+        var here = transform.position;
+        if (transFollow.position != here) transFollow.position = here;
     }
 
     // ---- navigation helpers ----------------------------------------------------------------

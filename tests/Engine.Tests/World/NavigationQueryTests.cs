@@ -62,6 +62,8 @@ public class NavigationQueryTests
         { new Vector3(2, 4f, -2), 10f, true, new Vector3(2, 0, -2) },
         { new Vector3(-2, -3f, 3), 10f, true, new Vector3(-2, 0, 3) },
         { new Vector3(7, 3f, 0), 10f, true, new Vector3(4.7f, 0, 0) },
+        { new Vector3(8, 0, 8), 10f, true, new Vector3(4.7f, 0, 4.7f) },   // off a corner of the grid
+        { new Vector3(8, 0, 8), 4f, false, default },                     // ... 4.7 away, beyond the limit
         // inside the wall's clearance: pushed out to its side
         { new Vector3(0, 0, 0.15f), 2f, true, new Vector3(0, 0, 0.4f) },
     };
