@@ -13,7 +13,7 @@ public sealed class BalanceOptions
         + "  --seed N        seed of the game's random source (default 1)\n"
         + "  --ads MODE      how advertisements answer (default instant)\n"
         + "  --policy P      greedy: plays all the time; idle: looks in for a minute every hour\n"
-        + "  --frame SECONDS game time per frame, 1/60 to 0.1 (default 0.025, which plays as 1/60 does)\n"
+        + "  --frame SECONDS game time per frame, 1/60 to 0.1 (default 0.1, which plays as 1/60 does)\n"
         + "  --no-plots      skip the PNG plots\n"
         + "  --goals         exit 1 when an early pacing goal is missed (a goal of an absent feature is skipped)";
 
@@ -22,7 +22,7 @@ public sealed class BalanceOptions
     public int Seed = 1;
     public AdsMode Ads = AdsMode.Instant;
     public string Policy = "greedy";
-    public float FrameSeconds = 0.025f;
+    public float FrameSeconds = 0.1f;
     public bool Plots = true;
     public bool Goals;
 

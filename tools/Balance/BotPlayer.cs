@@ -63,6 +63,18 @@ public sealed class BotPlayer
         for (int i = 0; i < 4 && WindowMgr.Instance.CloseTopPopup(); i++) { }
     }
 
+    /// <summary>Longest waits, in game seconds, for the guest window to open after its button,
+    /// for a rewarded advertisement to pay, and for a window's opening animation. Counted in time,
+    /// not frames, so that a longer frame does not make the player wait longer.</summary>
+    public const double GuestWindowWaitSeconds = 5, AdWaitSeconds = 30, WindowOpenSeconds = 1;
+
+    /// <summary>Plays frames until <paramref name="done"/> holds or <paramref name="maxSeconds"/> of game time have passed.</summary>
+    void StepUntil(Func<bool> done, double maxSeconds)
+    {
+        double until = _clock.Seconds + maxSeconds;
+        while (!done() && _clock.Seconds < until) _stepFrame();
+    }
+
     /// <summary>Guests let in so far.</summary>
     public static int GuestsLetIn;
 
@@ -79,7 +91,7 @@ public sealed class BotPlayer
         if (!GamePlatform.Ads.IsRewardedReady || ADMgr.Instance.CurrentReward != null) return;
         button.Press();
         var window = People.GuestWindow.Instance;
-        for (int i = 0; i < 400 && window != null && !window.hasOpen; i++) _stepFrame();
+        StepUntil(() => window == null || window.hasOpen, GuestWindowWaitSeconds);
         if (window == null || !window.hasOpen) return;
         window.btnUse?.Press();
         GuestsLetIn++;
@@ -118,8 +130,13 @@ public sealed class BotPlayer
                 if (t < bestTime || best == null) { best = p; bestTime = t; }
             }
             // Moving house starts again from nothing at higher prices: only once this house has
-            // nothing left that pays back within the hour.
-            if (house != null && (best == null || bestTime > HouseHorizonSeconds)) { best = house; bestTime = house.Payback(money, incomePerSecond); }
+            // nothing left that pays back within the hour, and the move itself can be paid within
+            // the hour (saving for longer would leave the house standing still meanwhile).
+            if (house != null && (best == null || bestTime > HouseHorizonSeconds) && CanSaveFor(house, money, incomePerSecond))
+            {
+                best = house;
+                bestTime = house.Payback(money, incomePerSecond);
+            }
             // Nothing earns yet: the cheapest thing that can be paid (other than a move) gets things moving.
             if (incomePerSecond <= 0 || double.IsPositiveInfinity(bestTime))
             {
@@ -136,6 +153,9 @@ public sealed class BotPlayer
             _log.Purchases.Add(new RunLog.Bought(_clock.Seconds, best.Kind, best.What, paid, CurrencyMgr.Instance.money));
         }
     }
+
+    static bool CanSaveFor(Purchase p, double money, double incomePerSecond) =>
+        p.Cost <= money || (incomePerSecond > 0 && (p.Cost - money) / incomePerSecond <= HouseHorizonSeconds);
 
     /// <summary>
     /// How many rewards a sweeper earns per second, judged from what the game earned lately over
@@ -180,12 +200,15 @@ public sealed class BotPlayer
             }
         }
 
-        // The station on offer is the one the game shows its button for: the first locked one in an open room.
+        // The station on offer is the one the game shows its button for: the first locked one in an
+        // open room. A new sweeper at level 1 earns less than the last one at its top level, but its
+        // first levels cost little beside its price: a player counts it with them.
         if (director.curChargeCtrl is { } next && next.m_isLock)
         {
             var s = next.baseRubbishRobotCtrl;
-            _offers.Add(new Purchase("station", "station " + (next.ID + 1), s.GetLockCost(), s.GetLevelReward() * perReward,
-                () => BuyStation(next)));
+            var (price, gain) = StationWorth(s, perReward);
+            _offers.Add(new Purchase("station", "station " + (next.ID + 1), s.GetLockCost(), gain,
+                () => BuyStation(next), price));
         }
 
         // The room on offer. Its worth is the station it opens (the first one still behind a wall):
@@ -196,17 +219,18 @@ public sealed class BotPlayer
             ChargeCtrl? behind = null;
             foreach (var c in director.chargeCtrls)
                 if (c.m_isLock && !c.gameObject.activeInHierarchy) { behind = c; break; }
-            double cost = room.GetCost();
-            double gain;
+            double cost = room.GetCost(), sweeper = SweeperStillToBuy(room);
+            double gain = income * 0.1, payback = cost;
             if (behind != null)
             {
-                var s = behind.baseRubbishRobotCtrl;
-                double both = cost + s.GetLockCost();
-                gain = both > 0 ? s.GetLevelReward() * perReward * cost / both : s.GetLevelReward() * perReward;
+                var (price, worth) = StationWorth(behind.baseRubbishRobotCtrl, perReward);
+                double both = cost + price;
+                // Bought with its sweeper, the room is worth all of it; otherwise its share.
+                gain = sweeper > 0 || both <= 0 ? worth : worth * cost / both;
+                if (sweeper > 0) payback = both;
             }
-            else gain = income * 0.1;
             var r = room;
-            _offers.Add(new Purchase("room", "room " + room.ID, cost, gain, () => BuyRoom(r)));
+            _offers.Add(new Purchase("room", "room " + room.ID, cost + sweeper, gain, () => BuyRoom(r), payback));
         }
 
         // The next resident: one more of the family dropping rubbish, worth a share of what the
@@ -222,6 +246,39 @@ public sealed class BotPlayer
         var houses = LevelMgr.Instance;
         if (houses.m_levelMax + 1 < LevelMgr.HouseCount && houses.m_level == houses.m_levelMax && MainWindow.Instance != null)
             _offers.Add(new Purchase("house", "house " + (houses.m_levelMax + 2), HouseWindow.GetCost(), income, BuyHouse));
+    }
+
+    /// <summary>
+    /// The price of the sweeper the room's floor needs, when none works there yet. The family makes
+    /// a mess in a room the moment it opens, and with no sweeper there the pieces pile up until the
+    /// house's limit stops all rubbish, and all income, everywhere: so a room with a price waits
+    /// until its sweeper can be bought with it (a free room is taken at once).
+    /// </summary>
+    static double SweeperStillToBuy(Area room)
+    {
+        if (room.GetCost() <= 0) return 0;
+        int area = BgMgr.AreaOfTag(room.transform.Find("NavFloor/Floor")?.gameObject.tag);
+        if (area == 0) return 0;
+        double price = 0;
+        foreach (var c in BgMgr.Instance.chargeCtrls)
+        {
+            if (c.baseRubbishRobotCtrl.navID + 1 != area) continue;
+            if (!c.m_isLock) return 0;
+            if (price == 0) price = c.baseRubbishRobotCtrl.GetLockCost();
+        }
+        return price;
+    }
+
+    /// <summary>Levels a player buys with a new station, counted in its worth: level 5 is where the income per piece first jumps.</summary>
+    public const int StationLevelsCounted = 4;
+
+    /// <summary>What a new station costs with its first levels, and what it then earns per second.</summary>
+    static (double Price, double GainPerSecond) StationWorth(BaseRubbishRobotCtrl s, double perReward)
+    {
+        var setUp = SetUpMgr.Instance;
+        double price = s.GetLockCost();
+        for (int lv = 0; lv < StationLevelsCounted; lv++) price += setUp.GetRobotLevelCost(s.ID, lv, s.m_PrestigeLv);
+        return (price, setUp.GetRobotIncome(s.ID, StationLevelsCounted, s.m_PrestigeLv) * perReward);
     }
 
     /// <summary>The main screen's residents button, then the next resident's cell in the list.</summary>
@@ -316,7 +373,7 @@ public sealed class BotPlayer
         {
             reset.btnReset?.Press();
             // A sponsor card pays after its countdown; play on (the sweepers keep working) until it has.
-            for (int i = 0; i < 60 * 30 && ADMgr.Instance.CurrentReward != null; i++) _stepFrame();
+            StepUntil(() => ADMgr.Instance.CurrentReward == null, AdWaitSeconds);
             if (reset.hasOpen) reset.OnCloseClick();
         }
         if (window.hasOpen) window.OnCloseClick();
@@ -335,7 +392,7 @@ public sealed class BotPlayer
         if (!UpgradeWindow.IsShowing(s)) s.OnPointerClick(null);
         var window = UpgradeWindow.Instance;
         if (window == null || !window.hasOpen || window.robot != s) return null;
-        for (int i = 0; i < 60 && window.btnUpgrade != null && !window.btnUpgrade.IsInteractable() && window.CanUnLock(); i++) _stepFrame();
+        StepUntil(() => window.btnUpgrade == null || window.btnUpgrade.IsInteractable() || !window.CanUnLock(), WindowOpenSeconds);
         return window;
     }
 }

@@ -30,7 +30,7 @@ var log = runner.Log;
 double wall = clock.Elapsed.TotalSeconds;
 ReportWriter.WriteTimeline(log, Path.Combine(options.OutDir, "timeline.csv"));
 ReportWriter.WriteMilestones(log, options, runner.SimulatedSeconds, wall, runner.Frames, Path.Combine(options.OutDir, "milestones.md"));
-if (options.Plots) PlotWriter.Write(log, options.OutDir, options.Hours);
+if (options.Plots) PlotWriter.Write(log, options.OutDir, options.Hours, options.Policy + " player, ads " + options.Ads.ToString().ToLowerInvariant() + ", seed " + options.Seed);
 
 double perMinute = runner.SimulatedSeconds / 3600 / Math.Max(wall / 60, 1e-9);
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,

@@ -11,13 +11,13 @@ public static class ReportWriter
     /// <summary>One row per sample and one per purchase, in time order: seconds, money, income per minute, purchase.</summary>
     public static void WriteTimeline(RunLog log, string path)
     {
-        var b = new StringBuilder("seconds,money,income_per_minute,purchase_kind,purchase,cost\n");
+        var b = new StringBuilder("seconds,money,income_per_minute,production,purchase_kind,purchase,cost\n");
         int p = 0;
         foreach (var s in log.Samples)
         {
             while (p < log.Purchases.Count && log.Purchases[p].Seconds <= s.Seconds) Bought(b, log.Purchases[p++], s.IncomePerMinute);
             b.Append(s.Seconds.ToString("0.0", Inv)).Append(',').Append(s.Money.ToString("G6", Inv)).Append(',')
-                .Append(s.IncomePerMinute.ToString("G6", Inv)).Append(",,,\n");
+                .Append(s.IncomePerMinute.ToString("G6", Inv)).Append(',').Append(s.Production.ToString("G6", Inv)).Append(",,,\n");
         }
         while (p < log.Purchases.Count) Bought(b, log.Purchases[p++], log.Samples.Count > 0 ? log.Samples[^1].IncomePerMinute : 0);
         File.WriteAllText(path, b.ToString());
@@ -25,7 +25,7 @@ public static class ReportWriter
 
     static void Bought(StringBuilder b, RunLog.Bought x, double income) =>
         b.Append(x.Seconds.ToString("0.0", Inv)).Append(',').Append(x.MoneyAfter.ToString("G6", Inv)).Append(',')
-            .Append(income.ToString("G6", Inv)).Append(',').Append(x.Kind).Append(",\"").Append(x.What).Append("\",")
+            .Append(income.ToString("G6", Inv)).Append(",,").Append(x.Kind).Append(",\"").Append(x.What).Append("\",")
             .Append(x.Cost.ToString("G6", Inv)).Append('\n');
 
     public static void WriteMilestones(RunLog log, BalanceOptions o, double simulatedSeconds, double wallSeconds, long frames, string path)
@@ -55,9 +55,16 @@ public static class ReportWriter
         b.Append(" |  |\n\n");
         b.Append(log.Purchases.Count).Append(" purchases; earned in all: ").Append(log.Earned.ToString("G4", Inv))
             .Append("; taken: ").Append(RewardHands.FlyTaken).Append(" flying rewards, ").Append(RewardHands.GiftsTaken).Append(" gifts, ")
-            .Append(RewardHands.OfflineTaken).Append(" offline earnings; ").Append(BotPlayer.GuestsLetIn).Append(" guests let in.\n");
+            .Append(RewardHands.OfflineTaken).Append(" offline earnings; ").Append(BotPlayer.GuestsLetIn).Append(" guests let in.\n\n");
+        b.Append("Of the earnings, rewards paid: flying rewards ").Append(Share(RewardHands.FlyPaid, log.Earned))
+            .Append(", gifts ").Append(Share(RewardHands.GiftsPaid, log.Earned))
+            .Append(", offline earnings ").Append(Share(RewardHands.OfflinePaid, log.Earned)).Append(".\n");
         File.WriteAllText(path, b.ToString());
     }
+
+    /// <summary>An amount and its share of <paramref name="whole"/>: "1.23E+05 (12 %)".</summary>
+    public static string Share(double part, double whole) =>
+        part.ToString("G3", Inv) + " (" + (whole > 0 ? (100 * part / whole).ToString("0.#", Inv) : "0") + " %)";
 
     static string GoalText(string name)
     {

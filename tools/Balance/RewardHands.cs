@@ -15,6 +15,18 @@ public static class RewardHands
     /// <summary>Counts of what was taken, for the report.</summary>
     public static int FlyTaken, GiftsTaken, OfflineTaken;
 
+    /// <summary>
+    /// Money each kind of reward paid, as its window promised it at the press (a sponsor card pays
+    /// the same a few seconds later), so the report can say what share of the earnings they are.
+    /// </summary>
+    public static double FlyPaid, GiftsPaid, OfflinePaid;
+
+    public static void Clear()
+    {
+        FlyTaken = GiftsTaken = OfflineTaken = 0;
+        FlyPaid = GiftsPaid = OfflinePaid = 0;
+    }
+
     static bool AdsReady => GamePlatform.Ads.IsRewardedReady && ADMgr.Instance.CurrentReward == null;
 
     /// <summary>One look: opens the reward on offer (the flying one, a gift) and answers the reward window that is open.</summary>
@@ -44,16 +56,34 @@ public static class RewardHands
         if (offline != null && offline.hasOpen)
         {
             OfflineTaken++;
-            if (AdsReady) offline.btnFree?.Press();
-            if (offline.hasOpen && ADMgr.Instance.CurrentReward == null) offline.btnCollect?.Press();
+            double cash = offline.rewardCash;
+            if (AdsReady)
+            {
+                offline.btnFree?.Press();
+                if (!offline.hasOpen || ADMgr.Instance.CurrentReward != null) OfflinePaid += cash * 2;
+            }
+            if (offline.hasOpen && ADMgr.Instance.CurrentReward == null)
+            {
+                offline.btnCollect?.Press();
+                if (!offline.hasOpen) OfflinePaid += cash;
+            }
             return;
         }
         var gift = GiftBoxWindow.Instance;
         if (gift != null && gift.hasOpen)
         {
             GiftsTaken++;
-            if (AdsReady) gift.btnAds?.Press();
-            if (gift.hasOpen && ADMgr.Instance.CurrentReward == null) gift.btnCollect?.Press();
+            double full = GiftBoxWindow.GetReward();
+            if (AdsReady)
+            {
+                gift.btnAds?.Press();
+                if (!gift.hasOpen || ADMgr.Instance.CurrentReward != null) GiftsPaid += full;
+            }
+            if (gift.hasOpen && ADMgr.Instance.CurrentReward == null)
+            {
+                gift.btnCollect?.Press();
+                if (!gift.hasOpen) GiftsPaid += full / 10;
+            }
             return;
         }
         var fly = FlyRewardWindow.Instance;
@@ -62,7 +92,11 @@ public static class RewardHands
             if (AdsReady)
             {
                 FlyTaken++;
-                if (fly.btnCollect != null && fly.btnCollect.gameObject.activeSelf) fly.btnCollect.Press();
+                if (fly.btnCollect != null && fly.btnCollect.gameObject.activeSelf)
+                {
+                    fly.btnCollect.Press();
+                    FlyPaid += fly.reward;
+                }
                 else fly.btnBoost?.Press();
             }
             if (fly.hasOpen && ADMgr.Instance.CurrentReward == null) fly.CloseWindow();

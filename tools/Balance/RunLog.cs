@@ -6,7 +6,9 @@ namespace TidyBots.Balance;
 /// <summary>Everything a run saw: money and income samples, each purchase, and when each milestone came.</summary>
 public sealed class RunLog
 {
-    public readonly record struct Sample(double Seconds, double Money, double IncomePerMinute);
+    /// <summary>A look at the game: money on the counter, what it earned per minute lately, and the
+    /// production the rewards are sized by (the sum of the sweepers' rewards per piece).</summary>
+    public readonly record struct Sample(double Seconds, double Money, double IncomePerMinute, double Production = 0);
 
     public readonly record struct Bought(double Seconds, string Kind, string What, double Cost, double MoneyAfter);
 

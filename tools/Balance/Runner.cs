@@ -33,7 +33,8 @@ public sealed class Runner
     public Runner(BalanceOptions options)
     {
         _options = options;
-        RewardHands.FlyTaken = RewardHands.GiftsTaken = RewardHands.OfflineTaken = BotPlayer.GuestsLetIn = 0;
+        RewardHands.Clear();
+        BotPlayer.GuestsLetIn = 0;
     }
 
     public RunLog Log { get; } = new();
@@ -164,7 +165,7 @@ public sealed class Runner
         double t = _clock.Seconds, earned = Earned();
         _recent.Enqueue((t, earned));
         while (_recent.Count > 1 && _recent.Peek().Seconds < t - 60) _recent.Dequeue();
-        Log.Samples.Add(new RunLog.Sample(t, CurrencyMgr.Instance.money, IncomePerSecond() * 60));
+        Log.Samples.Add(new RunLog.Sample(t, CurrencyMgr.Instance.money, IncomePerSecond() * 60, BgMgr.Instance.GetProductIncome()));
     }
 
     /// <summary>What the game earned per second over the last minute of samples (offline earnings included).</summary>

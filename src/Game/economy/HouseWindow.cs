@@ -16,7 +16,7 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
     BroadcastCallBack? _onMoney;
 
     /// <summary>The price of the next house: the same for every house.</summary>
-    public static double GetCost() => EMath.GetlockCost(8);
+    public static double GetCost() => EMath.GetlockCost(Tuning.housePriceStep);
 
     /// <summary>For the main screen's marker: true while the first further house is within reach.</summary>
     public static bool CanBuy()

@@ -20,9 +20,9 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
     /// <summary>The stored moment of the last save before this start, in whole seconds since 1970 UTC; 0: never.</summary>
     public long m_offlineDate;
     public bool hasInit;
-    public int maxOffTime = 300;
+    public int maxOffTime = Tuning.offlineMaxSeconds;
     public int showWindowTime = 60;
-    public float rewardMul = 0.1f;
+    public float rewardMul = Tuning.offlineRewardMul;
     /// <summary>This start's time away has been settled.</summary>
     public bool settled;
 

@@ -36,7 +36,7 @@ public sealed partial class SetUpMgr : Behaviour
     public float onceReward = 10f;
     public float profit = Tuning.profit;
     public float difficuit = Tuning.difficuit;
-    public double adRewardOffset = 0.666;
+    public double adRewardOffset = Tuning.adRewardOffset;
     public int rubbishNumInit = Tuning.rubbishNumInit;
     public int rubbishNumAdd = Tuning.rubbishNumAdd;
     public float robotMoveSpeedInit = Tuning.robotMoveSpeedInit;

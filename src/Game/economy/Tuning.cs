@@ -3,29 +3,34 @@ namespace TidyBots.Economy;
 /// <summary>
 /// The balance values a designer sets on the scene, in one place. They aim at a first session
 /// where the first station, the first sweeper levels and the first room come within a few
-/// minutes, while later prices (which grow tenfold per station) stay reachable by idling.
+/// minutes, all six sweepers within an afternoon and the second house after about a day of a
+/// player who watches the advertisements, with the rewards a welcome extra rather than the
+/// main income. The balance bot (tools/Balance) measures them.
 /// </summary>
 public static class Tuning
 {
     /// <summary>
-    /// Income multiplier. 1.5 makes the first reward 8.25: a new player's first load of five
-    /// pieces pays about 80, so the first level (120) comes after the second emptying, not the tenth.
+    /// Income multiplier. 1.5 makes the first reward 8.25: a new player's first load of three
+    /// pieces pays about 65, so the first level (360) comes after a handful of emptyings.
     /// </summary>
     public const float profit = 1.5f;
 
     /// <summary>
-    /// Cost multiplier. 1 keeps the level prices at their plain steps (120, 240, 360 …), which
-    /// the rising income of each level pays off in well under a minute each at the start.
+    /// Cost multiplier. 3 (level prices 360, 720, 1,080 …): at 1 the second house came within
+    /// half an hour, since a reset doubles a sweeper's income and each further sweeper earns
+    /// tenfold; 3 spreads the six sweepers over about three hours and the first house over
+    /// about a day, and the first room still comes in three to four minutes.
     /// </summary>
-    public const float difficuit = 1f;
+    public const float difficuit = 3f;
 
     /// <summary>
-    /// Dustbin capacity at level 0. Five pieces keeps the first emptying (and its five-fold
-    /// reward, the tutorial's second step) within the first half minute.
+    /// Dustbin capacity at level 0. Three pieces brings the first emptying (and its five-fold
+    /// reward, the tutorial's second step) within the first quarter minute, and the emptying
+    /// bonus weighs most at the start, where a new player's money comes from.
     /// </summary>
-    public const int rubbishNumInit = 5;
+    public const int rubbishNumInit = 3;
 
-    /// <summary>One more piece per level: the emptying bonus weighs less as levels rise, so later levels lean on the income formula.</summary>
+    /// <summary>One more piece per level: the emptying bonus weighs less as levels rise, so later levels lean on the income formula (27 pieces at level 24).</summary>
     public const int rubbishNumAdd = 1;
 
     /// <summary>
@@ -45,6 +50,42 @@ public static class Tuning
 
     /// <summary>Five seconds more per level: 165 s at level 24, a charge every few minutes.</summary>
     public const float electricAdd = 5f;
+
+    /// <summary>
+    /// The flying reward's cash is 300 × this × the sum of the sweepers' rewards per piece, and a
+    /// gift with its advertisement pays the same. 0.015 makes it about half a minute of what the
+    /// sweepers earn: taken every time, the flying rewards and gifts add a fifth to the income
+    /// (at 0.666 they paid nine tenths of it and bought the game out in hours).
+    /// </summary>
+    public const double adRewardOffset = 0.015;
+
+    /// <summary>
+    /// Seconds between two gifts beside a sweeper. Five minutes keeps a gift a small surprise
+    /// between flying rewards (one a minute) instead of a second flying reward.
+    /// </summary>
+    public const float giftSeconds = 300f;
+
+    /// <summary>
+    /// Longest time away, in seconds, that offline earnings pay for. Eight hours covers a night
+    /// or a working day; at five minutes an hour away paid next to nothing and a player who
+    /// looks in now and then hardly moved on.
+    /// </summary>
+    public const int offlineMaxSeconds = 8 * 3600;
+
+    /// <summary>
+    /// Offline earnings per second away, as a share of the sum of the sweepers' rewards per
+    /// piece. The sweepers earn about a fifth of that sum per second, so 0.02 pays a tenth of
+    /// playing (a fifth with the advertisement): an hour away is worth six to twelve minutes of
+    /// play. At 0.1 with eight hours, time away paid more than playing.
+    /// </summary>
+    public const float offlineRewardMul = 0.02f;
+
+    /// <summary>
+    /// The step of the house price formula each further house costs: 11 is 22 × 10^12. At 8
+    /// (16 × 10^9) a new house cost less than one round of the last sweeper's levels; 22 × 10^12
+    /// is about what the last sweeper's resets earn towards the end of the first house.
+    /// </summary>
+    public const int housePriceStep = 11;
 
     /// <summary>
     /// Seconds of real time the desktop's sponsor card runs before a rewarded advertisement pays.

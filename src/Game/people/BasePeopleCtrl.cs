@@ -362,9 +362,23 @@ public sealed partial class BasePeopleCtrl : Behaviour
         var m = workThingMsg;
         if (m == null) return false;
         if (!IsPointReachable(transform.position, rubbishRange, out var p)) return false;
-        if (RubbishMgr.IsArea(m.RobotID) && AreaUnder(p) != m.RobotID) return false;
+        if (RubbishMgr.IsArea(m.RobotID) && (AreaUnder(p) != m.RobotID || !SweeperCanReach(p, m.RobotID))) return false;
         RubbishMgr.Instance.Create(transform.position, p, m.RobotID);
         return true;
+    }
+
+    /// <summary>
+    /// Whether the sweepers of <paramref name="area"/> can drive up to <paramref name="p"/>. People
+    /// walk closer to furniture and walls than a sweeper can; a piece dropped there would lie for
+    /// good, and such pieces pile up until the house's limit stops all rubbish, and all income.
+    /// </summary>
+    static bool SweeperCanReach(Vector3 p, int area)
+    {
+        if (area >= NavMesh.GetSettingsCount()) return true;
+        var filter = new NavMeshQueryFilter(NavMesh.GetSettingsByIndex(area).agentTypeID);
+        if (!NavMesh.SamplePosition(p, out var hit, Tuning.sweeperReach, filter)) return false;
+        float dx = hit.position.X - p.X, dz = hit.position.Z - p.Z;
+        return dx * dx + dz * dz <= Tuning.sweeperReach * Tuning.sweeperReach;
     }
 
     /// <summary>Drops a piece while a guest walks: the scene director finds the point and its area.</summary>

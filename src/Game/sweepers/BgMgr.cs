@@ -31,7 +31,7 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
     public LayerMask layerMaskNavArea = 1 << HouseLayers.Floor;
     public ChargeCtrl? curChargeCtrl;
     public float giftTime;
-    public float giftTimeMax = 60f;
+    public float giftTimeMax = Tuning.giftSeconds;
     public bool haveGift;
     /// <summary>Gift flights in the air.</summary>
     public readonly List<Tween> giftTws = new();

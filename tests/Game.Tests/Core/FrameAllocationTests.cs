@@ -105,7 +105,8 @@ public sealed class FrameAllocationTests
                 if (!ReferenceEquals(shownBefore, topBar.text))
                 {
                     shownChanges++;
-                    shownMax = Math.Max(shownMax, allocated);
+                    // Two payments in one frame may each change the reading, and each makes its text.
+                    shownMax = Math.Max(shownMax, allocated / Math.Max(1, changes - changesBefore));
                     continue;
                 }
                 bool started = false;

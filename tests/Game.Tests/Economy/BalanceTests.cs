@@ -161,7 +161,7 @@ public sealed class BalanceTests
         using var host = Started();
         Assert.Same(GameObject.Find("SetUpMgr")!.GetComponent<SetUpMgr>(), SetUpMgr.Instance);
         Assert.Equal(10f, SetUpMgr.Instance.onceReward);
-        Assert.Equal(0.666, SetUpMgr.Instance.adRewardOffset);
+        Assert.Equal(Tuning.adRewardOffset, SetUpMgr.Instance.adRewardOffset);
     }
 
     [Theory]

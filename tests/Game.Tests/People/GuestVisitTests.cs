@@ -87,7 +87,7 @@ public sealed class GuestVisitTests
             Assert.NotEqual(BasePeopleCtrl.GuestInit, guest.State);
         }
         Assert.InRange(stay, 298f, 301f);
-        Assert.True(drops >= 100, "the guest dropped " + drops + " pieces in the stay");
+        Assert.True(drops >= (int)(200f / interval), "the guest dropped " + drops + " pieces in the stay"); // two thirds of 300 s / interval
         Assert.True(shortestGap >= interval - 0.05f, "two drops " + shortestGap + " s apart");
         Assert.False(Countdown.IsShown);
 

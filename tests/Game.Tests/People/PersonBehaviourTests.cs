@@ -23,11 +23,12 @@ public sealed class PersonBehaviourTests
         // Every doorway open (the rooms themselves still locked), so a careless throw could reach another area's floor.
         SweeperGame.OpenAllRooms();
         var dad = PeopleGame.Resident(0);
-        Assert.Equal(3f, dad.rubbishTime);
+        Assert.Equal(1.5f, dad.rubbishTime);
         Assert.True(dad.navMeshAgent.avoidancePriority == 40 + dad.avoidID);
         var kinds = new HashSet<WorkThing>();
         var spots = new HashSet<ThingObj>();
         float busy = 0f;
+        RubbishMgr.Instance.RubbishNumMax = int.MaxValue; // count every drop: nobody sweeps here, and the house's limit would stop them
         int before = PeopleGame.RubbishCount;
         g.Watch(300f, () =>
         {
@@ -43,7 +44,7 @@ public sealed class PersonBehaviourTests
         Assert.True(kinds.Count >= 3, "the father did only " + string.Join(", ", kinds));
         Assert.All(spots, s => Assert.Equal(0, s.UnLockLv));
         int dropped = PeopleGame.RubbishCount - before;
-        Assert.InRange(dropped, (int)(busy / 3f) - 2, (int)(busy / 3f) + 1);
+        Assert.InRange(dropped, (int)(busy / dad.rubbishTime) - 2, (int)(busy / dad.rubbishTime) + 1);
         // Every piece lies on the floor of the area it is filed under: the living room's.
         g.Host.Step(1f); // the last throw lands
         Assert.Equal(RubbishMgr.Instance.ItemCtrls.Count, RubbishMgr.Instance.RobotIDCtrls[1].Count);
@@ -254,6 +255,6 @@ public sealed class PersonBehaviourTests
             if (guest.State == BasePeopleCtrl.MoveTo) walkingGuestFrames++;
         });
         Assert.True(walkingGuestFrames > 0);
-        Assert.Equal(2f, guest.rubbishTime);
+        Assert.Equal(3f, guest.rubbishTime);
     }
 }

@@ -40,7 +40,7 @@ public sealed class ResidentsWindowTests
 
         var mom = Cell(2);
         Assert.True(Shown(mom.btnClick!.transform) && Shown(mom.transLock) && Shown(mom.transUnClick), "the next one: button, lock, greyed while short");
-        Assert.Equal("8K", mom.txtCount!.text);
+        Assert.Equal(AcNumMgr.ACNum(8_000 * SetUpMgr.Instance.difficuit, AcNumCdt.Auto, 3), mom.txtCount!.text);
         Assert.Equal("Mom", mom.txtName!.text);
 
         var grandpa = Cell(3);
@@ -56,7 +56,7 @@ public sealed class ResidentsWindowTests
     public void BuyingResidentsTwoToSevenInOrderPaysTheirPriceSavesTheLevelAndShowsEachInTheHouse()
     {
         using var g = new PeopleGame();
-        double[] prices = { 8_000, 140_000, 2_000_000, 26_000_000, 320_000_000, 3_800_000_000 };
+        double[] prices = new[] { 8_000d, 140_000, 2_000_000, 26_000_000, 320_000_000, 3_800_000_000 }.Select(p => p * SetUpMgr.Instance.difficuit).ToArray();
         string[] names = { "Mom", "Grandpa", "Grandma", "Sister", "Little Sister", "Brother" };
         for (int k = 2; k <= 7; k++)
         {
@@ -125,7 +125,7 @@ public sealed class ResidentsWindowTests
         mom.OnClick();
         mom.OnClick(); // the same cell again, as a quick double press would
         Assert.Equal(2, PeopleMgr.Instance.level);
-        Assert.Equal(1_000_000 - 8_000, CurrencyMgr.Instance.money);
+        Assert.Equal(1_000_000 - 8_000 * SetUpMgr.Instance.difficuit, CurrencyMgr.Instance.money);
     }
 
     [Fact]

@@ -71,8 +71,8 @@ public sealed class FlyRewardTests
         double p = RewardGame.P;
         Assert.True(p > 0);
         game.BringOutFly(ADRewardType.Coin);
-        Assert.Equal(199.8 * p, RewardGame.Fly.reward, 6);
-        Assert.Equal(199.8 * p, RewardGame.Fly.GetReward(), 6);
+        Assert.Equal(300 * Tuning.adRewardOffset * p, RewardGame.Fly.reward, 6);
+        Assert.Equal(300 * Tuning.adRewardOffset * p, RewardGame.Fly.GetReward(), 6);
 
         game.Host.Step(2.2f);
         game.TapFly();
@@ -81,7 +81,7 @@ public sealed class FlyRewardTests
         game.Host.Step(0.3f);
         Assert.True(win.hasOpen);
         Assert.Equal("Free Cash", win.txtTitle!.text);
-        Assert.Equal("$" + AcNumMgr.ACNum(199.8 * p, AcNumCdt.Auto, 3), win.txtCount!.text);
+        Assert.Equal("$" + AcNumMgr.ACNum(300 * Tuning.adRewardOffset * p, AcNumCdt.Auto, 3), win.txtCount!.text);
         Assert.Equal("money", win.imgIcon!.sprite!.name);
         Assert.True(win.btnCollect!.gameObject.activeSelf);
         Assert.False(win.btnBoost!.gameObject.activeSelf);
@@ -89,7 +89,7 @@ public sealed class FlyRewardTests
 
         double before = RewardGame.Money;
         game.Tap(win.btnCollect);
-        Assert.Equal(before + 199.8 * p, RewardGame.Money, 6);
+        Assert.Equal(before + 300 * Tuning.adRewardOffset * p, RewardGame.Money, 6);
         Assert.False(win.hasOpen);
         Assert.True(game.Host.LogSink.Contains("Rewarded advertisement \"FlyAD_ Coin\""));
     }

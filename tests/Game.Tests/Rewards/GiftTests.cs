@@ -15,7 +15,7 @@ public sealed class GiftTests
     /// <summary>Steps until the director's next gift lies on the floor.</summary>
     static GameObject WaitForGift(RewardGame game)
     {
-        for (int i = 0; i < 70 * 60 && Director.giftObjs.Count == 0; i++) game.Host.StepFrames(1);
+        for (int i = 0; i < (Tuning.giftSeconds + 10) * 60 && Director.giftObjs.Count == 0; i++) game.Host.StepFrames(1);
         Assert.Single(Director.giftObjs);
         game.Host.Step(0.6f); // its flight lasts half a second
         return Director.giftObjs[0];
@@ -32,20 +32,20 @@ public sealed class GiftTests
     public void WithoutAnUnlockedSweeperNoGiftComes()
     {
         using var game = new RewardGame();
-        game.Host.Step(125f);
+        game.Host.Step(2 * Tuning.giftSeconds + 5f);
         Assert.Empty(Director.giftObjs);
         Assert.False(Director.haveGift);
-        Assert.True(Director.giftTime < 60f);
+        Assert.True(Director.giftTime < Tuning.giftSeconds);
     }
 
     [Fact]
-    public void AGiftLandsBesideAWorkingSweeperAndAnUncollectedOneIsReplacedAMinuteLater()
+    public void AGiftLandsBesideAWorkingSweeperAndAnUncollectedOneIsReplacedByTheNext()
     {
         using var game = new RewardGame();
         game.Unlock(0);
         Director.giftTime = 0;
         var sweeperAt = RewardGame.Sweeper(0).transform.position;
-        game.Host.Step(59.8f);
+        game.Host.Step(Tuning.giftSeconds - 0.2f);
         Assert.Empty(Director.giftObjs);
         var gift = WaitForGift(game);
         Assert.True(Director.haveGift);
@@ -56,7 +56,7 @@ public sealed class GiftTests
         Assert.True(flat.Length() < 2.5f, "the gift is " + flat.Length() + " from the sweeper");
         Assert.NotNull(gift.GetComponent<GiftProxy>());
 
-        game.Host.Step(59f);
+        game.Host.Step(Tuning.giftSeconds - 1f);
         var next = WaitForGift(game);
         Assert.False(gift.activeSelf && gift != next); // the old one went back to the pool (or was taken again)
         Assert.Single(Director.giftObjs);
@@ -79,7 +79,7 @@ public sealed class GiftTests
         Assert.False(Director.haveGift);
         Assert.True(Director.giftTime >= timer); // collecting does not restart the timer
         double p = RewardGame.P;
-        Assert.Equal("$" + AcNumMgr.ACNum(19.98 * p, AcNumCdt.Auto, 3), box.txtCount!.text);
+        Assert.Equal("$" + AcNumMgr.ACNum(30 * Tuning.adRewardOffset * p, AcNumCdt.Auto, 3), box.txtCount!.text);
 
         // More pointer events on the same gift in that moment collect nothing more.
         var proxy = gift.GetComponent<GiftProxy>()!;
@@ -91,7 +91,7 @@ public sealed class GiftTests
         game.Host.Step(0.3f);
         double before = RewardGame.Money;
         game.Tap(box.btnCollect!);
-        Assert.Equal(before + 19.98 * p, RewardGame.Money, 6);
+        Assert.Equal(before + 30 * Tuning.adRewardOffset * p, RewardGame.Money, 6);
         Assert.False(box.hasOpen);
         Assert.True(game.Host.LogSink.Contains("Interstitial declined")); // the plain collect asks for one
     }
@@ -106,7 +106,7 @@ public sealed class GiftTests
         var box = GiftBoxWindow.Instance!;
         double p = RewardGame.P, before = RewardGame.Money;
         game.Tap(box.btnAds!);
-        Assert.Equal(before + 199.8 * p, RewardGame.Money, 6);
+        Assert.Equal(before + 300 * Tuning.adRewardOffset * p, RewardGame.Money, 6);
         Assert.False(box.hasOpen);
         Assert.True(game.Host.LogSink.Contains("Rewarded advertisement \"Gift\""));
         Assert.DoesNotContain(game.Host.LogEntries, e => e.Message.StartsWith("Interstitial", StringComparison.Ordinal));
@@ -129,7 +129,7 @@ public sealed class GiftTests
         else Economy.Player.PressKey(game.Host, KeyCode.Escape);
         Assert.False(box.hasOpen);
         ads.Answer();
-        Assert.Equal(before + 19.98 * p, RewardGame.Money, 6);
+        Assert.Equal(before + 30 * Tuning.adRewardOffset * p, RewardGame.Money, 6);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public sealed class GiftTests
         GameStateMgr.Instance.SwitchState(GameState.Loading);
         Director.ReSet();
         Assert.False(GiftBoxWindow.Instance!.hasOpen);
-        Assert.True(RewardGame.Money - before < 19.98 * RewardGame.P / 2); // only what the sweeper earned meanwhile
+        Assert.True(RewardGame.Money - before < 30 * Tuning.adRewardOffset * RewardGame.P / 2); // only what the sweeper earned meanwhile
         Assert.Empty(Director.giftObjs);
         Assert.False(gift.activeSelf);
         Assert.Equal(0f, Director.giftTime);

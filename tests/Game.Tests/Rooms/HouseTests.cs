@@ -48,7 +48,7 @@ public sealed class HouseTests
         Assert.False(Shown(Item(0).btnUnlock));
         Assert.Equal(Color.white, Item(0).imgIcon!.color);
         Assert.True(Shown(Item(1).btnUnlock));
-        Assert.Equal(AcNumMgr.ACNum(16_000_000_000.0, AcNumCdt.Auto, 3), Item(1).txtCost!.text);
+        Assert.Equal(AcNumMgr.ACNum(EMath.GetlockCost(Tuning.housePriceStep), AcNumCdt.Auto, 3), Item(1).txtCost!.text);
         Assert.False(Shown(Item(1).transUnCost));
         for (int id = 1; id < LevelMgr.HouseCount; id++)
         {

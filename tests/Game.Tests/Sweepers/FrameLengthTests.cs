@@ -10,9 +10,9 @@ public sealed class FrameLengthTests
 {
     // Two sweepers sharing the first room, about thirty pieces kept on its floor, two minutes of
     // work with emptying and charging: what they earn and how many loads they empty.
-    static (double earned, int emptyings) Play(float frame)
+    static (double earned, int emptyings) Play(float frame, int seed = 3)
     {
-        using var game = new SweeperGame(seed: 3, beforeStart: () =>
+        using var game = new SweeperGame(seed: seed, beforeStart: () =>
         {
             LocalSave.SetInt("RubbishRobot_0_0", 19); // empties and charges alone
             LocalSave.SetInt("RubbishRobot_1_0", 22);
@@ -46,10 +46,23 @@ public sealed class FrameLengthTests
     [InlineData(0.1f)]
     public void SweepersEarnTheSameInLongFramesAsInShortOnes(float frame)
     {
-        var (reference, referenceEmptyings) = Play(1f / 60);
-        var (earned, emptyings) = Play(frame);
-        Assert.True(referenceEmptyings >= 5, referenceEmptyings + " emptyings at 1/60 s");
+        // One game's earnings move by several per cent either way with the frame, as any change
+        // does (a different piece chosen, a different path); four games together show a bias.
+        double reference = 0, earned = 0;
+        int referenceEmptyings = 0, emptyings = 0;
+        foreach (int seed in Seeds)
+        {
+            var (r, re) = Play(1f / 60, seed);
+            var (e, en) = Play(frame, seed);
+            reference += r;
+            referenceEmptyings += re;
+            earned += e;
+            emptyings += en;
+        }
+        Assert.True(referenceEmptyings >= 5 * Seeds.Length, referenceEmptyings + " emptyings at 1/60 s");
         Assert.InRange(earned / reference, 0.95, 1.05);
-        Assert.InRange(emptyings, referenceEmptyings - 1, referenceEmptyings + 1);
+        Assert.InRange(emptyings, referenceEmptyings - Seeds.Length, referenceEmptyings + Seeds.Length);
     }
+
+    static readonly int[] Seeds = { 1, 2, 3, 4 };
 }

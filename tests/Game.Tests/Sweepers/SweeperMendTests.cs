@@ -88,7 +88,8 @@ public sealed class SweeperMendTests
     [Fact]
     public void APieceOutOfReachIsGivenUpAndAReachableOneIsStillCollected()
     {
-        using var game = new SweeperGame();
+        // It empties by itself: a full load waiting for its tap at the dustbin would take nothing.
+        using var game = new SweeperGame(beforeStart: () => LocalSave.SetInt("RubbishRobot_0_0", 19));
         game.Buy(0);
         var sweeper = Sweeper(0);
         game.Host.Step(1.5f);

@@ -27,7 +27,7 @@ public sealed class UpgradeTextTests
         // 0.1 / 1.5 per level: 106.666... reads 106.7, and 15 levels make exactly half again.
         Assert.Equal("106.7%", UpgradeItem.SpeedText(1));
         Assert.Equal("200%", UpgradeItem.SpeedText(15));
-        Assert.Equal("5", UpgradeItem.CapacityText(0));
+        Assert.Equal(TidyBots.Economy.Tuning.rubbishNumInit.ToString(), UpgradeItem.CapacityText(0));
         Assert.Equal("00:50", UpgradeItem.ElectricText(1));
     }
 }

@@ -41,7 +41,7 @@ public sealed class UpgradeWindowTests
         Assert.Equal(UpgradeWindow.HintAutoEmpty, win.txtDesc!.text);
         Assert.Equal("$" + AcNumMgr.ACNum(sweeper.GetLevelReward(), AcNumCdt.Auto, 3), Row(UpgradeCdt.Income));
         Assert.Equal("$" + AcNumMgr.ACNum(sweeper.GetLevelNextReward(), AcNumCdt.Auto, 3), Row(UpgradeCdt.Income, next: true));
-        Assert.Equal(("5", "6"), (Row(UpgradeCdt.Capacity), Row(UpgradeCdt.Capacity, true)));
+        Assert.Equal(($"{Tuning.rubbishNumInit}", $"{Tuning.rubbishNumInit + Tuning.rubbishNumAdd}"), (Row(UpgradeCdt.Capacity), Row(UpgradeCdt.Capacity, true)));
         Assert.Equal(("100%", "106.7%"), (Row(UpgradeCdt.Speed), Row(UpgradeCdt.Speed, true)));
         Assert.Equal(("00:45", "00:50"), (Row(UpgradeCdt.Electricity), Row(UpgradeCdt.Electricity, true)));
 
@@ -51,8 +51,8 @@ public sealed class UpgradeWindowTests
         Assert.Equal(cost * 0.5, Money, 6);
         Assert.Contains("up", game.Audio.Played);
         Assert.Equal("Lv 2", win.txtRobot.text);
-        Assert.Equal(("6", "7"), (Row(UpgradeCdt.Capacity), Row(UpgradeCdt.Capacity, true)));
-        Assert.Equal(6, sweeper.RubbishNumMax);
+        Assert.Equal(($"{Tuning.rubbishNumInit + Tuning.rubbishNumAdd}", $"{Tuning.rubbishNumInit + 2 * Tuning.rubbishNumAdd}"), (Row(UpgradeCdt.Capacity), Row(UpgradeCdt.Capacity, true)));
+        Assert.Equal(Tuning.rubbishNumInit + Tuning.rubbishNumAdd, sweeper.RubbishNumMax);
         // The window stays open; the next level is now too dear, so the button greys and the advertisement is offered.
         Assert.True(win.hasOpen);
         Assert.True(Shown(win.transUnUpgrade));

@@ -98,6 +98,20 @@ public class ReportingTests
     [InlineData(3725, "1 h 02 min 05 s")]
     [InlineData(3 * 86400 + 61, "3 d 0 h 01 min 01 s")]
     public void DurationsReadAsAPlayerWouldSayThem(double seconds, string text) => Assert.Equal(text, RunLog.Duration(seconds));
+
+    [Theory]
+    [InlineData(171.4, "2:51")]
+    [InlineData(3599.6, "1 h 00")] // rounds up into the hour
+    [InlineData(9757, "2 h 42")]
+    [InlineData(86400 + 19 * 3600 + 180, "1 d 19 h 03")]
+    public void PlotLabelsGiveTheTimeShort(double seconds, string text) => Assert.Equal(text, PlotWriter.LabelTime(seconds));
+
+    [Fact]
+    public void TheRewardsShareOfTheEarningsIsSaidWithTheAmount()
+    {
+        Assert.Equal("2.5E+03 (25 %)", ReportWriter.Share(2500, 10000));
+        Assert.Equal("0 (0 %)", ReportWriter.Share(0, 0)); // nothing earned: no division by zero
+    }
 }
 
 public class IncomeGapTests

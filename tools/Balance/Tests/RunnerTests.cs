@@ -39,7 +39,7 @@ public sealed class RunnerTests : IDisposable
             Assert.True(bytes.Length > 1000 && bytes[1] == 'P' && bytes[2] == 'N' && bytes[3] == 'G', png);
         }
         var csv = File.ReadAllLines(Path.Combine(_dir, "timeline.csv"));
-        Assert.Equal("seconds,money,income_per_minute,purchase_kind,purchase,cost", csv[0]);
+        Assert.Equal("seconds,money,income_per_minute,production,purchase_kind,purchase,cost", csv[0]);
         Assert.Contains(csv, l => l.Contains(",station,\"station 1\",0", StringComparison.Ordinal));
 
         string md = File.ReadAllText(Path.Combine(_dir, "milestones.md"));

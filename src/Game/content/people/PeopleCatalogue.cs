@@ -24,24 +24,27 @@ public static class PeopleCatalogue
     {
         var kinds = setUp.peoplecdts;
         kinds.Clear();
-        // 3 s: the first sweeper fills its load of five in about half a minute of the father's mess.
-        kinds[PeopleCdt.Dad] = Kind(3f, ["Dad"],
+        // 1.5 s: the father is alone at first, and his mess is all the first sweeper has to earn
+        // from until the first room (its first levels and the tutorial come from it).
+        kinds[PeopleCdt.Dad] = Kind(1.5f, ["Dad"],
             WorkThing.SitSoft, WorkThing.PlayComputer, WorkThing.Run, WorkThing.Cook, WorkThing.Sleep1);
-        // 3.5 s: a little tidier than the father, so the second resident adds most of one more father's worth.
-        kinds[PeopleCdt.Mom] = Kind(3.5f, ["Mom"],
+        // 5 s: tidier than the father; she and the later residents add to an income that the
+        // later sweepers already multiply tenfold each, so each adds less than the father did.
+        kinds[PeopleCdt.Mom] = Kind(5f, ["Mom"],
             WorkThing.SitSoft, WorkThing.PlayComputer, WorkThing.Cook, WorkThing.WashHand, WorkThing.SitDresser);
-        // 4.5 s: the grandparents sit long and make the least mess, yet still add to the income.
-        kinds[PeopleCdt.Grandpa] = Kind(4.5f, ["Grandpa"],
+        // 7 s: the grandparents sit long and make the least mess, yet still add to the income.
+        kinds[PeopleCdt.Grandpa] = Kind(7f, ["Grandpa"],
             WorkThing.SitSoft, WorkThing.Run, WorkThing.SitMin, WorkThing.Sleep1, WorkThing.WashHand2);
-        kinds[PeopleCdt.Grandma] = Kind(4.5f, ["Grandma"],
+        kinds[PeopleCdt.Grandma] = Kind(7f, ["Grandma"],
             WorkThing.SitSoft, WorkThing.Cook, WorkThing.SitDresser, WorkThing.Sleep3, WorkThing.WashHand2);
-        // 2.5 s: children make the most mess, which pays for the dearest residents.
-        kinds[PeopleCdt.Childgirl] = Kind(2.5f, ["Sister", "Little Sister"],
+        // 3 s: after the father, children make the most mess, which pays for the dearest residents.
+        kinds[PeopleCdt.Childgirl] = Kind(3f, ["Sister", "Little Sister"],
             WorkThing.SitSoft, WorkThing.PlayComputer, WorkThing.SitMin, WorkThing.SitGround, WorkThing.RideHorse, WorkThing.Sleep2);
-        kinds[PeopleCdt.Childboy] = Kind(2.5f, ["Brother"],
+        kinds[PeopleCdt.Childboy] = Kind(3f, ["Brother"],
             WorkThing.Run, WorkThing.PlayComputer, WorkThing.SitGround, WorkThing.RideHorse, WorkThing.Sleep2);
-        // 2 s: a visit is short and paid for with an advertisement, so a guest is the messiest of all.
-        kinds[PeopleCdt.Guest] = Kind(2f, ["Aunt Rosie", "Cousin Kofi", "Professor Grey"],
+        // 3 s: a visit is short and paid for with an advertisement, so a guest is messier than
+        // the family; a player who watches has a guest in nearly all the time, so not by much.
+        kinds[PeopleCdt.Guest] = Kind(3f, ["Aunt Rosie", "Cousin Kofi", "Professor Grey"],
             WorkThing.SitSoft, WorkThing.PlayComputer, WorkThing.Cook, WorkThing.SitMin, WorkThing.WashHand);
 
         var byKind = setUp.workObj;
