@@ -122,6 +122,13 @@ public static class Tuning
     /// <summary>How close (world units) the end of a path must come to a piece for the sweeper to count it as reachable.</summary>
     public const float sweeperReach = 1f;
 
+    /// <summary>
+    /// Pieces an area holds while no sweeper of its own works there (a room bought before its
+    /// station): enough to show the mess, few enough that the house's limit stays for the rooms
+    /// being swept, whose income would otherwise stop with the floor full of unswept pieces.
+    /// </summary>
+    public const int unsweptAreaPieces = 12;
+
     /// <summary>Seconds a sweeper leaves alone a piece it could not reach.</summary>
     public const float sweeperSkipSeconds = 10f;
 }

@@ -241,6 +241,17 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         return sum;
     }
 
+    /// <summary>Whether the sweeper of an unlocked station picks up the rubbish of <paramref name="area"/> (1..5).</summary>
+    public bool HasSweeperFor(int area)
+    {
+        for (int i = 0; i < chargeCtrls.Count; i++)
+        {
+            var station = chargeCtrls[i];
+            if (!station.IsLock && station.baseRubbishRobotCtrl != null && station.baseRubbishRobotCtrl.navID + 1 == area) return true;
+        }
+        return false;
+    }
+
     public int GetRobotLv(int ID) => chargeCtrls[ID].baseRubbishRobotCtrl.level;
 
     public int GetRobotPreLv(int ID) => chargeCtrls[ID].baseRubbishRobotCtrl.PrestigeLv;

@@ -33,6 +33,8 @@ public class RubbishMgr : Singleton<RubbishMgr>
     public readonly List<GameObject> objRubbish = new();
     public Transform? transF;
     public int RubbishNumMax = 120;
+    /// <summary>Pieces an area holds while no sweeper of its own works there.</summary>
+    public int UnsweptAreaMax = Tuning.unsweptAreaPieces;
     public float waitTime = 0.05f;
     public int m_sid;
     public int m_aid;
@@ -79,6 +81,7 @@ public class RubbishMgr : Singleton<RubbishMgr>
             Log.Warning("RubbishMgr.Create: area " + RobotID + " is not one of 1..5; the piece is not dropped.");
             return;
         }
+        if (IsUnsweptAndFull(RobotID)) return;
         EndPos.Y = FloorY;
         int id = GameRandom.Range(1, SkinCount + 1);
         var go = ObjectPool.Instance.Get(PoolFolder, SkinName(id), transF, false);
@@ -86,6 +89,15 @@ public class RubbishMgr : Singleton<RubbishMgr>
         twRubbish.Add(Launch(go, id, RobotID, StartPos, EndPos));
         objRubbish.Add(go);
         DroppedCount++;
+    }
+
+    // Pieces in a room nobody sweeps would lie for good and, at the house's limit, stop the rubbish
+    // (and the income) of every other room; such an area keeps a handful (those landed; a piece in
+    // flight lands within a second).
+    bool IsUnsweptAndFull(int area)
+    {
+        if (!BgMgr.HasInstance || BgMgr.Instance.HasSweeperFor(area)) return false;
+        return RobotIDCtrls.TryGetValue(area, out var landed) && landed.Count >= UnsweptAreaMax;
     }
 
     /// <summary>Pieces dropped since start-up: what the benchmarks and long runs count the family's output by.</summary>

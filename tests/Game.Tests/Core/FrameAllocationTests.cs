@@ -21,6 +21,7 @@ public sealed class FrameAllocationTests
         // Warm-up: first calls fill caches, pools and lists to their working size. The father
         // drops rubbish from the start and nobody sweeps yet, so the pool of pieces grows until
         // the floor holds as many as it may.
+        RubbishMgr.Instance.UnsweptAreaMax = int.MaxValue;
         for (int i = 0; i < 900 && !RubbishMgr.Instance.isRubbishMax(); i++) host.Step(1f);
         Assert.True(RubbishMgr.Instance.isRubbishMax(), "the floor never filled up");
         host.Step(10f);

@@ -44,6 +44,7 @@ public sealed class CatalogueTests
             int l = level;
             using var g = new PeopleGame(seed: 3, beforeStart: () => LocalSave.SetInt("PEOPLELEVEL_0", l));
             RubbishMgr.Instance.RubbishNumMax = int.MaxValue; // count every drop, nobody sweeps here
+            RubbishMgr.Instance.UnsweptAreaMax = int.MaxValue;
             int before = PeopleGame.RubbishCount;
             g.Host.StepFrames(480 * 20, 0.05f);
             perResident.Add(PeopleGame.RubbishCount - before);

@@ -29,6 +29,7 @@ public sealed class PersonBehaviourTests
         var spots = new HashSet<ThingObj>();
         float busy = 0f;
         RubbishMgr.Instance.RubbishNumMax = int.MaxValue; // count every drop: nobody sweeps here, and the house's limit would stop them
+        RubbishMgr.Instance.UnsweptAreaMax = int.MaxValue; // and so would the handful a room nobody sweeps holds
         int before = PeopleGame.RubbishCount;
         g.Watch(300f, () =>
         {

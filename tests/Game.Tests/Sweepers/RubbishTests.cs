@@ -92,6 +92,7 @@ public sealed class RubbishTests
     public void NoPieceIsDroppedWith120OnTheFloorButPiecesAlreadyInTheAirStillLand()
     {
         using var host = StartedHost();
+        Mgr.UnsweptAreaMax = int.MaxValue; // the house's limit, not the one of a room nobody sweeps
         for (int i = 0; i < 119; i++) Mgr.Create(new Vector3(i % 10, 1, i / 10), new Vector3(i % 10, 0, i / 10), 1 + i % 5);
         host.Step(0.6f);
         Assert.Equal(119, Mgr.ItemCtrls.Count);
