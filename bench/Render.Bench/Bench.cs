@@ -11,7 +11,8 @@ namespace TidyBots.Render.Bench;
 /// <summary>Measures one scene in the open window and prints its row for the parent's table.</summary>
 internal sealed class Bench(int width, int height, int msaa, int measured)
 {
-    const int Warmup = 30;
+    // Long enough for the pools, the renderer's buffers and the still picture to reach their size.
+    const int Warmup = 120;
 
     public void Measure(SceneRenderer renderer, string name, Func<GameHost?> build, Func<string>? describe = null)
     {
@@ -64,6 +65,10 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
             }
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        Console.WriteLine("  vertices: " + renderer.DrawnStaticVertices + " static, " + renderer.DrawnMovingVertices + " moving opaque, "
+            + (renderer.DrawnVertices - renderer.DrawnStaticVertices - renderer.DrawnMovingVertices) + " shadows, see-through and particles; "
+            + renderer.DynamicRenderers + " moving renderers drawn, " + renderer.StaticRenderers + " in the still part (" + renderer.RestingCount + " of them at rest); "
+            + (renderer.StillPictureOn ? "" : "still picture off, ") + renderer.StillCaptures + " still pictures taken, " + renderer.StillReuses + " frames drew one");
         host?.Dispose();
         Array.Sort(frames);
         double mean = 0;

@@ -10,7 +10,7 @@ namespace TidyBots.Render.Bench;
 
 /// <summary>
 /// The late game as the game itself plays it: a save past the tutorial with every room open,
-/// all seven residents and six sweepers (levels 19–29, so they empty and charge alone), played
+/// all seven residents and six sweepers (levels 20–25 as shown, so they empty and charge alone), played
 /// headless until the family is busy, a guest has been let in through the main screen's guest
 /// button and 120 pieces lie on the floor. The game's own managers drive everything; the only
 /// help is <see cref="RubbishTopUp"/>, which keeps the floor at 120 pieces through the rubbish
@@ -29,7 +29,7 @@ internal static class PlayedHouse
         for (int id = 0; id < Sweepers; id++)
         {
             store.SetInt(SaveKeys.Format(SaveKeys.ChargeIsLock, id, 0), 0);
-            store.SetInt(SaveKeys.Format(SaveKeys.RubbishRobot, id, 0), 19 + id * 2);
+            store.SetInt(SaveKeys.Format(SaveKeys.RubbishRobot, id, 0), 19 + id);
         }
         var host = new GameHost(seed: 5, store: store);
         ResourceStore.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");

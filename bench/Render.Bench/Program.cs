@@ -173,7 +173,7 @@ foreach (var r in results)
         r[1], r[2], r[3], mean, P(r[5]), P(r[6]), P(r[7]), P(r[8]), P(r[9]), P(r[10]), r[11], mean / Math.Max(1e-6, empty), P(r[12]), P(r[13])));
 }
 Console.WriteLine();
-Console.WriteLine($"{measured} measured frames per scene after 30 warm-up frames; ms/frame is the whole frame (game step, 3D scene, UI, swap);");
+Console.WriteLine($"{measured} measured frames per scene after 120 warm-up frames; ms/frame is the whole frame (game step, 3D scene, UI, swap);");
 Console.WriteLine("worst is the slowest measured frame (a static rebuild shows there); step, 3D draw, UI and swap split the mean:");
 Console.WriteLine("the game step, SceneRenderer.Draw, UiRenderer.Draw and EndDrawing (where the driver finishes the picture);");
 Console.WriteLine("× empty is against the empty frame of the same window setting;");
@@ -202,11 +202,19 @@ static int RunSetting(int width, int height, int msaa, int measured, bool shapes
         return 1;
     }
     var bench = new Bench(width, height, msaa, measured);
+    // What the renderer says about the driver (a feature it must leave off) belongs in the bench's output.
+    var console = new ConsoleLogSink();
+    Log.AddSink(console);
     using (var renderer = new SceneRenderer())
     {
         bench.Measure(renderer, "empty frame", () => { EmptyWorld(); return null; });
         bench.Measure(renderer, "house, main screen (new game)", () => StartGame());
         bench.Measure(renderer, "full house (played), main screen", () => PlayedHouse.Build(), PlayedHouse.Describe);
+        // The same house drawn afresh every frame, as a drag does and as the renderer did before it kept a picture.
+        using (var fresh = new SceneRenderer(keepStillPicture: false))
+            bench.Measure(fresh, "full house, no still picture", () => PlayedHouse.Build());
+        bench.Measure(renderer, "full house, camera dragging", () => WithCameraMover(PlayedHouse.Build(), zoom: false));
+        bench.Measure(renderer, "full house, zooming (wheel)", () => WithCameraMover(PlayedHouse.Build(), zoom: true));
         if (shapes)
         {
             bench.Measure(renderer, "600 static boxes", () => { EmptyWorld(); Grid(PrimitiveShape.Box, false, false); return null; });
@@ -217,6 +225,12 @@ static int RunSetting(int width, int height, int msaa, int measured, bool shapes
     }
     Raylib.CloseWindow();
     return 0;
+}
+
+static GameHost WithCameraMover(GameHost host, bool zoom)
+{
+    new GameObject("Camera mover").AddComponent<CameraMover>().zoom = zoom;
+    return host;
 }
 
 static GameHost StartGame()
