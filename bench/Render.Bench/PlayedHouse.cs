@@ -20,9 +20,10 @@ internal static class PlayedHouse
 {
     public const int Rooms = 7, Residents = 7, Sweepers = 6, Pieces = 120;
 
-    public static GameHost Build()
+    /// <param name="dataDir">Where the save goes (none: kept in memory); the save holds what the game keeps: rooms, residents, sweepers, money.</param>
+    public static GameHost Build(string? dataDir = null)
     {
-        var store = new PreferencesStore();
+        var store = dataDir == null ? new PreferencesStore() : new PreferencesStore(new JsonPreferencesFile(dataDir));
         store.SetInt(SaveKeys.TutorialID, (int)TidyBots.Economy.TutorialType.End);
         store.SetInt(SaveKeys.Format(SaveKeys.LockAreaLevel, 0), Rooms);
         store.SetInt(SaveKeys.Format(SaveKeys.PeopleLevel, 0), Residents);
@@ -31,7 +32,7 @@ internal static class PlayedHouse
             store.SetInt(SaveKeys.Format(SaveKeys.ChargeIsLock, id, 0), 0);
             store.SetInt(SaveKeys.Format(SaveKeys.RubbishRobot, id, 0), 19 + id);
         }
-        var host = new GameHost(seed: 5, store: store);
+        var host = new GameHost(seed: 5, dataDir: dataDir, store: store);
         ResourceStore.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         host.StepPastLoading();
         GameObject.Find(RubbishMgr.RootName)!.AddComponent<RubbishTopUp>();
@@ -57,6 +58,7 @@ internal static class PlayedHouse
         int sweepers = 0;
         foreach (var c in BgMgr.Instance.chargeCtrls) if (c.baseRubbishRobotCtrl.gameObject.activeInHierarchy) sweepers++;
         var guest = PeopleMgr.Instance.curGuest;
+        if (guest != null && guest.gameObject.activeInHierarchy) people--; // the guest is listed with the family
         return sweepers + " sweepers, " + people + " residents, guest " + (guest == null ? "none" : guest.State)
             + ", " + RubbishMgr.Instance.ItemCtrls.Count + " pieces on the floor";
     }

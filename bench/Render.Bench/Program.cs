@@ -104,6 +104,17 @@ if (args.Length == 3 && args[0] == "guest-shots" && TryParseSize(args[2], out in
     Raylib.CloseWindow();
     return 0;
 }
+// "full-save DIR": plays the full house headless and leaves its save in DIR, for starting the game on
+// it (bench/throttle-cpu.sh does: tidybots --data-dir DIR). Needs no window.
+if (args.Length == 2 && args[0] == "full-save")
+{
+    Directory.CreateDirectory(args[1]);
+    using var host = PlayedHouse.Build(args[1]);
+    Console.WriteLine(PlayedHouse.Describe());
+    host.Quit(); // the quit hooks write the store
+    Console.WriteLine("saved the full house in " + args[1]);
+    return 0;
+}
 // "full-shots DIR WxH [0|4]": the played full house from each camera preset and while the camera moves.
 if (args.Length is 3 or 4 && args[0] == "full-shots" && TryParseSize(args[2], out int fullW, out int fullH))
 {
