@@ -28,6 +28,9 @@ internal sealed class SceneRenderer : IDisposable
     StillSceneCache.Key _lastKey;
     bool _haveLastKey;
     int _framesCameraStill;
+    Vector3 _eye, _forward;
+    bool _orthographic;
+    float _pixelsPerUnit;
     const int CameraStillFramesBeforePicture = 2;
     readonly DynamicBatch _opaque = new();
     readonly DynamicBatch _blend = new();
@@ -91,6 +94,14 @@ internal sealed class SceneRenderer : IDisposable
         bool cameraMoved = !_haveLastKey || !key.SameView(_lastKey);
         _framesCameraStill = cameraMoved ? 0 : _framesCameraStill + 1;
 
+        _eye = cam.transform.position;
+        _forward = cam.transform.forward;
+        _orthographic = cam.orthographic;
+        // Pixels per metre at one metre away (perspective) or anywhere (orthographic), for the size of things on screen.
+        _pixelsPerUnit = cam.orthographic
+            ? height * 0.5f / MathF.Max(cam.orthographicSize, 1e-3f)
+            : height * 0.5f / MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+
         var renderers = PrimitiveRenderer.Active;
         FillDynamic(renderers, cameraMoved);
         _static.Refresh(_staticRenderers);
@@ -104,8 +115,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
-        int stillVertices;
-        if (_still.Holds(key))
+        int stillVertices = 0;
+        if (_static.VertexCount == 0)
+        {
+            // Nothing still to draw, so no picture of it to keep either.
+        }
+        else if (_still.Holds(key))
         {
             _still.Draw();
             stillVertices = 4;
@@ -201,7 +216,8 @@ internal sealed class SceneRenderer : IDisposable
                 culled++;
                 continue;
             }
-            (r.color.a < 0.999f ? _blend : _opaque).Append(ShapeLibrary.Get(r.shape), world, r.color);
+            var template = DrawnSmall(world, r.shape) ? ShapeLibrary.GetSmall(r.shape) : ShapeLibrary.Get(r.shape);
+            (r.color.a < 0.999f ? _blend : _opaque).Append(template, world, r.color);
             drawn++;
         }
         _resting.End();
@@ -210,6 +226,25 @@ internal sealed class SceneRenderer : IDisposable
         CulledRenderers = culled;
         _opaque.Upload();
         _blend.Upload();
+    }
+
+    /// <summary>Whether a round shape placed by <paramref name="world"/> is so small on screen that its small variant looks the same.</summary>
+    bool DrawnSmall(in Matrix4x4 world, PrimitiveShape shape)
+    {
+        if (shape is not (PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule)) return false;
+        // The radius of its round outline: the sideways axes (and for a ball the upright one too).
+        float lx = new Vector3(world.M11, world.M12, world.M13).Length();
+        float lz = new Vector3(world.M31, world.M32, world.M33).Length();
+        float radius = 0.5f * MathF.Max(lx, lz);
+        if (shape == PrimitiveShape.Sphere) radius = MathF.Max(radius, 0.5f * new Vector3(world.M21, world.M22, world.M23).Length());
+        float pixels = radius * _pixelsPerUnit;
+        if (!_orthographic)
+        {
+            float depth = Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - _eye, _forward);
+            if (depth <= 1e-3f) return false;
+            pixels /= depth;
+        }
+        return pixels < ShapeLibrary.SmallRadiusPixels;
     }
 
     void FillShadows(IReadOnlyList<PrimitiveRenderer> renderers)
