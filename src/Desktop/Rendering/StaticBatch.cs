@@ -27,8 +27,9 @@ internal sealed class StaticBatch : IDisposable
     readonly StaticChunkMap _map = new();
     readonly List<ChunkMeshes> _chunks = new();
     readonly GroundGrid _grounds = new();
-    // Every chunk is merged here and uploaded, so the buffers grow to the largest chunk once,
-    // rather than each chunk's to its own largest (a chunk where rubbish gathers would keep growing).
+    // Every chunk is merged here and uploaded, in buffers made at their full size (a 16-bit
+    // stream's most, about 2.6 MB each), so a rebuild never grows them: a chunk where rubbish
+    // gathers would otherwise grow them now and then for as long as the game runs.
     readonly List<VertexStream> _scratch = new();
     int[] _order = [];
     float[] _distance = [];
@@ -87,7 +88,7 @@ internal sealed class StaticBatch : IDisposable
             var shape = ShapeLibrary.Get(r.shape);
             if (used == 0 || !streams[used - 1].FitsIndexed(shape))
             {
-                if (streams.Count == used) streams.Add(new VertexStream());
+                if (streams.Count == used) streams.Add(new VertexStream(VertexStream.MaxIndexedVertices));
                 streams[used++].Clear();
             }
             streams[used - 1].AppendIndexed(shape, world, r.color);
