@@ -49,7 +49,7 @@ internal sealed class SceneRenderer : IDisposable
     public int CulledRenderers { get; private set; }
     public int DrawnParticles { get; private set; }
     public int DrawnVertices { get; private set; }
-    /// <summary>Of <see cref="DrawnVertices"/>, those of the static batch's chunks in view.</summary>
+    /// <summary>Of <see cref="DrawnVertices"/>, those of the still part: its chunks in view, or the 4 corners of its picture.</summary>
     public int DrawnStaticVertices { get; private set; }
     /// <summary>Of <see cref="DrawnVertices"/>, those of the moving opaque shapes.</summary>
     public int DrawnMovingVertices => _opaque.VertexCount;
