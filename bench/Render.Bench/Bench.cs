@@ -11,11 +11,13 @@ namespace TidyBots.Render.Bench;
 /// <summary>Measures one scene in the open window and prints its row for the parent's table.</summary>
 internal sealed class Bench(int width, int height, int msaa, int measured)
 {
-    const int Warmup = 30;
+    // Long enough for the pools, the renderer's buffers and the still picture to reach their size.
+    const int Warmup = 120;
 
-    public void Measure(SceneRenderer renderer, string name, Func<GameHost?> build)
+    public void Measure(SceneRenderer renderer, string name, Func<GameHost?> build, Func<string>? describe = null)
     {
         var host = build();
+        if (describe != null) Console.WriteLine(width + "x" + height + " MSAA " + msaa + ", " + name + ": " + describe());
         Screen.SetSize(width, height);
         using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
         var loop = host?.Loop ?? new GameLoop();
@@ -23,7 +25,7 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
         double stepMs = 0, sceneMs = 0, uiMs = 0, swapMs = 0;
         var sw = new Stopwatch();
         var part = new Stopwatch();
-        long allocStart = 0;
+        long allocStart = 0, drawBytes = 0;
         for (int i = 0; i < Warmup + measured; i++)
         {
             if (i == Warmup)
@@ -38,6 +40,7 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
             loop.Step(1f / 60f);
             part.Stop();
             double st = part.Elapsed.TotalMilliseconds;
+            long drawStart = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             part.Restart();
             renderer.Draw(width, height);
@@ -51,6 +54,7 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
             Raylib.EndDrawing();
             part.Stop();
             sw.Stop();
+            if (i >= Warmup) drawBytes += GC.GetAllocatedBytesForCurrentThread() - drawStart;
             if (i >= Warmup)
             {
                 frames[i - Warmup] = sw.Elapsed.TotalMilliseconds;
@@ -61,6 +65,10 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
             }
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        Console.WriteLine("  vertices: " + renderer.DrawnStaticVertices + " static, " + renderer.DrawnMovingVertices + " moving opaque, "
+            + (renderer.DrawnVertices - renderer.DrawnStaticVertices - renderer.DrawnMovingVertices) + " shadows, see-through and particles; "
+            + renderer.DynamicRenderers + " moving renderers drawn, " + renderer.StaticRenderers + " in the still part (" + renderer.RestingCount + " of them at rest); "
+            + (renderer.StillPictureOn ? "" : "still picture off, ") + renderer.StillCaptures + " still pictures taken, " + renderer.StillReuses + " frames drew one");
         host?.Dispose();
         Array.Sort(frames);
         double mean = 0;
@@ -69,6 +77,6 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Join('\t', "ROW", width + "x" + height, msaa.ToString(ci), name,
             mean.ToString("0.000", ci), frames[frames.Length / 2].ToString("0.000", ci), frames[^1].ToString("0.000", ci), (stepMs / measured).ToString("0.000", ci), (sceneMs / measured).ToString("0.000", ci),
-            (uiMs / measured).ToString("0.000", ci), (swapMs / measured).ToString("0.000", ci), renderer.DrawnVertices.ToString(ci), (allocated / (double)measured).ToString("0.0", ci)));
+            (uiMs / measured).ToString("0.000", ci), (swapMs / measured).ToString("0.000", ci), renderer.DrawnVertices.ToString(ci), (allocated / (double)measured).ToString("0.0", ci), (drawBytes / (double)measured).ToString("0.0", ci)));
     }
 }

@@ -11,8 +11,8 @@ using Color = TidyBots.Engine.Color;
 using Transform = TidyBots.Engine.Transform;
 
 // Frame cost of the scene and UI renderers in a real window: the empty frame, the house with
-// its main screen as a new game shows it, and a synthetic full house (every room open,
-// sweepers, people and rubbish standing in for the late game), at 540x960 and 1080x1920 with
+// its main screen as a new game shows it, and the full house as the game plays it (every room
+// open, six sweepers, seven residents and a guest at work, 120 pieces), at 540x960 and 1080x1920 with
 // 4x MSAA on and off. Each window setting runs in its own child process (MSAA is fixed when
 // the window opens); the parent prints one table. Needs a display; on a server:
 //   xvfb-run -a -s "-screen 0 1920x2000x24" dotnet bench/Render.Bench/bin/Release/net10.0/TidyBots.Render.Bench.dll
@@ -104,6 +104,28 @@ if (args.Length == 3 && args[0] == "guest-shots" && TryParseSize(args[2], out in
     Raylib.CloseWindow();
     return 0;
 }
+// "full-save DIR": plays the full house headless and leaves its save in DIR, for starting the game on
+// it (bench/throttle-cpu.sh does: tidybots --data-dir DIR). Needs no window.
+if (args.Length == 2 && args[0] == "full-save")
+{
+    Directory.CreateDirectory(args[1]);
+    using var host = PlayedHouse.Build(args[1]);
+    Console.WriteLine(PlayedHouse.Describe());
+    host.Quit(); // the quit hooks write the store
+    Console.WriteLine("saved the full house in " + args[1]);
+    return 0;
+}
+// "full-shots DIR WxH [0|4]": the played full house from each camera preset and while the camera moves.
+if (args.Length is 3 or 4 && args[0] == "full-shots" && TryParseSize(args[2], out int fullW, out int fullH))
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    if (args.Length == 4 && args[3] == "4") Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+    Raylib.InitWindow(fullW, fullH, "TidyBots full house shots");
+    if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
+    FullHouseShots.Take(args[1], fullW, fullH);
+    Raylib.CloseWindow();
+    return 0;
+}
 int measured = 150;
 bool shapes = false;
 (int W, int H, int Msaa)? only = null;
@@ -131,7 +153,7 @@ var results = new List<string[]>();
 foreach (var (w, h, m) in settings)
 {
     var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(FullHouse).Assembly.Location);
+    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(PlayedHouse).Assembly.Location);
     foreach (var a in new[] { "--only", w + "x" + h, m.ToString(ci), "--frames", measured.ToString(ci) }) psi.ArgumentList.Add(a);
     if (shapes) psi.ArgumentList.Add("--shapes");
     using var child = Process.Start(psi)!;
@@ -150,23 +172,24 @@ foreach (var (w, h, m) in settings)
 }
 
 Console.WriteLine();
-Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,-36} {3,8} {4,7} {5,7} {6,7} {7,8} {8,6} {9,7} {10,8} {11,7} {12,6}", "window", "msaa", "scene", "ms/frame", "median", "worst", "step", "3D draw", "UI", "swap", "vertices", "× empty", "B/frame"));
-Console.WriteLine(new string('-', 132));
+Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,-36} {3,8} {4,7} {5,7} {6,7} {7,8} {8,6} {9,7} {10,8} {11,7} {12,7} {13,7}", "window", "msaa", "scene", "ms/frame", "median", "worst", "step", "3D draw", "UI", "swap", "vertices", "× empty", "B/frame", "B/draw"));
+Console.WriteLine(new string('-', 140));
 double empty = 0;
 foreach (var r in results)
 {
-    // ROW size msaa name mean median worst step scene ui swap vertices bytes
+    // ROW size msaa name mean median worst step scene ui swap vertices bytes drawBytes
     double mean = double.Parse(r[4], ci);
     if (r[3] == "empty frame") empty = mean;
-    Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,-36} {3,8:0.00} {4,7:0.00} {5,7:0.00} {6,7:0.00} {7,8:0.00} {8,6:0.00} {9,7:0.00} {10,8} {11,7:0.00} {12,6:0.0}",
-        r[1], r[2], r[3], mean, P(r[5]), P(r[6]), P(r[7]), P(r[8]), P(r[9]), P(r[10]), r[11], mean / Math.Max(1e-6, empty), P(r[12])));
+    Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,-36} {3,8:0.00} {4,7:0.00} {5,7:0.00} {6,7:0.00} {7,8:0.00} {8,6:0.00} {9,7:0.00} {10,8} {11,7:0.00} {12,7:0.0} {13,7:0.0}",
+        r[1], r[2], r[3], mean, P(r[5]), P(r[6]), P(r[7]), P(r[8]), P(r[9]), P(r[10]), r[11], mean / Math.Max(1e-6, empty), P(r[12]), P(r[13])));
 }
 Console.WriteLine();
-Console.WriteLine($"{measured} measured frames per scene after 30 warm-up frames; ms/frame is the whole frame (game step, 3D scene, UI, swap);");
+Console.WriteLine($"{measured} measured frames per scene after 120 warm-up frames; ms/frame is the whole frame (game step, 3D scene, UI, swap);");
 Console.WriteLine("worst is the slowest measured frame (a static rebuild shows there); step, 3D draw, UI and swap split the mean:");
 Console.WriteLine("the game step, SceneRenderer.Draw, UiRenderer.Draw and EndDrawing (where the driver finishes the picture);");
 Console.WriteLine("× empty is against the empty frame of the same window setting;");
-Console.WriteLine("bytes/frame is managed allocation on the main thread.");
+Console.WriteLine("B/frame is managed allocation on the main thread over the whole frame (the game's own included: a payment writes its texts),");
+Console.WriteLine("B/draw the part of it from BeginDrawing to EndDrawing (the scene and UI renderers).");
 return 0;
 
 static double P(string s) => double.Parse(s, CultureInfo.InvariantCulture);
@@ -190,16 +213,19 @@ static int RunSetting(int width, int height, int msaa, int measured, bool shapes
         return 1;
     }
     var bench = new Bench(width, height, msaa, measured);
+    // What the renderer says about the driver (a feature it must leave off) belongs in the bench's output.
+    var console = new ConsoleLogSink();
+    Log.AddSink(console);
     using (var renderer = new SceneRenderer())
     {
         bench.Measure(renderer, "empty frame", () => { EmptyWorld(); return null; });
         bench.Measure(renderer, "house, main screen (new game)", () => StartGame());
-        bench.Measure(renderer, "full house (synthetic), main screen", () =>
-        {
-            var host = StartGame();
-            FullHouse.Populate();
-            return host;
-        });
+        bench.Measure(renderer, "full house (played), main screen", () => PlayedHouse.Build(), PlayedHouse.Describe);
+        // The same house drawn afresh every frame, as a drag does and as the renderer did before it kept a picture.
+        using (var fresh = new SceneRenderer(keepStillPicture: false))
+            bench.Measure(fresh, "full house, no still picture", () => PlayedHouse.Build());
+        bench.Measure(renderer, "full house, camera dragging", () => WithCameraMover(PlayedHouse.Build(), zoom: false));
+        bench.Measure(renderer, "full house, zooming (wheel)", () => WithCameraMover(PlayedHouse.Build(), zoom: true));
         if (shapes)
         {
             bench.Measure(renderer, "600 static boxes", () => { EmptyWorld(); Grid(PrimitiveShape.Box, false, false); return null; });
@@ -210,6 +236,12 @@ static int RunSetting(int width, int height, int msaa, int measured, bool shapes
     }
     Raylib.CloseWindow();
     return 0;
+}
+
+static GameHost WithCameraMover(GameHost host, bool zoom)
+{
+    new GameObject("Camera mover").AddComponent<CameraMover>().zoom = zoom;
+    return host;
 }
 
 static GameHost StartGame()
@@ -275,5 +307,23 @@ static void Sweepers()
     }
 }
 
+// One shape of a test body, optionally an animated piece and turned to roll as a wheel.
 static Transform Part(Transform parent, AnimatedPieceKind? kind, PrimitiveShape shape, Vector3 pos, Vector3 size, string hex, bool roll = false)
-    => FullHouse.Part(parent, kind, shape, pos, size, Color.FromHex(hex), roll);
+{
+    var go = new GameObject("Part");
+    go.transform.SetParent(parent, false);
+    go.transform.localPosition = pos;
+    if (kind is { } k) go.AddComponent<AnimatedPiece>().kind = k;
+    var holder = go;
+    if (roll)
+    {
+        holder = new GameObject("Rim");
+        holder.transform.SetParent(go.transform, false);
+        holder.transform.localRotation = Mathf.Euler(0, 0, 90);
+    }
+    var r = holder.AddComponent<PrimitiveRenderer>();
+    r.shape = shape;
+    r.size = size;
+    r.color = Color.FromHex(hex);
+    return go.transform;
+}

@@ -26,12 +26,18 @@ internal sealed class ShotCamera : IDisposable
         _suffix = sizeInName ? "-" + width + "x" + height : "";
     }
 
-    public void Save(string name)
+    /// <summary>Draws one frame of the game as it stands, without saving it (the renderer keeps what it learns between frames).</summary>
+    public void Draw()
     {
         Raylib.BeginDrawing();
         _renderer.Draw(_width, _height);
         _ui.Draw(_width, _height);
         Raylib.EndDrawing();
+    }
+
+    public void Save(string name)
+    {
+        Draw();
         var image = Raylib.LoadImageFromScreen();
         string path = Path.Combine(_dir, name + _suffix + ".png");
         Raylib.ExportImage(image, path);

@@ -86,14 +86,23 @@ internal sealed class DesktopHost
     void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (_options.Msaa == 4) flags |= ConfigFlags.Msaa4xHint;
-        if (Kestrel.Launch.vSyncCount > 0) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(WindowFlags(_options.Msaa, Kestrel.Launch.vSyncCount > 0));
         Raylib.InitWindow(_options.Width, _options.Height, "TidyBots");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
         // Esc belongs to the game (it closes the top pop-up); closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <summary>
+    /// The window's settings. It always runs: without that, the window library stops the loop
+    /// while the window is minimised, so the game would stand still and then skip the time as a stall.
+    /// </summary>
+    internal static ConfigFlags WindowFlags(int msaa, bool vsync)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (msaa == 4) flags |= ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        return flags;
     }
 
     void StartWorld(out IAudioDevice audio)

@@ -5,10 +5,11 @@ using TidyBots.Engine;
 namespace TidyBots.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene from the main camera: the static batch (its chunks in view, nearest
-/// first), then every moving or animated renderer merged into indexed meshes per frame (after
-/// throwing away the ones out of view), then blob shadows, see-through shapes and particles as
-/// camera-facing quads.
+/// Draws the 3D scene from the main camera: the still part (the static batch with what has come
+/// to rest in it, its chunks in view nearest first, or its kept picture when nothing about it or
+/// the camera changed), then every moving or animated renderer merged into indexed meshes per
+/// frame (after throwing away the ones out of view), then blob shadows, see-through shapes and
+/// particles as camera-facing quads.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -18,6 +19,19 @@ internal sealed class SceneRenderer : IDisposable
     readonly LitShader _shader = new();
     readonly StaticBatch _static = new();
     readonly List<PrimitiveRenderer> _staticRenderers = new();
+    readonly RestingRenderers _resting = new();
+    readonly StillSceneCache _still;
+    // Per active renderer, this frame: how it is drawn, and where (filled by the first pass over them).
+    RestingRenderers.Kind[] _kinds = [];
+    Matrix4x4[] _worlds = [];
+    bool[] _inBatch = [];
+    StillSceneCache.Key _lastKey;
+    bool _haveLastKey;
+    int _framesCameraStill;
+    Vector3 _eye, _forward;
+    bool _orthographic;
+    float _pixelsPerUnit;
+    const int CameraStillFramesBeforePicture = 2;
     readonly DynamicBatch _opaque = new();
     readonly DynamicBatch _blend = new();
     readonly DynamicBatch _particles = new();
@@ -35,6 +49,19 @@ internal sealed class SceneRenderer : IDisposable
     public int CulledRenderers { get; private set; }
     public int DrawnParticles { get; private set; }
     public int DrawnVertices { get; private set; }
+    /// <summary>Of <see cref="DrawnVertices"/>, those of the still part: its chunks in view, or the 4 corners of its picture.</summary>
+    public int DrawnStaticVertices { get; private set; }
+    /// <summary>Of <see cref="DrawnVertices"/>, those of the moving opaque shapes.</summary>
+    public int DrawnMovingVertices => _opaque.VertexCount;
+    /// <summary>Moving renderers at rest, drawn with the still part.</summary>
+    public int RestingCount => _resting.MemberCount;
+    /// <summary>Still pictures taken, and frames that drew the still part from one.</summary>
+    public int StillCaptures => _still.Captures;
+    public int StillReuses => _still.Reuses;
+    public bool StillPictureOn => _still.Enabled;
+
+    /// <param name="keepStillPicture">Keep a picture of the still part between frames (off: draw it every frame, as a check of the look).</param>
+    public SceneRenderer(bool keepStillPicture = true) => _still = new StillSceneCache(keepStillPicture);
 
     /// <summary>Clears to the camera's background and draws the scene; call inside BeginDrawing.</summary>
     public void Draw(int width, int height)
@@ -51,12 +78,6 @@ internal sealed class SceneRenderer : IDisposable
         var viewProj = ViewProjection.Of(cam, width / (float)Math.Max(1, height));
         _frustum = Frustum.FromViewProjection(viewProj);
 
-        var renderers = PrimitiveRenderer.Active;
-        FillDynamic(renderers);
-        _static.Refresh(_staticRenderers);
-        FillShadows(renderers);
-        FillParticles(cam);
-
         var light = Light.Main;
         Vector3 lightDir = new(0.3f, -0.8f, 0.5f), lightColor = Vector3.One * 0.9f, ambient = new(0.45f, 0.45f, 0.5f);
         if (light != null)
@@ -65,13 +86,58 @@ internal sealed class SceneRenderer : IDisposable
             lightColor = new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity;
             ambient = new Vector3(light.ambient.r, light.ambient.g, light.ambient.b);
         }
+        var key = new StillSceneCache.Key
+        {
+            ViewProjection = viewProj, Width = width, Height = height, CameraPosition = cam.transform.position,
+            LightDirection = lightDir, LightColor = lightColor, Ambient = ambient, Background = cam.backgroundColor,
+        };
+        bool cameraMoved = !_haveLastKey || !key.SameView(_lastKey);
+        _framesCameraStill = cameraMoved ? 0 : _framesCameraStill + 1;
+
+        _eye = cam.transform.position;
+        _forward = cam.transform.forward;
+        _orthographic = cam.orthographic;
+        // Pixels per metre at one metre away (perspective) or anywhere (orthographic), for the size of things on screen.
+        _pixelsPerUnit = cam.orthographic
+            ? height * 0.5f / MathF.Max(cam.orthographicSize, 1e-3f)
+            : height * 0.5f / MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+
+        var renderers = PrimitiveRenderer.Active;
+        FillDynamic(renderers, cameraMoved);
+        _static.Refresh(_staticRenderers);
+        key.StillRevision = _static.Rebuilds;
+        FillShadows(renderers);
+        FillParticles(cam);
+
         _shader.SetFrame(viewProj, cam.transform.position, cam.transform.forward, cam.orthographic, Vector3.Normalize(lightDir), lightColor, ambient);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
-        _static.Draw(_shader, _frustum, cam.transform.position);
+        int stillVertices = 0;
+        if (_static.VertexCount == 0)
+        {
+            // Nothing still to draw, so no picture of it to keep either.
+        }
+        else if (_still.Holds(key))
+        {
+            _still.Draw();
+            stillVertices = 4;
+        }
+        else
+        {
+            _static.Draw(_shader, _frustum, cam.transform.position);
+            stillVertices = _static.DrawnVertexCount;
+            // Only a camera that has held still for a while is likely to hold still in the next
+            // frame: a drag or a zoom never pays for a picture it would throw away. One still
+            // frame is not enough: the camera moves in fixed steps, and a frame between two
+            // steps sees it still in the middle of a drag.
+            if (_framesCameraStill >= CameraStillFramesBeforePicture) _still.Capture(key);
+        }
+        _lastKey = key;
+        _haveLastKey = true;
+        DrawnStaticVertices = stillVertices;
         _opaque.Draw(_shader.Material);
 
         // See-through things last, over what is solid, without writing depth.
@@ -84,49 +150,101 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
 
-        DrawnVertices = _static.DrawnVertexCount + _opaque.VertexCount + _shadowMesh.VertexCount + _blend.VertexCount + _particles.VertexCount;
+        DrawnVertices = DrawnStaticVertices + _opaque.VertexCount + _shadowMesh.VertexCount + _blend.VertexCount + _particles.VertexCount;
     }
 
     /// <summary>
-    /// Sorts the renderers: unmoving opaque ones go to the static batch; moving ones and any
-    /// an animator reaches (its pose changes every frame) are merged here, if in view.
+    /// Sorts the renderers: static opaque ones and moving ones at rest go to the static batch;
+    /// the others, and any an animator reaches (its pose changes every frame), are merged here,
+    /// if in view. <paramref name="cameraMoved"/>: the still part is drawn afresh this frame.
     /// </summary>
-    void FillDynamic(IReadOnlyList<PrimitiveRenderer> renderers)
+    void FillDynamic(IReadOnlyList<PrimitiveRenderer> renderers, bool cameraMoved)
     {
         _staticRenderers.Clear();
         _opaque.Clear();
         _blend.Clear();
-        int drawn = 0, animated = 0, culled = 0;
-        for (int i = 0; i < renderers.Count; i++)
+        int n = renderers.Count;
+        if (_kinds.Length < n)
+        {
+            int cap = Math.Max(n + n / 2, _kinds.Length * 2);
+            _kinds = new RestingRenderers.Kind[cap];
+            _worlds = new Matrix4x4[cap];
+            _inBatch = new bool[cap];
+        }
+        // First pass: where each renderer stands this frame, and which have come to rest.
+        _resting.Begin();
+        int animated = 0;
+        for (int i = 0; i < n; i++)
         {
             var r = renderers[i];
             var part = AnimatedPoses.FindPart(r);
-            if (part == null && StaticBatch.Takes(r))
+            _kinds[i] = RestingRenderers.Kind.Moving;
+            _inBatch[i] = part == null && StaticBatch.Takes(r);
+            // Nothing to draw for an invisible one, so nothing to place.
+            if (_inBatch[i] || r.color.a <= 0.001f) continue;
+            if (part != null)
+            {
+                _worlds[i] = AnimatedPoses.WorldMatrix(r, part);
+                animated++;
+                continue;
+            }
+            _worlds[i] = r.WorldMatrix;
+            if (r.color.a >= 0.999f) _kinds[i] = _resting.Classify(r, _worlds[i]);
+        }
+        bool joins = _resting.JoinsAllowed(cameraMoved);
+
+        // Second pass, in the renderers' own order (the static batch keeps it as its draw order).
+        int drawn = 0, culled = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var r = renderers[i];
+            var kind = _kinds[i];
+            if (kind == RestingRenderers.Kind.Rested && joins)
+            {
+                _resting.Join(r);
+                kind = RestingRenderers.Kind.Member;
+            }
+            if (_inBatch[i] || kind == RestingRenderers.Kind.Member)
             {
                 _staticRenderers.Add(r);
                 continue;
             }
             if (r.color.a <= 0.001f) continue;
-            Matrix4x4 world;
-            if (part != null)
-            {
-                world = AnimatedPoses.WorldMatrix(r, part);
-                animated++;
-            }
-            else world = r.WorldMatrix;
+            ref readonly var world = ref _worlds[i];
             if (!_frustum.Intersects(world, r.shape))
             {
                 culled++;
                 continue;
             }
-            (r.color.a < 0.999f ? _blend : _opaque).Append(ShapeLibrary.Get(r.shape), world, r.color);
+            var template = DrawnSmall(world, r.shape) ? ShapeLibrary.GetSmall(r.shape) : ShapeLibrary.Get(r.shape);
+            (r.color.a < 0.999f ? _blend : _opaque).Append(template, world, r.color);
             drawn++;
         }
+        _resting.End();
         DynamicRenderers = drawn;
         AnimatedRenderers = animated;
         CulledRenderers = culled;
         _opaque.Upload();
         _blend.Upload();
+    }
+
+    /// <summary>Whether a round shape placed by <paramref name="world"/> is so small on screen that its small variant looks the same.</summary>
+    bool DrawnSmall(in Matrix4x4 world, PrimitiveShape shape)
+    {
+        if (shape is not (PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Capsule)) return false;
+        // The radius of its round outline: the sideways axes (and for a ball the upright one too).
+        float lx = new Vector3(world.M11, world.M12, world.M13).Length();
+        float lz = new Vector3(world.M31, world.M32, world.M33).Length();
+        float radius = 0.5f * MathF.Max(lx, lz);
+        if (shape == PrimitiveShape.Sphere) radius = MathF.Max(radius, 0.5f * new Vector3(world.M21, world.M22, world.M23).Length());
+        float pixels = radius * _pixelsPerUnit;
+        if (!_orthographic)
+        {
+            float depth = Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - _eye, _forward);
+            if (depth <= 1e-3f) return false;
+            pixels /= depth;
+        }
+        return pixels < ShapeLibrary.SmallRadiusPixels;
     }
 
     void FillShadows(IReadOnlyList<PrimitiveRenderer> renderers)

@@ -4,7 +4,8 @@ using TidyBots.Engine;
 namespace TidyBots.Desktop.Rendering;
 
 /// <summary>
-/// All opaque renderers marked static, merged into world-space meshes, one set per chunk of
+/// The still part of the scene: all opaque renderers marked static, and those the caller found
+/// at rest, merged into world-space meshes, one set per chunk of
 /// the floor (<see cref="StaticChunkMap"/>). Each frame it checks, without allocating, whether
 /// a static renderer came, went, moved or changed its look; only the chunks it touched are
 /// rebuilt. Chunks wholly out of view are not drawn. It also keeps the flat tops of static
@@ -15,7 +16,6 @@ internal sealed class StaticBatch : IDisposable
     /// <summary>The meshes of one chunk (indices are 16-bit, so a crowded chunk takes several) and its bounds.</summary>
     sealed class ChunkMeshes
     {
-        public readonly List<VertexStream> Streams = new();
         public readonly List<GpuMesh> Meshes = new();
         public readonly List<Ground> Grounds = new();
         public int Used;
@@ -27,6 +27,10 @@ internal sealed class StaticBatch : IDisposable
     readonly StaticChunkMap _map = new();
     readonly List<ChunkMeshes> _chunks = new();
     readonly GroundGrid _grounds = new();
+    // Every chunk is merged here and uploaded, in buffers made at their full size (a 16-bit
+    // stream's most, about 2.6 MB each), so a rebuild never grows them: a chunk where rubbish
+    // gathers would otherwise grow them now and then for as long as the game runs.
+    readonly List<VertexStream> _scratch = new();
     int[] _order = [];
     float[] _distance = [];
     int _rendererCount;
@@ -70,10 +74,10 @@ internal sealed class StaticBatch : IDisposable
         _grounds.Seal();
     }
 
-    static void Rebuild(List<PrimitiveRenderer> renderers, ChunkMeshes chunk)
+    void Rebuild(List<PrimitiveRenderer> renderers, ChunkMeshes chunk)
     {
         chunk.Grounds.Clear();
-        foreach (var st in chunk.Streams) st.Clear();
+        var streams = _scratch;
         int used = 0;
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
@@ -82,23 +86,24 @@ internal sealed class StaticBatch : IDisposable
             var r = renderers[i];
             var world = r.WorldMatrix;
             var shape = ShapeLibrary.Get(r.shape);
-            if (used == 0 || !chunk.Streams[used - 1].FitsIndexed(shape))
+            if (used == 0 || !streams[used - 1].FitsIndexed(shape))
             {
-                if (chunk.Streams.Count == used) chunk.Streams.Add(new VertexStream());
-                chunk.Streams[used++].Clear();
+                if (streams.Count == used) streams.Add(new VertexStream(VertexStream.MaxIndexedVertices));
+                streams[used++].Clear();
             }
-            chunk.Streams[used - 1].AppendIndexed(shape, world, r.color);
+            streams[used - 1].AppendIndexed(shape, world, r.color);
             Frustum.BoundingSphere(world, r.shape, out var c, out float radius);
             min = Vector3.Min(min, c - new Vector3(radius));
             max = Vector3.Max(max, c + new Vector3(radius));
-            if (r.shape is PrimitiveShape.Box or PrimitiveShape.Plane) AddGround(chunk.Grounds, r.shape, world);
+            // Things at rest in the batch (a piece of rubbish) come and go; shadows fall on the house.
+            if (r.isStatic && r.shape is (PrimitiveShape.Box or PrimitiveShape.Plane)) AddGround(chunk.Grounds, r.shape, world);
         }
         chunk.VertexCount = 0;
         for (int k = 0; k < used; k++)
         {
             if (chunk.Meshes.Count == k) chunk.Meshes.Add(new GpuMesh(dynamic: false));
-            chunk.Meshes[k].UploadIndexed(chunk.Streams[k]);
-            chunk.VertexCount += chunk.Streams[k].Count;
+            chunk.Meshes[k].UploadIndexed(streams[k]);
+            chunk.VertexCount += streams[k].Count;
         }
         // Meshes no longer needed give their GPU buffers back but stay for the next rebuild.
         for (int k = used; k < chunk.Meshes.Count; k++) chunk.Meshes[k].Dispose();

@@ -18,6 +18,17 @@ internal sealed class VertexStream
     /// <summary>Largest vertex count of an indexed stream: indices are 16-bit.</summary>
     public const int MaxIndexedVertices = 65535;
 
+    public VertexStream() { }
+
+    /// <summary>A stream with room for <paramref name="vertices"/> corners (and the indices of round shapes over them) from the start.</summary>
+    public VertexStream(int vertices)
+    {
+        _positions = new float[3 * vertices];
+        _normals = new float[3 * vertices];
+        _colors = new byte[4 * vertices];
+        _indices = new ushort[6 * vertices];
+    }
+
     public int Count { get; private set; }
     public int IndexCount { get; private set; }
     public ushort[] Indices => _indices;

@@ -25,4 +25,15 @@ public class MsaaOptionTests
         Assert.Null(DesktopOptions.Parse(args, out var error));
         Assert.Equal(reason, error);
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(4, true)]
+    public void TheWindowAsksForItsSmoothingAndKeepsTheGameRunningWhileMinimised(int msaa, bool vsync)
+    {
+        var flags = DesktopHost.WindowFlags(msaa, vsync);
+        Assert.True(flags.HasFlag(Raylib_cs.ConfigFlags.AlwaysRunWindow)); // else the loop stops while minimised
+        Assert.Equal(msaa == 4, flags.HasFlag(Raylib_cs.ConfigFlags.Msaa4xHint));
+        Assert.Equal(vsync, flags.HasFlag(Raylib_cs.ConfigFlags.VSyncHint));
+    }
 }

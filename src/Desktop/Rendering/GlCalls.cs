@@ -1,0 +1,91 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace TidyBots.Desktop.Rendering;
+
+/// <summary>
+/// The few OpenGL calls the window library does not wrap, taken from the function pointers its
+/// own loader filled in when the window opened (the library exports them as glad_gl* variables).
+/// <see cref="Load"/> says whether they were all found; without them nothing here may be called.
+/// </summary>
+internal static unsafe class GlCalls
+{
+    public const int ColorBufferBit = 0x4000, DepthBufferBit = 0x100;
+    public const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    const int Nearest = 0x2600;
+
+    static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> s_blitFramebuffer;
+    static delegate* unmanaged<int> s_getError;
+    static delegate* unmanaged<int, uint*, void> s_genTextures;
+    static delegate* unmanaged<int, uint, void> s_bindTexture;
+    static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> s_texImage2D;
+    static delegate* unmanaged<int, int, int, void> s_texParameteri;
+    static bool s_loaded;
+
+    /// <summary>Finds the calls once; false when the library does not export them (another build of it).</summary>
+    public static bool Load()
+    {
+        if (s_loaded) return true;
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)) return false;
+        var blit = Pointer(lib, "glad_glBlitFramebuffer");
+        var error = Pointer(lib, "glad_glGetError");
+        var gen = Pointer(lib, "glad_glGenTextures");
+        var bind = Pointer(lib, "glad_glBindTexture");
+        var image = Pointer(lib, "glad_glTexImage2D");
+        var parameter = Pointer(lib, "glad_glTexParameteri");
+        if (blit == IntPtr.Zero || error == IntPtr.Zero || gen == IntPtr.Zero || bind == IntPtr.Zero
+            || image == IntPtr.Zero || parameter == IntPtr.Zero) return false;
+        s_blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)blit;
+        s_getError = (delegate* unmanaged<int>)error;
+        s_genTextures = (delegate* unmanaged<int, uint*, void>)gen;
+        s_bindTexture = (delegate* unmanaged<int, uint, void>)bind;
+        s_texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)image;
+        s_texParameteri = (delegate* unmanaged<int, int, int, void>)parameter;
+        s_loaded = true;
+        return true;
+    }
+
+    // The export is the variable holding the function's address, not the function itself.
+    static IntPtr Pointer(IntPtr lib, string name) =>
+        NativeLibrary.TryGetExport(lib, name, out var variable) ? *(IntPtr*)variable : IntPtr.Zero;
+
+    /// <summary>Copies a same-sized rectangle of the bound read framebuffer's buffers to the bound draw framebuffer.</summary>
+    public static void Blit(int width, int height, int mask) => s_blitFramebuffer(0, 0, width, height, 0, 0, width, height, mask, Nearest);
+
+    /// <summary>Depth formats a window's depth buffer may have, most likely first (internal format, format, type).</summary>
+    static readonly (int Internal, int Format, int Type)[] s_depthFormats =
+    [
+        (0x88F0, 0x84F9, 0x84FA), // DEPTH24_STENCIL8
+        (0x81A6, 0x1902, 0x1405), // DEPTH_COMPONENT24
+        (0x81A7, 0x1902, 0x1405), // DEPTH_COMPONENT32
+        (0x81A5, 0x1902, 0x1403), // DEPTH_COMPONENT16
+        (0x8CAC, 0x1902, 0x1406), // DEPTH_COMPONENT32F
+    ];
+
+    public static int DepthFormatCount => s_depthFormats.Length;
+
+    /// <summary>
+    /// A depth texture in the <paramref name="format"/>-th of the usual depth formats, read back in
+    /// a shader as one depth per pixel. A copy from the window's depth buffer works only into the
+    /// same format, which the driver does not always report, so the caller tries them in turn.
+    /// </summary>
+    public static uint CreateDepthTexture(int width, int height, int format)
+    {
+        const int texture2D = 0x0DE1;
+        var f = s_depthFormats[format];
+        uint id;
+        s_genTextures(1, &id);
+        s_bindTexture(texture2D, id);
+        s_texImage2D(texture2D, 0, f.Internal, width, height, 0, f.Format, f.Type, null);
+        const int minFilter = 0x2801, magFilter = 0x2800, wrapS = 0x2802, wrapT = 0x2803, clampToEdge = 0x812F;
+        s_texParameteri(texture2D, minFilter, Nearest);
+        s_texParameteri(texture2D, magFilter, Nearest);
+        s_texParameteri(texture2D, wrapS, clampToEdge);
+        s_texParameteri(texture2D, wrapT, clampToEdge);
+        s_bindTexture(texture2D, 0);
+        return id;
+    }
+
+    /// <summary>The oldest pending error (0 for none); reading it clears it.</summary>
+    public static int Error() => s_getError();
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using TidyBots.Engine;
+
+namespace TidyBots.Desktop.Rendering;
+
+/// <summary>
+/// Tells which moving (not static) renderers have come to rest, so they can be drawn with the
+/// still part of the scene: a piece of rubbish lying on the floor, a gift box waiting, a door
+/// standing open. A renderer rests once its placement, colour and shape have not changed for
+/// <see cref="RestFrames"/> drawn frames; it stops resting the frame any of them changes.
+/// Joining the still part costs a rebuild of its chunk and a new still picture, so renderers that
+/// have come to rest wait to join until the still part changes anyway (one of its members left,
+/// or the camera moves and no picture is kept), or until one has waited <see cref="MaxJoinWait"/>
+/// frames; then all that wait join together. Leaving is at once, as the picture must not show
+/// what has gone. One frame: <see cref="Begin"/>, <see cref="Classify"/> for each candidate,
+/// <see cref="JoinsAllowed"/>, <see cref="Join"/> for the rested ones taken, <see cref="End"/>.
+/// </summary>
+internal sealed class RestingRenderers
+{
+    /// <summary>Unchanged frames before a renderer counts as resting.</summary>
+    public const int RestFrames = 20;
+    /// <summary>Frames a resting renderer waits at most for its chance to join.</summary>
+    public const int MaxJoinWait = 60;
+
+    public enum Kind : byte
+    {
+        /// <summary>Changed lately: drawn with the moving things.</summary>
+        Moving,
+        /// <summary>Was in the still part and still rests there.</summary>
+        Member,
+        /// <summary>Has come to rest and may join the still part.</summary>
+        Rested,
+    }
+
+    struct State
+    {
+        public Matrix4x4 World;
+        public Color Color;
+        public int Revision;
+        public PrimitiveShape Shape;
+        public int StillFrames;
+        public int Pass;
+        public bool Member;
+    }
+
+    readonly Dictionary<PrimitiveRenderer, State> _states = new();
+    readonly List<PrimitiveRenderer> _gone = new();
+    int _pass;
+    int _members, _membersSeen, _seen, _joined, _longestWait;
+    bool _memberLeft;
+
+    /// <summary>Renderers in the still part after the last <see cref="End"/>.</summary>
+    public int MemberCount => _members;
+
+    public void Begin()
+    {
+        _pass++;
+        _membersSeen = _seen = _joined = _longestWait = 0;
+        _memberLeft = false;
+    }
+
+    /// <summary>Sorts one candidate (an opaque renderer no animator reaches) placed by <paramref name="world"/>.</summary>
+    public Kind Classify(PrimitiveRenderer r, in Matrix4x4 world)
+    {
+        _seen++;
+        ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(_states, r, out bool known);
+        bool same = known && s.Pass == _pass - 1 && s.World == world && s.Color == r.color && s.Revision == r.Revision && s.Shape == r.shape;
+        if (!same)
+        {
+            if (known && s.Member) _memberLeft = true;
+            s = new State { World = world, Color = r.color, Revision = r.Revision, Shape = r.shape, Pass = _pass };
+            return Kind.Moving;
+        }
+        s.Pass = _pass;
+        if (s.Member)
+        {
+            _membersSeen++;
+            return Kind.Member;
+        }
+        if (++s.StillFrames < RestFrames) return Kind.Moving;
+        _longestWait = Math.Max(_longestWait, s.StillFrames - RestFrames);
+        return Kind.Rested;
+    }
+
+    /// <summary>
+    /// Whether the rested renderers may join this frame; <paramref name="stillPartRedrawn"/> is
+    /// true when the still part is drawn afresh anyway (the camera moved).
+    /// </summary>
+    public bool JoinsAllowed(bool stillPartRedrawn) =>
+        stillPartRedrawn || _memberLeft || _membersSeen < _members || _longestWait >= MaxJoinWait;
+
+    public void Join(PrimitiveRenderer r)
+    {
+        ref var s = ref CollectionsMarshal.GetValueRefOrNullRef(_states, r);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref s) || s.Pass != _pass || s.Member) return;
+        s.Member = true;
+        _joined++;
+    }
+
+    public void End()
+    {
+        _members = _membersSeen + _joined;
+        // Renderers not seen this frame (hidden, destroyed, back in a pool) are forgotten, in
+        // batches, so a frame in which nothing went away does not walk the table.
+        if (_states.Count <= _seen + 64) return;
+        foreach (var pair in _states)
+            if (pair.Value.Pass != _pass) _gone.Add(pair.Key);
+        foreach (var r in _gone) _states.Remove(r);
+        _gone.Clear();
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Raylib_cs;
+using TidyBots.Engine;
+
+namespace TidyBots.Desktop.Rendering;
+
+/// <summary>
+/// The picture of the still part of the scene (the static house and what has come to rest in
+/// it), kept with its depth, so a frame in which the camera and that part did not change draws
+/// it back as one screen-sized quad instead of drawing the house again; the moving things are
+/// then drawn over it and hidden by it where they pass behind a wall. The picture is taken from
+/// the window itself right after the still part is drawn (with edge smoothing, already
+/// resolved), and only once the camera has held still for a frame, so a drag or a zoom never
+/// pays for a copy it cannot reuse. Without the GL calls it needs, it stays off and says so once.
+/// </summary>
+internal sealed unsafe class StillSceneCache : IDisposable
+{
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        void main() { gl_Position = vec4(vertexPosition.xy, 0.0, 1.0); }
+        """;
+
+    // Each pixel as it was taken, and its depth, so what is drawn next is hidden as before.
+    const string FragmentSource = """
+        #version 330
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        out vec4 finalColor;
+        void main()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            finalColor = vec4(texelFetch(texture0, p, 0).rgb, 1.0);
+            gl_FragDepth = texelFetch(texture1, p, 0).r;
+        }
+        """;
+
+    /// <summary>What the still picture depends on; a picture is reused only under the same key.</summary>
+    public struct Key : IEquatable<Key>
+    {
+        public Matrix4x4 ViewProjection;
+        public int Width, Height;
+        public int StillRevision;
+        public Vector3 LightDirection, LightColor, Ambient, CameraPosition;
+        public Engine.Color Background;
+
+        public readonly bool SameView(in Key o) => ViewProjection == o.ViewProjection && Width == o.Width && Height == o.Height && CameraPosition == o.CameraPosition;
+
+        public readonly bool Equals(Key o) => SameView(o) && StillRevision == o.StillRevision && LightDirection == o.LightDirection
+            && LightColor == o.LightColor && Ambient == o.Ambient && Background == o.Background;
+
+        public override readonly bool Equals(object? obj) => obj is Key k && Equals(k);
+        public override readonly int GetHashCode() => HashCode.Combine(ViewProjection, Width, Height, StillRevision);
+    }
+
+    Shader _shader;
+    Material _material;
+    readonly GpuMesh _quad = new(dynamic: false);
+    uint _fbo, _colour, _depth;
+    int _width, _height;
+    bool _valid, _disabled, _checked;
+    int _depthFormat;
+    Key _key;
+
+    /// <summary>Pictures taken since the start.</summary>
+    public int Captures { get; private set; }
+    /// <summary>Frames that drew the still part from the picture.</summary>
+    public int Reuses { get; private set; }
+
+    public StillSceneCache(bool enabled)
+    {
+        if (!enabled || !GlCalls.Load())
+        {
+            if (enabled) Log.Warning("The still-scene picture is off: the window library does not export the GL calls it needs.");
+            _disabled = true;
+            return;
+        }
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(_shader))
+        {
+            Log.Warning("The still-scene picture is off: its shader did not compile.");
+            _disabled = true;
+            return;
+        }
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        var stream = new VertexStream();
+        stream.AppendQuad(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, 1f, -Vector3.UnitZ, Engine.Color.white);
+        _quad.UploadIndexed(stream);
+    }
+
+    public bool Enabled => !_disabled;
+
+    /// <summary>True when the picture shows the still part exactly as <paramref name="key"/> would draw it.</summary>
+    public bool Holds(in Key key) => _valid && _key.Equals(key);
+
+    /// <summary>Forgets the picture (the next frame draws the still part again).</summary>
+    public void Invalidate() => _valid = false;
+
+    /// <summary>
+    /// Copies the window's colour and depth, which must hold just the still part drawn under
+    /// <paramref name="key"/>, into the picture.
+    /// </summary>
+    public void Capture(in Key key)
+    {
+        if (_disabled) return;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (w <= 0 || h <= 0) return;
+        // The first picture also finds the depth format the window's copy goes into.
+        while (!_checked)
+        {
+            if (_depthFormat == GlCalls.DepthFormatCount)
+            {
+                Log.Warning("The still-scene picture is off: the driver copies the window's depth into none of the usual formats.");
+                Release();
+                _disabled = true;
+                return;
+            }
+            while (GlCalls.Error() != 0) { } // start from a clean slate
+            if (EnsureTarget(w, h) && Copy(w, h)) _checked = true;
+            else
+            {
+                Release();
+                _depthFormat++;
+            }
+        }
+        if (!EnsureTarget(w, h) || !Copy(w, h)) return;
+        _key = key;
+        _valid = true;
+        Captures++;
+    }
+
+    bool Copy(int w, int h)
+    {
+        Rlgl.BindFramebuffer(GlCalls.ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlCalls.DrawFramebuffer, _fbo);
+        GlCalls.Blit(w, h, GlCalls.ColorBufferBit | GlCalls.DepthBufferBit);
+        Rlgl.BindFramebuffer(GlCalls.DrawFramebuffer, 0);
+        return _checked || GlCalls.Error() == 0;
+    }
+
+    /// <summary>Draws the picture with its depth over the whole window (depth test and writes must be on).</summary>
+    public void Draw()
+    {
+        Rlgl.DisableBackfaceCulling();
+        _quad.Draw(_material);
+        Rlgl.EnableBackfaceCulling();
+        Reuses++;
+    }
+
+    bool EnsureTarget(int w, int h)
+    {
+        if (_fbo != 0 && w == _width && h == _height) return true;
+        Release();
+        _colour = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        _depth = GlCalls.CreateDepthTexture(w, h, _depthFormat);
+        _fbo = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(_fbo, _colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(_fbo, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(_fbo))
+        {
+            // While the format is still being found, the caller tries the next.
+            if (_checked)
+            {
+                Log.Warning("The still-scene picture is off: the driver refused its " + w + " × " + h + " target.");
+                _disabled = true;
+            }
+            Release();
+            return false;
+        }
+        _width = w;
+        _height = h;
+        var maps = _material.Maps;
+        maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = _colour, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        maps[(int)MaterialMapIndex.Metalness].Texture = new Texture2D { Id = _depth, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        return true;
+    }
+
+    void Release()
+    {
+        _valid = false;
+        // Unloading the framebuffer deletes its depth texture with it; the colour texture is ours to free.
+        if (_fbo != 0) Rlgl.UnloadFramebuffer(_fbo);
+        else if (_depth != 0) Rlgl.UnloadTexture(_depth);
+        if (_colour != 0) Rlgl.UnloadTexture(_colour);
+        _fbo = _colour = _depth = 0;
+        _width = _height = 0;
+    }
+
+    public void Dispose()
+    {
+        Release();
+        _quad.Dispose();
+        if (_shader.Id != 0)
+        {
+            // The material's maps point at our textures, already freed; only the shader is ours to unload.
+            Raylib.UnloadShader(_shader);
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using TidyBots.Desktop.Rendering;
+using TidyBots.Engine;
+using Kind = TidyBots.Desktop.Rendering.RestingRenderers.Kind;
+
+namespace TidyBots.Desktop.Tests.Rendering;
+
+[Collection("World")]
+public class RestingRenderersTests
+{
+    const int Rest = RestingRenderers.RestFrames;
+
+    static PrimitiveRenderer Piece(float x)
+    {
+        var go = new GameObject("piece");
+        go.transform.position = new Vector3(x, 0, 0);
+        return go.AddComponent<PrimitiveRenderer>();
+    }
+
+    /// <summary>One drawn frame as the scene renderer runs it; the rested ones join when allowed. Returns the kinds and whether joins were allowed.</summary>
+    static (Kind[] Kinds, bool Joined) Frame(RestingRenderers resting, bool cameraMoved, params PrimitiveRenderer[] drawn)
+    {
+        resting.Begin();
+        var kinds = new Kind[drawn.Length];
+        for (int i = 0; i < drawn.Length; i++) kinds[i] = resting.Classify(drawn[i], drawn[i].WorldMatrix);
+        bool joins = resting.JoinsAllowed(cameraMoved);
+        for (int i = 0; i < drawn.Length; i++)
+            if (kinds[i] == Kind.Rested && joins) resting.Join(drawn[i]);
+        resting.End();
+        return (kinds, joins);
+    }
+
+    static void Frames(RestingRenderers resting, int n, params PrimitiveRenderer[] drawn)
+    {
+        for (int i = 0; i < n; i++) Frame(resting, false, drawn);
+    }
+
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("moved", false)]
+    [InlineData("recoloured", false)]
+    [InlineData("reshaped", false)]
+    [InlineData("resized", false)]
+    [InlineData("not drawn for a frame", false)]
+    public void ARendererRestsOnlyAfterItsFramesUnchangedAndAnyChangeStartsTheCountAgain(string change, bool restsNow)
+    {
+        var expected = restsNow ? Kind.Rested : Kind.Moving;
+        World.Reset();
+        var resting = new RestingRenderers();
+        var r = Piece(1f);
+        Frames(resting, Rest - 1, r);
+        Assert.Equal(Kind.Moving, Frame(resting, false, r).Kinds[0]); // one frame short of resting
+
+        switch (change)
+        {
+            case "moved": r.transform.position += new Vector3(0.01f, 0, 0); break;
+            case "recoloured": r.color = new Color(1, 0, 0, 1); break;
+            case "reshaped": r.shape = PrimitiveShape.Sphere; break;
+            case "resized": r.size = new Vector3(2f); break;
+            case "not drawn for a frame": Frame(resting, false); break;
+        }
+        // A change made the frame before it would have rested puts it back to the start.
+        Assert.Equal(expected, Frame(resting, false, r).Kinds[0]);
+        if (expected == Kind.Moving)
+        {
+            Frames(resting, Rest - 1, r);
+            Assert.Equal(Kind.Rested, Frame(resting, false, r).Kinds[0]);
+        }
+    }
+
+    [Fact]
+    public void RestedRenderersWaitToJoinUntilTheStillPartChangesAnyway()
+    {
+        World.Reset();
+        var resting = new RestingRenderers();
+        var member = Piece(0f);
+        var waiting = Piece(2f);
+
+        // The first one joins with the camera moving (the still part is drawn afresh anyway).
+        Frames(resting, Rest, member);
+        Assert.True(Frame(resting, cameraMoved: true, member).Joined);
+        Assert.Equal(1, resting.MemberCount);
+
+        // The second rests with the camera still and nothing leaving: it waits.
+        Frames(resting, Rest, member, waiting);
+        var (kinds, joined) = Frame(resting, false, member, waiting);
+        Assert.Equal([Kind.Member, Kind.Rested], kinds);
+        Assert.False(joined);
+
+        // A member that moves leaves at once, and the waiting one joins in the same frame.
+        member.transform.position += Vector3.UnitX;
+        (kinds, joined) = Frame(resting, false, member, waiting);
+        Assert.Equal([Kind.Moving, Kind.Rested], kinds);
+        Assert.True(joined);
+        Assert.Equal(1, resting.MemberCount);
+        Assert.Equal(Kind.Member, Frame(resting, false, member, waiting).Kinds[1]);
+    }
+
+    [Fact]
+    public void AMemberThatIsNoLongerDrawnLetsTheWaitingJoinAndAWaitIsNeverLongerThanItsLimit()
+    {
+        World.Reset();
+        var resting = new RestingRenderers();
+        var gone = Piece(0f);
+        var waiting = Piece(2f);
+        Frames(resting, Rest, gone);
+        Frame(resting, cameraMoved: true, gone);
+        Assert.Equal(1, resting.MemberCount);
+        Frames(resting, Rest + 1, gone, waiting);
+
+        // Picked up: the piece is not drawn any more.
+        Assert.True(Frame(resting, false, waiting).Joined);
+        Assert.Equal(1, resting.MemberCount);
+
+        // Alone, with nothing changing, a rested renderer joins once it has waited its limit.
+        World.Reset();
+        resting = new RestingRenderers();
+        var alone = Piece(0f);
+        int frames = 0;
+        while (!Frame(resting, false, alone).Joined) Assert.True(++frames <= Rest + RestingRenderers.MaxJoinWait, "never joined");
+        Assert.Equal(Rest + RestingRenderers.MaxJoinWait, frames);
+    }
+}
