@@ -14,19 +14,25 @@ public static class AcNumMgr
 
     public static string? ACNum(double num, AcNumCdt acNumCdt, int unitCount)
     {
+        if (!Reduce(ref num, acNumCdt, unitCount, out var shape, out int u)) return null;
+        return Format(num, shape, u > 0 ? GetUnit(u) : "");
+    }
+
+    // Divides by thousands until the amount has at most unitCount digits before the point, and
+    // picks the shape the display mode gives it; false for an unknown mode.
+    static bool Reduce(ref double num, AcNumCdt acNumCdt, int unitCount, out Shape shape, out int u)
+    {
         double limit = Math.Pow(10, unitCount);
-        int u = 0;
+        u = 0;
         if (double.IsFinite(num))
             while (num >= limit) { num /= 1000; u++; }
-        Shape shape;
         switch (acNumCdt)
         {
-            case AcNumCdt.Auto: shape = u > 0 ? Shape.UpToOneDecimal : Shape.Whole; break;
-            case AcNumCdt.UnFloat: shape = u > 0 ? Shape.WholeNoZero : Shape.Whole; break;
-            case AcNumCdt.Float: shape = u > 0 ? Shape.UpToOneDecimal : Shape.OneDecimal; break;
-            default: return null;
+            case AcNumCdt.Auto: shape = u > 0 ? Shape.UpToOneDecimal : Shape.Whole; return true;
+            case AcNumCdt.UnFloat: shape = u > 0 ? Shape.WholeNoZero : Shape.Whole; return true;
+            case AcNumCdt.Float: shape = u > 0 ? Shape.UpToOneDecimal : Shape.OneDecimal; return true;
+            default: shape = Shape.Whole; return false;
         }
-        return Format(num, shape, u > 0 ? GetUnit(u) : "");
     }
 
     /// <summary>
@@ -36,18 +42,7 @@ public static class AcNumMgr
     /// </summary>
     public static int ACNum(double num, AcNumCdt acNumCdt, int unitCount, Span<char> output)
     {
-        double limit = Math.Pow(10, unitCount);
-        int u = 0;
-        if (double.IsFinite(num))
-            while (num >= limit) { num /= 1000; u++; }
-        Shape shape;
-        switch (acNumCdt)
-        {
-            case AcNumCdt.Auto: shape = u > 0 ? Shape.UpToOneDecimal : Shape.Whole; break;
-            case AcNumCdt.UnFloat: shape = u > 0 ? Shape.WholeNoZero : Shape.Whole; break;
-            case AcNumCdt.Float: shape = u > 0 ? Shape.UpToOneDecimal : Shape.OneDecimal; break;
-            default: return -1;
-        }
+        if (!Reduce(ref num, acNumCdt, unitCount, out var shape, out int u)) return -1;
         int length = FormatInto(num, shape, output);
         var unit = u > 0 ? GetUnit(u) : "";
         unit.AsSpan().CopyTo(output[length..]);
