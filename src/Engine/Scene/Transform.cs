@@ -9,7 +9,11 @@ namespace TidyBots.Engine;
 /// </summary>
 public class Transform : Component
 {
+    // In order; a child that leaves leaves an empty slot (null), closed up before the list is
+    // next read, so a parent that many objects pass through (the pool's) pays no shift per leave.
     readonly List<Transform> _children = new();
+    int _holes;
+    int _slot;   // this transform's slot in its parent's list
     Transform? _parent;
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
@@ -40,11 +44,58 @@ public class Transform : Component
         }
     }
 
-    public int childCount => _children.Count;
+    public int childCount => Packed().Count;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => Packed()[index];
 
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => Packed();
+
+    List<Transform> Packed()
+    {
+        if (_holes > 0) CloseHoles();
+        return _children;
+    }
+
+    void CloseHoles()
+    {
+        var list = _children;
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is null) continue;
+            c._slot = n;
+            list[n++] = c;
+        }
+        list.RemoveRange(n, list.Count - n);
+        _holes = 0;
+    }
+
+    void AddChild(Transform child)
+    {
+        child._slot = _children.Count;
+        _children.Add(child);
+    }
+
+    void RemoveChild(Transform child)
+    {
+        var list = _children;
+        int slot = child._slot;
+        if (slot >= list.Count || !ReferenceEquals(list[slot], child)) { Packed().Remove(child); RenumberFrom(0); return; }
+        if (slot == list.Count - 1) list.RemoveAt(slot);
+        else
+        {
+            list[slot] = null!;
+            _holes++;
+            // Never more holes than children: the list stays at most twice its size.
+            if (_holes * 2 > list.Count) CloseHoles();
+        }
+    }
+
+    void RenumberFrom(int index)
+    {
+        for (int i = index; i < _children.Count; i++) _children[i]._slot = i;
+    }
 
     public Vector3 localPosition
     {
@@ -154,9 +205,9 @@ public class Transform : Component
             wp = position; wr = rotation; ws = lossyScale;
         }
         World.Current.OnReparenting(this, _parent, newParent);
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = newParent;
-        newParent?._children.Add(this);
+        newParent?.AddChild(this);
         if (worldPositionStays)
         {
             _localPosition = newParent == null ? wp : newParent.InverseTransformPoint(wp);
@@ -170,14 +221,15 @@ public class Transform : Component
 
     static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? World.Current.RootIndex(this);
+    public int GetSiblingIndex() => _parent?.Packed().IndexOf(this) ?? World.Current.RootIndex(this);
 
     public void SetSiblingIndex(int index)
     {
-        var list = _parent?._children;
+        var list = _parent?.Packed();
         if (list == null) { World.Current.SetRootIndex(this, index); return; }
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        _parent!.RenumberFrom(0);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -193,7 +245,7 @@ public class Transform : Component
             int slash = path.IndexOf('/', start);
             var part = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
             Transform? next = null;
-            foreach (var c in t._children)
+            foreach (var c in t.Packed())
                 if (part.SequenceEqual(c.gameObject.name)) { next = c; break; }
             if (next == null) return null;
             t = next;
@@ -215,7 +267,7 @@ public class Transform : Component
         if (_dirty) { Version++; return; }
         _dirty = true;
         Version++;
-        foreach (var c in _children) c.MarkDirty();
+        foreach (var c in Packed()) c.MarkDirty();
     }
 
     void Refresh()
@@ -242,9 +294,13 @@ public class Transform : Component
         _localRotation = old._localRotation;
         _localScale = old._localScale;
         _parent = old._parent;
-        if (_parent != null) _parent._children[_parent._children.IndexOf(old)] = this;
+        if (_parent != null)
+        {
+            _slot = _parent.Packed().IndexOf(old);
+            _parent._children[_slot] = this;
+        }
         else World.Current.ReplaceRoot(old, this);
-        foreach (var c in old._children) { c._parent = this; _children.Add(c); }
+        foreach (var c in old.Packed()) { c._parent = this; AddChild(c); }
         old._children.Clear();
         MarkDirty();
     }
@@ -260,7 +316,7 @@ public class Transform : Component
 
     internal void DetachFromParentRaw()
     {
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = null;
     }
 
