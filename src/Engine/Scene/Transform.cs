@@ -9,11 +9,9 @@ namespace TidyBots.Engine;
 /// </summary>
 public class Transform : Component
 {
-    // In order; a child that leaves leaves an empty slot (null), closed up before the list is
-    // next read, so a parent that many objects pass through (the pool's) pays no shift per leave.
-    readonly List<Transform> _children = new();
-    int _holes;
-    int _slot;   // this transform's slot in its parent's list
+    readonly TransformList _children = new();
+    /// <summary>This transform's slot in the one list it is in: its parent's children or its scene's roots.</summary>
+    internal int _listSlot;
     Transform? _parent;
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
@@ -50,52 +48,7 @@ public class Transform : Component
 
     public IReadOnlyList<Transform> Children => Packed();
 
-    List<Transform> Packed()
-    {
-        if (_holes > 0) CloseHoles();
-        return _children;
-    }
-
-    void CloseHoles()
-    {
-        var list = _children;
-        int n = 0;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c is null) continue;
-            c._slot = n;
-            list[n++] = c;
-        }
-        list.RemoveRange(n, list.Count - n);
-        _holes = 0;
-    }
-
-    void AddChild(Transform child)
-    {
-        child._slot = _children.Count;
-        _children.Add(child);
-    }
-
-    void RemoveChild(Transform child)
-    {
-        var list = _children;
-        int slot = child._slot;
-        if (slot >= list.Count || !ReferenceEquals(list[slot], child)) { Packed().Remove(child); RenumberFrom(0); return; }
-        if (slot == list.Count - 1) list.RemoveAt(slot);
-        else
-        {
-            list[slot] = null!;
-            _holes++;
-            // Never more holes than children: the list stays at most twice its size.
-            if (_holes * 2 > list.Count) CloseHoles();
-        }
-    }
-
-    void RenumberFrom(int index)
-    {
-        for (int i = index; i < _children.Count; i++) _children[i]._slot = i;
-    }
+    List<Transform> Packed() => _children.Packed;
 
     public Vector3 localPosition
     {
@@ -205,9 +158,9 @@ public class Transform : Component
             wp = position; wr = rotation; ws = lossyScale;
         }
         World.Current.OnReparenting(this, _parent, newParent);
-        _parent?.RemoveChild(this);
+        _parent?._children.Remove(this);
         _parent = newParent;
-        newParent?.AddChild(this);
+        newParent?._children.Add(this);
         if (worldPositionStays)
         {
             _localPosition = newParent == null ? wp : newParent.InverseTransformPoint(wp);
@@ -228,8 +181,7 @@ public class Transform : Component
         var list = _parent?.Packed();
         if (list == null) { World.Current.SetRootIndex(this, index); return; }
         list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
-        _parent!.RenumberFrom(0);
+        _parent!._children.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -294,13 +246,9 @@ public class Transform : Component
         _localRotation = old._localRotation;
         _localScale = old._localScale;
         _parent = old._parent;
-        if (_parent != null)
-        {
-            _slot = _parent.Packed().IndexOf(old);
-            _parent._children[_slot] = this;
-        }
+        if (_parent != null) _parent._children.Replace(_parent._children.IndexOf(old), this);
         else World.Current.ReplaceRoot(old, this);
-        foreach (var c in old.Packed()) { c._parent = this; AddChild(c); }
+        foreach (var c in old.Packed()) { c._parent = this; _children.Add(c); }
         old._children.Clear();
         MarkDirty();
     }
@@ -316,7 +264,7 @@ public class Transform : Component
 
     internal void DetachFromParentRaw()
     {
-        _parent?.RemoveChild(this);
+        _parent?._children.Remove(this);
         _parent = null;
     }
 
