@@ -223,18 +223,24 @@ internal sealed partial class NavGrid
         float tMaxX = stepX > 0 ? (x + 1 - ax) * tDeltaX : stepX < 0 ? (ax - x) * tDeltaX : float.PositiveInfinity;
         float tMaxZ = stepZ > 0 ? (z + 1 - az) * tDeltaZ : stepZ < 0 ? (az - z) * tDeltaZ : float.PositiveInfinity;
         int guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 4;
+        // The jump search's copy of the open cells, when it is of this mask: from an open cell
+        // each step moves at most one cell and the walk stops at the first closed one, so its
+        // frame of closed cells keeps every look-up inside it without a bounds test.
+        var framed = _framedValid && _framedMask == areaMask ? _framed : null;
+        int fw = width + 2;
         while ((x != ex || z != ez) && guard-- > 0)
         {
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
             {
                 // Through a corner: both side cells must be open too, so no wall corner is cut.
-                if (!OpenAt(x + stepX, z, areaMask) || !OpenAt(x, z + stepZ, areaMask)) return false;
+                if (framed != null ? framed[(z + 1) * fw + x + stepX + 1] == 0 || framed[(z + stepZ + 1) * fw + x + 1] == 0
+                    : !OpenAt(x + stepX, z, areaMask) || !OpenAt(x, z + stepZ, areaMask)) return false;
                 x += stepX; z += stepZ;
                 tMaxX += tDeltaX; tMaxZ += tDeltaZ;
             }
             else if (tMaxX < tMaxZ) { x += stepX; tMaxX += tDeltaX; }
             else { z += stepZ; tMaxZ += tDeltaZ; }
-            if (!OpenAt(x, z, areaMask)) return false;
+            if (framed != null ? framed[(z + 1) * fw + x + 1] == 0 : !OpenAt(x, z, areaMask)) return false;
         }
         return true;
     }
