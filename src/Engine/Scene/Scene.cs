@@ -32,7 +32,7 @@ public sealed class Scene
 
     /// <summary>Number of behaviours that are registered (awake and not destroyed).</summary>
     public int BehaviourCount => _all.Count;
-    public string Counts => "all " + _all.Count + " updates " + _updates.Count + " late " + _lateUpdates.Count + " fixed " + _fixedUpdates.Count + " startq " + _startQueue.Count + " routines " + Routines.Count;
+    public string Counts => "all " + _all.Count + " updates " + _updates.LiveCount + " late " + _lateUpdates.LiveCount + " fixed " + _fixedUpdates.LiveCount + " startq " + _startQueue.Count + " routines " + Routines.Count;
 
     // ---- creation and activation -------------------------------------------------------
 
@@ -268,6 +268,7 @@ public sealed class Scene
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
+            if (b == null) continue; // an empty slot
             int order = b._order;
             if (b._started && b.isActiveAndEnabled && !b._destroyed)
             {
