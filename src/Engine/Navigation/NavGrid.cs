@@ -225,22 +225,40 @@ internal sealed partial class NavGrid
         int guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 4;
         // The jump search's copy of the open cells, when it is of this mask: from an open cell
         // each step moves at most one cell and the walk stops at the first closed one, so its
-        // frame of closed cells keeps every look-up inside it without a bounds test.
+        // frame of closed cells keeps every look-up inside it without a bounds test, and the
+        // cell's index follows the steps instead of being worked out at each.
         var framed = _framedValid && _framedMask == areaMask ? _framed : null;
-        int fw = width + 2;
+        if (framed != null)
+        {
+            int rowStep = stepZ * (width + 2);
+            int fi = (z + 1) * (width + 2) + x + 1;
+            while ((x != ex || z != ez) && guard-- > 0)
+            {
+                if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
+                {
+                    // Through a corner: both side cells must be open too, so no wall corner is cut.
+                    if (framed[fi + stepX] == 0 || framed[fi + rowStep] == 0) return false;
+                    x += stepX; z += stepZ; fi += stepX + rowStep;
+                    tMaxX += tDeltaX; tMaxZ += tDeltaZ;
+                }
+                else if (tMaxX < tMaxZ) { x += stepX; fi += stepX; tMaxX += tDeltaX; }
+                else { z += stepZ; fi += rowStep; tMaxZ += tDeltaZ; }
+                if (framed[fi] == 0) return false;
+            }
+            return true;
+        }
         while ((x != ex || z != ez) && guard-- > 0)
         {
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
             {
                 // Through a corner: both side cells must be open too, so no wall corner is cut.
-                if (framed != null ? framed[(z + 1) * fw + x + stepX + 1] == 0 || framed[(z + stepZ + 1) * fw + x + 1] == 0
-                    : !OpenAt(x + stepX, z, areaMask) || !OpenAt(x, z + stepZ, areaMask)) return false;
+                if (!OpenAt(x + stepX, z, areaMask) || !OpenAt(x, z + stepZ, areaMask)) return false;
                 x += stepX; z += stepZ;
                 tMaxX += tDeltaX; tMaxZ += tDeltaZ;
             }
             else if (tMaxX < tMaxZ) { x += stepX; tMaxX += tDeltaX; }
             else { z += stepZ; tMaxZ += tDeltaZ; }
-            if (framed != null ? framed[(z + 1) * fw + x + 1] == 0 : !OpenAt(x, z, areaMask)) return false;
+            if (!OpenAt(x, z, areaMask)) return false;
         }
         return true;
     }
