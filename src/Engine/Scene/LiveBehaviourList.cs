@@ -9,13 +9,17 @@ namespace TidyBots.Engine;
 /// enabled later in the order still gets its call this frame.
 /// A behaviour that leaves leaves an empty slot (null) that keeps its creation number: pooled
 /// objects go in and out all the time, and coming back fills the same slot, with no shift of
-/// the list either way. The slots are closed up once they outnumber the behaviours.
+/// the list either way. Once the empty slots outnumber the behaviours, those of destroyed
+/// behaviours are closed up; those of disabled ones stay for their return.
 /// </summary>
 internal sealed class LiveBehaviourList
 {
     readonly List<Behaviour?> _items = new();
     readonly List<int> _orders = new();
+    // Who left each empty slot, so closing up can tell the destroyed (gone for good) from the disabled.
+    readonly List<Behaviour?> _leavers = new();
     int _live;
+    int _closeAt = 32;
 
     /// <summary>Slots, empty ones included (an empty slot reads as null).</summary>
     public int Count => _items.Count;
@@ -34,11 +38,13 @@ internal sealed class LiveBehaviourList
         {
             if (_items[i] == b) return;
             _items[i] = b;   // its own empty slot: creation numbers are never shared
+            _leavers[i] = null;
         }
         else
         {
             _items.Insert(i, b);
             _orders.Insert(i, b._order);
+            _leavers.Insert(i, null);
         }
         _live++;
         Version++;
@@ -49,10 +55,11 @@ internal sealed class LiveBehaviourList
         int i = IndexAfter(b._order - 1);
         if (i >= _items.Count || _items[i] != b) return;
         _items[i] = null;
+        _leavers[i] = b;
         _live--;
         Version++;
         int empty = _items.Count - _live;
-        if (empty > 32 && empty > _live) CloseSlots();
+        if (empty > _closeAt && empty > _live) CloseSlots();
     }
 
     /// <summary>Index of the first slot of a behaviour created after the one of creation number <paramref name="order"/>.</summary>
@@ -73,13 +80,19 @@ internal sealed class LiveBehaviourList
         for (int i = 0; i < _items.Count; i++)
         {
             var b = _items[i];
-            if (b == null) continue;
+            var leaver = _leavers[i];
+            // A behaviour leaves its lists before it is marked destroyed, so this is the first chance to tell.
+            if (b == null && (leaver == null || leaver._destroyed)) continue;
             _items[n] = b;
             _orders[n] = _orders[i];
+            _leavers[n] = leaver;
             n++;
         }
         _items.RemoveRange(n, _items.Count - n);
         _orders.RemoveRange(n, _orders.Count - n);
+        _leavers.RemoveRange(n, _leavers.Count - n);
+        // The slots kept wait for behaviours that come back; the next closing waits for as many again.
+        _closeAt = Math.Max(32, 2 * (_items.Count - _live));
         Version++;
     }
 }
