@@ -55,6 +55,9 @@ static void Summarise(string what, int[] rates, List<(int rate, int seed, double
         }
         Console.WriteLine(line);
     }
+    // Exact figures, to tell a change of speed from a change of play: any difference here is a behaviour change.
+    foreach (var r in runs)
+        Console.WriteLine($"  exact 1/{r.rate} s seed {r.seed}: earned {r.earned:R} / {r.pickups} / {r.emptyings} / {r.charges} / {r.dropped} / {r.activities}");
 }
 
 static string Pct(double value, double reference) => $"{(value / reference - 1) * 100:+0.0;-0.0} %";

@@ -12,7 +12,7 @@ namespace TidyBots.Engine;
 /// emitting after one cycle and stops playing once its last particle has died, so an effect that
 /// is played and never stopped still ends.
 /// </summary>
-public class ParticleSystem : Behaviour
+public class ParticleSystem : Behaviour, ISlotted
 {
     Particle[] _pool = new Particle[64];
     int _count;
@@ -69,6 +69,9 @@ public class ParticleSystem : Behaviour
 
     /// <summary>Every enabled particle system of the scene.</summary>
     public static IReadOnlyList<ParticleSystem> Active => ParticleSystemRegistry.Systems;
+
+    int _registrySlot = -1;
+    int ISlotted.Slot { get => _registrySlot; set => _registrySlot = value; }
 
     protected internal override void Awake()
     {

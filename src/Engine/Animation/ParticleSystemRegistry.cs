@@ -3,10 +3,10 @@ namespace TidyBots.Engine;
 /// <summary>The particle systems that are enabled, for the desktop to draw; cleared with the world.</summary>
 internal static class ParticleSystemRegistry
 {
-    static readonly List<ParticleSystem> s_systems = new();
+    static readonly SlotList<ParticleSystem> s_systems = new();
     static bool s_hooked;
 
-    public static List<ParticleSystem> Systems => s_systems;
+    public static List<ParticleSystem> Systems => s_systems.Packed;
 
     public static void Add(ParticleSystem p)
     {

@@ -5,12 +5,19 @@ namespace TidyBots.Engine;
 /// both straight cells beside it open). Straight runs are scanned without touching the heap; only
 /// cells where a wall ends, a run turns or the goal lies become heap entries. The scans read a
 /// copy of the open cells framed by one closed cell on every side, so they need no bounds tests.
+/// The grid does not change between bakes, so where each straight run ends (a wall, or the first
+/// cell where a wall beside it ends) is worked out once per bake for every cell and direction;
+/// a run is then one look-up plus a test for the goal lying on it, and a diagonal run, which
+/// tries both straight runs at every step, no longer walks them cell by cell.
 /// </summary>
 internal sealed partial class NavGrid
 {
     byte[]? _framed;          // 1 = open for _framedMask; (width + 2) x (depth + 2)
     int _framedMask;
     bool _framedValid;
+    // Per framed cell, the run from it in +x, -x, +z, -z: +k = it stops at a jump point k cells on,
+    // −k = a wall k cells on (the run's last open cell is k − 1 on). Only open cells' entries are read.
+    int[]? _runPlusX, _runMinusX, _runPlusZ, _runMinusZ;
 
     /// <summary>Cells changed (a rebuild into this grid): the framed copy is stale.</summary>
     internal void InvalidateSearchCache()
@@ -20,7 +27,7 @@ internal sealed partial class NavGrid
         _openRingValid = false;
     }
 
-    byte[] Framed(int areaMask)
+    internal byte[] Framed(int areaMask)
     {
         int fw = width + 2;
         _framed ??= new byte[fw * (depth + 2)];
@@ -33,8 +40,36 @@ internal sealed partial class NavGrid
             for (int x = 0; x < width; x++) f[frow + x] = Open(row + x, areaMask) ? (byte)1 : (byte)0;
         }
         _framedMask = areaMask;
+        BuildRuns(f);
         _framedValid = true;
         return f;
+    }
+
+    void BuildRuns(byte[] open)
+    {
+        int fw = width + 2, n = open.Length;
+        _runPlusX ??= new int[n];
+        _runMinusX ??= new int[n];
+        _runPlusZ ??= new int[n];
+        _runMinusZ ??= new int[n];
+        // Each cell's entry follows from its neighbour's along the run, so that one is done first.
+        for (int z = depth; z >= 1; z--)
+            for (int x = width; x >= 1; x--) SetRun(_runPlusX, open, z * fw + x, 1, fw);
+        for (int z = 1; z <= depth; z++)
+            for (int x = 1; x <= width; x++) SetRun(_runMinusX, open, z * fw + x, -1, fw);
+        for (int z = depth; z >= 1; z--)
+            for (int x = 1; x <= width; x++) SetRun(_runPlusZ, open, z * fw + x, fw, 1);
+        for (int z = 1; z <= depth; z++)
+            for (int x = 1; x <= width; x++) SetRun(_runMinusZ, open, z * fw + x, -fw, 1);
+    }
+
+    static void SetRun(int[] run, byte[] open, int i, int step, int side)
+    {
+        int next = i + step;
+        if (open[next] == 0) { run[i] = -1; return; }
+        if ((open[next + side] != 0 && open[next + side - step] == 0) || (open[next - side] != 0 && open[next - side - step] == 0)) { run[i] = 1; return; }
+        int after = run[next];
+        run[i] = after > 0 ? after + 1 : after - 1;
     }
 
     /// <summary>The goal when it is reachable, otherwise -1 (the caller then looks for the nearest reachable cell).</summary>
@@ -100,7 +135,7 @@ internal sealed partial class NavGrid
         int fw = width + 2;
         int fj = dx != 0 && dz != 0
             ? JumpDiagonal(open, fi, dx, dz * fw, fgoal)
-            : JumpStraight(open, fi, dx + dz * fw, dx != 0 ? fw : 1, fgoal);
+            : Run(fi, dx + dz * fw, fgoal);
         if (fj < 0) return;
         int jx = fj % fw - 1, jz = fj / fw - 1;
         // A jump is one straight or diagonal run, so its cost is exactly the octile distance.
@@ -108,31 +143,32 @@ internal sealed partial class NavGrid
     }
 
     /// <summary>
-    /// Walks from framed cell <paramref name="i"/> by <paramref name="step"/> until a wall (-1), the
-    /// goal, or a cell where a wall beside the run ends (<paramref name="side"/> points across the run).
+    /// Where the straight run from framed cell <paramref name="i"/> by <paramref name="step"/> stops:
+    /// -1 at a wall, the goal when it lies on the run first, otherwise the first cell where a wall
+    /// beside the run ends.
     /// </summary>
-    static int JumpStraight(byte[] open, int i, int step, int side, int fgoal)
+    internal int Run(int i, int step, int fgoal)
     {
-        while (true)
-        {
-            i += step;
-            if (open[i] == 0) return -1;
-            if (i == fgoal) return i;
-            if ((open[i + side] != 0 && open[i + side - step] == 0) || (open[i - side] != 0 && open[i - side - step] == 0)) return i;
-        }
+        int fw = width + 2;
+        var table = step == 1 ? _runPlusX! : step == -1 ? _runMinusX! : step > 0 ? _runPlusZ! : _runMinusZ!;
+        int run = table[i];
+        int last = run > 0 ? run : -run - 1;   // cells on the run that are looked at
+        int diff = fgoal - i, k;
+        if (step == 1 || step == -1) k = fgoal / fw == i / fw ? diff * step : -1;
+        else k = diff % fw == 0 ? diff / step : -1;
+        if (k >= 1 && k <= last) return fgoal;
+        return run > 0 ? i + run * step : -1;
     }
 
     /// <summary>Walks diagonally (never past a wall corner) until a cell from which a straight run finds something.</summary>
-    static int JumpDiagonal(byte[] open, int i, int dx, int dzRow, int fgoal)
+    int JumpDiagonal(byte[] open, int i, int dx, int dzRow, int fgoal)
     {
-        int sideRow = dzRow > 0 ? 1 : -1;
-        int fw = dzRow * sideRow;
         while (true)
         {
             if (open[i + dx] == 0 || open[i + dzRow] == 0 || open[i + dx + dzRow] == 0) return -1;
             i += dx + dzRow;
             if (i == fgoal) return i;
-            if (JumpStraight(open, i, dx, fw, fgoal) >= 0 || JumpStraight(open, i, dzRow, 1, fgoal) >= 0) return i;
+            if (Run(i, dx, fgoal) >= 0 || Run(i, dzRow, fgoal) >= 0) return i;
         }
     }
 }

@@ -223,6 +223,30 @@ internal sealed partial class NavGrid
         float tMaxX = stepX > 0 ? (x + 1 - ax) * tDeltaX : stepX < 0 ? (ax - x) * tDeltaX : float.PositiveInfinity;
         float tMaxZ = stepZ > 0 ? (z + 1 - az) * tDeltaZ : stepZ < 0 ? (az - z) * tDeltaZ : float.PositiveInfinity;
         int guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 4;
+        // The jump search's copy of the open cells, when it is of this mask: from an open cell
+        // each step moves at most one cell and the walk stops at the first closed one, so its
+        // frame of closed cells keeps every look-up inside it without a bounds test, and the
+        // cell's index follows the steps instead of being worked out at each.
+        var framed = _framedValid && _framedMask == areaMask ? _framed : null;
+        if (framed != null)
+        {
+            int rowStep = stepZ * (width + 2);
+            int fi = (z + 1) * (width + 2) + x + 1;
+            while ((x != ex || z != ez) && guard-- > 0)
+            {
+                if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
+                {
+                    // Through a corner: both side cells must be open too, so no wall corner is cut.
+                    if (framed[fi + stepX] == 0 || framed[fi + rowStep] == 0) return false;
+                    x += stepX; z += stepZ; fi += stepX + rowStep;
+                    tMaxX += tDeltaX; tMaxZ += tDeltaZ;
+                }
+                else if (tMaxX < tMaxZ) { x += stepX; fi += stepX; tMaxX += tDeltaX; }
+                else { z += stepZ; fi += rowStep; tMaxZ += tDeltaZ; }
+                if (framed[fi] == 0) return false;
+            }
+            return true;
+        }
         while ((x != ex || z != ez) && guard-- > 0)
         {
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)

@@ -6,7 +6,7 @@ namespace TidyBots.Engine;
 /// </summary>
 public sealed class Scene
 {
-    readonly List<Transform> _roots = new();
+    readonly TransformList _roots = new();
     readonly List<Behaviour> _all = new();
     readonly LiveBehaviourList _updates = new();
     readonly LiveBehaviourList _lateUpdates = new();
@@ -28,11 +28,11 @@ public sealed class Scene
     /// <summary>Routers that turn input into pointer events at the start of each frame.</summary>
     public List<IInputRouter> InputRouters { get; } = new();
 
-    public IReadOnlyList<Transform> Roots => _roots;
+    public IReadOnlyList<Transform> Roots => _roots.Packed;
 
     /// <summary>Number of behaviours that are registered (awake and not destroyed).</summary>
     public int BehaviourCount => _all.Count;
-    public string Counts => "all " + _all.Count + " updates " + _updates.Count + " late " + _lateUpdates.Count + " fixed " + _fixedUpdates.Count + " startq " + _startQueue.Count + " routines " + Routines.Count;
+    public string Counts => "all " + _all.Count + " updates " + _updates.LiveCount + " late " + _lateUpdates.LiveCount + " fixed " + _fixedUpdates.LiveCount + " startq " + _startQueue.Count + " routines " + Routines.Count;
 
     // ---- creation and activation -------------------------------------------------------
 
@@ -198,13 +198,13 @@ public sealed class Scene
     internal void SetRootIndex(Transform t, int index)
     {
         if (!_roots.Remove(t)) return;
-        _roots.Insert(Math.Clamp(index, 0, _roots.Count), t);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Packed.Count), t);
     }
 
     internal void ReplaceRoot(Transform old, Transform now)
     {
         int i = _roots.IndexOf(old);
-        if (i >= 0) _roots[i] = now;
+        if (i >= 0) _roots.Replace(i, now);
     }
 
     // ---- frame phases ----------------------------------------------------------------------
@@ -268,6 +268,7 @@ public sealed class Scene
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
+            if (b == null) continue; // an empty slot
             int order = b._order;
             if (b._started && b.isActiveAndEnabled && !b._destroyed)
             {
@@ -400,10 +401,12 @@ public sealed class Scene
     /// <summary>Destroys every root object that is not marked to survive, as loading a new scene does.</summary>
     public void UnloadAll()
     {
-        for (int i = _roots.Count - 1; i >= 0; i--)
+        var roots = _roots.Packed;
+        for (int i = roots.Count - 1; i >= 0; i--)
         {
-            if (i >= _roots.Count) continue;
-            var go = _roots[i].gameObject;
+            roots = _roots.Packed;
+            if (i >= roots.Count) continue;
+            var go = roots[i].gameObject;
             if (!go.SurvivesSceneLoad) DestroyNow(go);
         }
         Compact();
@@ -413,7 +416,7 @@ public sealed class Scene
 
     public T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        foreach (var r in _roots)
+        foreach (var r in _roots.Packed)
         {
             if (!includeInactive && !r.gameObject.activeSelf) continue;
             var c = r.gameObject.GetComponentInChildren<T>(includeInactive);
@@ -425,7 +428,7 @@ public sealed class Scene
     public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (var r in _roots) r.gameObject.GetComponentsInChildren(list, includeInactive);
+        foreach (var r in _roots.Packed) r.gameObject.GetComponentsInChildren(list, includeInactive);
         return list;
     }
 
@@ -438,7 +441,7 @@ public sealed class Scene
         if (slash >= 0)
         {
             var rootName = p[..slash];
-            foreach (var r in _roots)
+            foreach (var r in _roots.Packed)
             {
                 if (r.gameObject.name != rootName) continue;
                 var t = r.Find(p[(slash + 1)..]);
@@ -446,7 +449,7 @@ public sealed class Scene
             }
             return null;
         }
-        foreach (var r in _roots)
+        foreach (var r in _roots.Packed)
         {
             var found = FindByName(r, p);
             if (found != null) return found;

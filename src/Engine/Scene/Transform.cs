@@ -9,7 +9,9 @@ namespace TidyBots.Engine;
 /// </summary>
 public class Transform : Component
 {
-    readonly List<Transform> _children = new();
+    readonly TransformList _children = new();
+    /// <summary>This transform's slot in the one list it is in: its parent's children or its scene's roots.</summary>
+    internal int _listSlot;
     Transform? _parent;
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
@@ -40,11 +42,13 @@ public class Transform : Component
         }
     }
 
-    public int childCount => _children.Count;
+    public int childCount => Packed().Count;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => Packed()[index];
 
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => Packed();
+
+    List<Transform> Packed() => _children.Packed;
 
     public Vector3 localPosition
     {
@@ -170,14 +174,14 @@ public class Transform : Component
 
     static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
-    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? World.Current.RootIndex(this);
+    public int GetSiblingIndex() => _parent?.Packed().IndexOf(this) ?? World.Current.RootIndex(this);
 
     public void SetSiblingIndex(int index)
     {
-        var list = _parent?._children;
+        var list = _parent?.Packed();
         if (list == null) { World.Current.SetRootIndex(this, index); return; }
         list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        _parent!._children.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -193,7 +197,7 @@ public class Transform : Component
             int slash = path.IndexOf('/', start);
             var part = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
             Transform? next = null;
-            foreach (var c in t._children)
+            foreach (var c in t.Packed())
                 if (part.SequenceEqual(c.gameObject.name)) { next = c; break; }
             if (next == null) return null;
             t = next;
@@ -215,7 +219,7 @@ public class Transform : Component
         if (_dirty) { Version++; return; }
         _dirty = true;
         Version++;
-        foreach (var c in _children) c.MarkDirty();
+        foreach (var c in Packed()) c.MarkDirty();
     }
 
     void Refresh()
@@ -242,9 +246,9 @@ public class Transform : Component
         _localRotation = old._localRotation;
         _localScale = old._localScale;
         _parent = old._parent;
-        if (_parent != null) _parent._children[_parent._children.IndexOf(old)] = this;
+        if (_parent != null) _parent._children.Replace(_parent._children.IndexOf(old), this);
         else World.Current.ReplaceRoot(old, this);
-        foreach (var c in old._children) { c._parent = this; _children.Add(c); }
+        foreach (var c in old.Packed()) { c._parent = this; _children.Add(c); }
         old._children.Clear();
         MarkDirty();
     }

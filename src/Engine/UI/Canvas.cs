@@ -12,9 +12,11 @@ namespace TidyBots.Engine;
 /// World-space canvases are drawn before the overlay ones, the farthest first. A canvas inside
 /// another canvas is drawn as part of its parent.
 /// </summary>
-public sealed class Canvas : Behaviour
+public sealed class Canvas : Behaviour, ISlotted
 {
-    static readonly List<Canvas> s_enabled = new();
+    static readonly SlotList<Canvas> s_enabled = new();
+    int _slot = -1;
+    int ISlotted.Slot { get => _slot; set => _slot = value; }
 
     static Canvas() => World.RegisterReset(s_enabled.Clear);
 
@@ -37,7 +39,7 @@ public sealed class Canvas : Behaviour
     readonly List<GraphicEntry> _entries = new();
 
     /// <summary>Canvases whose component is enabled on an active object, in the order they became so.</summary>
-    public static IReadOnlyList<Canvas> AllEnabled => s_enabled;
+    public static IReadOnlyList<Canvas> AllEnabled => s_enabled.Packed;
 
     public RectTransform rectTransform => (RectTransform)transform;
 
@@ -107,7 +109,7 @@ public sealed class Canvas : Behaviour
     public static void GetDrawOrder(List<Canvas> into)
     {
         into.Clear();
-        foreach (var c in s_enabled)
+        foreach (var c in s_enabled.Packed)
         {
             if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
             c.RefreshMapping();

@@ -293,4 +293,56 @@ public class HookOrderTests
         Assert.Single(log.Calls, c => c == "x:Start");
         Assert.Equal(3, log.Calls.Count(c => c == "x:Update"));
     }
+
+    /// <summary>
+    /// Pooled objects go in and out of the frame walks all the time, often from inside another's
+    /// hook. Over many frames of random hiding and showing (enough that the emptied places are
+    /// closed up several times, some destroyed for good on the way) every frame still updates
+    /// exactly the shown ones, each once, in creation order, those shown during the walk ahead of it included.
+    /// </summary>
+    [Fact]
+    public void ObjectsHiddenAndShownAgainAndAgainAreUpdatedOnceEachInCreationOrder()
+    {
+        var log = Recorder.Begin();
+        var loop = new GameLoop();
+        const int n = 120;
+        var objects = new GameObject[n];
+        var recorders = new Recorder[n];
+        for (int i = 0; i < n; i++)
+        {
+            objects[i] = new GameObject("o" + i);
+            recorders[i] = Recorder.AddTo(objects[i], i.ToString());
+        }
+        loop.Step(0.016f);
+        var rnd = new Random(11);
+        var gone = new bool[n];
+        for (int frame = 0; frame < 60; frame++)
+        {
+            for (int k = 0; k < 40; k++) { var o = objects[rnd.Next(n)]; o.SetActive(!o.activeSelf); }
+            if (frame % 3 == 0)
+            {
+                int g = rnd.Next(n);
+                if (!gone[g]) { EngineObject.DestroyImmediate(objects[g]); gone[g] = true; }
+            }
+            // One updater shows one later object and hides another later one during the walk.
+            int at = rnd.Next(n - 2);
+            int show = rnd.Next(at + 1, n), hide = rnd.Next(at + 1, n);
+            bool atShown = !gone[at] && objects[at].activeSelf;
+            if (atShown) recorders[at].OnUpdateOnce = _ => { objects[show].SetActive(true); if (hide != show) objects[hide].SetActive(false); };
+            var before = new bool[n];
+            for (int i = 0; i < n; i++) before[i] = !gone[i] && objects[i].activeSelf;
+            log.Clear();
+            loop.Step(0.016f);
+            var expected = new List<string>();
+            for (int i = 0; i < n; i++)
+            {
+                bool shown = before[i];
+                if (atShown && i > at && i == show && !gone[i]) shown = true;
+                if (atShown && i > at && i == hide && hide != show) shown = false;
+                if (shown) expected.Add(i + ":Update");
+            }
+            log.Calls.RemoveAll(c => !c.EndsWith(":Update"));
+            Assert.Equal(expected, log.Calls);
+        }
+    }
 }

@@ -96,6 +96,61 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => p.SetParent(c));
     }
 
+    /// <summary>
+    /// A parent that objects keep passing through (the pool's) closes the gaps its leavers leave
+    /// lazily: in any mix of leaves, arrivals and moves the children stay in order, and every
+    /// read of them (count, index, sibling index, find, moving a sibling) sees no gap.
+    /// </summary>
+    [Fact]
+    public void ChildrenStayInOrderThroughManyLeavesAndArrivals()
+    {
+        World.Reset();
+        var parent = new GameObject("Parent").transform;
+        var elsewhere = new GameObject("Elsewhere").transform;
+        var expected = new List<Transform>();
+        var rnd = new Random(3);
+        for (int i = 0; i < 40; i++)
+        {
+            var t = new GameObject("c" + i).transform;
+            t.SetParent(parent);
+            expected.Add(t);
+        }
+        for (int round = 0; round < 400; round++)
+        {
+            int op = rnd.Next(4);
+            if (op < 2 && expected.Count > 0)
+            {
+                // Leaves from anywhere, often the front (the pool hands out its oldest first).
+                int i = op == 0 ? 0 : rnd.Next(expected.Count);
+                expected[i].SetParent(elsewhere);
+                expected.RemoveAt(i);
+            }
+            else if (op == 2)
+            {
+                var t = elsewhere.childCount > 0 ? elsewhere.GetChild(rnd.Next(elsewhere.childCount)) : new GameObject("n" + round).transform;
+                t.SetParent(parent);
+                expected.Add(t);
+            }
+            else if (expected.Count > 1)
+            {
+                int from = rnd.Next(expected.Count), to = rnd.Next(expected.Count);
+                var t = expected[from];
+                t.SetSiblingIndex(to);
+                expected.RemoveAt(from);
+                expected.Insert(to, t);
+            }
+            if (round % 7 != 0) continue; // reads in between some edits only, so gaps pile up
+            Assert.Equal(expected.Count, parent.childCount);
+            for (int i = 0; i < expected.Count; i++)
+            {
+                Assert.Same(expected[i], parent.GetChild(i));
+                Assert.Equal(i, expected[i].GetSiblingIndex());
+            }
+            Assert.Equal(expected, parent.Children);
+            if (expected.Count > 0) Assert.Same(expected[^1], parent.Find(expected[^1].gameObject.name));
+        }
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

@@ -41,4 +41,89 @@ public class JumpSearchTests
         }
         Assert.True(reachable > 10, $"only {reachable} reachable pairs; the fixture is too closed");
     }
+
+    /// <summary>
+    /// The runs worked out per bake must stop where a walk cell by cell stops: at a wall, at the
+    /// goal when it lies on the run first, or at the first cell where a wall beside the run ends.
+    /// Every open cell and direction is asked, with goals on the runs and off them.
+    /// </summary>
+    [Theory]
+    [InlineData(4, 0.15)]
+    [InlineData(5, 0.4)]
+    public void RunsWorkedOutOnceStopWhereAWalkStops(int seed, double clutter)
+    {
+        var rnd = new Random(seed);
+        const int w = 23, d = 17;
+        var grid = new NavGrid(0, 0.1f, 0, 0, w, d);
+        for (int i = 0; i < grid.cells.Length; i++) grid.cells[i] = rnd.NextDouble() < clutter ? (byte)0 : (byte)1;
+        var open = grid.Framed(-1);
+        int fw = w + 2;
+        var goals = new List<int>();
+        for (int i = 0; i < open.Length; i++) if (open[i] != 0 && rnd.NextDouble() < 0.2) goals.Add(i);
+        int stops = 0;
+        foreach (int step in new[] { 1, -1, fw, -fw })
+        {
+            int side = step == 1 || step == -1 ? fw : 1;
+            for (int i = 0; i < open.Length; i++)
+            {
+                if (open[i] == 0) continue;
+                foreach (int goal in goals)
+                {
+                    int expected = Walk(open, i, step, side, goal);
+                    if (expected >= 0) stops++;
+                    Assert.Equal(expected, grid.Run(i, step, goal));
+                }
+            }
+        }
+        Assert.True(stops > 1000, $"only {stops} runs stopped before a wall; the fixture is too closed");
+    }
+
+    /// <summary>
+    /// Once a search has made its copy of the open cells, line of sight reads that copy: it must
+    /// answer as the grid itself does, for segments that graze corners, leave the grid or start shut.
+    /// </summary>
+    [Fact]
+    public void LineOfSightAnswersTheSameOnceASearchHasRun()
+    {
+        var rnd = new Random(6);
+        const int w = 31, d = 19;
+        NavGrid Make()
+        {
+            var g = new NavGrid(0, 0.1f, 0, 0, w, d);
+            var r = new Random(7);
+            for (int i = 0; i < g.cells.Length; i++) g.cells[i] = r.NextDouble() < 0.08 ? (byte)0 : (byte)1;
+            return g;
+        }
+        var searched = Make();
+        var plain = Make();
+        searched.Framed(-1);
+        int seen = 0;
+        for (int q = 0; q < 4000; q++)
+        {
+            // Whole and half cells as well as any point, so exact corner crossings come up; some ends lie outside.
+            float Coord(float size) => rnd.Next(3) switch
+            {
+                0 => rnd.Next(-2, (int)(size * 10) + 3) * 0.1f,
+                1 => (rnd.Next(0, (int)(size * 10)) + 0.5f) * 0.1f,
+                _ => (float)(rnd.NextDouble() * (size + 0.4) - 0.2),
+            };
+            var a = new System.Numerics.Vector3(Coord(w * 0.1f), 0, Coord(d * 0.1f));
+            var b = new System.Numerics.Vector3(Coord(w * 0.1f), 0, Coord(d * 0.1f));
+            bool expected = plain.LineOfSight(a, b, -1);
+            if (expected) seen++;
+            Assert.Equal(expected, searched.LineOfSight(a, b, -1));
+        }
+        Assert.True(seen > 200, $"only {seen} clear segments; the fixture is too closed");
+    }
+
+    static int Walk(byte[] open, int i, int step, int side, int goal)
+    {
+        while (true)
+        {
+            i += step;
+            if (open[i] == 0) return -1;
+            if (i == goal) return i;
+            if ((open[i + side] != 0 && open[i + side - step] == 0) || (open[i - side] != 0 && open[i - side - step] == 0)) return i;
+        }
+    }
 }
