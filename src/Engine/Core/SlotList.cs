@@ -16,6 +16,9 @@ internal sealed class SlotList<T> where T : class, ISlotted
     readonly List<T> _items = new();
     int _holes;
 
+    /// <summary>Room the list has made, gaps included.</summary>
+    internal int Capacity => _items.Capacity;
+
     /// <summary>The items in order, with no gaps.</summary>
     public List<T> Packed
     {
@@ -34,6 +37,8 @@ internal sealed class SlotList<T> where T : class, ISlotted
 
     public void Add(T item)
     {
+        // Gaps are closed before the list would grow, so it grows only for items, never for gaps.
+        if (_holes > 0 && _items.Count == _items.Capacity) CloseHoles();
         item.Slot = _items.Count;
         _items.Add(item);
     }

@@ -11,6 +11,9 @@ internal sealed class TransformList
     readonly List<Transform> _items = new();
     int _holes;
 
+    /// <summary>Room the list has made, gaps included.</summary>
+    internal int Capacity => _items.Capacity;
+
     /// <summary>The transforms in order, with no gaps.</summary>
     public List<Transform> Packed
     {
@@ -30,6 +33,8 @@ internal sealed class TransformList
 
     public void Add(Transform t)
     {
+        // Gaps are closed before the list would grow, so it grows only for transforms, never for gaps.
+        if (_holes > 0 && _items.Count == _items.Capacity) CloseHoles();
         t._listSlot = _items.Count;
         _items.Add(t);
     }
