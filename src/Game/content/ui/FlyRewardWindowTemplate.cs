@@ -16,15 +16,7 @@ public static class FlyRewardWindowTemplate
 
     public static GameObject Build()
     {
-        var go = UiBuild.WindowRoot<FlyRewardWindow>(out var info);
-        info.windowType = WindowType.Modal;
-        info.mask = true;
-        info.openAnimType = OpenAnimType.ScaleAndAlpha;
-        info.closeAnimType = OpenAnimType.Alpha;
-        info.animTime = 0.2f;
-
-        var root = UiBuild.Node(go.transform, "Root", new Vector2(0, 20), new Vector2(Width, Height));
-        var bg = PopupParts.Panel(root, "BG", Vector2.Zero, new Vector2(Width, Height));
+        var go = PopupParts.ModalCard<FlyRewardWindow>(Width, Height, out var bg, closeOnEmpty: false, animTime: 0.2f, rootY: 20);
         PopupParts.CloseButton(bg, "btnClose", new Vector2(Width / 2 - 30, Height / 2 - 30), 84);
 
         var header = UiBuild.Node(bg, "bg", new Vector2(0, Height / 2 - 80), new Vector2(440, 100));

@@ -15,15 +15,7 @@ public static class GiftBoxWindowTemplate
 
     public static GameObject Build()
     {
-        var go = UiBuild.WindowRoot<GiftBoxWindow>(out var info);
-        info.windowType = WindowType.Modal;
-        info.mask = true;
-        info.openAnimType = OpenAnimType.ScaleAndAlpha;
-        info.closeAnimType = OpenAnimType.Alpha;
-        info.animTime = 0.2f;
-
-        var root = UiBuild.Node(go.transform, "Root", new Vector2(0, 20), new Vector2(Width, Height));
-        var bg = PopupParts.Panel(root, "BG", Vector2.Zero, new Vector2(Width, Height));
+        var go = PopupParts.ModalCard<GiftBoxWindow>(Width, Height, out var bg, closeOnEmpty: false, animTime: 0.2f, rootY: 20);
         var ribbon = UiBuild.Pill(bg, "ribbon", UiPalette.Coral, new Vector2(0, Height / 2 - 80), new Vector2(420, 92));
         var title = UiBuild.Label(ribbon, "title", "Gift", 52, Color.white, new Vector2(0, 3), new Vector2(380, 80), bold: true);
         UiBuild.DropShadow(title, UiPalette.DarkBrown.WithAlpha(0.35f), new Vector2(0, -3));

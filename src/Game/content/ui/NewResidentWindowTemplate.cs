@@ -12,15 +12,7 @@ public static class NewResidentWindowTemplate
 
     public static GameObject Build()
     {
-        var go = UiBuild.WindowRoot<NewResidentWindow>(out var info);
-        info.windowType = WindowType.Modal;
-        info.mask = true;
-        info.openAnimType = OpenAnimType.ScaleAndAlpha;
-        info.closeAnimType = OpenAnimType.Alpha;
-        info.animTime = 0.25f;
-
-        var root = UiBuild.Node(go.transform, "Root", new Vector2(0, 20), new Vector2(Width, Height));
-        var bg = PopupParts.Panel(root, "BG", Vector2.Zero, new Vector2(Width, Height));
+        var go = PopupParts.ModalCard<NewResidentWindow>(Width, Height, out var bg, closeOnEmpty: false, animTime: 0.25f, rootY: 20);
         var content = UiBuild.Stretched(bg, "BG");
         PopupParts.Title(content, "txtTitle", "A new resident!", 54, new Vector2(0, Height / 2 - 80), new Vector2(Width - 60, 80));
 

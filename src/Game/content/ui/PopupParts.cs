@@ -14,18 +14,21 @@ internal static class PopupParts
 {
     /// <summary>
     /// A modal card window of type <typeparamref name="T"/>: a mask behind it, closed by a tap beside
-    /// it, scaled in and faded out in 0.2 s, with its cream panel "Root/BG" of the given size.
+    /// it unless <paramref name="closeOnEmpty"/> is false, scaled in and faded out in
+    /// <paramref name="animTime"/>, with its cream panel "Root/BG" of the given size, the root raised by
+    /// <paramref name="rootY"/>.
     /// </summary>
-    public static GameObject ModalCard<T>(float width, float height, out RectTransform bg) where T : BaseWindow
+    public static GameObject ModalCard<T>(float width, float height, out RectTransform bg,
+        bool closeOnEmpty = true, float animTime = 0.2f, float rootY = 0f) where T : BaseWindow
     {
         var go = UiBuild.WindowRoot<T>(out var info);
         info.windowType = WindowType.Modal;
         info.mask = true;
-        info.closeOnEmpty = true;
+        info.closeOnEmpty = closeOnEmpty;
         info.openAnimType = OpenAnimType.ScaleAndAlpha;
         info.closeAnimType = OpenAnimType.Alpha;
-        info.animTime = 0.2f;
-        var root = UiBuild.Node(go.transform, "Root", Vector2.Zero, new Vector2(width, height));
+        info.animTime = animTime;
+        var root = UiBuild.Node(go.transform, "Root", new Vector2(0, rootY), new Vector2(width, height));
         bg = Panel(root, "BG", Vector2.Zero, new Vector2(width, height));
         return go;
     }

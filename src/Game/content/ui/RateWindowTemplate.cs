@@ -10,15 +10,7 @@ public static class RateWindowTemplate
 {
     public static GameObject Build()
     {
-        var go = UiBuild.WindowRoot<RateWindow>(out var info);
-        info.windowType = WindowType.Modal;
-        info.mask = true;
-        info.openAnimType = OpenAnimType.ScaleAndAlpha;
-        info.closeAnimType = OpenAnimType.Alpha;
-        info.animTime = 0.25f;
-
-        var root = UiBuild.Node(go.transform, "Root", new Vector2(0, 20), new Vector2(620, 640));
-        var bg = PopupParts.Panel(root, "BG", Vector2.Zero, new Vector2(620, 640));
+        var go = PopupParts.ModalCard<RateWindow>(620, 640, out var bg, closeOnEmpty: false, animTime: 0.25f, rootY: 20);
 
         var header = UiBuild.Sprite(bg, "header", "panel", UiPalette.Peach, new Vector2(0, 215), new Vector2(580, 180), ImageType.Sliced);
         for (int i = 0; i < 5; i++)
