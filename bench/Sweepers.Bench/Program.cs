@@ -20,7 +20,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     if (args[i] == "--seconds") seconds = int.Parse(args[i + 1]);
     else if (args[i] == "--rates") rates = args[i + 1] == "none" ? Array.Empty<int>() : Array.ConvertAll(args[i + 1].Split(','), int.Parse);
     else if (args[i] == "--seeds") seeds = int.Parse(args[i + 1]);
-    else if (args[i] == "--family-rates") familyRates = Array.ConvertAll(args[i + 1].Split(','), int.Parse);
+    else if (args[i] == "--family-rates") familyRates = args[i + 1] == "none" ? Array.Empty<int>() : Array.ConvertAll(args[i + 1].Split(','), int.Parse);
 }
 const int warmUpSeconds = 300;
 
@@ -37,7 +37,7 @@ if (rates.Length > 0) Summarise("six sweepers", rates, results.ConvertAll(r => (
 var family = new List<(int rate, int seed, FamilyResult result)>();
 for (int k = 0; k < seeds; k++)
     foreach (int rate in familyRates) family.Add((rate, 11 + k, RunFamily(seconds, rate, 11 + k)));
-Summarise("the whole family", familyRates, family.ConvertAll(r => (r.rate, r.seed, r.result.Earned, r.result.Pickups, r.result.Emptyings, r.result.Charges, r.result.Dropped, r.result.Activities)));
+if (familyRates.Length > 0) Summarise("the whole family", familyRates, family.ConvertAll(r => (r.rate, r.seed, r.result.Earned, r.result.Pickups, r.result.Emptyings, r.result.Charges, r.result.Dropped, r.result.Activities)));
 
 static void Summarise(string what, int[] rates, List<(int rate, int seed, double earned, int pickups, int emptyings, int charges, int dropped, int activities)> runs)
 {
