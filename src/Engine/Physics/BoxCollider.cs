@@ -28,6 +28,10 @@ public class BoxCollider : Behaviour
     int _cachedVersion = -1;
     Transform? _cachedTransform;
 
+    // Where the registry keeps this box while it takes part (-1 when it does not).
+    internal long _registryOrder;
+    internal int _registeredLayer = -1;
+
     internal ref readonly Matrix4x4 CachedWorld(out Vector3 min, out Vector3 max)
     {
         var t = transform;

@@ -21,7 +21,7 @@ public static class Physics
     {
         hitInfo = default;
         bool found = false;
-        var list = ColliderRegistry.Colliders;
+        var list = ColliderRegistry.For(layerMask);
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -31,8 +31,28 @@ public static class Physics
         return found;
     }
 
+    /// <summary>
+    /// Whether the ray hits anything within <paramref name="maxDistance"/> on the layers of
+    /// <paramref name="layerMask"/>. It stops at the first box hit, and tries first the box that
+    /// answered the last such question: "is a wall in the way" is asked many times from one spot.
+    /// </summary>
     public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
-        => Raycast(ray, out _, maxDistance, layerMask);
+    {
+        var last = ColliderRegistry.LastBlocker;
+        if (last != null && last._registeredLayer >= 0 && Test(last, ray, maxDistance, layerMask, out _)) return true;
+        var list = ColliderRegistry.For(layerMask);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c == last || !Test(c, ray, maxDistance, layerMask, out _)) continue;
+            ColliderRegistry.LastBlocker = c;
+            return true;
+        }
+        return false;
+    }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+        => Raycast(new Ray(origin, direction), maxDistance, layerMask);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
         => Raycast(new Ray(origin, direction), out hitInfo, maxDistance, layerMask);
@@ -49,7 +69,7 @@ public static class Physics
     public static int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
         results.Clear();
-        var list = ColliderRegistry.Colliders;
+        var list = ColliderRegistry.For(layerMask);
         for (int i = 0; i < list.Count; i++)
             if (Test(list[i], ray, maxDistance, layerMask, out var h)) results.Add(h);
         if (results.Count > 1) results.Sort(s_nearestFirst);

@@ -31,7 +31,18 @@ public sealed class GameObject : EngineObject
     public GameObject gameObject => this;
 
     /// <summary>Layer index 0..31, used by ray casts and masks.</summary>
-    public int layer { get; set; }
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            ColliderRegistry.OnLayerChanged(this);
+        }
+    }
+
+    int _layer;
 
     public string tag { get; set; } = "Untagged";
 

@@ -461,7 +461,7 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
         if (!NavMesh.SamplePosition(q, out var hit, sphereRadius, NavMesh.AllAreas)) return false;
         var to = hit.position - startPoint;
         float length = to.Length();
-        if (length > 1e-5f && Physics.Raycast(startPoint, to / length, out _, length, 1 << HouseLayers.Nav)) return false;
+        if (length > 1e-5f && Physics.Raycast(startPoint, to / length, length, 1 << HouseLayers.Nav)) return false;
         reachablePoint = hit.position;
         return true;
     }

@@ -268,7 +268,7 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         if (!NavMesh.SamplePosition(q, out var hit, sphereRadius, navMeshQueryFilter)) return false;
         var to = hit.position - startPoint;
         float length = to.Length();
-        if (length > 1e-5f && Physics.Raycast(startPoint, to / length, out _, length, layerMaskNav)) return false;
+        if (length > 1e-5f && Physics.Raycast(startPoint, to / length, length, layerMaskNav)) return false;
         if (!Physics.Raycast(hit.position + Vector3.UnitY, -Vector3.UnitY, out var floor, float.PositiveInfinity, layerMaskNavArea))
         {
             Log.Error("未找到区域");

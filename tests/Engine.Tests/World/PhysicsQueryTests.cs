@@ -43,6 +43,80 @@ public class PhysicsQueryTests
         Assert.Equal("mid", buffer[1].collider!.name);
     }
 
+    [Fact]
+    public void ASingleLayerCastFollowsABoxThatChangesLayerAndKeepsTheJoinOrderForTies()
+    {
+        World.Reset();
+        var first = Box("first", new Vector3(0, 0, 5), Vector3.One, TestLayers.Nav);
+        var moved = Box("moved", new Vector3(0, 0, 3), Vector3.One, TestLayers.Floor);
+        Box("twin", new Vector3(0, 0, 5), Vector3.One, TestLayers.Nav);
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+        int nav = 1 << TestLayers.Nav, floor = 1 << TestLayers.Floor;
+        string Nearest(int mask) => Physics.Raycast(ray, out var hit, 50f, mask) ? hit.collider!.name : "none";
+
+        // Two boxes at the same distance: the one that joined first answers, on its layer as over all layers.
+        Assert.Equal("first", Nearest(nav));
+        Assert.Equal("moved", Nearest(nav | floor));
+
+        // A layer change after the box joined moves it to its new layer's casts.
+        moved.gameObject.layer = TestLayers.Nav;
+        Assert.Equal("none", Nearest(floor));
+        Assert.False(Physics.Raycast(ray, 50f, floor));
+        Assert.Equal("moved", Nearest(nav));
+        moved.gameObject.SetActive(false);
+        Assert.Equal("first", Nearest(nav));
+
+        // A box that leaves a layer and comes back keeps its place in the join order: it still wins the tie.
+        first.gameObject.layer = TestLayers.Floor;
+        Assert.Equal("twin", Nearest(nav));
+        first.gameObject.layer = TestLayers.Nav;
+        Assert.Equal("first", Nearest(nav));
+        Assert.Equal("first", Nearest(Physics.AllLayers));
+    }
+
+    [Fact]
+    public void TheAnyHitCastAgreesWithTheNearestHitWhateverBoxAnsweredLast()
+    {
+        World.Reset();
+        var wall = Box("wall", new Vector3(0, 0, 4), new Vector3(4, 2, 0.2f), TestLayers.Nav);
+        var shelf = Box("shelf", new Vector3(3, 0, 0), new Vector3(0.2f, 2, 4), TestLayers.Nav);
+        Box("floor", new Vector3(0, -1.05f, 0), new Vector3(20, 0.1f, 20), TestLayers.Floor);
+        int nav = 1 << TestLayers.Nav;
+        var rays = new[]
+        {
+            (new Vector3(0, 0, 0), Vector3.UnitZ, 10f), // into the wall
+            (new Vector3(0, 0, 0), Vector3.UnitX, 10f), // into the shelf
+            (new Vector3(0, 0, 0), -Vector3.UnitZ, 10f), // clear
+            (new Vector3(0, 0, 0), Vector3.UnitZ, 3f), // short of the wall
+            (new Vector3(0, 0, 0), Vector3.Normalize(new Vector3(1, 0, 1)), 10f),
+        };
+        void AllAgree(string when)
+        {
+            // Each ray after each other ray, so every box has answered last before each question.
+            foreach (var before in rays)
+                foreach (var (o, d, len) in rays)
+                {
+                    Physics.Raycast(new Ray(before.Item1, before.Item2), before.Item3, nav);
+                    Assert.True(Physics.Raycast(new Ray(o, d), out _, len, nav) == Physics.Raycast(o, d, len, nav), when + ": " + d + " " + len);
+                }
+        }
+        AllAgree("all there");
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, nav));
+        wall.enabled = false;
+        AllAgree("the wall off");
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, nav));
+        wall.enabled = true;
+        Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, nav);
+        shelf.gameObject.layer = TestLayers.Floor;
+        AllAgree("the shelf on another layer");
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, nav));
+        shelf.transform.position = new Vector3(-3, 0, 0);
+        shelf.gameObject.layer = TestLayers.Nav;
+        AllAgree("the shelf moved");
+        World.Reset();
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitX, 10f, Physics.AllLayers));
+    }
+
     public static TheoryData<string, Vector3, Vector3, bool> GrazeCases => new()
     {
         // floor box: top face at y = 0, from x = -5 to 5
