@@ -98,8 +98,10 @@ public sealed class PreferencesStore
     /// <summary>Writes the store to its file (if it has one). A failed write keeps the store dirty, so the next flush tries again.</summary>
     public bool Flush()
     {
-        WritePendingTexts();
+        // A store kept only in memory (a headless run) has nothing to write: its numbers kept as
+        // text stay numbers until something reads them.
         if (_file == null) { IsDirty = false; return true; }
+        WritePendingTexts();
         if (!_file.Save(_values)) return false;
         IsDirty = false;
         return true;

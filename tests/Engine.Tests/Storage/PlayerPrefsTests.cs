@@ -64,4 +64,24 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.Save();
         Assert.False(new PreferencesStore(new JsonPreferencesFile(_dir)).HasKey("MONEY_0"));
     }
+
+    [Fact]
+    public void AStoreWithoutAFileFlushesItsNumbersKeptAsTextWithoutMakingTheirTexts()
+    {
+        World.Reset();
+        var store = new PreferencesStore();
+        PlayerPrefs.Use(store);
+        PlayerPrefs.SetNumberAsText("MONEY_0", 1, s_text);
+        PlayerPrefs.Save();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            PlayerPrefs.SetNumberAsText("MONEY_0", 1e11 + i * 37.25, s_text);
+            PlayerPrefs.Save();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(store.IsDirty);
+        Assert.Equal(s_text(1e11 + 99 * 37.25), PlayerPrefs.GetString("MONEY_0"));
+        Assert.Equal(s_text(1e11 + 99 * 37.25), store.Values["MONEY_0"].StringValue);
+    }
 }
