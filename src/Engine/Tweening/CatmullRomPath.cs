@@ -11,6 +11,7 @@ public sealed class CatmullRomPath
     readonly Vector3[] _points;
     readonly Vector3[] _samples;
     readonly float[] _lengths;
+    readonly int _resolution;
 
     /// <param name="points">At least one point; the curve passes through each of them in order.</param>
     /// <param name="resolution">Samples per segment used to measure the curve.</param>
@@ -19,9 +20,21 @@ public sealed class CatmullRomPath
         if (points.Length == 0) throw new ArgumentException("A path needs at least one point.", nameof(points));
         _points = points;
         int segments = Math.Max(1, points.Length - 1);
-        int res = Math.Max(1, resolution);
-        _samples = new Vector3[segments * res + 1];
+        _resolution = Math.Max(1, resolution);
+        _samples = new Vector3[segments * _resolution + 1];
         _lengths = new float[_samples.Length];
+        Measure();
+    }
+
+    /// <summary>Measures the curve again after its holder changed the points it was made with (same count).</summary>
+    public void Rebuild() => Measure();
+
+    void Measure()
+    {
+        var points = _points;
+        int segments = Math.Max(1, points.Length - 1);
+        int res = _resolution;
+        _lengths[0] = 0f;
         for (int s = 0; s < segments; s++)
             for (int i = 0; i < res; i++)
                 _samples[s * res + i] = Point(s, i / (float)res);

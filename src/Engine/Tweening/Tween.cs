@@ -4,7 +4,8 @@ namespace TidyBots.Engine;
 /// Something that changes over time and then completes: a value tween, a transform tween or a
 /// <see cref="Sequence"/>. A tween starts playing in the frame it is created (after its delay),
 /// reads its start value when it begins, and is dropped by the runner once it has completed or
-/// was killed. Tween objects are not reused, so a kept reference never points at another tween.
+/// was killed. The runner never reuses a tween for something else, so a kept reference never
+/// points at another tween; its holder may play the same tween again (<see cref="ValueTween{T}.Replay"/>).
 /// </summary>
 public abstract class Tween
 {
@@ -19,6 +20,7 @@ public abstract class Tween
     internal bool _unscaled;
     internal bool _finished;
     internal Sequence? _parent;
+    internal int _play; // counts the times the tween was played again; the runner's older entries go stale
 
     protected Tween(float duration)
     {
@@ -81,6 +83,30 @@ public abstract class Tween
         _time = Duration;
         JumpToEnd();
         if (!_finished) Finish();
+    }
+
+    /// <summary>
+    /// Plays the tween again from its start, for <paramref name="duration"/> seconds, with its
+    /// ease, time base, target and completion as they are; a tween still running starts over.
+    /// It plays as a tween made now would (from this frame, or the next when called during the
+    /// tween step). False, with an error logged, for a step of a sequence.
+    /// </summary>
+    protected bool Restart(float duration)
+    {
+        if (_parent != null)
+        {
+            Log.Error("A step of a sequence cannot be played again on its own.");
+            return false;
+        }
+        _duration = float.IsFinite(duration) && duration > 0 ? duration : 0f;
+        _delay = 0f;
+        _time = 0f;
+        _begun = false;
+        _finished = false;
+        IsCompleted = false;
+        _play++;
+        World.Current.Tweens.Add(this);
+        return true;
     }
 
     /// <summary>Moves the tween forward; the runner (or the owning sequence) calls this.</summary>

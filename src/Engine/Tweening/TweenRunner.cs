@@ -3,11 +3,27 @@ namespace TidyBots.Engine;
 /// <summary>
 /// Advances the running tweens of the world once per frame, after the routines; each tween
 /// runs on scaled or unscaled time. Ended tweens are dropped in place, so a steady frame
-/// allocates nothing.
+/// allocates nothing. A tween played again (<see cref="ValueTween{T}.Replay"/>) takes a new
+/// place at the end, as a new tween would, and its old place is skipped.
 /// </summary>
 public sealed class TweenRunner
 {
-    readonly List<Tween> _tweens = new();
+    readonly struct Entry
+    {
+        public readonly Tween Tween;
+        public readonly int Play;
+
+        public Entry(Tween tween)
+        {
+            Tween = tween;
+            Play = tween._play;
+        }
+
+        // False once the tween has been played again after this entry was made.
+        public bool Current => Play == Tween._play;
+    }
+
+    readonly List<Entry> _tweens = new();
 
     /// <summary>Tweens the runner drives itself (steps of a sequence are driven by their sequence).</summary>
     public int Count
@@ -16,16 +32,18 @@ public sealed class TweenRunner
         {
             int n = 0;
             for (int i = 0; i < _tweens.Count; i++)
-                if (_tweens[i].IsActive && _tweens[i]._parent == null) n++;
+                if (Drives(_tweens[i])) n++;
             return n;
         }
     }
 
     internal T Add<T>(T tween) where T : Tween
     {
-        _tweens.Add(tween);
+        _tweens.Add(new Entry(tween));
         return tween;
     }
+
+    static bool Drives(in Entry e) => e.Current && e.Tween.IsActive && e.Tween._parent == null;
 
     internal void Tick(float scaledDelta, float unscaledDelta)
     {
@@ -33,15 +51,16 @@ public sealed class TweenRunner
         int n = _tweens.Count;
         for (int i = 0; i < n; i++)
         {
-            var t = _tweens[i];
-            if (!t.IsActive || t._parent != null) continue;
+            var e = _tweens[i];
+            if (!Drives(e)) continue;
+            var t = e.Tween;
             try
             {
                 t.Advance(t._unscaled ? unscaledDelta : scaledDelta);
             }
-            catch (Exception e)
+            catch (Exception ex)
             {
-                Log.Error("Tween failed and was stopped: " + e);
+                Log.Error("Tween failed and was stopped: " + ex);
                 t.Kill();
             }
         }
@@ -53,8 +72,8 @@ public sealed class TweenRunner
         int keep = 0;
         for (int i = 0; i < _tweens.Count; i++)
         {
-            var t = _tweens[i];
-            if (t.IsActive && t._parent == null) _tweens[keep++] = t;
+            var e = _tweens[i];
+            if (Drives(e)) _tweens[keep++] = e;
         }
         if (keep < _tweens.Count) _tweens.RemoveRange(keep, _tweens.Count - keep);
     }
@@ -65,9 +84,9 @@ public sealed class TweenRunner
         int n = _tweens.Count, killed = 0;
         for (int i = 0; i < n; i++)
         {
-            var t = _tweens[i];
-            if (!t.IsActive || t._parent != null || !ReferenceEquals(t.Target, target)) continue;
-            t.Kill(complete);
+            var e = _tweens[i];
+            if (!Drives(e) || !ReferenceEquals(e.Tween.Target, target)) continue;
+            e.Tween.Kill(complete);
             killed++;
         }
         return killed;
@@ -77,7 +96,8 @@ public sealed class TweenRunner
     public void KillAll()
     {
         int n = _tweens.Count;
-        for (int i = 0; i < n; i++) _tweens[i].Kill();
+        for (int i = 0; i < n; i++)
+            if (_tweens[i].Current) _tweens[i].Tween.Kill();
         Compact();
     }
 }

@@ -5,7 +5,7 @@ public abstract class ValueTween<T> : Tween where T : struct
 {
     readonly Func<T>? _getter;
     readonly Action<T> _setter;
-    readonly T _end;
+    T _end;
     T _start;
 
     protected ValueTween(Func<T>? getter, Action<T> setter, T start, T end, float duration) : base(duration)
@@ -19,6 +19,18 @@ public abstract class ValueTween<T> : Tween where T : struct
 
     public T StartValue => _start;
     public T EndValue => _end;
+
+    /// <summary>
+    /// Plays this tween again, from <paramref name="start"/> (or from what its getter reads when
+    /// it begins) to <paramref name="end"/> over <paramref name="duration"/> seconds: a holder that
+    /// plays the same motion again and again keeps one tween instead of making one each time.
+    /// </summary>
+    public bool Replay(T start, T end, float duration)
+    {
+        _start = start;
+        _end = end;
+        return Restart(duration);
+    }
 
     protected override bool Begin()
     {

@@ -48,8 +48,16 @@ public class FlyRewardProxy
     readonly List<ADRewardType> _candidates = new();
     readonly BroadcastCallBack _onShow, _onRecycle;
     readonly Action _onClick, _nextLeg, _hide;
-    readonly Action<float> _followPath;
+    readonly Action<float> _followPath, _noStep;
+    readonly Func<Vector3> _getPosition;
+    readonly Action<Vector3> _setPosition;
     CatmullRomPath? _path;
+    // The reward flies the same few motions again and again: one of each is kept and played
+    // again rather than made anew for every leg.
+    readonly Vector3[] _points = new Vector3[6];
+    CatmullRomPath? _curve;
+    Vector3Tween? _enter;
+    FloatTween? _leg, _wait;
     bool _listening;
 
     public FlyRewardProxy(GameObject? go)
@@ -74,6 +82,9 @@ public class FlyRewardProxy
         _nextLeg = NextLeg;
         _hide = Hide;
         _followPath = FollowPath;
+        _noStep = _ => { };
+        _getPosition = () => _pos;
+        _setPosition = p => Position = p;
     }
 
     /// <summary>Where the element is, in the flight's plane; setting it moves the element on screen.</summary>
@@ -151,7 +162,9 @@ public class FlyRewardProxy
         Position = spawnPos;
         dir = 1;
         startTime = Time.time;
-        moveTW = Tweens.To(() => _pos, p => Position = p, repePos, ENTER_TIME).SetEase(Ease.InOutQuad).OnComplete(_nextLeg);
+        if (_enter == null) _enter = Tweens.To(_getPosition, _setPosition, repePos, ENTER_TIME).SetEase(Ease.InOutQuad).OnComplete(_nextLeg);
+        else _enter.Replay(default, repePos, ENTER_TIME);
+        moveTW = _enter;
 
         curRewardType = _candidates[GameRandom.Range(0, _candidates.Count)];
         string picture = curRewardType switch
@@ -188,7 +201,9 @@ public class FlyRewardProxy
         dir = -dir;
         FollowCurve(new Vector3(repePos.X * dir, repePos.Y, repePos.Z), ANIM_TIME, null);
         coDelay?.Kill();
-        coDelay = Tweens.Sequence().AppendInterval(ANIM_TIME + WAIT_TIME).AppendCallback(_nextLeg);
+        if (_wait == null) _wait = Tweens.To(_noStep, 0f, 1f, ANIM_TIME + WAIT_TIME).OnComplete(_nextLeg);
+        else _wait.Replay(0f, 1f, ANIM_TIME + WAIT_TIME);
+        coDelay = _wait;
     }
 
     /// <summary>
@@ -198,7 +213,7 @@ public class FlyRewardProxy
     void FollowCurve(Vector3 end, float duration, Action? onComplete)
     {
         var p = _pos;
-        var points = new Vector3[6];
+        var points = _points;
         points[0] = p;
         points[1] = new Vector3(p.X, 1.2f * p.Y, p.Z);
         float x = points[1].X;
@@ -209,8 +224,12 @@ public class FlyRewardProxy
             points[i + 1] = new Vector3(x, 1.2f * p.Y + offset, Z_POS);
         }
         points[5] = end;
-        _path = new CatmullRomPath(points, 10);
-        repeTW = Tweens.To(_followPath, 0f, 1f, duration).SetEase(Ease.InOutQuad).OnComplete(onComplete);
+        if (_curve == null) _curve = new CatmullRomPath(points, 10);
+        else _curve.Rebuild();
+        _path = _curve;
+        if (_leg == null) _leg = Tweens.To(_followPath, 0f, 1f, duration).SetEase(Ease.InOutQuad);
+        else _leg.Replay(0f, 1f, duration);
+        repeTW = _leg.OnComplete(onComplete);
     }
 
     void FollowPath(float share)

@@ -35,6 +35,75 @@ public class TweenTests
     }
 
     [Fact]
+    public void AReplayedTweenPlaysAgainAsANewOneWouldAndIsNeverDrivenTwiceInAFrame()
+    {
+        var loop = Fresh();
+        var values = new List<float>();
+        int done = 0;
+        FloatTween? tw = null;
+        // Played again from its own completion, as a holder that loops a motion does: the next
+        // round waits for the next frame, like a tween made in a completion.
+        tw = Tweens.To(x => values.Add(x), 0f, 1f, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (++done < 3) tw!.Replay(0f, 1f, 0.5f);
+        });
+        loop.Step(0.25f);
+        loop.Step(0.25f);
+        Assert.Equal(new[] { 0.5f, 1f }, values);
+        loop.Step(0.25f);
+        Assert.Equal(0.5f, values[^1]);
+        Assert.Equal(1, World.Current.Tweens.Count);
+        loop.Step(4, 0.25f);
+        Assert.Equal(3, done);
+        Assert.Equal(new[] { 0.5f, 1f, 0.5f, 1f, 0.5f, 1f }, values);
+        Assert.False(tw.IsActive);
+        Assert.True(tw.IsCompleted);
+        Assert.Equal(0, World.Current.Tweens.Count);
+
+        // Killed and played again in the same frame, before the tween step: it starts over once,
+        // not from both of its places in the runner.
+        values.Clear();
+        tw.OnComplete(null);
+        tw.Replay(0f, 10f, 1f);
+        tw.Kill();
+        tw.Replay(0f, 10f, 1f);
+        Assert.Equal(1, World.Current.Tweens.Count);
+        loop.Step(0.5f);
+        Assert.Equal(new[] { 5f }, values);
+        tw.Replay(0f, 10f, 1f); // while running: from the start again
+        loop.Step(0.25f);
+        Assert.Equal(2.5f, values[^1]);
+        Assert.Equal(2, values.Count);
+    }
+
+    [Fact]
+    public void AStepOfASequenceCannotBeReplayedOnItsOwn()
+    {
+        var loop = Fresh();
+        float v = 0;
+        var step = Tweens.To(x => v = x, 0f, 1f, 1f);
+        Tweens.Sequence().Append(step);
+        using var log = new LogCapture();
+        Assert.False(step.Replay(0f, 1f, 1f));
+        Assert.True(log.Has(LogLevel.Error, "cannot be played again"));
+        loop.Step(0.5f);
+        Assert.Equal(1, World.Current.Tweens.Count);
+    }
+
+    [Fact]
+    public void ACurveMeasuredAgainAfterItsPointsChangedIsTheCurveMadeFromThem()
+    {
+        var points = new[] { Vector3.Zero, new Vector3(1, 2, 0), new Vector3(3, -1, 1), new Vector3(4, 0, 0) };
+        var kept = new CatmullRomPath(points, 10);
+        points[1] = new Vector3(-2, 5, 3);
+        points[3] = new Vector3(9, 1, -4);
+        kept.Rebuild();
+        var made = new CatmullRomPath((Vector3[])points.Clone(), 10);
+        Assert.Equal(made.Length, kept.Length);
+        for (int i = 0; i <= 20; i++) Assert.Equal(made.Evaluate(i / 20f), kept.Evaluate(i / 20f));
+    }
+
+    [Fact]
     public void GetterTweenReadsItsStartWhenItBeginsAfterTheDelay()
     {
         var loop = Fresh();

@@ -63,6 +63,27 @@ public sealed class FlyRewardTests
     }
 
     [Fact]
+    public void AFlyingRewardFliesInWandersAndLeavesWithoutAllocating()
+    {
+        using var game = new RewardGame();
+        game.Unlock(0);
+        // Nothing else moves money or makes texts: nobody drops rubbish.
+        foreach (var person in TidyBots.People.PeopleMgr.Instance.peopleCtrls) person.gameObject.SetActive(false);
+        var fly = RewardGame.Fly;
+        void OneFlight()
+        {
+            while (!fly.IsShown) game.Host.StepFrames(1);
+            while (fly.IsShown) game.Host.StepFrames(1);
+        }
+        OneFlight(); // the first flight makes the motions that later flights play again
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        OneFlight();
+        OneFlight();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, allocated + " bytes over two flights");
+    }
+
+    [Fact]
     public void ACoinRewardPaysFiveMinutesOfProductionTimesTheAdvertisementFactor()
     {
         using var game = new RewardGame();
