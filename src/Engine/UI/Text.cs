@@ -8,12 +8,30 @@ namespace TidyBots.Engine;
 /// </summary>
 public class Text : Graphic
 {
-    string _text = "";
+    // The text as a string, or null while it is only in _chars (set from characters and not read since).
+    string? _text = "";
+    char[]? _chars;
+    int _charCount;
 
     public string text
     {
-        get => _text;
+        get => _text ??= new string(_chars!, 0, _charCount);
         set => _text = value ?? "";
+    }
+
+    /// <summary>
+    /// Sets the text from <paramref name="chars"/>, if it reads differently. Its string is made
+    /// only when something reads <see cref="text"/> (the layout, when the text is drawn), so an
+    /// amount that changes every frame in a headless game makes no strings.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        var current = _text != null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
+        if (chars.SequenceEqual(current)) return;
+        if (_chars == null || _chars.Length < chars.Length) _chars = new char[Math.Max(16, chars.Length)];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _text = null;
     }
 
     /// <summary>Font size in reference units (the height of a line is about 1.2 times it).</summary>
@@ -61,13 +79,14 @@ public class Text : Graphic
     {
         bool fit = resizeTextForBestFit && !ignoreFit;
         bool b = bold;
-        if (_layout != null && _lastText == _text && _lastSize == fontSize && _lastW == w && _lastH == h && _lastBold == b
+        string current = text;
+        if (_layout != null && _lastText == current && _lastSize == fontSize && _lastW == w && _lastH == h && _lastBold == b
             && _lastWrap == wrap && _lastFit == fit && _lastMin == resizeTextMinSize && _lastSpacing == lineSpacing
             && _lastRich == supportRichText && _lastMetrics == TextMetrics.Version)
             return _layout;
         _layout ??= new TextLayout();
-        _layout.Build(_text, supportRichText, fontSize, b, wrap, fit, resizeTextMinSize, w, h, lineSpacing, TextMetrics.Measurer);
-        _lastText = _text; _lastSize = fontSize; _lastW = w; _lastH = h; _lastBold = b; _lastWrap = wrap;
+        _layout.Build(current, supportRichText, fontSize, b, wrap, fit, resizeTextMinSize, w, h, lineSpacing, TextMetrics.Measurer);
+        _lastText = current; _lastSize = fontSize; _lastW = w; _lastH = h; _lastBold = b; _lastWrap = wrap;
         _lastFit = fit; _lastMin = resizeTextMinSize; _lastSpacing = lineSpacing; _lastRich = supportRichText;
         _lastMetrics = TextMetrics.Version;
         return _layout;
@@ -78,5 +97,9 @@ public class Text : Graphic
     {
         _layout = null;
         _lastText = null;
+        // The characters are the template's: the clone reads as it did and gets its own buffer when set.
+        _text = ((Text)source).text;
+        _chars = null;
+        _charCount = 0;
     }
 }

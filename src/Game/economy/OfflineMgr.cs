@@ -51,7 +51,10 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
         if (pause) RecordDate();
     }
 
-    void RecordDate() => LocalSave.SetString(OFFLINE_DATE_KEY, TimeMgr.GetTimeStamp(true).ToString(CultureInfo.InvariantCulture));
+    // Every save records the moment; its text is made only when the store is written to disk.
+    void RecordDate() => PlayerPrefs.SetNumberAsText(OFFLINE_DATE_KEY, TimeMgr.GetTimeStamp(true), s_stampText);
+
+    static readonly Func<double, string> s_stampText = v => ((long)v).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Seconds between the last save before this start and now, within [0, <see cref="maxOffTime"/>]; 0 when never saved.</summary>
     public long CountOffTime()
