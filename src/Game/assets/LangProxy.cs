@@ -13,6 +13,8 @@ public sealed class LangProxy : Behaviour
     /// <summary>True once code set the key; the widget's own text is then not used.</summary>
     public bool isDynamic;
     public Component? txt;
+    /// <summary>The text shows an amount set by code that no language changes (<see cref="Util.SetNumberText"/>).</summary>
+    public bool literal;
 
     protected override void Awake()
     {
@@ -34,6 +36,7 @@ public sealed class LangProxy : Behaviour
 
     void Apply()
     {
+        if (literal) return;
         if (langValue != null && langValue.Length > 0) Util.SetTextFormat(txt, langKey, langValue);
         else Util.SetText(txt, langKey);
     }

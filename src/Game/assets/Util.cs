@@ -13,7 +13,20 @@ public static class Util
         proxy.langKey = str;
         proxy.langValue = null;
         proxy.isDynamic = true;
+        proxy.literal = false;
         TextBinding.Set(text, RefLanguage.GetValue(str));
+    }
+
+    /// <summary>
+    /// Shows an amount worked out in <paramref name="chars"/>, which no language changes: the
+    /// text keeps no key and makes its string only when drawn (see <see cref="Text.SetText(ReadOnlySpan{char})"/>).
+    /// </summary>
+    public static void SetNumberText(Text? text, ReadOnlySpan<char> chars)
+    {
+        if (!EngineObject.IsAlive(text)) return;
+        var proxy = text!.GetComponent<LangProxy>();
+        if (proxy != null) proxy.literal = true;
+        text.SetText(chars);
     }
 
     public static void SetTextFormat(Component? text, string str, params object?[]? objs)
@@ -23,6 +36,7 @@ public static class Util
         proxy.langKey = str;
         proxy.langValue = objs;
         proxy.isDynamic = true;
+        proxy.literal = false;
         TextBinding.Set(text, RefLanguage.GetValueParam(str, objs));
     }
 

@@ -31,17 +31,13 @@ public sealed class TopWindow : BaseWindowWrapper<TopWindow>
 
     void RefreshMoney(object[] _objs) => RefreshMoney();
 
-    // Money changes at every pickup, the shown amount far less often: the text is worked out on
-    // the stack and a new string is made only when it reads differently.
+    // Money changes at every pickup: the amount is worked out on the stack and handed to the text
+    // as characters, which makes its string only when it is drawn.
     public void RefreshMoney()
     {
         Span<char> shown = stackalloc char[AcNumMgr.MaxTextLength];
         int length = AcNumMgr.ACNum(CurrencyMgr.Instance.money, AcNumCdt.Auto, 3, shown);
         if (length < 0) length = 0;
-        if (_shownMoney != null && shown[..length].SequenceEqual(_shownMoney)) return;
-        _shownMoney = new string(shown[..length]);
-        Util.SetText(txtMoney, _shownMoney);
+        Util.SetNumberText(txtMoney, shown[..length]);
     }
-
-    string? _shownMoney;
 }

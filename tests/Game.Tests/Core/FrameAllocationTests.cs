@@ -35,10 +35,10 @@ public sealed class FrameAllocationTests
     }
 
     // Six sweepers driving, picking up, paying, emptying and charging among rubbish, with their
-    // effects, flights and pool moves, allocate nothing in any frame. What may allocate is a frame
-    // that logs a line, saves the store, grows a pool (more pieces of one kind out at once than
-    // ever before) or changes the amount the top bar shows (its one new text).
-    const int ShownAmountBytes = 64;
+    // effects, flights and pool moves, allocate nothing in any frame, the frames that change the
+    // amount the top bar shows included (its text makes its string only when drawn). What may
+    // allocate is a frame that logs a line, saves the store or grows a pool (more pieces of one
+    // kind out at once than ever before).
 
     [Fact]
     public void SixSweepersAtWorkAllocateNothingPerFramePaymentsEmptyingsAndChargesIncluded()
@@ -77,7 +77,6 @@ public sealed class FrameAllocationTests
 
         var topBar = TidyBots.UI.TopWindow.Instance!.txtMoney!;
         int quiet = 0, paying = 0, starting = 0, shownChanges = 0;
-        long shownMax = 0;
         int changes = 0;
         TidyBots.Core.Send.RegisterMsg(TidyBots.Core.SendType.MoneyChange, _ => changes++);
         // The periodic save writes the balance and the time of day ("OfflineDate") as text, once every few seconds.
@@ -103,13 +102,7 @@ public sealed class FrameAllocationTests
                 bool logged = game.Host.LogEntries.Count != logLines;
                 bool grew = TidyBots.Engine.World.Current.BehaviourCount != behaviours || PooledObjects() != pooled;
                 if (logged || grew || saves != savesBefore) continue;
-                if (!ReferenceEquals(shownBefore, topBar.text))
-                {
-                    shownChanges++;
-                    // Two payments in one frame may each change the reading, and each makes its text.
-                    shownMax = Math.Max(shownMax, allocated / Math.Max(1, changes - changesBefore));
-                    continue;
-                }
+                if (shownBefore != topBar.text) shownChanges++;
                 bool started = false;
                 for (int id = 0; id < 6; id++)
                 {
@@ -127,9 +120,7 @@ public sealed class FrameAllocationTests
         Assert.True(starting > 3, "too few emptyings and charges started: " + starting);
         Assert.True(quiet > 500, "too few quiet frames to judge: " + quiet);
         Assert.True(loud.Count == 0, string.Join("; ", loud));
-        // The shown amount changes now and then; its new text is all such a frame makes.
-        Assert.True(shownMax <= ShownAmountBytes, "a change of the shown amount allocated " + shownMax + " bytes");
-        Assert.True(shownChanges < paying, shownChanges + " changes of the shown amount in " + paying + " paying frames");
+        Assert.True(shownChanges > 10, "the shown amount barely changed: " + shownChanges);
     }
 
     // Objects the pool has ever made (a piece without behaviours of its own grows it too), and the

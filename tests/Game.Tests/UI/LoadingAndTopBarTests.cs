@@ -62,6 +62,23 @@ public sealed class LoadingAndTopBarTests
         using var host = TestGame.PastLoading();
         foreach (var a in adds) CurrencyMgr.Instance.AddMoney(a);
         Assert.Equal(shown, TopWindow.Instance!.txtMoney!.text);
+        // A change of language leaves an amount as it is.
+        TidyBots.Core.Send.SendMsg(TidyBots.Core.SendType.LangChange);
+        Assert.Equal(shown, TopWindow.Instance!.txtMoney!.text);
+    }
+
+    [Fact]
+    public void AnAmountShownOnATextThatHadALanguageKeyStaysThroughALanguageChange()
+    {
+        using var host = TestGame.PastLoading();
+        var label = TopWindow.Instance!.txtMoney!;
+        TidyBots.Assets.Util.SetText(label, "Tip");
+        TidyBots.Assets.Util.SetNumberText(label, "1.5K");
+        TidyBots.Core.Send.SendMsg(TidyBots.Core.SendType.LangChange);
+        Assert.Equal("1.5K", label.text);
+        TidyBots.Assets.Util.SetText(label, "Tip");
+        TidyBots.Core.Send.SendMsg(TidyBots.Core.SendType.LangChange);
+        Assert.Equal(TidyBots.Assets.RefLanguage.GetValue("Tip"), label.text);
     }
 
     [Fact]
