@@ -195,11 +195,19 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         var t = go.transform;
         t.position = StartPos;
         t.eulerAngles = Vector3.Zero;
-        Tween? flight = null;
-        flight = Tweens.To(p => t.position = EMath.Parabola(StartPos, EndPos, GiftFlyHeight, p), 0f, 1f, GiftFlyTime)
-            .OnComplete(() => giftTws.Remove(flight!));
-        giftTws.Add(flight);
+        FreeGiftFlight().Throw(t, StartPos, EndPos, GiftFlyHeight, GiftFlyTime);
         giftObjs.Add(go);
+    }
+
+    readonly List<GiftFlight> _giftFlights = new();
+
+    GiftFlight FreeGiftFlight()
+    {
+        for (int i = 0; i < _giftFlights.Count; i++)
+            if (!_giftFlights[i].Flying) return _giftFlights[i];
+        var made = new GiftFlight(giftTws);
+        _giftFlights.Add(made);
+        return made;
     }
 
     /// <summary>Height the gift's centre rests at, so the box stands on the floor.</summary>

@@ -29,6 +29,31 @@ public sealed class GiftTests
     }
 
     [Fact]
+    public void GiftsAfterTheFirstAreThrownWithoutAllocating()
+    {
+        using var game = new RewardGame();
+        game.Unlock(0);
+        // Nothing else moves money or fills pools: nobody drops rubbish, no flying reward comes.
+        foreach (var person in TidyBots.People.PeopleMgr.Instance.peopleCtrls) person.gameObject.SetActive(false);
+        void NextGift()
+        {
+            AutoRewardMgr.Instance.curShowFlyTime = 0f;
+            Director.giftTime = Tuning.giftSeconds;
+            game.Host.StepFrames(40); // an uncollected gift goes, the next is thrown and lands
+        }
+        NextGift();
+        NextGift(); // the first gift given back to the pool makes the pool's list
+        for (int i = 0; i < 10; i++) NextGift(); // and the sweeper's wandering has found its first spots
+        Assert.Single(Director.giftObjs);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++) NextGift();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Single(Director.giftObjs);
+        Assert.Empty(Director.giftTws);
+        Assert.True(allocated == 0, allocated + " bytes for three gifts");
+    }
+
+    [Fact]
     public void WithoutAnUnlockedSweeperNoGiftComes()
     {
         using var game = new RewardGame();
