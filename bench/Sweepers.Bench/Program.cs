@@ -114,21 +114,36 @@ static FamilyResult RunFamily(int seconds, int framesPerSecond, int seed)
     long bytes = 0;
     var watch = new Stopwatch();
     var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+    long growthBytes = 0;
+    int growthFrames = 0;
     for (int f = 0; f < frames; f++)
     {
+        long made = PoolSize();
         long before = GC.GetAllocatedBytesForCurrentThread();
         watch.Start();
         host.Loop.Step(dt);
         watch.Stop();
-        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        long frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        bytes += frameBytes;
+        if (PoolSize() != made) { growthBytes += frameBytes; growthFrames++; }
         Count();
     }
     var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
     Console.WriteLine($"the whole family and six sweepers, frames of 1/{framesPerSecond} s, {seconds} s of game in {watch.Elapsed.TotalSeconds:0.00} s: "
         + $"{seconds / watch.Elapsed.TotalSeconds:0} × real time, {watch.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame "
         + $"(CPU time: {seconds / cpu.TotalSeconds:0} ×, {cpu.TotalMilliseconds * 1000 / frames:0.0} µs), "
-        + $"{(double)bytes / frames:0.00} bytes per frame, {RubbishMgr.Instance.ItemCtrls.Count} pieces on the floor");
+        + $"{(double)bytes / frames:0.00} bytes per frame ({(double)(bytes - growthBytes) / frames:0.00} outside the {growthFrames} frames in which the pools grew), {RubbishMgr.Instance.ItemCtrls.Count} pieces on the floor");
     return new FamilyResult(TidyBots.Economy.CurrencyMgr.Instance.money - moneyBefore, pickups, RubbishMgr.Instance.DroppedCount - droppedBefore, activities, emptyings, charges);
+}
+
+// What the pools hold and have room for: objects made for a kind of which more are out at once
+// than ever before, and the idle lists grown to take them back. A frame that grows them
+// allocates what stays (the working set reaching its size), not garbage.
+static long PoolSize()
+{
+    long n = TidyBots.Engine.World.Current.BehaviourCount;
+    foreach (var list in TidyBots.Assets.ObjectPool.Instance.poolDic.Values) n += (long)list.Capacity << 32;
+    return n;
 }
 
 static Result Run(int seconds, int framesPerSecond, int seed, bool measureWandering)
@@ -205,7 +220,8 @@ static Result Run(int seconds, int framesPerSecond, int seed, bool measureWander
     pickups = emptyings = charges = 0;
     stateTime.Clear();
     double moneyBefore = TidyBots.Economy.CurrencyMgr.Instance.money;
-    long frameBytes = 0, topUpBytes = 0;
+    long frameBytes = 0, topUpBytes = 0, growthBytes = 0;
+    int growthFrames = 0;
     var wall = new Stopwatch();
     var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
     for (int second = 0; second < seconds; second++)
@@ -216,8 +232,12 @@ static Result Run(int seconds, int framesPerSecond, int seed, bool measureWander
         wall.Start();
         for (int f = 0; f < framesPerSecond; f++)
         {
+            long made = PoolSize();
+            long f0 = GC.GetAllocatedBytesForCurrentThread();
             host.Loop.Step(dt);
             wall.Stop();
+            long f1 = GC.GetAllocatedBytesForCurrentThread();
+            if (PoolSize() != made) { growthBytes += f1 - f0; growthFrames++; }
             Count();
             wall.Start();
         }
@@ -233,7 +253,7 @@ static Result Run(int seconds, int framesPerSecond, int seed, bool measureWander
     Console.WriteLine($"frames of 1/{framesPerSecond} s: six sweepers, {RubbishMgr.Instance.ItemCtrls.Count} pieces on the floor, {seconds} s of game in {wall.Elapsed.TotalSeconds:0.00} s: "
         + $"{seconds / wall.Elapsed.TotalSeconds:0} × real time, {wall.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame "
         + $"(CPU time: {seconds / cpu.TotalSeconds:0} ×, {cpu.TotalMilliseconds * 1000 / frames:0.0} µs)");
-    Console.WriteLine($"  allocated: {(double)frameBytes / frames:0.0} bytes per frame (pickups, emptyings and charges included; the counting above is its own), "
+    Console.WriteLine($"  allocated: {(double)frameBytes / frames:0.0} bytes per frame ({(double)(frameBytes - growthBytes) / frames:0.0} outside the {growthFrames} frames in which the pools grew; pickups, emptyings and charges included; the counting above is its own), "
         + $"{(double)topUpBytes / seconds:0} bytes per second for the test's own drops");
     Console.WriteLine("  seconds in each state (six sweepers): " + string.Join(", ", stateTime.OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key} {kv.Value:0}")));
 
