@@ -66,6 +66,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Clears to the camera's background and draws the scene; call inside BeginDrawing.</summary>
     public void Draw(int width, int height)
     {
+        Drawing.Enabled = true; // the particles and poses are worked out for this picture from now on
         var cam = Camera.main;
         if (cam == null)
         {
