@@ -3,6 +3,7 @@ using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
 using TidyBots.Hosting;
+using TidyBots.UI;
 
 namespace TidyBots.Game.Tests.Economy;
 
@@ -118,6 +119,52 @@ public sealed class MoneyTests
         CurrencyMgr.Instance.money = 7;          // setting saves and stays quiet
         Assert.Equal(2, heard);
         Assert.Equal("7", PlayerPrefs.GetString("MONEY_0"));
+    }
+
+    sealed class Payer : Behaviour
+    {
+        public Action? Once;
+
+        protected override void LateUpdate()
+        {
+            var pay = Once;
+            Once = null;
+            pay?.Invoke();
+        }
+    }
+
+    // Earnings (pickups, emptyings) are saved at once and announced once, at the end of their
+    // frame, with the whole amount; a purchase announces at once and tells of earlier earnings too.
+    [Theory]
+    [InlineData("+10 +20 +30", "60", "60")]
+    [InlineData("+10 -4", "6", "6")]
+    [InlineData("-4 +10 +2", "-4 8", "8")]
+    [InlineData("+1000 +500 -100 +100", "1400 1500", "1.5K")]
+    public void EarningsOfAFrameAreAnnouncedOnceAtItsEnd(string payments, string heardAmounts, string shown)
+    {
+        using var host = TestGame.PastLoading();
+        var heard = new List<double>();
+        Send.RegisterMsg(SendType.MoneyChange, _ => heard.Add(CurrencyMgr.Instance.money));
+        var payer = new GameObject("payer").AddComponent<Payer>();
+        payer.Once = () =>
+        {
+            foreach (var p in payments.Split(' '))
+            {
+                double amount = double.Parse(p, System.Globalization.CultureInfo.InvariantCulture);
+                if (amount > 0) CurrencyMgr.Instance.Earn(amount);
+                else CurrencyMgr.Instance.AddMoney(amount);
+            }
+            Assert.Equal(PlayerPrefs.GetString("MONEY_0"), CurrencyMgr.Instance.money.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        };
+        host.StepFrames(1);
+        Assert.Equal(heardAmounts, string.Join(" ", heard));
+        Assert.Equal(shown, TopWindow.Instance!.txtMoney!.text);
+
+        heard.Clear();
+        CurrencyMgr.Instance.Earn(1); // outside a frame, at once
+        Assert.Single(heard);
+        host.StepFrames(1);
+        Assert.Single(heard);
     }
 
     // A NaN from a broken price would otherwise be saved as the balance and stick for good.
