@@ -46,6 +46,35 @@ public sealed class MoneyTests
         return n < 0 ? null : new string(buffer, 0, n);
     }
 
+    // The quick binary rounding must give the decimal rounding's text for every amount: sizes
+    // across the units, both signs, and amounts a hair either side of every kind of half.
+    [Theory]
+    [InlineData(AcNumCdt.Auto)]
+    [InlineData(AcNumCdt.Float)]
+    [InlineData(AcNumCdt.UnFloat)]
+    public void QuickRoundingShowsWhatDecimalRoundingShows(AcNumCdt mode)
+    {
+        using var host = TestGame.Started();
+        var random = new Random(5);
+        var values = new List<double> { 0, -0.0, 0.05, 0.95, 9.95, 99.95, 999.95, 999.5, 0.45, 1.45, 2.675, 1e6 - 0.5, 1e6 + 0.5 };
+        foreach (double tie in new[] { 0.05, 0.5, 2.25, 12.45, 999.45, 999.95, 4.35, 104.5 })
+            for (int k = -3; k <= 3; k++) values.Add(tie + k * 1e-7 * tie);
+        for (int i = 0; i < 4000; i++)
+        {
+            double v = Math.Pow(10, random.NextDouble() * 12 - 3);
+            if (i % 3 == 0) v = Math.Round(v, random.Next(0, 3)) + (random.Next(2) == 0 ? 0.05 : 0.5) * Math.Pow(10, -random.Next(0, 2));
+            values.Add(i % 2 == 0 ? v : -v);
+        }
+        var quick = new char[AcNumMgr.MaxTextLength];
+        var exact = new char[AcNumMgr.MaxTextLength];
+        foreach (double v in values)
+        {
+            string a = new(quick, 0, AcNumMgr.ACNum(v, mode, 3, quick));
+            string b = new(exact, 0, AcNumMgr.ACNumExactly(v, mode, 3, exact));
+            Assert.True(a == b, $"{v:R} shows \"{a}\", by decimal rounding \"{b}\"");
+        }
+    }
+
     [Theory]
     [InlineData(12.0, AcNumCdt.Float, "12.0")]
     [InlineData(12.25, AcNumCdt.Float, "12.3")]
