@@ -91,10 +91,15 @@ public class Animator : Behaviour
     public void SetFloat(string name, float value)
     {
         if (float.IsNaN(value) || float.IsInfinity(value)) value = 0f;
-        _floats[name] = value;
+        if (name == SpeedParameter) _speed = value;
+        else _floats[name] = value;
     }
 
-    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
+    public float GetFloat(string name) => name == SpeedParameter ? _speed : _floats.TryGetValue(name, out var v) ? v : 0f;
+
+    // "speed" is set and read every frame by everything that walks or rolls: kept in a field of its own.
+    const string SpeedParameter = "speed";
+    float _speed;
 
     public void SetBool(string name, bool value) => _bools[name] = value;
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
@@ -104,6 +109,7 @@ public class Animator : Behaviour
     {
         _triggers.Clear();
         _floats.Clear();
+        _speed = 0f;
         _bools.Clear();
         _pose = AnimatorPose.Rest;
         _doorTarget = 0;
@@ -147,7 +153,7 @@ public class Animator : Behaviour
         _bobPhase += dt * _bobRate * 2f * MathF.PI;
         if (_bobPhase > 1000f) _bobPhase -= 2f * MathF.PI * 100f;
 
-        float speed = GetFloat("speed");
+        float speed = _speed;
         _pose.wheelSpin = (_pose.wheelSpin + speed / WheelCircumference * 360f * dt) % 360f;
         _walkPhase += dt * MathF.Min(MathF.Abs(speed), 4f) * 2.2f * MathF.PI * 0.5f;
         if (_walkPhase > 1000f) _walkPhase -= 2f * MathF.PI * 100f;
