@@ -47,6 +47,7 @@ internal sealed class FrameRunner
     public int RunHeadless()
     {
         // A fixed step keeps a headless run repeatable; without a frame budget it keeps real time.
+        Drawing.Enabled = false;
         var clock = Stopwatch.StartNew();
         long frame = 0;
         while (!_signals.Requested && (_options.Frames == null || frame < _options.Frames))

@@ -61,11 +61,16 @@ internal sealed class SceneRenderer : IDisposable
     public bool StillPictureOn => _still.Enabled;
 
     /// <param name="keepStillPicture">Keep a picture of the still part between frames (off: draw it every frame, as a check of the look).</param>
-    public SceneRenderer(bool keepStillPicture = true) => _still = new StillSceneCache(keepStillPicture);
+    public SceneRenderer(bool keepStillPicture = true)
+    {
+        _still = new StillSceneCache(keepStillPicture);
+        Drawing.Enabled = true; // a world with a renderer is drawn: the frames stepped before a shot work out its motions
+    }
 
     /// <summary>Clears to the camera's background and draws the scene; call inside BeginDrawing.</summary>
     public void Draw(int width, int height)
     {
+        Drawing.Enabled = true; // the particles and poses are worked out for this picture from now on
         var cam = Camera.main;
         if (cam == null)
         {

@@ -12,6 +12,9 @@ namespace TidyBots.Engine;
 /// with "speed": one stride cycle per <see cref="StrideLength"/> units, so the legs keep pace
 /// with the ground at any speed.
 /// A disabled animator freezes its pose; <see cref="Rebind"/> returns to rest and clears every parameter.
+/// An Update moves the animator's clocks and phases on; the pose is worked out from them at once
+/// while something draws (<see cref="Drawing.Enabled"/>), and otherwise only when <see cref="pose"/>
+/// is read, so a headless game pays for no pose that nobody looks at and reads the same one.
 /// </summary>
 public class Animator : Behaviour
 {
@@ -51,8 +54,22 @@ public class Animator : Behaviour
     float _figureBlend = 1f;
     float _figureClock;
     float _stridePhase;
+    // What the pose of the last Update depends on beyond the clocks: the speed it read, and
+    // whether it moved the figure's blend on (a blend that reaches its end mixes one last time).
+    float _poseSpeed;
+    bool _figureBlending;
+    // The last Update's pose is still to be worked out (nothing drew it).
+    bool _poseOwed;
 
-    public ref readonly AnimatorPose pose => ref _pose;
+    /// <summary>The pose of the last Update.</summary>
+    public ref readonly AnimatorPose pose
+    {
+        get
+        {
+            if (_poseOwed) WorkOutPose();
+            return ref _pose;
+        }
+    }
 
     /// <summary>The figure pose the last figure trigger started (null at rest).</summary>
     public FigurePose? figurePose => _figurePose;
@@ -74,10 +91,15 @@ public class Animator : Behaviour
     public void SetFloat(string name, float value)
     {
         if (float.IsNaN(value) || float.IsInfinity(value)) value = 0f;
-        _floats[name] = value;
+        if (name == SpeedParameter) _speed = value;
+        else _floats[name] = value;
     }
 
-    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
+    public float GetFloat(string name) => name == SpeedParameter ? _speed : _floats.TryGetValue(name, out var v) ? v : 0f;
+
+    // "speed" is set and read every frame by everything that walks or rolls: kept in a field of its own.
+    const string SpeedParameter = "speed";
+    float _speed;
 
     public void SetBool(string name, bool value) => _bools[name] = value;
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
@@ -87,6 +109,7 @@ public class Animator : Behaviour
     {
         _triggers.Clear();
         _floats.Clear();
+        _speed = 0f;
         _bools.Clear();
         _pose = AnimatorPose.Rest;
         _doorTarget = 0;
@@ -98,6 +121,8 @@ public class Animator : Behaviour
         _figureBase = default;
         _figureBlend = 1f;
         _figureClock = 0; _stridePhase = 0;
+        _poseSpeed = 0; _figureBlending = false;
+        _poseOwed = false;
     }
 
     protected internal override void Update() => Advance(Time.deltaTime);
@@ -105,8 +130,13 @@ public class Animator : Behaviour
     /// <summary>Consumes pending triggers and moves the pose on by <paramref name="dt"/> seconds.</summary>
     internal void Advance(float dt)
     {
-        for (int i = 0; i < _triggers.Count; i++) Begin(_triggers[i]);
-        _triggers.Clear();
+        if (_triggers.Count > 0)
+        {
+            // A trigger starts its motion from the pose as it stands.
+            if (_poseOwed) WorkOutPose();
+            for (int i = 0; i < _triggers.Count; i++) Begin(_triggers[i]);
+            _triggers.Clear();
+        }
         if (dt <= 0) return;
 
         // Door: constant-speed swing toward the target angle.
@@ -117,22 +147,22 @@ public class Animator : Behaviour
         if (_squashTime >= 0)
         {
             _squashTime += dt;
-            float t = _squashTime / ScalePulseSeconds;
-            if (t >= 1f) { _squashTime = -1f; _pose.squash = 1f; }
-            else _pose.squash = 1f - 0.3f * MathF.Sin(t * MathF.PI) + 0.08f * MathF.Sin(t * 2f * MathF.PI) * t;
+            if (_squashTime / ScalePulseSeconds >= 1f) { _squashTime = -1f; _pose.squash = 1f; }
         }
 
         _bobPhase += dt * _bobRate * 2f * MathF.PI;
         if (_bobPhase > 1000f) _bobPhase -= 2f * MathF.PI * 100f;
-        _pose.bobOffset = _bobAmplitude * (0.5f + 0.5f * MathF.Sin(_bobPhase));
 
-        float speed = GetFloat("speed");
+        float speed = _speed;
         _pose.wheelSpin = (_pose.wheelSpin + speed / WheelCircumference * 360f * dt) % 360f;
         _walkPhase += dt * MathF.Min(MathF.Abs(speed), 4f) * 2.2f * MathF.PI * 0.5f;
         if (_walkPhase > 1000f) _walkPhase -= 2f * MathF.PI * 100f;
-        _pose.armSwing = 35f * MathF.Min(MathF.Abs(speed), 1f) * MathF.Sin(_walkPhase);
+        _poseSpeed = MathF.Abs(speed);
 
-        if (figurePoses != null) AdvanceFigure(dt, MathF.Abs(speed));
+        if (figurePoses != null) AdvanceFigure(dt, _poseSpeed);
+
+        if (Drawing.Enabled) WorkOutPose();
+        else _poseOwed = true;
     }
 
     void AdvanceFigure(float dt, float speed)
@@ -140,11 +170,33 @@ public class Animator : Behaviour
         _figureClock += dt;
         // Wrapped on whole seconds so every pose rate keeps its phase (a rate's cycles per 1000 s are whole).
         if (_figureClock > 1000f) _figureClock -= 1000f;
+        _figureBlending = _figureBlend < 1f;
+        if (_figureBlending) _figureBlend = MathF.Min(1f, _figureBlend + dt / PoseBlendSeconds);
+        if (speed <= 1e-3f) return;
+        _stridePhase += speed / StrideLength * 2f * MathF.PI * dt;
+        if (_stridePhase > 2f * MathF.PI * 100f) _stridePhase -= 2f * MathF.PI * 100f;
+    }
+
+    /// <summary>The pose of the last Update, from its clocks, phases and speed.</summary>
+    void WorkOutPose()
+    {
+        _poseOwed = false;
+        if (_squashTime >= 0)
+        {
+            float t = _squashTime / ScalePulseSeconds;
+            _pose.squash = 1f - 0.3f * MathF.Sin(t * MathF.PI) + 0.08f * MathF.Sin(t * 2f * MathF.PI) * t;
+        }
+        _pose.bobOffset = _bobAmplitude * (0.5f + 0.5f * MathF.Sin(_bobPhase));
+        _pose.armSwing = 35f * MathF.Min(_poseSpeed, 1f) * MathF.Sin(_walkPhase);
+        if (figurePoses != null) WorkOutFigure(_poseSpeed);
+    }
+
+    void WorkOutFigure(float speed)
+    {
         FigureChannels target = default;
         _figurePose?.Evaluate(_figureClock, restHipHeight, ref target);
-        if (_figureBlend < 1f)
+        if (_figureBlending)
         {
-            _figureBlend = MathF.Min(1f, _figureBlend + dt / PoseBlendSeconds);
             float w = _figureBlend * _figureBlend * (3f - 2f * _figureBlend);
             for (int i = 0; i < FigureChannels.Count; i++) _figureBase[i] = _figureFrom[i] + (target[i] - _figureFrom[i]) * w;
         }
@@ -153,8 +205,6 @@ public class Animator : Behaviour
         ref var f = ref _pose.figure;
         f = _figureBase;
         if (speed <= 1e-3f) return;
-        _stridePhase += speed / StrideLength * 2f * MathF.PI * dt;
-        if (_stridePhase > 2f * MathF.PI * 100f) _stridePhase -= 2f * MathF.PI * 100f;
         float walk = MathF.Min(speed / FullStrideSpeed, 1f);
         float s = MathF.Sin(_stridePhase), c = MathF.Cos(_stridePhase);
         // A leg bends its knee while it swings forward; the opposite arm swings with it.

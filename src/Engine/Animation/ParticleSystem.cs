@@ -11,6 +11,11 @@ namespace TidyBots.Engine;
 /// seconds, each firing its <see cref="bursts"/>; a system that does not <see cref="loop"/> stops
 /// emitting after one cycle and stops playing once its last particle has died, so an effect that
 /// is played and never stopped still ends.
+/// While nothing draws (<see cref="Drawing.Enabled"/> off) the live particles are held as
+/// batches, one per emission with its count and age, so a burst costs one entry and one addition
+/// a frame instead of a placement, a random direction and a motion step per particle. The count,
+/// the deaths and so the end of play are exactly those of placed particles; the particles are
+/// placed (at the system, flown for their age) when they are next read or drawn.
 /// </summary>
 public class ParticleSystem : Behaviour, ISlotted
 {
@@ -21,6 +26,11 @@ public class ParticleSystem : Behaviour, ISlotted
     bool _isPlaying;
     float _time;
     int _burstsDone; // bit i set: burst i has fired in this cycle
+    // While nothing draws: the live particles as batches (each at least one particle, so the pool's
+    // length bounds them), the pool's entries unused.
+    ParticleBatch[]? _batches;
+    int _batchCount;
+    bool _batched;
 
     /// <summary>Pool size; changing it drops the live particles.</summary>
     public int maxParticles
@@ -31,7 +41,8 @@ public class ParticleSystem : Behaviour, ISlotted
             int n = Math.Clamp(value, 1, 10000);
             if (n == _pool.Length) return;
             _pool = new Particle[n];
-            _count = 0;
+            _batches = null;
+            DropAll();
         }
     }
 
@@ -65,7 +76,14 @@ public class ParticleSystem : Behaviour, ISlotted
     public int particleCount => _count;
 
     /// <summary>The live particles, valid until the next Update, Emit or Clear.</summary>
-    public ReadOnlySpan<Particle> Particles => new(_pool, 0, _count);
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            if (_batched) Place();
+            return new(_pool, 0, _count);
+        }
+    }
 
     /// <summary>Every enabled particle system of the scene.</summary>
     public static IReadOnlyList<ParticleSystem> Active => ParticleSystemRegistry.Systems;
@@ -82,7 +100,8 @@ public class ParticleSystem : Behaviour, ISlotted
     protected internal override void OnCloned(Component source)
     {
         _pool = new Particle[_pool.Length];
-        _count = 0;
+        _batches = null;
+        DropAll();
     }
 
     protected internal override void OnEnable()
@@ -95,7 +114,7 @@ public class ParticleSystem : Behaviour, ISlotted
     {
         ParticleSystemRegistry.Remove(this);
         _isPlaying = false;
-        _count = 0;
+        DropAll();
     }
 
     /// <summary>Starts a new cycle from its beginning; particles already out live on.</summary>
@@ -111,12 +130,27 @@ public class ParticleSystem : Behaviour, ISlotted
     public void Stop() => _isPlaying = false;
 
     /// <summary>Removes every live particle.</summary>
-    public void Clear() => _count = 0;
+    public void Clear() => DropAll();
+
+    void DropAll()
+    {
+        _count = 0;
+        _batchCount = 0;
+        _batched = false;
+    }
 
     /// <summary>Emits a burst at once, playing or not; the pool's capacity caps it.</summary>
     public void Emit(int count)
     {
         if (count <= 0) return;
+        if (Batching())
+        {
+            int n = Math.Min(count, _pool.Length - _count);
+            if (n <= 0) return;
+            _batches![_batchCount++] = new ParticleBatch(n, Lifetime);
+            _count += n;
+            return;
+        }
         var origin = IsDestroyed ? Vector3.Zero : transform.position;
         var up = IsDestroyed ? Vector3.UnitY : transform.up;
         for (int i = 0; i < count && _count < _pool.Length; i++) Spawn(origin, up);
@@ -127,20 +161,8 @@ public class ParticleSystem : Behaviour, ISlotted
     internal void Simulate(float dt)
     {
         if (dt <= 0) return;
-        var g = new Vector3(0, -9.81f * gravityModifier, 0);
-        for (int i = 0; i < _count;)
-        {
-            ref var p = ref _pool[i];
-            p.age += dt;
-            if (p.age >= p.lifetime)
-            {
-                _pool[i] = _pool[--_count];
-                continue;
-            }
-            p.velocity += g * dt;
-            p.position += p.velocity * dt;
-            i++;
-        }
+        if (Batching()) AgeBatches(dt);
+        else AgeParticles(dt);
         if (!_isPlaying) return;
         float cycle = duration > 0.01f ? duration : 0.01f;
         float from = _time;
@@ -171,6 +193,90 @@ public class ParticleSystem : Behaviour, ISlotted
         else if (_time >= cycle && _count == 0) _isPlaying = false;
     }
 
+    void AgeParticles(float dt)
+    {
+        var g = new Vector3(0, -9.81f * gravityModifier, 0);
+        for (int i = 0; i < _count;)
+        {
+            ref var p = ref _pool[i];
+            p.age += dt;
+            if (p.age >= p.lifetime)
+            {
+                _pool[i] = _pool[--_count];
+                continue;
+            }
+            p.velocity += g * dt;
+            p.position += p.velocity * dt;
+            i++;
+        }
+    }
+
+    // Every particle of a batch was born in the same emission with the same lifetime, so one age
+    // stands for all of them: the same additions and the same deaths as the particles one by one.
+    void AgeBatches(float dt)
+    {
+        var batches = _batches!;
+        for (int i = 0; i < _batchCount;)
+        {
+            ref var b = ref batches[i];
+            b.age += dt;
+            if (b.age >= b.lifetime)
+            {
+                _count -= b.count;
+                batches[i] = batches[--_batchCount];
+                continue;
+            }
+            i++;
+        }
+    }
+
+    /// <summary>
+    /// True when the live particles are to be held as batches (nothing draws), after turning placed
+    /// ones into batches of one that keep their ages; false when they are to be placed, after placing
+    /// any held in batches.
+    /// </summary>
+    bool Batching()
+    {
+        if (Drawing.Enabled)
+        {
+            if (_batched) Place();
+            return false;
+        }
+        if (_batched) return true;
+        if (_batches == null || _batches.Length < _pool.Length) _batches = new ParticleBatch[_pool.Length];
+        for (int i = 0; i < _count; i++) _batches[i] = new ParticleBatch(1, _pool[i].lifetime) { age = _pool[i].age };
+        _batchCount = _count;
+        _batched = true;
+        return true;
+    }
+
+    /// <summary>Gives every particle held in a batch a place: from the system as it stands now, flown for its age.</summary>
+    void Place()
+    {
+        _batched = false;
+        int placed = 0;
+        if (_batchCount > 0)
+        {
+            var origin = IsDestroyed ? Vector3.Zero : transform.position;
+            var up = IsDestroyed ? Vector3.UnitY : transform.up;
+            var g = new Vector3(0, -9.81f * gravityModifier, 0);
+            for (int i = 0; i < _batchCount; i++)
+            {
+                var b = _batches![i];
+                for (int k = 0; k < b.count; k++)
+                {
+                    ref var p = ref _pool[placed++];
+                    p = NewParticle(origin, up, b.lifetime);
+                    p.age = b.age;
+                    p.position += p.velocity * b.age + 0.5f * b.age * b.age * g;
+                    p.velocity += g * b.age;
+                }
+            }
+        }
+        _count = placed;
+        _batchCount = 0;
+    }
+
     void FireBursts(float upTo)
     {
         for (int i = 0; i < bursts.Count && i < 32; i++)
@@ -188,18 +294,22 @@ public class ParticleSystem : Behaviour, ISlotted
     /// <summary>Colour of a particle now, after the fade over its life.</summary>
     public Color CurrentColor(in Particle p) => fadeOut ? p.color.WithAlpha(p.color.a * (1f - p.normalizedAge)) : p.color;
 
-    void Spawn(Vector3 origin, Vector3 up)
+    void Spawn(Vector3 origin, Vector3 up) => _pool[_count++] = NewParticle(origin, up, Lifetime);
+
+    float Lifetime => startLifetime > 0.01f ? startLifetime : 0.01f;
+
+    Particle NewParticle(Vector3 origin, Vector3 up, float lifetime)
     {
         var dir = RandomInCone(up, coneAngle * Mathf.Deg2Rad);
         var offset = shapeRadius > 0 ? RandomInSphere() * shapeRadius : Vector3.Zero;
-        _pool[_count++] = new Particle
+        return new Particle
         {
             position = origin + offset,
             velocity = dir * startSpeed,
             size = startSize,
             color = startColor,
             age = 0,
-            lifetime = startLifetime > 0.01f ? startLifetime : 0.01f,
+            lifetime = lifetime,
         };
     }
 

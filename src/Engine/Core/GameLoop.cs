@@ -26,6 +26,7 @@ public sealed class GameLoop
     {
         var scene = World.Current;
         Time.BeginFrame(realDeltaSeconds, MaxDeltaTime);
+        FrameEnd.Begin();
 
         // 1. Input, routed to the UI first and then the world.
         Input.BeginFrame();
@@ -69,6 +70,8 @@ public sealed class GameLoop
         // 4. Routines, 5. tweens.
         scene.Routines.Tick();
         scene.Tweens.Tick(Time.deltaTime, Time.unscaledDeltaTime);
+        // 6. What the frame asked to be done once at its end.
+        FrameEnd.Run();
 
         scene.ProcessDestroys();
     }

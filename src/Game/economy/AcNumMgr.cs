@@ -49,6 +49,16 @@ public static class AcNumMgr
         return length + unit.Length;
     }
 
+    /// <summary>The same text by decimal arithmetic alone, without the quick path: the reference it is checked against.</summary>
+    internal static int ACNumExactly(double num, AcNumCdt acNumCdt, int unitCount, Span<char> output)
+    {
+        if (!Reduce(ref num, acNumCdt, unitCount, out var shape, out int u)) return -1;
+        int length = double.IsFinite(num) ? FormatExactly(num, shape, shape is Shape.OneDecimal or Shape.UpToOneDecimal ? 1 : 0, output) : FormatInto(num, shape, output);
+        var unit = u > 0 ? GetUnit(u) : "";
+        unit.AsSpan().CopyTo(output[length..]);
+        return length + unit.Length;
+    }
+
     /// <summary>Room enough for any amount's text, unit included.</summary>
     public const int MaxTextLength = MaxDigits + 2 + 32;
 
@@ -113,6 +123,52 @@ public static class AcNumMgr
             return written;
         }
         int decimals = shape is Shape.OneDecimal or Shape.UpToOneDecimal ? 1 : 0;
+        if (TryFormatClearOfTies(num, shape, decimals, output, out int plain)) return plain;
+        return FormatExactly(num, shape, decimals, output);
+    }
+
+    /// <summary>
+    /// The rounding of the 15-digit decimal form, worked out in binary where it cannot differ: an
+    /// amount of modest size whose last shown digit is not within a millionth of a half rounds
+    /// the same either way (its decimal form lies within 10⁻⁸ of it). The top bar formats the
+    /// balance at every pickup, and the decimal text and arithmetic were most of that.
+    /// </summary>
+    static bool TryFormatClearOfTies(double num, Shape shape, int decimals, Span<char> output, out int length)
+    {
+        length = 0;
+        double abs = Math.Abs(num);
+        if (!(abs < 1e6)) return false;
+        double scaled = decimals == 1 ? abs * 10 : abs;
+        double whole = Math.Floor(scaled);
+        double frac = scaled - whole;
+        if (Math.Abs(frac - 0.5) < 1e-6) return false;
+        long rounded = (long)whole + (frac > 0.5 ? 1 : 0);
+        long intPart = decimals == 1 ? rounded / 10 : rounded;
+        int fracDigit = decimals == 1 ? (int)(rounded % 10) : 0;
+        int o = 0;
+        if (num < 0 && rounded != 0) output[o++] = '-';
+        bool showInt = shape switch
+        {
+            Shape.WholeNoZero or Shape.UpToOneDecimal => intPart != 0,
+            _ => true,
+        };
+        if (showInt)
+        {
+            intPart.TryFormat(output[o..], out int written, default, CultureInfo.InvariantCulture);
+            o += written;
+        }
+        if (shape == Shape.OneDecimal || (shape == Shape.UpToOneDecimal && fracDigit != 0))
+        {
+            output[o++] = '.';
+            output[o++] = (char)('0' + fracDigit);
+        }
+        length = o;
+        return true;
+    }
+
+    /// <summary>Rounds the 15-digit decimal form of the amount half away from zero, in decimal arithmetic.</summary>
+    static int FormatExactly(double num, Shape shape, int decimals, Span<char> output)
+    {
         Span<char> eBuffer = stackalloc char[32];
         num.TryFormat(eBuffer, out int eLength, "E14", CultureInfo.InvariantCulture); // d.ddddddddddddddE+xxx
         ReadOnlySpan<char> e = eBuffer[..eLength];

@@ -13,6 +13,8 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     public string MONEY = "MONEY";
     public double m_money;
 
+    public CurrencyMgr() => _announceEarnings = AnnounceEarnings;
+
     public void Init() => LoadData();
 
     public void LoadData()
@@ -49,6 +51,32 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
         if (Refused(m_money + value, "add", value)) return;
         m_money += value;
         LocalSave.SetDouble(MONEY, m_money);
+        _earningsUnannounced = false; // this message tells of them too
+        Send.SendMsg(SendType.MoneyChange);
+    }
+
+    /// <summary>
+    /// Adds income earned in play (a piece picked up, a load emptied): saved at once like every
+    /// change, but announced once, at the end of the frame, however many payments the frame had;
+    /// the views show the same amounts when the frame is over. Outside a frame it is announced at once.
+    /// </summary>
+    public void Earn(double value)
+    {
+        if (Refused(m_money + value, "add", value)) return;
+        m_money += value;
+        LocalSave.SetDouble(MONEY, m_money);
+        if (_earningsUnannounced) return;
+        if (FrameEnd.Request(_announceEarnings)) _earningsUnannounced = true;
+        else Send.SendMsg(SendType.MoneyChange);
+    }
+
+    readonly Action _announceEarnings;
+    bool _earningsUnannounced;
+
+    void AnnounceEarnings()
+    {
+        if (!_earningsUnannounced) return;
+        _earningsUnannounced = false;
         Send.SendMsg(SendType.MoneyChange);
     }
 
@@ -68,6 +96,7 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     {
         m_money = m_money < 100 ? 100 : m_money * 2;
         LocalSave.SetDouble(MONEY, m_money);
+        _earningsUnannounced = false;
         Send.SendMsg(SendType.MoneyChange);
     }
 }

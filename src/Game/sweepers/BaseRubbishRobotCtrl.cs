@@ -328,7 +328,8 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
     public void AddMoney(float rate)
     {
         double value = GetLevelReward() * rate;
-        CurrencyMgr.Instance.AddMoney(value);
+        // Several sweepers may be paid in one frame: the views hear of it once, at its end.
+        CurrencyMgr.Instance.Earn(value);
         var go = ObjectPool.Instance.Get("Particle", "FlyTxt", null, true);
         if (go == null) return;
         var p = transform.position;

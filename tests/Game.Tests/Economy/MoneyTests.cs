@@ -3,6 +3,7 @@ using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
 using TidyBots.Hosting;
+using TidyBots.UI;
 
 namespace TidyBots.Game.Tests.Economy;
 
@@ -43,6 +44,35 @@ public sealed class MoneyTests
         var buffer = new char[AcNumMgr.MaxTextLength];
         int n = AcNumMgr.ACNum(value, mode, 3, buffer);
         return n < 0 ? null : new string(buffer, 0, n);
+    }
+
+    // The quick binary rounding must give the decimal rounding's text for every amount: sizes
+    // across the units, both signs, and amounts a hair either side of every kind of half.
+    [Theory]
+    [InlineData(AcNumCdt.Auto)]
+    [InlineData(AcNumCdt.Float)]
+    [InlineData(AcNumCdt.UnFloat)]
+    public void QuickRoundingShowsWhatDecimalRoundingShows(AcNumCdt mode)
+    {
+        using var host = TestGame.Started();
+        var random = new Random(5);
+        var values = new List<double> { 0, -0.0, 0.05, 0.95, 9.95, 99.95, 999.95, 999.5, 0.45, 1.45, 2.675, 1e6 - 0.5, 1e6 + 0.5 };
+        foreach (double tie in new[] { 0.05, 0.5, 2.25, 12.45, 999.45, 999.95, 4.35, 104.5 })
+            for (int k = -3; k <= 3; k++) values.Add(tie + k * 1e-7 * tie);
+        for (int i = 0; i < 4000; i++)
+        {
+            double v = Math.Pow(10, random.NextDouble() * 12 - 3);
+            if (i % 3 == 0) v = Math.Round(v, random.Next(0, 3)) + (random.Next(2) == 0 ? 0.05 : 0.5) * Math.Pow(10, -random.Next(0, 2));
+            values.Add(i % 2 == 0 ? v : -v);
+        }
+        var quick = new char[AcNumMgr.MaxTextLength];
+        var exact = new char[AcNumMgr.MaxTextLength];
+        foreach (double v in values)
+        {
+            string a = new(quick, 0, AcNumMgr.ACNum(v, mode, 3, quick));
+            string b = new(exact, 0, AcNumMgr.ACNumExactly(v, mode, 3, exact));
+            Assert.True(a == b, $"{v:R} shows \"{a}\", by decimal rounding \"{b}\"");
+        }
     }
 
     [Theory]
@@ -118,6 +148,52 @@ public sealed class MoneyTests
         CurrencyMgr.Instance.money = 7;          // setting saves and stays quiet
         Assert.Equal(2, heard);
         Assert.Equal("7", PlayerPrefs.GetString("MONEY_0"));
+    }
+
+    sealed class Payer : Behaviour
+    {
+        public Action? Once;
+
+        protected override void LateUpdate()
+        {
+            var pay = Once;
+            Once = null;
+            pay?.Invoke();
+        }
+    }
+
+    // Earnings (pickups, emptyings) are saved at once and announced once, at the end of their
+    // frame, with the whole amount; a purchase announces at once and tells of earlier earnings too.
+    [Theory]
+    [InlineData("+10 +20 +30", "60", "60")]
+    [InlineData("+10 -4", "6", "6")]
+    [InlineData("-4 +10 +2", "-4 8", "8")]
+    [InlineData("+1000 +500 -100 +100", "1400 1500", "1.5K")]
+    public void EarningsOfAFrameAreAnnouncedOnceAtItsEnd(string payments, string heardAmounts, string shown)
+    {
+        using var host = TestGame.PastLoading();
+        var heard = new List<double>();
+        Send.RegisterMsg(SendType.MoneyChange, _ => heard.Add(CurrencyMgr.Instance.money));
+        var payer = new GameObject("payer").AddComponent<Payer>();
+        payer.Once = () =>
+        {
+            foreach (var p in payments.Split(' '))
+            {
+                double amount = double.Parse(p, System.Globalization.CultureInfo.InvariantCulture);
+                if (amount > 0) CurrencyMgr.Instance.Earn(amount);
+                else CurrencyMgr.Instance.AddMoney(amount);
+            }
+            Assert.Equal(PlayerPrefs.GetString("MONEY_0"), CurrencyMgr.Instance.money.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        };
+        host.StepFrames(1);
+        Assert.Equal(heardAmounts, string.Join(" ", heard));
+        Assert.Equal(shown, TopWindow.Instance!.txtMoney!.text);
+
+        heard.Clear();
+        CurrencyMgr.Instance.Earn(1); // outside a frame, at once
+        Assert.Single(heard);
+        host.StepFrames(1);
+        Assert.Single(heard);
     }
 
     // A NaN from a broken price would otherwise be saved as the balance and stick for good.

@@ -184,6 +184,7 @@ public sealed class SweeperContentTests
     public void TheMoneyTextRisesAndFadesOverItsSecondAndStartsLowAgainWhenTakenAgain()
     {
         using var host = StartedHost();
+        Drawing.Enabled = true; // its motion is worked out only while something draws it
         var go = Take("Particle", "FlyTxt");
         go.transform.position = new Vector3(1, 2, 1);
         var fx = go.GetComponent<FxCtrl_TextPro>()!;

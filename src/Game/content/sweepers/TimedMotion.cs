@@ -4,7 +4,8 @@ namespace TidyBots.Content;
 
 /// <summary>
 /// An effect's own motion over its play: from the moment it is shown it counts
-/// <see cref="seconds"/> of game time and hands the share passed (0 to 1) to <see cref="Apply"/>.
+/// <see cref="seconds"/> of game time and hands the share passed (0 to 1) to <see cref="Apply"/>,
+/// while something draws (the motion is the picture's alone; the count goes on without it).
 /// </summary>
 internal abstract class TimedMotion : Behaviour
 {
@@ -15,13 +16,13 @@ internal abstract class TimedMotion : Behaviour
     protected override void OnEnable()
     {
         _age = 0f;
-        Apply(0f);
+        if (Drawing.Enabled) Apply(0f);
     }
 
     protected override void Update()
     {
         _age += Time.deltaTime;
-        Apply(seconds <= 0f ? 1f : Math.Clamp(_age / seconds, 0f, 1f));
+        if (Drawing.Enabled) Apply(seconds <= 0f ? 1f : Math.Clamp(_age / seconds, 0f, 1f));
     }
 
     protected abstract void Apply(float t);

@@ -2,7 +2,7 @@ using TidyBots.Engine;
 
 namespace TidyBots.Content;
 
-/// <summary>Rolls a sweeper body's wheels at the speed its navigation agent drives.</summary>
+/// <summary>Rolls a sweeper body's wheels at the speed its navigation agent drives, while something draws them.</summary>
 internal sealed class WheelSpeedFromAgent : Behaviour
 {
     Animator? _animator;
@@ -10,6 +10,7 @@ internal sealed class WheelSpeedFromAgent : Behaviour
 
     protected override void Update()
     {
+        if (!Drawing.Enabled) return;
         _animator ??= GetComponent<Animator>();
         if (_agent == null || _agent.IsDestroyed) _agent = GetComponentInParent<NavMeshAgent>();
         if (_animator == null) return;

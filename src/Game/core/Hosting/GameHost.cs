@@ -15,6 +15,8 @@ namespace TidyBots.Hosting;
 /// Advertisements default to <see cref="AdsMode.Instant"/>, so a test that is not about them gets
 /// its reward in the same frame; a test of the sponsor card asks for <see cref="AdsMode.Card"/>.
 /// Analytics go to "events.log" in <c>dataDir</c>; a host without a folder writes none.
+/// Nothing draws a host's world (<see cref="Drawing.Enabled"/> is off), so the engine leaves out
+/// the work that only serves the picture; a test that looks at particles or motions turns it on.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -25,6 +27,8 @@ public sealed class GameHost : IDisposable
         if (store == null && dataDir != null) store = new PreferencesStore(new JsonPreferencesFile(dataDir));
         Store = store ?? new PreferencesStore();
         StartWorld(seed, Store, audio ?? new SilentAudioDevice());
+        // Nothing draws this world unless a renderer says so (it turns drawing on as it draws).
+        Drawing.Enabled = false;
         UsePlatform(ads, dataDir);
         Log.AddSink(LogSink);
         GameBoot.BuildScene();
