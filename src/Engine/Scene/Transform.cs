@@ -9,7 +9,7 @@ namespace TidyBots.Engine;
 /// </summary>
 public class Transform : Component
 {
-    readonly TransformList _children = new();
+    internal readonly TransformList _children = new();
     /// <summary>This transform's slot in the one list it is in: its parent's children or its scene's roots.</summary>
     internal int _listSlot;
     Transform? _parent;
