@@ -147,6 +147,13 @@ public sealed class Scene
         var children = t._children.Packed;
         int n = children.Count;
         if (n == 0) return;
+        if (n == 1)
+        {
+            // One child (a piece's model, an effect's burst) is its own copy.
+            var only = children[0];
+            if (only.parent == t) Apply(only.gameObject, go._activeInHierarchy);
+            return;
+        }
         var kids = RentWalkBuffer(n);
         CollectionsMarshal.AsSpan(children).CopyTo(kids);
         try
