@@ -20,6 +20,12 @@ public sealed class RoutineScheduler
         Coroutine co;
         if (reuse != null && reuse.IsDone)
         {
+            // A handle stopped this frame is still listed, under its old host: it is listed under the new one now.
+            if (reuse.ListedIn == this && reuse.Host != host)
+            {
+                if (reuse.Host != null) reuse.Host._routinesListed--;
+                if (host != null) host._routinesListed++;
+            }
             reuse.Rearm(host, routine, name);
             co = reuse;
         }
@@ -38,6 +44,7 @@ public sealed class RoutineScheduler
         {
             _running.Add(co);
             co.ListedIn = this;
+            if (host != null) host._routinesListed++;
         }
         Advance(co);
         return co;
@@ -48,12 +55,14 @@ public sealed class RoutineScheduler
 
     internal void Stop(Behaviour host, IEnumerator routine)
     {
+        if (host._routinesListed == 0) return;
         foreach (var co in _running)
             if (co.Host == host && ReferenceEquals(co.Root, routine)) co.IsDone = true;
     }
 
     internal void Stop(Behaviour host, string name)
     {
+        if (host._routinesListed == 0) return;
         foreach (var co in _running)
             if (co.Host == host && co.Name == name) co.IsDone = true;
     }
@@ -63,8 +72,14 @@ public sealed class RoutineScheduler
         if (handle != null) handle.IsDone = true;
     }
 
+    /// <summary>
+    /// Stops every routine of <paramref name="host"/>. Every behaviour switched off or destroyed
+    /// comes here (pooled effects by the dozen a second) and most host none, so a host that has
+    /// none listed costs no scan of the running list.
+    /// </summary>
     internal void StopAll(Behaviour host)
     {
+        if (host._routinesListed == 0) return;
         for (int i = 0; i < _running.Count; i++)
             if (_running[i].Host == host) _running[i].IsDone = true;
     }
@@ -88,7 +103,11 @@ public sealed class RoutineScheduler
         for (int i = 0; i < _running.Count; i++)
         {
             var co = _running[i];
-            if (co.IsDone) co.ListedIn = null;
+            if (co.IsDone)
+            {
+                co.ListedIn = null;
+                if (co.Host != null) co.Host._routinesListed--;
+            }
             else _running[keep++] = co;
         }
         _running.RemoveRange(keep, _running.Count - keep);

@@ -16,6 +16,8 @@ public abstract class Behaviour : Component
     internal bool _inStartQueue;
     internal int _order;
     internal HookTable.Hooks _hooks;
+    /// <summary>Routines in the scheduler's running list hosted by this behaviour, finished ones not yet dropped included.</summary>
+    internal int _routinesListed;
 
     public bool enabled
     {
@@ -37,6 +39,7 @@ public abstract class Behaviour : Component
         _started = false;
         _enabledCalled = false;
         _inStartQueue = false;
+        _routinesListed = 0; // the source's routines stay the source's
     }
 
     protected internal virtual void Awake() { }

@@ -5,7 +5,12 @@ public abstract class Component : EngineObject
 {
     GameObject? _gameObject;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached to a game object.");
+    // The throw lives in a helper so this getter, read on every hook call and placement, stays small enough to inline.
+    public GameObject gameObject => _gameObject ?? NotAttached();
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached to a game object.");
 
     public Transform transform => gameObject.transform;
 

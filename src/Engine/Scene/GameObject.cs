@@ -4,6 +4,9 @@ namespace TidyBots.Engine;
 public sealed class GameObject : EngineObject
 {
     readonly List<Component> _components = new(4);
+    // The behaviours among the components, in the same order: switching an object on or off
+    // hooks only these, and pooled effects and pieces are switched many times a second.
+    internal readonly List<Behaviour> _behaviours = new(2);
     string _name;
     bool _activeSelf = true;
     internal bool _activeInHierarchy;
@@ -77,6 +80,7 @@ public sealed class GameObject : EngineObject
         var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         c.Attach(this);
         _components.Add(c);
+        if (c is Behaviour b) _behaviours.Add(b);
         World.OnComponentAdded(c);
         return c;
     }
@@ -179,8 +183,13 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         _components.Add(c);
+        if (c is Behaviour b) _behaviours.Add(b);
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        _components.Remove(c);
+        if (c is Behaviour b) _behaviours.Remove(b);
+    }
     internal void SetActiveSelfRaw(bool value) => _activeSelf = value;
 }

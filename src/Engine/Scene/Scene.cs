@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace TidyBots.Engine;
 
 /// <summary>
@@ -16,7 +18,8 @@ public sealed class Scene
     readonly List<Behaviour> _startScratch = new();
     readonly List<(EngineObject obj, float at)> _destroyQueue = new();
     readonly List<EngineObject> _destroyScratch = new();
-    readonly Stack<List<Transform>> _walkLists = new(); // reused child copies, one per depth of a running walk
+    readonly List<Transform[]> _walkBuffers = new(); // reused child copies, one per depth of a running walk
+    int _walkDepth;
     int _nextOrder;
     bool _needsCompaction;
 
@@ -116,7 +119,7 @@ public sealed class Scene
             SetLive(b, false);
             b.OnDisable();
         }
-        Routines.StopAll(b);
+        if (b._routinesListed != 0) Routines.StopAll(b);
     }
 
     internal void RefreshActivation(GameObject go)
@@ -128,26 +131,51 @@ public sealed class Scene
 
     void Apply(GameObject go, bool parentActive)
     {
-        bool now = parentActive && go.activeSelf && go.scene != null && !go._destroyed;
+        bool now = parentActive && go.activeSelf && go._scene != null && !go._destroyed;
         if (now == go._activeInHierarchy) return;
         go._activeInHierarchy = now;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
+        var behaviours = go._behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
         {
-            if (comps[i] is not Behaviour b) continue;
+            var b = behaviours[i];
             if (now) Activate(b); else Deactivate(b);
             if (go._activeInHierarchy != now) return; // a hook changed activation again; it has handled the rest
         }
         // A child's hook may reparent it or switch this object again: walk a copy of the children,
         // skip those that left, and hand each the state this object has now, not the one it began with.
         var t = go.transform;
-        if (t.childCount == 0) return;
-        var kids = _walkLists.Count > 0 ? _walkLists.Pop() : new List<Transform>();
-        for (int i = 0; i < t.childCount; i++) kids.Add(t.GetChild(i));
-        for (int i = 0; i < kids.Count; i++)
-            if (kids[i].parent == t) Apply(kids[i].gameObject, go._activeInHierarchy);
-        kids.Clear();
-        _walkLists.Push(kids);
+        var children = t._children.Packed;
+        int n = children.Count;
+        if (n == 0) return;
+        if (n == 1)
+        {
+            // One child (a piece's model, an effect's burst) is its own copy.
+            var only = children[0];
+            if (only.parent == t) Apply(only.gameObject, go._activeInHierarchy);
+            return;
+        }
+        var kids = RentWalkBuffer(n);
+        CollectionsMarshal.AsSpan(children).CopyTo(kids);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                if (kids[i].parent == t) Apply(kids[i].gameObject, go._activeInHierarchy);
+        }
+        finally
+        {
+            Array.Clear(kids, 0, n);
+            _walkDepth--;
+        }
+    }
+
+    /// <summary>The copy of the children for the walk one level down; kept and reused, one per depth.</summary>
+    Transform[] RentWalkBuffer(int size)
+    {
+        if (_walkDepth == _walkBuffers.Count) _walkBuffers.Add(new Transform[Math.Max(8, size)]);
+        var buffer = _walkBuffers[_walkDepth];
+        if (buffer.Length < size) _walkBuffers[_walkDepth] = buffer = new Transform[Math.Max(size, buffer.Length * 2)];
+        _walkDepth++;
+        return buffer;
     }
 
     void Register(Behaviour b)

@@ -9,7 +9,7 @@ namespace TidyBots.Engine;
 /// </summary>
 public class Transform : Component
 {
-    readonly TransformList _children = new();
+    internal readonly TransformList _children = new();
     /// <summary>This transform's slot in the one list it is in: its parent's children or its scene's roots.</summary>
     internal int _listSlot;
     Transform? _parent;
@@ -20,6 +20,11 @@ public class Transform : Component
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
     bool _dirty = true;
+    // The inverse of _localToWorld, made when first asked for after each change: a parent that
+    // stands still (the pool, the floor's rubbish holder) is asked for it by every child placed
+    // in world space, piece after piece, frame after frame.
+    Matrix4x4 _worldToLocal;
+    bool _inverseValid;
 
     /// <summary>Grows every time this transform or one of its parents moves; renderers use it to rebuild caches.</summary>
     public int Version { get; private set; }
@@ -122,8 +127,13 @@ public class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(localToWorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
+        Refresh();
+        if (!_inverseValid)
+        {
+            Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+            _inverseValid = true;
+        }
+        return Vector3.Transform(world, _worldToLocal);
     }
 
     public Vector3 TransformDirection(Vector3 dir) => Vector3.Transform(dir, rotation);
@@ -219,7 +229,8 @@ public class Transform : Component
         if (_dirty) { Version++; return; }
         _dirty = true;
         Version++;
-        foreach (var c in Packed()) c.MarkDirty();
+        var children = Packed();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     void Refresh()
@@ -237,6 +248,7 @@ public class Transform : Component
             _worldRotation = _localRotation;
         }
         _dirty = false;
+        _inverseValid = false;
     }
 
     /// <summary>Copies placement and hierarchy from the transform this one replaces.</summary>

@@ -50,6 +50,15 @@ public sealed class RubbishCtrl
         itemState = ItemState.InUse;
     }
 
+    /// <summary>Takes <paramref name="skin"/>, a pooled visual of this piece's kind, as its visual, placed as one from the pool would be.</summary>
+    public void AdoptSkin(GameObject skin)
+    {
+        transSkin = skin.transform;
+        transSkin.SetParent(transform, true);
+        transSkin.localPosition = Vector3.Zero;
+        transSkin.localEulerAngles = Vector3.Zero;
+    }
+
     /// <summary>Gives the visual back to the pool and frees the record.</summary>
     public void ClearData()
     {

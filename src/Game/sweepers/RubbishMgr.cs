@@ -307,8 +307,11 @@ public class RubbishMgr : Singleton<RubbishMgr>
         if (p < 1f) return true;
         if (f.Lands)
         {
-            CreateCtrl(f.ID, f.RobotID, t.position, t.eulerAngles);
+            // The visual that flew becomes the piece's own: giving it back and taking another just
+            // like it switched two trees of shapes off and on for nothing.
             objRubbish.Remove(go);
+            CreateCtrl(f.ID, f.RobotID, t.position, t.eulerAngles, go);
+            return false;
         }
         ObjectPool.Instance.Recycle(go, true);
         return false;
@@ -334,13 +337,21 @@ public class RubbishMgr : Singleton<RubbishMgr>
         ClearCtrl();
     }
 
-    public RubbishCtrl CreateCtrl(int ID, int RobotID, Vector3 pos, Vector3 rot)
+    public RubbishCtrl CreateCtrl(int ID, int RobotID, Vector3 pos, Vector3 rot) => CreateCtrl(ID, RobotID, pos, rot, null);
+
+    /// <summary>Like the plain form; a given <paramref name="skin"/> (the visual that flew there) becomes the piece's visual.</summary>
+    public RubbishCtrl CreateCtrl(int ID, int RobotID, Vector3 pos, Vector3 rot, GameObject? skin)
     {
         var ctrl = GetCtrl();
         ctrl.ID = ID;
         ctrl.RobotID = RobotID;
         ctrl.pos = pos;
         ctrl.rot = rot;
+        if (skin != null)
+        {
+            if (ctrl.transSkin == null) ctrl.AdoptSkin(skin);
+            else ObjectPool.Instance.Recycle(skin, true);
+        }
         AddCtrl(ctrl, RobotID);
         return ctrl;
     }

@@ -207,4 +207,43 @@ public class RoutineTests
         Assert.Equal(new[] { "tick1" }, host.Seen);
         Assert.Equal(1, World.Current.Routines.Count);
     }
+    [Theory]
+    // how the ticking routine came to its host, whose object is switched off and on again in the
+    // same frame (so no resume in between ends it), whether the routine is stopped
+    [InlineData("started on it", "its host", true)]
+    [InlineData("started after one of its routines ended and was dropped", "its host", true)]
+    [InlineData("taken over on a handle another host stopped this frame", "its host", true)]
+    [InlineData("taken over on a handle another host stopped this frame", "the old host", false)]
+    public void SwitchingAHostOffAndOnStopsExactlyTheRoutinesItHosts(string how, string toggled, bool stops)
+    {
+        var (loop, host) = Setup();
+        var other = new GameObject("other").AddComponent<Host>();
+        Coroutine handle;
+        switch (how)
+        {
+            case "started on it":
+                handle = host.StartCoroutine(host.Ticker());
+                break;
+            case "started after one of its routines ended and was dropped":
+                host.StartCoroutine(host.Waits(null!, "short"));
+                loop.Step(0.1f);
+                loop.Step(0.1f);
+                host.Seen.Clear();
+                handle = host.StartCoroutine(host.Ticker());
+                break;
+            default:
+                var old = other.StartCoroutine(other.Ticker());
+                loop.Step(0.1f);
+                other.StopCoroutine(old);
+                handle = host.StartCoroutine(host.Ticker(), old);
+                Assert.Same(old, handle);
+                break;
+        }
+        var switched = toggled == "its host" ? host : other;
+        switched.gameObject.SetActive(false);
+        switched.gameObject.SetActive(true);
+        loop.Step(0.1f);
+        Assert.Equal(stops ? new[] { "tick0" } : new[] { "tick0", "tick1" }, host.Seen);
+        Assert.Equal(stops, handle.IsDone);
+    }
 }

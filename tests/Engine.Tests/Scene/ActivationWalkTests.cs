@@ -62,4 +62,49 @@ public class ActivationWalkTests
         Assert.Equal(2, kids[0].Updates);
         for (int i = 1; i < kids.Length; i++) Assert.Equal(activating ? 2 : 0, kids[i].Updates);
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHookThatSwitchesAnotherTreeMidWalkLeavesBothWalksWhole(bool activating)
+    {
+        var (parent, kids) = Family(active: !activating);
+        // Another tree three levels deep, switched the same way from the first child's hook while
+        // the outer walk still has the other two children to go.
+        var other = new GameObject("other");
+        other.SetActive(!activating);
+        var deep = new List<GameObject>();
+        var level = other.transform;
+        for (int d = 0; d < 3; d++)
+            for (int i = 0; i < 2; i++)
+            {
+                var go = new GameObject("o" + d + i);
+                go.transform.SetParent(level, false);
+                deep.Add(go);
+                if (i == 1) level = go.transform;
+            }
+        Action<Hooked> switchOther = _ => other.SetActive(activating);
+        if (activating) kids[0].Enabling = switchOther; else kids[0].Disabling = switchOther;
+        parent.SetActive(activating);
+
+        foreach (var k in kids) Assert.Equal(activating, k.gameObject.activeInHierarchy);
+        foreach (var go in deep) Assert.Equal(activating, go.activeInHierarchy);
+    }
+
+    [Fact]
+    public void OnlyTheBehavioursAnObjectHasNowAreHookedWhenItIsSwitched()
+    {
+        var log = Recorder.Begin();
+        var template = new GameObject("template");
+        Recorder.AddTo(template, "kept");
+        var gone = Recorder.AddTo(template, "gone");
+        EngineObject.DestroyImmediate(gone);
+        template.SetActive(false);
+        var clone = EngineObject.Instantiate(template);
+        Recorder.AddTo(clone, "added");
+        log.Calls.Clear();
+
+        clone.SetActive(true);
+        clone.SetActive(false);
+        Assert.Equal(new[] { "kept:OnEnable", "added:OnEnable", "kept:OnDisable", "added:OnDisable" }, log.Calls.Where(c => !c.EndsWith(":Awake")));
+    }
 }

@@ -88,6 +88,39 @@ public class TransformTests
         Assert.Contains(c, World.Current.Roots);
     }
 
+    [Theory]
+    [InlineData("the parent moves")]
+    [InlineData("the parent turns")]
+    [InlineData("the parent is scaled")]
+    [InlineData("the grandparent moves")]
+    [InlineData("nothing moves")]
+    public void APlacementInWorldSpaceFollowsWhereTheParentIsNow(string change)
+    {
+        World.Reset();
+        var grand = new GameObject("grand").transform;
+        var parent = new GameObject("parent").transform;
+        parent.SetParent(grand, false);
+        parent.localPosition = new Vector3(1, 0, 2);
+        var child = new GameObject("child").transform;
+        child.SetParent(parent, false);
+        child.position = new Vector3(4, 1, 4); // the parent's inverse is made here
+        AssertNear(new Vector3(4, 1, 4), child.position);
+
+        switch (change)
+        {
+            case "the parent moves": parent.localPosition = new Vector3(-3, 2, 0); break;
+            case "the parent turns": parent.localEulerAngles = new Vector3(0, 90, 0); break;
+            case "the parent is scaled": parent.localScale = new Vector3(2, 2, 2); break;
+            case "the grandparent moves": grand.position = new Vector3(0, 0, 7); break;
+        }
+        child.position = new Vector3(-2, 3, 5);
+        AssertNear(new Vector3(-2, 3, 5), child.position);
+        var loose = new GameObject("loose").transform;
+        loose.position = new Vector3(6, 0, -1);
+        loose.SetParent(parent, worldPositionStays: true);
+        AssertNear(new Vector3(6, 0, -1), loose.position);
+    }
+
     [Fact]
     public void ParentingUnderOwnChildIsRefused()
     {

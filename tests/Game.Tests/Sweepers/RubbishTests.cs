@@ -58,10 +58,13 @@ public sealed class RubbishTests
         Assert.Same(piece.transform, piece.transSkin.parent);
         Assert.Same(piece, Assert.Single(Mgr.RobotIDCtrls[3]));
         foreach (var area in new[] { 1, 2, 4, 5 }) Assert.Empty(Mgr.RobotIDCtrls[area]);
-        // The flying visual went back to the pool.
+        // The visual that flew is the piece's own now; none was taken from the pool for it.
         Assert.Empty(Mgr.objRubbish);
         Assert.Empty(Mgr.twRubbish);
-        Assert.False(flying.gameObject.activeSelf);
+        Assert.Same(flying, piece.transSkin);
+        Assert.True(flying.gameObject.activeInHierarchy);
+        Assert.Equal(Vector3.Zero, flying.localPosition);
+        Assert.Equal(0, IdlePooled(RubbishMgr.SkinName(piece.ID)));
     }
 
     [Fact]
