@@ -24,6 +24,7 @@ public class BoxCollider : Behaviour
     // The world box and its bounds, kept until the transform or the shape changes: ray casts
     // test every collider, and most of the house never moves.
     Matrix4x4 _cachedWorld;
+    BoxMath.Shape _cachedShape;
     Vector3 _cachedMin, _cachedMax, _cachedCenter, _cachedSize;
     int _cachedVersion = -1;
     Transform? _cachedTransform;
@@ -32,12 +33,16 @@ public class BoxCollider : Behaviour
     internal long _registryOrder;
     internal int _registeredLayer = -1;
 
+    /// <summary>The box's ray-test data as of its last <see cref="CachedWorld"/>.</summary>
+    internal ref readonly BoxMath.Shape CachedShape => ref _cachedShape;
+
     internal ref readonly Matrix4x4 CachedWorld(out Vector3 min, out Vector3 max)
     {
         var t = transform;
         if (_cachedVersion != t.Version || !ReferenceEquals(_cachedTransform, t) || _cachedCenter != center || _cachedSize != size)
         {
             _cachedWorld = WorldMatrix;
+            _cachedShape = new BoxMath.Shape(_cachedWorld);
             BoxMath.WorldBounds(_cachedWorld, out _cachedMin, out _cachedMax);
             _cachedVersion = t.Version;
             _cachedTransform = t;

@@ -25,24 +25,47 @@ internal static class BoxMath
     /// </summary>
     public static bool Raycast(in Matrix4x4 world, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
     {
+        var shape = new Shape(world);
+        return Raycast(shape, origin, dir, maxDistance, out distance, out normal);
+    }
+
+    /// <summary>What a ray test needs of a box besides its world matrix, worked out once for a box that stands still.</summary>
+    public readonly struct Shape
+    {
+        public readonly Matrix4x4 Inverse;
+        public readonly bool Invertible; // false for a box squashed to nothing
+        public readonly Vector3 AxisLength; // local units differ from world units per axis
+
+        public Shape(in Matrix4x4 world)
+        {
+            Invertible = Matrix4x4.Invert(world, out Inverse);
+            AxisLength = new Vector3(
+                new Vector3(world.M11, world.M12, world.M13).Length(),
+                new Vector3(world.M21, world.M22, world.M23).Length(),
+                new Vector3(world.M31, world.M32, world.M33).Length());
+        }
+    }
+
+    /// <inheritdoc cref="Raycast(in Matrix4x4, Vector3, Vector3, float, out float, out Vector3)"/>
+    public static bool Raycast(in Shape shape, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+    {
         distance = 0; normal = Vector3.Zero;
-        if (!Matrix4x4.Invert(world, out var inv)) return false; // a box squashed to nothing
+        if (!shape.Invertible) return false;
+        ref readonly var inv = ref shape.Inverse;
         var o = Vector3.Transform(origin, inv);
         var d = Vector3.TransformNormal(dir, inv);
-        // Local units differ from world units per axis; the graze band is kept in world units.
-        Span<float> axisLen = stackalloc float[3];
-        axisLen[0] = new Vector3(world.M11, world.M12, world.M13).Length();
-        axisLen[1] = new Vector3(world.M21, world.M22, world.M23).Length();
-        axisLen[2] = new Vector3(world.M31, world.M32, world.M33).Length();
+        // The graze band is kept in world units.
+        var axis = shape.AxisLength;
         float tNear = float.NegativeInfinity, tFar = float.PositiveInfinity;
         int nearAxis = -1; float nearSign = 0;
         for (int i = 0; i < 3; i++)
         {
             float oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
             float di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
-            float eps = GrazeEpsilon / MathF.Max(axisLen[i], 1e-12f);
+            float len = i == 0 ? axis.X : i == 1 ? axis.Y : axis.Z;
+            float eps = GrazeEpsilon / MathF.Max(len, 1e-12f);
             // Direction component in world units per world unit of travel along this axis.
-            if (MathF.Abs(di) * axisLen[i] < 1e-6f)
+            if (MathF.Abs(di) * len < 1e-6f)
             {
                 if (oi <= -0.5f + eps || oi >= 0.5f - eps) return false;
                 continue;
@@ -61,8 +84,8 @@ internal static class BoxMath
         distance = MathF.Max(0, tNear);
         var ln = nearAxis == 0 ? new Vector3(nearSign, 0, 0) : nearAxis == 1 ? new Vector3(0, nearSign, 0) : new Vector3(0, 0, nearSign);
         normal = Vector3.TransformNormal(ln, Matrix4x4.Transpose(inv));
-        float len = normal.Length();
-        normal = len > 0 ? normal / len : Vector3.UnitY;
+        float nlen = normal.Length();
+        normal = nlen > 0 ? normal / nlen : Vector3.UnitY;
         return true;
     }
 }
