@@ -268,6 +268,7 @@ public class NavMeshAgent : Behaviour
         }
 
         _wantsMotion = desired.LengthSquared() > 1e-10f;
+        AgentAvoidance.Gather(this);
         var steered = AgentAvoidance.Steer(this, pos, desired, g);
 
         Vector3 next;
