@@ -36,6 +36,7 @@ internal static class AgentAvoidance
     static Vector3[] s_otherPos = new Vector3[16];
     static Vector3[] s_otherVel = new Vector3[16];
     static float[] s_otherSpeed = new float[16];
+    static float[] s_otherRadius = new float[16];
     static int s_count;
 
     /// <summary>
@@ -57,6 +58,7 @@ internal static class AgentAvoidance
             var v = o.velocity;
             s_otherVel[n] = v;
             s_otherSpeed[n] = v.Length();
+            s_otherRadius[n] = o.radius;
             n++;
         }
         // Stale references would keep removed agents alive; the slots past the count are cleared.
@@ -71,6 +73,7 @@ internal static class AgentAvoidance
         Array.Resize(ref s_otherPos, size);
         Array.Resize(ref s_otherVel, size);
         Array.Resize(ref s_otherSpeed, size);
+        Array.Resize(ref s_otherRadius, size);
     }
 
     /// <summary>The velocity to take instead of <paramref name="desired"/>; reads what <see cref="Gather"/> found for <paramref name="self"/>.</summary>
@@ -78,9 +81,10 @@ internal static class AgentAvoidance
     {
         bool any = false;
         var flatPos = Flat(pos);
+        float radius = self.radius, speed = self.speed;
         for (int i = 0; i < s_count; i++)
         {
-            float reach = self.radius + s_others[i].radius + (self.speed + s_otherSpeed[i]) * Horizon;
+            float reach = radius + s_otherRadius[i] + (speed + s_otherSpeed[i]) * Horizon;
             if (Vector3.DistanceSquared(Flat(s_otherPos[i]), flatPos) <= reach * reach) { any = true; break; }
         }
         if (!any) return desired;
@@ -122,11 +126,12 @@ internal static class AgentAvoidance
     /// <summary>Whether moving at <paramref name="v"/> brings this agent within touching distance of a more important one soon.</summary>
     static bool Blocked(NavMeshAgent self, Vector3 pos, Vector3 v)
     {
+        float radius = self.radius;
         for (int i = 0; i < s_count; i++)
         {
             var p = Flat(s_otherPos[i] - pos);
             var w = Flat(s_otherVel[i] - v);
-            float r = self.radius + s_others[i].radius;
+            float r = radius + s_otherRadius[i];
             float distSq = p.LengthSquared();
             if (distSq < r * r)
             {
@@ -164,11 +169,15 @@ internal static class AgentAvoidance
     public static Vector3 Separate(NavMeshAgent self, Vector3 pos, NavGrid grid, float dt)
     {
         var push = Vector3.Zero;
+        float radius = self.radius;
         for (int i = 0; i < s_count; i++)
         {
             var d = Flat(pos - s_otherPos[i]);
-            float r = self.radius + s_others[i].radius;
-            float len = d.Length();
+            float r = radius + s_otherRadius[i];
+            float lengthSq = d.LengthSquared();
+            // Clearly apart (a margin far above the rounding of the root): no root needed.
+            if (lengthSq > r * r * 1.00001f) continue;
+            float len = MathF.Sqrt(lengthSq);
             if (len >= r) continue;
             var ov = s_otherVel[i];
             var dir = len > 1e-5f ? d / len : (ov.LengthSquared() > 1e-8f ? Vector3.Normalize(new Vector3(ov.Z, 0, -ov.X)) : Vector3.UnitX);

@@ -243,7 +243,11 @@ public class NavMeshAgent : Behaviour
         dt += _carry;
         _carry = 0;
         var g = NavMesh.GridFor(_agentTypeID)!;
-        var pos = transform.position;
+        var t = transform;
+        var pos = t.position;
+        // Read now, while the transform is fresh: moving it below leaves the rotation as it is,
+        // and reading it after the move would work out the whole placement again.
+        var rotation = t.rotation;
 
         // Desired motion along the path.
         Vector3 desired = Vector3.Zero;
@@ -319,7 +323,7 @@ public class NavMeshAgent : Behaviour
         next = AgentAvoidance.Separate(this, next, g, dt);
         if (next != beforePush) _moveSpeed = MathF.Min(_moveSpeed, Flat(next - pos).Length() / dt);
         next.Y = g.HeightAt(next.X, next.Z);
-        transform.position = next;
+        t.position = next;
         // Facing and the others' avoidance follow the way actually taken in this frame.
         _velocity = Flat(next - pos) / dt;
 
@@ -343,13 +347,23 @@ public class NavMeshAgent : Behaviour
 
         if (updateRotation && _velocity.LengthSquared() > 1e-4f)
         {
-            var target = Mathf.LookRotation(_velocity);
-            var cur = transform.rotation;
-            float angle = AngleBetween(cur, target);
+            // The heading of a steady motion is the one worked out last time.
+            if (!SameBits(_velocity, _headingVelocity))
+            {
+                _heading = Mathf.LookRotation(_velocity);
+                _headingVelocity = _velocity;
+            }
+            var target = _heading;
+            float angle = AngleBetween(rotation, target);
             float maxTurn = angularSpeed * dt;
-            transform.rotation = angle <= maxTurn || angle < 1e-3f ? target : Quaternion.Slerp(cur, target, maxTurn / angle);
+            t.rotation = angle <= maxTurn || angle < 1e-3f ? target : Quaternion.Slerp(rotation, target, maxTurn / angle);
         }
     }
+
+    static bool SameBits(Vector3 a, Vector3 b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     static float AngleBetween(Quaternion a, Quaternion b)
     {
@@ -425,4 +439,9 @@ public class NavMeshAgent : Behaviour
     // Whether the path asked for motion in the last step (before any giving way): an agent held
     // up by another still counts as on its way.
     bool _wantsMotion;
+
+    // The facing worked out for the last velocity turned toward (NaN to start: a NaN velocity
+    // never turns the body, so the first motion works it out).
+    Vector3 _headingVelocity = new(float.NaN);
+    Quaternion _heading = Quaternion.Identity;
 }
