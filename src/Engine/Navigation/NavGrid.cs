@@ -230,6 +230,10 @@ internal sealed partial class NavGrid
         var framed = _framedValid && _framedMask == areaMask ? _framed : null;
         if (framed != null)
         {
+            // An all-open box the walk cannot leave answers without the walk (NavGrid.Sight).
+            if (ex >= 0 && ez >= 0 && ex < width && ez < depth
+                && BoxOpen(Math.Min(x, ex), Math.Min(z, ez), Math.Max(x, ex), Math.Max(z, ez))
+                && WalkStaysInBox(bx, bz, dx, dz)) return true;
             int rowStep = stepZ * (width + 2);
             int fi = (z + 1) * (width + 2) + x + 1;
             while ((x != ex || z != ez) && guard-- > 0)
