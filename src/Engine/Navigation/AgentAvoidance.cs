@@ -32,7 +32,6 @@ internal static class AgentAvoidance
     // The agents the one being updated gives way to (on the mesh and more important), in the
     // agents' order, with where they are and how they move: gathered once per update, since
     // nobody else moves while one agent updates, and read by every test of that update.
-    static NavMeshAgent[] s_others = new NavMeshAgent[16];
     static Vector3[] s_otherPos = new Vector3[16];
     static Vector3[] s_otherVel = new Vector3[16];
     static float[] s_otherSpeed = new float[16];
@@ -52,24 +51,19 @@ internal static class AgentAvoidance
             var o = agents[i];
             // The rank first: it reads the agent's own fields only.
             if (o == self || !o.IsMoreImportantThan(self) || !o.isOnNavMesh) continue;
-            if (n == s_others.Length) Grow();
-            s_others[n] = o;
+            if (n == s_otherPos.Length) Grow();
             s_otherPos[n] = o.transform.position;
-            var v = o.velocity;
-            s_otherVel[n] = v;
-            s_otherSpeed[n] = v.Length();
+            s_otherVel[n] = o.velocity;
+            s_otherSpeed[n] = o.speedNow;
             s_otherRadius[n] = o.radius;
             n++;
         }
-        // Stale references would keep removed agents alive; the slots past the count are cleared.
-        for (int i = n; i < s_count; i++) s_others[i] = null!;
         s_count = n;
     }
 
     static void Grow()
     {
-        int size = s_others.Length * 2;
-        Array.Resize(ref s_others, size);
+        int size = s_otherPos.Length * 2;
         Array.Resize(ref s_otherPos, size);
         Array.Resize(ref s_otherVel, size);
         Array.Resize(ref s_otherSpeed, size);

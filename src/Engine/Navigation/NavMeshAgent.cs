@@ -88,6 +88,16 @@ public class NavMeshAgent : Behaviour
 
     public Vector3 velocity => _velocity;
 
+    /// <summary>The length of <see cref="velocity"/>, kept with it: other agents' avoidance reads it many times a frame.</summary>
+    internal float speedNow => _speedNow;
+    float _speedNow;
+
+    void SetVelocity(Vector3 v)
+    {
+        _velocity = v;
+        _speedNow = v.Length();
+    }
+
     public bool isStopped
     {
         get => _isStopped;
@@ -136,7 +146,7 @@ public class NavMeshAgent : Behaviour
     public bool Warp(Vector3 position)
     {
         ClearPath();
-        _velocity = Vector3.Zero;
+        SetVelocity(Vector3.Zero);
         _moveSpeed = 0;
         var g = NavMesh.GridFor(_agentTypeID);
         if (g == null || !g.SamplePosition(position, float.PositiveInfinity, areaMask, out var hit))
@@ -155,7 +165,7 @@ public class NavMeshAgent : Behaviour
     {
         NavSources.Agents.Add(this);
         ClearPath();
-        _velocity = Vector3.Zero;
+        SetVelocity(Vector3.Zero);
         _moveSpeed = 0;
         Snap();
     }
@@ -164,7 +174,7 @@ public class NavMeshAgent : Behaviour
     {
         NavSources.Agents.Remove(this);
         ClearPath();
-        _velocity = Vector3.Zero;
+        SetVelocity(Vector3.Zero);
         _moveSpeed = 0;
         _onMesh = false;
     }
@@ -298,9 +308,9 @@ public class NavMeshAgent : Behaviour
             // direction follows the steering at once so corners are not cut wide.
             float curSpeed = _moveSpeed, wantSpeed = steered.Length();
             float newSpeed = Mathf.MoveTowards(curSpeed, wantSpeed, MathF.Max(acceleration, 0.01f) * dt);
-            if (wantSpeed > 1e-6f) _velocity = steered / wantSpeed * newSpeed;
-            else if (curSpeed > 1e-6f && _velocity.LengthSquared() > 1e-12f) _velocity = Vector3.Normalize(_velocity) * newSpeed;
-            else _velocity = Vector3.Zero;
+            if (wantSpeed > 1e-6f) SetVelocity(steered / wantSpeed * newSpeed);
+            else if (curSpeed > 1e-6f && _velocity.LengthSquared() > 1e-12f) SetVelocity(Vector3.Normalize(_velocity) * newSpeed);
+            else SetVelocity(Vector3.Zero);
 
             var step = _velocity * dt;
             // Never run past the path's end or the stopping point.
@@ -325,7 +335,7 @@ public class NavMeshAgent : Behaviour
         next.Y = g.HeightAt(next.X, next.Z);
         t.position = next;
         // Facing and the others' avoidance follow the way actually taken in this frame.
-        _velocity = Flat(next - pos) / dt;
+        SetVelocity(Flat(next - pos) / dt);
 
         if (_hasPath)
         {
