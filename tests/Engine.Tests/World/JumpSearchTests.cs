@@ -82,17 +82,20 @@ public class JumpSearchTests
     /// Once a search has made its copy of the open cells, line of sight reads that copy, and answers
     /// without the walk when the box of the two end cells is all open: it must answer as the grid
     /// itself does, for segments that graze corners, end a hair off a cell edge, leave the grid or
-    /// start shut, on open and on cluttered floors.
+    /// start shut, on open and on cluttered floors, square and long ones both ways.
     /// </summary>
     [Theory]
-    [InlineData(6, 0.0)]
-    [InlineData(7, 0.02)]
-    [InlineData(8, 0.08)]
-    [InlineData(9, 0.15)]
-    public void LineOfSightAnswersTheSameOnceASearchHasRun(int seed, double clutter)
+    // seed, share of closed cells, width, depth
+    [InlineData(6, 0.0, 31, 19)]
+    [InlineData(7, 0.02, 31, 19)]
+    [InlineData(8, 0.08, 31, 19)]
+    [InlineData(9, 0.15, 31, 19)]
+    [InlineData(10, 0.01, 160, 23)]
+    [InlineData(11, 0.01, 23, 160)]
+    [InlineData(12, 0.004, 160, 23)]
+    public void LineOfSightAnswersTheSameOnceASearchHasRun(int seed, double clutter, int w, int d)
     {
         var rnd = new Random(seed);
-        const int w = 31, d = 19;
         NavGrid Make()
         {
             var g = new NavGrid(0, 0.1f, 0, 0, w, d);
