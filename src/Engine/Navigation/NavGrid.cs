@@ -208,6 +208,8 @@ internal sealed partial class NavGrid
     /// True when the straight segment a→b in x/z crosses open cells only. Every cell the segment
     /// touches is tested, both neighbours where it passes exactly through a cell corner.
     /// </summary>
+    const int ShortWalk = 4 + 3;   // the walk's step limit for three cells to go
+
     public bool LineOfSight(Vector3 a, Vector3 b, int areaMask)
     {
         float ax = (a.X - originX) / cellSize, az = (a.Z - originZ) / cellSize;
@@ -230,8 +232,9 @@ internal sealed partial class NavGrid
         var framed = _framedValid && _framedMask == areaMask ? _framed : null;
         if (framed != null)
         {
-            // An all-open box the walk cannot leave answers without the walk (NavGrid.Sight).
-            if (ex >= 0 && ez >= 0 && ex < width && ez < depth
+            // An all-open box the walk cannot leave answers without the walk (NavGrid.Sight);
+            // a walk of a few cells (an agent's step in a frame) costs less than the look-ups.
+            if (guard > ShortWalk && ex >= 0 && ez >= 0 && ex < width && ez < depth
                 && BoxOpen(Math.Min(x, ex), Math.Min(z, ez), Math.Max(x, ex), Math.Max(z, ez))
                 && WalkStaysInBox(bx, bz, dx, dz)) return true;
             int rowStep = stepZ * (width + 2);
