@@ -170,7 +170,8 @@ internal sealed partial class NavGrid
             // outside the grid and its height off the floor, each at right angles to the others.
             float ringMin = MathF.Max(0, (k - 1) * cellSize);
             float ringMinSq = ringMin * ringMin + outside * outside + dySq;
-            if (ringMinSq > best * best || ringMinSq > limitSq) break;
+            // A source on an open cell's floor is its own nearest point: no cell can beat 0.
+            if (ringMinSq > best * best || ringMinSq > limitSq || best == 0) break;
             int x0 = sx - k, x1 = sx + k, z0 = sz - k, z1 = sz + k;
             for (int z = z0; z <= z1; z++)
             {
