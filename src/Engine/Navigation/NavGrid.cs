@@ -205,12 +205,13 @@ internal sealed partial class NavGrid
         return true;
     }
 
+    /// <summary>The walk's step limit (cells to go, plus 4) up to which line of sight walks without looking at the box first.</summary>
+    const int ShortWalk = 4 + 3;
+
     /// <summary>
     /// True when the straight segment a→b in x/z crosses open cells only. Every cell the segment
     /// touches is tested, both neighbours where it passes exactly through a cell corner.
     /// </summary>
-    const int ShortWalk = 4 + 3;   // the walk's step limit for three cells to go
-
     public bool LineOfSight(Vector3 a, Vector3 b, int areaMask)
     {
         float ax = (a.X - originX) / cellSize, az = (a.Z - originZ) / cellSize;
