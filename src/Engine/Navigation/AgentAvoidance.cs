@@ -29,16 +29,57 @@ internal static class AgentAvoidance
         }
     }
 
-    public static Vector3 Steer(NavMeshAgent self, Vector3 pos, Vector3 desired, NavGrid grid)
+    // The agents the one being updated gives way to (on the mesh and more important), in the
+    // agents' order, with where they are and how they move: gathered once per update, since
+    // nobody else moves while one agent updates, and read by every test of that update.
+    static Vector3[] s_otherPos = new Vector3[16];
+    static Vector3[] s_otherVel = new Vector3[16];
+    static float[] s_otherSpeed = new float[16];
+    static float[] s_otherRadius = new float[16];
+    static int s_count;
+
+    /// <summary>
+    /// Gathers the agents <paramref name="self"/> gives way to, for the <see cref="Steer"/> and
+    /// <see cref="Separate"/> of its update that follow (before any agent moves or changes rank).
+    /// </summary>
+    public static void Gather(NavMeshAgent self)
     {
         var agents = NavSources.Agents;
-        bool any = false;
+        int n = 0;
         for (int i = 0; i < agents.Count; i++)
         {
             var o = agents[i];
-            if (o == self || !o.isOnNavMesh || !o.IsMoreImportantThan(self)) continue;
-            float reach = self.radius + o.radius + (self.speed + o.velocity.Length()) * Horizon;
-            if (Vector3.DistanceSquared(Flat(o.transform.position), Flat(pos)) <= reach * reach) { any = true; break; }
+            // The rank first: it reads the agent's own fields only.
+            if (o == self || !o.IsMoreImportantThan(self) || !o.isOnNavMesh) continue;
+            if (n == s_otherPos.Length) Grow();
+            s_otherPos[n] = o.transform.position;
+            s_otherVel[n] = o.velocity;
+            s_otherSpeed[n] = o.speedNow;
+            s_otherRadius[n] = o.radius;
+            n++;
+        }
+        s_count = n;
+    }
+
+    static void Grow()
+    {
+        int size = s_otherPos.Length * 2;
+        Array.Resize(ref s_otherPos, size);
+        Array.Resize(ref s_otherVel, size);
+        Array.Resize(ref s_otherSpeed, size);
+        Array.Resize(ref s_otherRadius, size);
+    }
+
+    /// <summary>The velocity to take instead of <paramref name="desired"/>; reads what <see cref="Gather"/> found for <paramref name="self"/>.</summary>
+    public static Vector3 Steer(NavMeshAgent self, Vector3 pos, Vector3 desired, NavGrid grid)
+    {
+        bool any = false;
+        var flatPos = Flat(pos);
+        float radius = self.radius, speed = self.speed;
+        for (int i = 0; i < s_count; i++)
+        {
+            float reach = radius + s_otherRadius[i] + (speed + s_otherSpeed[i]) * Horizon;
+            if (Vector3.DistanceSquared(Flat(s_otherPos[i]), flatPos) <= reach * reach) { any = true; break; }
         }
         if (!any) return desired;
 
@@ -47,10 +88,10 @@ internal static class AgentAvoidance
         {
             // Standing still in the way of a more important agent: step aside, crosswise to its motion.
             if (!Blocked(self, pos, Vector3.Zero)) return Vector3.Zero;
-            var threat = NearestThreat(self, pos);
-            if (threat == null) return Vector3.Zero;
-            var tv = threat.velocity;
-            var away = Flat(pos - threat.transform.position);
+            int threat = NearestThreat(pos);
+            if (threat < 0) return Vector3.Zero;
+            var tv = s_otherVel[threat];
+            var away = Flat(pos - s_otherPos[threat]);
             var side = tv.LengthSquared() > 1e-6f ? new Vector3(tv.Z, 0, -tv.X) : away;
             if (Vector3.Dot(side, away) < 0) side = -side;
             if (side.LengthSquared() < 1e-8f) side = Vector3.UnitX;
@@ -79,14 +120,12 @@ internal static class AgentAvoidance
     /// <summary>Whether moving at <paramref name="v"/> brings this agent within touching distance of a more important one soon.</summary>
     static bool Blocked(NavMeshAgent self, Vector3 pos, Vector3 v)
     {
-        var agents = NavSources.Agents;
-        for (int i = 0; i < agents.Count; i++)
+        float radius = self.radius;
+        for (int i = 0; i < s_count; i++)
         {
-            var o = agents[i];
-            if (o == self || !o.isOnNavMesh || !o.IsMoreImportantThan(self)) continue;
-            var p = Flat(o.transform.position - pos);
-            var w = Flat(o.velocity - v);
-            float r = self.radius + o.radius;
+            var p = Flat(s_otherPos[i] - pos);
+            var w = Flat(s_otherVel[i] - v);
+            float r = radius + s_otherRadius[i];
             float distSq = p.LengthSquared();
             if (distSq < r * r)
             {
@@ -103,35 +142,39 @@ internal static class AgentAvoidance
         return false;
     }
 
-    static NavMeshAgent? NearestThreat(NavMeshAgent self, Vector3 pos)
+    /// <summary>The gathered agent nearest to <paramref name="pos"/> (the first of equals), or -1.</summary>
+    static int NearestThreat(Vector3 pos)
     {
-        NavMeshAgent? best = null;
+        int best = -1;
         float bestD = float.PositiveInfinity;
-        var agents = NavSources.Agents;
-        for (int i = 0; i < agents.Count; i++)
+        var flatPos = Flat(pos);
+        for (int i = 0; i < s_count; i++)
         {
-            var o = agents[i];
-            if (o == self || !o.isOnNavMesh || !o.IsMoreImportantThan(self)) continue;
-            float d = Vector3.DistanceSquared(Flat(o.transform.position), Flat(pos));
-            if (d < bestD) { bestD = d; best = o; }
+            float d = Vector3.DistanceSquared(Flat(s_otherPos[i]), flatPos);
+            if (d < bestD) { bestD = d; best = i; }
         }
         return best;
     }
 
-    /// <summary>Pushes this agent out of any more important agent it overlaps, staying on open cells.</summary>
+    /// <summary>
+    /// Pushes this agent out of any more important agent it overlaps, staying on open cells; reads
+    /// what <see cref="Gather"/> found for <paramref name="self"/>.
+    /// </summary>
     public static Vector3 Separate(NavMeshAgent self, Vector3 pos, NavGrid grid, float dt)
     {
-        var agents = NavSources.Agents;
         var push = Vector3.Zero;
-        for (int i = 0; i < agents.Count; i++)
+        float radius = self.radius;
+        for (int i = 0; i < s_count; i++)
         {
-            var o = agents[i];
-            if (o == self || !o.isOnNavMesh || !o.IsMoreImportantThan(self)) continue;
-            var d = Flat(pos - o.transform.position);
-            float r = self.radius + o.radius;
-            float len = d.Length();
+            var d = Flat(pos - s_otherPos[i]);
+            float r = radius + s_otherRadius[i];
+            float lengthSq = d.LengthSquared();
+            // Clearly apart (a margin far above the rounding of the root): no root needed.
+            if (lengthSq > r * r * 1.00001f) continue;
+            float len = MathF.Sqrt(lengthSq);
             if (len >= r) continue;
-            var dir = len > 1e-5f ? d / len : (o.velocity.LengthSquared() > 1e-8f ? Vector3.Normalize(new Vector3(o.velocity.Z, 0, -o.velocity.X)) : Vector3.UnitX);
+            var ov = s_otherVel[i];
+            var dir = len > 1e-5f ? d / len : (ov.LengthSquared() > 1e-8f ? Vector3.Normalize(new Vector3(ov.Z, 0, -ov.X)) : Vector3.UnitX);
             push += dir * (r - len);
         }
         if (push.LengthSquared() < 1e-10f) return pos;

@@ -41,6 +41,7 @@ internal sealed partial class NavGrid
         }
         _framedMask = areaMask;
         BuildRuns(f);
+        BuildClosedCounts(f);
         _framedValid = true;
         return f;
     }

@@ -170,7 +170,8 @@ internal sealed partial class NavGrid
             // outside the grid and its height off the floor, each at right angles to the others.
             float ringMin = MathF.Max(0, (k - 1) * cellSize);
             float ringMinSq = ringMin * ringMin + outside * outside + dySq;
-            if (ringMinSq > best * best || ringMinSq > limitSq) break;
+            // A source on an open cell's floor is its own nearest point: no cell can beat 0.
+            if (ringMinSq > best * best || ringMinSq > limitSq || best == 0) break;
             int x0 = sx - k, x1 = sx + k, z0 = sz - k, z1 = sz + k;
             for (int z = z0; z <= z1; z++)
             {
@@ -204,6 +205,9 @@ internal sealed partial class NavGrid
         return true;
     }
 
+    /// <summary>The walk's step limit (cells to go, plus 4) up to which line of sight walks without looking at the box first.</summary>
+    const int ShortWalk = 4 + 3;
+
     /// <summary>
     /// True when the straight segment a→b in x/z crosses open cells only. Every cell the segment
     /// touches is tested, both neighbours where it passes exactly through a cell corner.
@@ -230,6 +234,11 @@ internal sealed partial class NavGrid
         var framed = _framedValid && _framedMask == areaMask ? _framed : null;
         if (framed != null)
         {
+            // An all-open box the walk cannot leave answers without the walk (NavGrid.Sight);
+            // a walk of a few cells (an agent's step in a frame) costs less than the look-ups.
+            if (guard > ShortWalk && ex >= 0 && ez >= 0 && ex < width && ez < depth
+                && BoxOpen(Math.Min(x, ex), Math.Min(z, ez), Math.Max(x, ex), Math.Max(z, ez))
+                && WalkStaysInBox(bx, bz, dx, dz)) return true;
             int rowStep = stepZ * (width + 2);
             int fi = (z + 1) * (width + 2) + x + 1;
             while ((x != ex || z != ez) && guard-- > 0)

@@ -88,6 +88,16 @@ public class NavMeshAgent : Behaviour
 
     public Vector3 velocity => _velocity;
 
+    /// <summary>The length of <see cref="velocity"/>, kept with it: other agents' avoidance reads it many times a frame.</summary>
+    internal float speedNow => _speedNow;
+    float _speedNow;
+
+    void SetVelocity(Vector3 v)
+    {
+        _velocity = v;
+        _speedNow = v.Length();
+    }
+
     public bool isStopped
     {
         get => _isStopped;
@@ -136,7 +146,7 @@ public class NavMeshAgent : Behaviour
     public bool Warp(Vector3 position)
     {
         ClearPath();
-        _velocity = Vector3.Zero;
+        SetVelocity(Vector3.Zero);
         _moveSpeed = 0;
         var g = NavMesh.GridFor(_agentTypeID);
         if (g == null || !g.SamplePosition(position, float.PositiveInfinity, areaMask, out var hit))
@@ -155,7 +165,7 @@ public class NavMeshAgent : Behaviour
     {
         NavSources.Agents.Add(this);
         ClearPath();
-        _velocity = Vector3.Zero;
+        SetVelocity(Vector3.Zero);
         _moveSpeed = 0;
         Snap();
     }
@@ -164,7 +174,7 @@ public class NavMeshAgent : Behaviour
     {
         NavSources.Agents.Remove(this);
         ClearPath();
-        _velocity = Vector3.Zero;
+        SetVelocity(Vector3.Zero);
         _moveSpeed = 0;
         _onMesh = false;
     }
@@ -243,7 +253,11 @@ public class NavMeshAgent : Behaviour
         dt += _carry;
         _carry = 0;
         var g = NavMesh.GridFor(_agentTypeID)!;
-        var pos = transform.position;
+        var t = transform;
+        var pos = t.position;
+        // Read now, while the transform is fresh: moving it below leaves the rotation as it is,
+        // and reading it after the move would work out the whole placement again.
+        var rotation = t.rotation;
 
         // Desired motion along the path.
         Vector3 desired = Vector3.Zero;
@@ -268,6 +282,7 @@ public class NavMeshAgent : Behaviour
         }
 
         _wantsMotion = desired.LengthSquared() > 1e-10f;
+        AgentAvoidance.Gather(this);
         var steered = AgentAvoidance.Steer(this, pos, desired, g);
 
         Vector3 next;
@@ -293,9 +308,9 @@ public class NavMeshAgent : Behaviour
             // direction follows the steering at once so corners are not cut wide.
             float curSpeed = _moveSpeed, wantSpeed = steered.Length();
             float newSpeed = Mathf.MoveTowards(curSpeed, wantSpeed, MathF.Max(acceleration, 0.01f) * dt);
-            if (wantSpeed > 1e-6f) _velocity = steered / wantSpeed * newSpeed;
-            else if (curSpeed > 1e-6f && _velocity.LengthSquared() > 1e-12f) _velocity = Vector3.Normalize(_velocity) * newSpeed;
-            else _velocity = Vector3.Zero;
+            if (wantSpeed > 1e-6f) SetVelocity(steered / wantSpeed * newSpeed);
+            else if (curSpeed > 1e-6f && _velocity.LengthSquared() > 1e-12f) SetVelocity(Vector3.Normalize(_velocity) * newSpeed);
+            else SetVelocity(Vector3.Zero);
 
             var step = _velocity * dt;
             // Never run past the path's end or the stopping point.
@@ -318,9 +333,9 @@ public class NavMeshAgent : Behaviour
         next = AgentAvoidance.Separate(this, next, g, dt);
         if (next != beforePush) _moveSpeed = MathF.Min(_moveSpeed, Flat(next - pos).Length() / dt);
         next.Y = g.HeightAt(next.X, next.Z);
-        transform.position = next;
+        t.position = next;
         // Facing and the others' avoidance follow the way actually taken in this frame.
-        _velocity = Flat(next - pos) / dt;
+        SetVelocity(Flat(next - pos) / dt);
 
         if (_hasPath)
         {
@@ -342,13 +357,23 @@ public class NavMeshAgent : Behaviour
 
         if (updateRotation && _velocity.LengthSquared() > 1e-4f)
         {
-            var target = Mathf.LookRotation(_velocity);
-            var cur = transform.rotation;
-            float angle = AngleBetween(cur, target);
+            // The heading of a steady motion is the one worked out last time.
+            if (!SameBits(_velocity, _headingVelocity))
+            {
+                _heading = Mathf.LookRotation(_velocity);
+                _headingVelocity = _velocity;
+            }
+            var target = _heading;
+            float angle = AngleBetween(rotation, target);
             float maxTurn = angularSpeed * dt;
-            transform.rotation = angle <= maxTurn || angle < 1e-3f ? target : Quaternion.Slerp(cur, target, maxTurn / angle);
+            t.rotation = angle <= maxTurn || angle < 1e-3f ? target : Quaternion.Slerp(rotation, target, maxTurn / angle);
         }
     }
+
+    static bool SameBits(Vector3 a, Vector3 b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     static float AngleBetween(Quaternion a, Quaternion b)
     {
@@ -424,4 +449,9 @@ public class NavMeshAgent : Behaviour
     // Whether the path asked for motion in the last step (before any giving way): an agent held
     // up by another still counts as on its way.
     bool _wantsMotion;
+
+    // The facing worked out for the last velocity turned toward (NaN to start: a NaN velocity
+    // never turns the body, so the first motion works it out).
+    Vector3 _headingVelocity = new(float.NaN);
+    Quaternion _heading = Quaternion.Identity;
 }

@@ -79,32 +79,43 @@ public class JumpSearchTests
     }
 
     /// <summary>
-    /// Once a search has made its copy of the open cells, line of sight reads that copy: it must
-    /// answer as the grid itself does, for segments that graze corners, leave the grid or start shut.
+    /// Once a search has made its copy of the open cells, line of sight reads that copy, and answers
+    /// without the walk when the box of the two end cells is all open: it must answer as the grid
+    /// itself does, for segments that graze corners, end a hair off a cell edge, leave the grid or
+    /// start shut, on open and on cluttered floors, square and long ones both ways.
     /// </summary>
-    [Fact]
-    public void LineOfSightAnswersTheSameOnceASearchHasRun()
+    [Theory]
+    // seed, share of closed cells, width, depth
+    [InlineData(6, 0.0, 31, 19)]
+    [InlineData(7, 0.02, 31, 19)]
+    [InlineData(8, 0.08, 31, 19)]
+    [InlineData(9, 0.15, 31, 19)]
+    [InlineData(10, 0.01, 160, 23)]
+    [InlineData(11, 0.01, 23, 160)]
+    [InlineData(12, 0.004, 160, 23)]
+    public void LineOfSightAnswersTheSameOnceASearchHasRun(int seed, double clutter, int w, int d)
     {
-        var rnd = new Random(6);
-        const int w = 31, d = 19;
+        var rnd = new Random(seed);
         NavGrid Make()
         {
             var g = new NavGrid(0, 0.1f, 0, 0, w, d);
-            var r = new Random(7);
-            for (int i = 0; i < g.cells.Length; i++) g.cells[i] = r.NextDouble() < 0.08 ? (byte)0 : (byte)1;
+            var r = new Random(seed + 100);
+            for (int i = 0; i < g.cells.Length; i++) g.cells[i] = r.NextDouble() < clutter ? (byte)0 : (byte)1;
             return g;
         }
         var searched = Make();
         var plain = Make();
         searched.Framed(-1);
         int seen = 0;
-        for (int q = 0; q < 4000; q++)
+        for (int q = 0; q < 6000; q++)
         {
-            // Whole and half cells as well as any point, so exact corner crossings come up; some ends lie outside.
-            float Coord(float size) => rnd.Next(3) switch
+            // Whole and half cells, a hair either side of a whole cell, and any point, so exact
+            // corner crossings and walks that end on an edge come up; some ends lie outside.
+            float Coord(float size) => rnd.Next(4) switch
             {
                 0 => rnd.Next(-2, (int)(size * 10) + 3) * 0.1f,
                 1 => (rnd.Next(0, (int)(size * 10)) + 0.5f) * 0.1f,
+                2 => rnd.Next(0, (int)(size * 10) + 1) * 0.1f + (rnd.Next(2) == 0 ? -1 : 1) * (float)Math.Pow(10, -rnd.Next(5, 9)),
                 _ => (float)(rnd.NextDouble() * (size + 0.4) - 0.2),
             };
             var a = new System.Numerics.Vector3(Coord(w * 0.1f), 0, Coord(d * 0.1f));
