@@ -10,7 +10,7 @@ using TidyBots.Sweepers;
 // seconds of game run per second of wall time, and what a frame allocates (goal: nothing). Then
 // the same game from the same start stepped in frames of 1/20 s, as a long headless run (the
 // balance bot) may step it: its speed, and whether the sweepers earn the same with longer frames.
-// Run in Release: dotnet run -c Release --project bench/Sweepers.Bench [-- --seconds N] [--rates 60,20,10] [--family-rates 60,20,10] [--seeds N]
+// Run in Release: dotnet run -c Release --project bench/Sweepers.Bench [-- --seconds N] [--rates 60,20,10|none] [--family-rates 60,20,10|none] [--seeds N] [--warm-games N]
 int seconds = 1800;
 int[] rates = { 60, 20, 10 };
 int[] familyRates = { 60, 20, 10 };
@@ -23,6 +23,22 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     else if (args[i] == "--family-rates") familyRates = args[i + 1] == "none" ? Array.Empty<int>() : Array.ConvertAll(args[i + 1].Split(','), int.Parse);
 }
 const int warmUpSeconds = 300;
+
+// The runtime compiles hot code again with what it learnt from the first calls, in the background,
+// over the first seconds of a process: a game a few minutes long is measured half-compiled. One
+// game of each scene is played first and not measured (a long headless run, the balance bot's
+// 72 hours, spends nearly all its time compiled).
+int warmGames = 1;
+for (int i = 0; i + 1 < args.Length; i += 2)
+    if (args[i] == "--warm-games") warmGames = int.Parse(args[i + 1]);
+var console = Console.Out;
+Console.SetOut(TextWriter.Null);
+for (int w = 0; w < warmGames; w++)
+{
+    if (rates.Length > 0) Run(3600, rates[^1], 99, measureWandering: false);
+    if (familyRates.Length > 0) RunFamily(3600, familyRates[^1], 99);
+}
+Console.SetOut(console);
 
 // Each configuration runs from the same starts (seeds), so a frame length is compared with 1/60 s
 // frames on the same games; the spread between seeds says how much is chance.
