@@ -8,21 +8,25 @@ using TidyBots.Hosting;
 
 namespace TidyBots.Render.Bench;
 
-/// <summary>Measures one scene in the open window and prints its row for the parent's table.</summary>
-internal sealed class Bench(int width, int height, int msaa, int measured)
+/// <summary>
+/// Measures one scene in the open window and prints its row for the parent's table.
+/// <paramref name="sceneFilter"/>: only the scenes whose name holds this text, and the empty frame (for a quick run or a profile).
+/// </summary>
+internal sealed class Bench(int width, int height, int msaa, int measured, string? sceneFilter)
 {
     // Long enough for the pools, the renderer's buffers and the still picture to reach their size.
     const int Warmup = 120;
 
     public void Measure(SceneRenderer renderer, string name, Func<GameHost?> build, Func<string>? describe = null)
     {
+        if (sceneFilter != null && name != "empty frame" && !name.Contains(sceneFilter, StringComparison.Ordinal)) return;
         var host = build();
         if (describe != null) Console.WriteLine(width + "x" + height + " MSAA " + msaa + ", " + name + ": " + describe());
         Screen.SetSize(width, height);
         using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
         var loop = host?.Loop ?? new GameLoop();
         var frames = new double[measured];
-        double stepMs = 0, sceneMs = 0, uiMs = 0, swapMs = 0;
+        double stepMs = 0, sceneMs = 0, prepareMs = 0, uiMs = 0, swapMs = 0;
         var sw = new Stopwatch();
         var part = new Stopwatch();
         long allocStart = 0, drawBytes = 0;
@@ -43,9 +47,13 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
             long drawStart = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             part.Restart();
-            renderer.Draw(width, height);
+            renderer.Prepare(width, height);
             part.Stop();
-            double s = part.Elapsed.TotalMilliseconds;
+            double p = part.Elapsed.TotalMilliseconds;
+            part.Restart();
+            renderer.Submit();
+            part.Stop();
+            double s = p + part.Elapsed.TotalMilliseconds;
             part.Restart();
             ui.Draw(width, height);
             part.Stop();
@@ -60,6 +68,7 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
                 frames[i - Warmup] = sw.Elapsed.TotalMilliseconds;
                 stepMs += st;
                 sceneMs += s;
+                prepareMs += p;
                 uiMs += u;
                 swapMs += part.Elapsed.TotalMilliseconds;
             }
@@ -77,6 +86,6 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Join('\t', "ROW", width + "x" + height, msaa.ToString(ci), name,
             mean.ToString("0.000", ci), frames[frames.Length / 2].ToString("0.000", ci), frames[^1].ToString("0.000", ci), (stepMs / measured).ToString("0.000", ci), (sceneMs / measured).ToString("0.000", ci),
-            (uiMs / measured).ToString("0.000", ci), (swapMs / measured).ToString("0.000", ci), renderer.DrawnVertices.ToString(ci), (allocated / (double)measured).ToString("0.0", ci), (drawBytes / (double)measured).ToString("0.0", ci)));
+            (uiMs / measured).ToString("0.000", ci), (swapMs / measured).ToString("0.000", ci), renderer.DrawnVertices.ToString(ci), (allocated / (double)measured).ToString("0.0", ci), (drawBytes / (double)measured).ToString("0.0", ci), (prepareMs / measured).ToString("0.000", ci)));
     }
 }

@@ -26,6 +26,9 @@ internal sealed class SceneRenderer : IDisposable
     Matrix4x4[] _worlds = [];
     bool[] _inBatch = [];
     StillSceneCache.Key _lastKey;
+    // What Prepare made ready for Submit.
+    StillSceneCache.Key _key;
+    Camera? _camera;
     bool _haveLastKey;
     int _framesCameraStill;
     Vector3 _eye, _forward;
@@ -66,14 +69,19 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Clears to the camera's background and draws the scene; call inside BeginDrawing.</summary>
     public void Draw(int width, int height)
     {
+        Prepare(width, height);
+        Submit();
+    }
+
+    /// <summary>
+    /// The first half of <see cref="Draw"/>: sorts the renderers and places and uploads what moves,
+    /// for the frame <see cref="Submit"/> then draws (the bench times the two apart).
+    /// </summary>
+    public void Prepare(int width, int height)
+    {
         var cam = Camera.main;
-        if (cam == null)
-        {
-            Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
-            return;
-        }
-        Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
-        Rlgl.DrawRenderBatchActive();
+        _camera = cam;
+        if (cam == null) return;
 
         var viewProj = ViewProjection.Of(cam, width / (float)Math.Max(1, height));
         _frustum = Frustum.FromViewProjection(viewProj);
@@ -108,8 +116,22 @@ internal sealed class SceneRenderer : IDisposable
         key.StillRevision = _static.Rebuilds;
         FillShadows(renderers);
         FillParticles(cam);
+        _key = key;
+    }
 
-        _shader.SetFrame(viewProj, cam.transform.position, cam.transform.forward, cam.orthographic, Vector3.Normalize(lightDir), lightColor, ambient);
+    /// <summary>The second half of <see cref="Draw"/>: clears the window and draws what <see cref="Prepare"/> made ready.</summary>
+    public void Submit()
+    {
+        var cam = _camera;
+        if (cam == null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
+            return;
+        }
+        Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
+        Rlgl.DrawRenderBatchActive();
+        ref readonly var key = ref _key;
+        _shader.SetFrame(key.ViewProjection, cam.transform.position, cam.transform.forward, cam.orthographic, Vector3.Normalize(key.LightDirection), key.LightColor, key.Ambient);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
