@@ -128,9 +128,10 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
             return;
         }
-        Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
-        Rlgl.DrawRenderBatchActive();
         ref readonly var key = ref _key;
+        bool fromPicture = _static.VertexCount != 0 && _still.Holds(key);
+        // A picture copied back replaces every pixel's colour and depth, so clearing first would be wasted.
+        if (!fromPicture || !_still.CopiesBack) Clear(cam);
         _shader.SetFrame(key.ViewProjection, cam.transform.position, cam.transform.forward, cam.orthographic, Vector3.Normalize(key.LightDirection), key.LightColor, key.Ambient);
 
         Rlgl.EnableDepthTest();
@@ -142,9 +143,14 @@ internal sealed class SceneRenderer : IDisposable
         {
             // Nothing still to draw, so no picture of it to keep either.
         }
-        else if (_still.Holds(key))
+        else if (fromPicture)
         {
-            _still.Draw();
+            if (!_still.Draw())
+            {
+                // The window refused the copy: the picture is drawn as a quad, over a cleared window.
+                Clear(cam);
+                _still.Draw();
+            }
             stillVertices = 4;
         }
         else
@@ -331,6 +337,12 @@ internal sealed class SceneRenderer : IDisposable
         _particles.Draw(_shader.Material);
         Rlgl.EnableBackfaceCulling();
         _shader.SetUnlit(false);
+    }
+
+    static void Clear(Camera cam)
+    {
+        Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
+        Rlgl.DrawRenderBatchActive();
     }
 
     static Raylib_cs.Color ToRaylib(Engine.Color c) => new(
