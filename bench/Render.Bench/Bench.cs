@@ -17,7 +17,9 @@ internal sealed class Bench(int width, int height, int msaa, int measured, strin
     // Long enough for the pools, the renderer's buffers and the still picture to reach their size.
     const int Warmup = 120;
 
-    public void Measure(SceneRenderer renderer, string name, Func<GameHost?> build, Func<string>? describe = null)
+    /// <param name="drawUi">Draws the canvases over the scene (off for the floor: the still part alone).</param>
+    /// <param name="stepGame">Steps the game every frame (off: after the warm-up nothing moves or changes, so the still picture is reused every frame).</param>
+    public void Measure(SceneRenderer renderer, string name, Func<GameHost?> build, Func<string>? describe = null, bool drawUi = true, bool stepGame = true)
     {
         if (sceneFilter != null && name != "empty frame" && !name.Contains(sceneFilter, StringComparison.Ordinal)) return;
         var host = build();
@@ -41,7 +43,7 @@ internal sealed class Bench(int width, int height, int msaa, int measured, strin
             }
             sw.Restart();
             part.Restart();
-            loop.Step(1f / 60f);
+            if (stepGame || i < Warmup) loop.Step(1f / 60f);
             part.Stop();
             double st = part.Elapsed.TotalMilliseconds;
             long drawStart = GC.GetAllocatedBytesForCurrentThread();
@@ -55,7 +57,7 @@ internal sealed class Bench(int width, int height, int msaa, int measured, strin
             part.Stop();
             double s = p + part.Elapsed.TotalMilliseconds;
             part.Restart();
-            ui.Draw(width, height);
+            if (drawUi) ui.Draw(width, height);
             part.Stop();
             double u = part.Elapsed.TotalMilliseconds;
             part.Restart();

@@ -230,6 +230,14 @@ static int RunSetting(int width, int height, int msaa, int measured, bool shapes
         // The same house drawn afresh every frame, as a drag does and as the renderer did before it kept a picture.
         using (var fresh = new SceneRenderer(keepStillPicture: false))
             bench.Measure(fresh, "full house, no still picture", () => PlayedHouse.Build());
+        // The floor: the same frame with only the still part drawn (its picture), no moving shape and no
+        // UI; the game plays on (a pickup changes the still part, which is drawn afresh and pictured
+        // again), and then stands still (the picture every frame: what the software renderer allows at best).
+        using (var still = new SceneRenderer { StillPartOnly = true })
+        {
+            bench.Measure(still, "full house, still part only (floor)", () => PlayedHouse.Build(), drawUi: false);
+            bench.Measure(still, "still part only, game paused (floor)", () => PlayedHouse.Build(), drawUi: false, stepGame: false);
+        }
         bench.Measure(renderer, "full house, camera dragging", () => WithCameraMover(PlayedHouse.Build(), zoom: false));
         bench.Measure(renderer, "full house, zooming (wheel)", () => WithCameraMover(PlayedHouse.Build(), zoom: true));
         if (shapes)

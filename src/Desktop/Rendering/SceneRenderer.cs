@@ -63,6 +63,9 @@ internal sealed class SceneRenderer : IDisposable
     public int StillReuses => _still.Reuses;
     public bool StillPictureOn => _still.Enabled;
 
+    /// <summary>Draws only the still part (its picture or its chunks), no moving shape, shadow or particle: the bench's floor of a frame.</summary>
+    public bool StillPartOnly { get; set; }
+
     /// <param name="keepStillPicture">Keep a picture of the still part between frames (off: draw it every frame, as a check of the look).</param>
     public SceneRenderer(bool keepStillPicture = true) => _still = new StillSceneCache(keepStillPicture);
 
@@ -114,8 +117,17 @@ internal sealed class SceneRenderer : IDisposable
         FillDynamic(renderers, cameraMoved);
         _static.Refresh(_staticRenderers);
         key.StillRevision = _static.Rebuilds;
-        FillShadows(renderers);
-        FillParticles(cam);
+        if (StillPartOnly)
+        {
+            _shadowStream.Clear();
+            _particles.Clear();
+            DrawnParticles = 0;
+        }
+        else
+        {
+            FillShadows(renderers);
+            FillParticles(cam);
+        }
         _key = key;
     }
 
@@ -166,6 +178,12 @@ internal sealed class SceneRenderer : IDisposable
         _lastKey = key;
         _haveLastKey = true;
         DrawnStaticVertices = stillVertices;
+        if (StillPartOnly)
+        {
+            Rlgl.DisableDepthTest();
+            DrawnVertices = DrawnStaticVertices;
+            return;
+        }
         _opaque.Draw(_shader.Material);
 
         // See-through things last, over what is solid, without writing depth.
@@ -245,6 +263,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             var template = DrawnSmall(world, r.shape) ? ShapeLibrary.GetSmall(r.shape) : ShapeLibrary.Get(r.shape);
+            if (StillPartOnly) continue;
             (r.color.a < 0.999f ? _blend : _opaque).Append(template, world, r.color);
             drawn++;
         }
