@@ -17,10 +17,19 @@ internal sealed class SceneRenderer : IDisposable
     const float ShadowAlpha = 0.34f;
 
     readonly LitShader _shader = new();
+    // The still part in two layers: the house itself (static renderers), which changes when a room
+    // opens, and the moving renderers at rest in it (rubbish on the floor, an open door), which
+    // change with every pickup. Each layer has its own picture where the window takes a copy:
+    // a change to the things at rest then starts from the house's picture and draws only them,
+    // instead of drawing the whole house again.
     readonly StaticBatch _static = new();
     readonly List<PrimitiveRenderer> _staticRenderers = new();
+    readonly StaticBatch _restingBatch = new();
+    readonly List<PrimitiveRenderer> _restingRenderers = new();
     readonly RestingRenderers _resting = new();
     readonly StillSceneCache _still;
+    readonly StillSceneCache _house;
+    StillSceneCache.Key _houseKey;
     // Per active renderer, this frame: how it is drawn, and where (filled by the first pass over them).
     RestingRenderers.Kind[] _kinds = [];
     Matrix4x4[] _worlds = [];
@@ -42,8 +51,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly GpuMesh _shadowMesh = new(dynamic: true);
     Frustum _frustum;
 
-    public int StaticRenderers => _static.RendererCount;
-    public int StaticRebuilds => _static.Rebuilds;
+    public int StaticRenderers => _static.RendererCount + _restingBatch.RendererCount;
+    public int StaticRebuilds => _static.Rebuilds + _restingBatch.Rebuilds;
     /// <summary>Moving and animated renderers drawn this frame (after culling).</summary>
     public int DynamicRenderers { get; private set; }
     /// <summary>Renderers moved by an animator's pose this frame (drawn or culled).</summary>
@@ -59,15 +68,21 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Moving renderers at rest, drawn with the still part.</summary>
     public int RestingCount => _resting.MemberCount;
     /// <summary>Still pictures taken, and frames that drew the still part from one.</summary>
-    public int StillCaptures => _still.Captures;
+    public int StillCaptures => _still.Captures + _house.Captures;
     public int StillReuses => _still.Reuses;
+    /// <summary>Frames that started from the house's own picture and drew only what rests in it.</summary>
+    public int HouseReuses => _house.Reuses;
     public bool StillPictureOn => _still.Enabled;
 
     /// <summary>Draws only the still part (its picture or its chunks), no moving shape, shadow or particle: the bench's floor of a frame.</summary>
     public bool StillPartOnly { get; set; }
 
     /// <param name="keepStillPicture">Keep a picture of the still part between frames (off: draw it every frame, as a check of the look).</param>
-    public SceneRenderer(bool keepStillPicture = true) => _still = new StillSceneCache(keepStillPicture);
+    public SceneRenderer(bool keepStillPicture = true)
+    {
+        _still = new StillSceneCache(keepStillPicture);
+        _house = new StillSceneCache(keepStillPicture, quiet: true);
+    }
 
     /// <summary>Clears to the camera's background and draws the scene; call inside BeginDrawing.</summary>
     public void Draw(int width, int height)
@@ -116,7 +131,10 @@ internal sealed class SceneRenderer : IDisposable
         var renderers = PrimitiveRenderer.Active;
         FillDynamic(renderers, cameraMoved);
         _static.Refresh(_staticRenderers);
+        _restingBatch.Refresh(_restingRenderers);
         key.StillRevision = _static.Rebuilds;
+        _houseKey = key;
+        key.RestingRevision = _restingBatch.Rebuilds;
         if (StillPartOnly)
         {
             _shadowStream.Clear();
@@ -141,9 +159,14 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         ref readonly var key = ref _key;
-        bool fromPicture = _static.VertexCount != 0 && _still.Holds(key);
+        int stillVertexCount = _static.VertexCount + _restingBatch.VertexCount;
+        bool fromPicture = stillVertexCount != 0 && _still.Holds(key);
+        // The house's picture is of use only where it is copied back exactly: a quad into a
+        // multisampled window would blur the edges the things at rest are then drawn against.
+        bool layered = _static.VertexCount != 0 && _house.CopiesBack && _still.CopiesBack;
+        bool fromHouse = !fromPicture && layered && _house.Holds(_houseKey);
         // A picture copied back replaces every pixel's colour and depth, so clearing first would be wasted.
-        if (!fromPicture || !_still.CopiesBack) Clear(cam);
+        if (!(fromPicture && _still.CopiesBack) && !fromHouse) Clear(cam);
         _shader.SetFrame(key.ViewProjection, cam.transform.position, cam.transform.forward, cam.orthographic, Vector3.Normalize(key.LightDirection), key.LightColor, key.Ambient);
 
         Rlgl.EnableDepthTest();
@@ -151,7 +174,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         int stillVertices = 0;
-        if (_static.VertexCount == 0)
+        // Only a camera that has held still for a while is likely to hold still in the next
+        // frame: a drag or a zoom never pays for a picture it would throw away. One still
+        // frame is not enough: the camera moves in fixed steps, and a frame between two
+        // steps sees it still in the middle of a drag.
+        bool takePictures = _framesCameraStill >= CameraStillFramesBeforePicture;
+        if (stillVertexCount == 0)
         {
             // Nothing still to draw, so no picture of it to keep either.
         }
@@ -167,13 +195,17 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
-            _static.Draw(_shader, _frustum, cam.transform.position);
-            stillVertices = _static.DrawnVertexCount;
-            // Only a camera that has held still for a while is likely to hold still in the next
-            // frame: a drag or a zoom never pays for a picture it would throw away. One still
-            // frame is not enough: the camera moves in fixed steps, and a frame between two
-            // steps sees it still in the middle of a drag.
-            if (_framesCameraStill >= CameraStillFramesBeforePicture) _still.Capture(key);
+            if (fromHouse && _house.Draw()) stillVertices = 4;
+            else
+            {
+                if (fromHouse) Clear(cam); // the window refused the copy after all
+                _static.Draw(_shader, _frustum, cam.transform.position);
+                stillVertices = _static.DrawnVertexCount;
+                if (takePictures && layered) _house.Capture(_houseKey);
+            }
+            _restingBatch.Draw(_shader, _frustum, cam.transform.position);
+            stillVertices += _restingBatch.DrawnVertexCount;
+            if (takePictures) _still.Capture(key);
         }
         _lastKey = key;
         _haveLastKey = true;
@@ -207,6 +239,7 @@ internal sealed class SceneRenderer : IDisposable
     void FillDynamic(IReadOnlyList<PrimitiveRenderer> renderers, bool cameraMoved)
     {
         _staticRenderers.Clear();
+        _restingRenderers.Clear();
         _opaque.Clear();
         _blend.Clear();
         int n = renderers.Count;
@@ -250,9 +283,14 @@ internal sealed class SceneRenderer : IDisposable
                 _resting.Join(r);
                 kind = RestingRenderers.Kind.Member;
             }
-            if (_inBatch[i] || kind == RestingRenderers.Kind.Member)
+            if (_inBatch[i])
             {
                 _staticRenderers.Add(r);
+                continue;
+            }
+            if (kind == RestingRenderers.Kind.Member)
+            {
+                _restingRenderers.Add(r);
                 continue;
             }
             if (r.color.a <= 0.001f) continue;
@@ -371,6 +409,9 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
+        _restingBatch.Dispose();
+        _still.Dispose();
+        _house.Dispose();
         _opaque.Dispose();
         _blend.Dispose();
         _particles.Dispose();

@@ -43,13 +43,13 @@ internal sealed unsafe class StillSceneCache : IDisposable
     {
         public Matrix4x4 ViewProjection;
         public int Width, Height;
-        public int StillRevision;
+        public int StillRevision, RestingRevision;
         public Vector3 LightDirection, LightColor, Ambient, CameraPosition;
         public Engine.Color Background;
 
         public readonly bool SameView(in Key o) => ViewProjection == o.ViewProjection && Width == o.Width && Height == o.Height && CameraPosition == o.CameraPosition;
 
-        public readonly bool Equals(Key o) => SameView(o) && StillRevision == o.StillRevision && LightDirection == o.LightDirection
+        public readonly bool Equals(Key o) => SameView(o) && StillRevision == o.StillRevision && RestingRevision == o.RestingRevision && LightDirection == o.LightDirection
             && LightColor == o.LightColor && Ambient == o.Ambient && Background == o.Background;
 
         public override readonly bool Equals(object? obj) => obj is Key k && Equals(k);
@@ -67,24 +67,32 @@ internal sealed unsafe class StillSceneCache : IDisposable
     Back _back;
     int _depthFormat;
     Key _key;
+    readonly bool _quiet;
+
+    void Warn(string message)
+    {
+        if (!_quiet) Log.Warning(message);
+    }
 
     /// <summary>Pictures taken since the start.</summary>
     public int Captures { get; private set; }
     /// <summary>Frames that drew the still part from the picture.</summary>
     public int Reuses { get; private set; }
 
-    public StillSceneCache(bool enabled)
+    /// <param name="quiet">Says nothing in the log (a second picture beside one that already says the same).</param>
+    public StillSceneCache(bool enabled, bool quiet = false)
     {
+        _quiet = quiet;
         if (!enabled || !GlCalls.Load())
         {
-            if (enabled) Log.Warning("The still-scene picture is off: the window library does not export the GL calls it needs.");
+            if (enabled) Warn("The still-scene picture is off: the window library does not export the GL calls it needs.");
             _disabled = true;
             return;
         }
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(_shader))
         {
-            Log.Warning("The still-scene picture is off: its shader did not compile.");
+            Warn("The still-scene picture is off: its shader did not compile.");
             _disabled = true;
             return;
         }
@@ -124,7 +132,7 @@ internal sealed unsafe class StillSceneCache : IDisposable
         {
             if (_depthFormat == GlCalls.DepthFormatCount)
             {
-                Log.Warning("The still-scene picture is off: the driver copies the window's depth into none of the usual formats.");
+                Warn("The still-scene picture is off: the driver copies the window's depth into none of the usual formats.");
                 Release();
                 _disabled = true;
                 return;
@@ -198,7 +206,7 @@ internal sealed unsafe class StillSceneCache : IDisposable
             _back = Back.Copy;
             return true;
         }
-        Log.Warning("The still-scene picture is drawn back as a quad: the driver refused to copy it into the window (GL error 0x" + error.ToString("X4", System.Globalization.CultureInfo.InvariantCulture) + ").");
+        Warn("The still-scene picture is drawn back as a quad: the driver refused to copy it into the window (GL error 0x" + error.ToString("X4", System.Globalization.CultureInfo.InvariantCulture) + ").");
         _back = Back.Quad;
         return false;
     }
@@ -217,7 +225,7 @@ internal sealed unsafe class StillSceneCache : IDisposable
             // While the format is still being found, the caller tries the next.
             if (_checked)
             {
-                Log.Warning("The still-scene picture is off: the driver refused its " + w + " × " + h + " target.");
+                Warn("The still-scene picture is off: the driver refused its " + w + " × " + h + " target.");
                 _disabled = true;
             }
             Release();
