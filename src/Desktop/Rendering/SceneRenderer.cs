@@ -272,6 +272,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         bool joins = _resting.JoinsAllowed(cameraMoved);
 
+        var viewer = new Viewer(_eye, _forward, _orthographic);
         // Second pass, in the renderers' own order (the static batch keeps it as its draw order).
         int drawn = 0, culled = 0;
         for (int i = 0; i < n; i++)
@@ -302,7 +303,8 @@ internal sealed class SceneRenderer : IDisposable
             }
             var template = DrawnSmall(world, r.shape) ? ShapeLibrary.GetSmall(r.shape) : ShapeLibrary.Get(r.shape);
             if (StillPartOnly) continue;
-            (r.color.a < 0.999f ? _blend : _opaque).Append(template, world, r.color);
+            // Both are drawn with back faces culled; the driver need not see the triangles it would drop.
+            (r.color.a < 0.999f ? _blend : _opaque).AppendFacing(template, world, r.color, viewer);
             drawn++;
         }
         _resting.End();
