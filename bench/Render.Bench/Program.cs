@@ -227,6 +227,8 @@ static int RunSetting(int width, int height, int msaa, int measured, bool shapes
         bench.Measure(renderer, "empty frame", () => { EmptyWorld(); return null; });
         bench.Measure(renderer, "house, main screen (new game)", () => StartGame());
         bench.Measure(renderer, "full house (played), main screen", () => PlayedHouse.Build(), PlayedHouse.Describe);
+        // Its UI's share of the frame: the same, with no canvas drawn.
+        bench.Measure(renderer, "full house, no UI", () => PlayedHouse.Build(), drawUi: false);
         // The same house drawn afresh every frame, as a drag does and as the renderer did before it kept a picture.
         using (var fresh = new SceneRenderer(keepStillPicture: false))
             bench.Measure(fresh, "full house, no still picture", () => PlayedHouse.Build());
