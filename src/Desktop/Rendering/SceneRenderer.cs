@@ -24,7 +24,10 @@ internal sealed class SceneRenderer : IDisposable
     // instead of drawing the whole house again.
     readonly StaticBatch _static = new();
     readonly List<PrimitiveRenderer> _staticRenderers = new();
-    readonly StaticBatch _restingBatch = new();
+    // In larger chunks than the house: its pieces are small, so a chunk rebuilds quickly, and
+    // while the camera moves (no picture) every chunk in view is another draw call.
+    const float RestingChunkSize = 12f;
+    readonly StaticBatch _restingBatch = new(RestingChunkSize);
     readonly List<PrimitiveRenderer> _restingRenderers = new();
     readonly RestingRenderers _resting = new();
     readonly StillSceneCache _still;

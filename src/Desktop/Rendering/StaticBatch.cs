@@ -24,7 +24,7 @@ internal sealed class StaticBatch : IDisposable
         public float Radius;
     }
 
-    readonly StaticChunkMap _map = new();
+    readonly StaticChunkMap _map;
     readonly List<ChunkMeshes> _chunks = new();
     readonly GroundGrid _grounds = new();
     // Every chunk is merged here and uploaded, in buffers made at their full size (a 16-bit
@@ -35,6 +35,9 @@ internal sealed class StaticBatch : IDisposable
     float[] _distance = [];
     int _rendererCount;
     int _vertexCount;
+
+    /// <param name="chunkSize">Side of a chunk's cell in metres (<see cref="StaticChunkMap"/>).</param>
+    public StaticBatch(float chunkSize = StaticChunkMap.CellSize) => _map = new StaticChunkMap(chunkSize);
 
     /// <summary>Chunks rebuilt since the start (one change rebuilds the chunks it touched).</summary>
     public int Rebuilds { get; private set; }
