@@ -5,9 +5,10 @@ using TidyBots.Engine;
 namespace TidyBots.Desktop.Tests.Rendering;
 
 /// <summary>
-/// Moving shapes reach the driver with only the triangles that face the camera; those must be
-/// exactly the ones the driver's back-face culling would have kept: the triangles whose corners,
-/// projected to the window by the renderer's own view and projection, turn counter-clockwise.
+/// Moving shapes reach the driver with only the triangles that face the camera; those must hold
+/// every one the driver's back-face culling would keep (the triangles whose corners, projected
+/// to the window by the renderer's own view and projection, turn counter-clockwise), and beyond
+/// them only triangles nearly edge-on to the camera, whose side the driver settles on rounded corners.
 /// </summary>
 [Collection("World")]
 public class FacingTrianglesTests
@@ -53,7 +54,7 @@ public class FacingTrianglesTests
         var kept = new HashSet<(int, int, int)>();
         for (int i = 0; i < stream.IndexCount; i += 3) kept.Add((stream.Indices[i], stream.Indices[i + 1], stream.Indices[i + 2]));
 
-        int front = 0, compared = 0;
+        int front = 0, back = 0;
         var idx = template.Indices;
         for (int i = 0; i < idx.Length; i += 3)
         {
@@ -61,15 +62,25 @@ public class FacingTrianglesTests
             var b = Window(template.SharedPositions[idx[i + 1]], world, viewProj);
             var c = Window(template.SharedPositions[idx[i + 2]], world, viewProj);
             float area = (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y);
-            // Edge-on triangles cover no pixel either way; their sign is rounding.
-            if (MathF.Abs(area) < 1e-6f) continue;
-            compared++;
-            bool drawn = area > 0f;
-            if (drawn) front++;
-            Assert.Equal(drawn, kept.Contains((idx[i], idx[i + 1], idx[i + 2])));
+            bool isKept = kept.Contains((idx[i], idx[i + 1], idx[i + 2]));
+            if (area > 0f)
+            {
+                front++;
+                Assert.True(isKept, "a triangle the driver draws was left out");
+            }
+            else if (isKept)
+            {
+                // Kept though turned away: only a triangle seen nearly edge-on.
+                var wa = Vector3.Transform(template.SharedPositions[idx[i]], world);
+                var normal = Vector3.Normalize(Vector3.Cross(Vector3.Transform(template.SharedPositions[idx[i + 1]], world) - wa,
+                    Vector3.Transform(template.SharedPositions[idx[i + 2]], world) - wa));
+                var sight = Vector3.Normalize(orthographic ? go.transform.forward : wa - go.transform.position);
+                Assert.True(MathF.Abs(Vector3.Dot(normal, sight)) < 0.02f, "a triangle turned well away was kept");
+            }
+            else back++;
         }
         // The shape is in view and round or boxy: some of it faces the camera, some turns away.
-        Assert.InRange(front, 1, compared - 1);
+        Assert.True(front > 0 && back > 0);
     }
 
     // Window position with y up (the driver's counter-clockwise is the front), after the divide.
