@@ -22,12 +22,14 @@ internal sealed class SceneRenderer : IDisposable
     // change with every pickup. Each layer has its own picture where the window takes a copy:
     // a change to the things at rest then starts from the house's picture and draws only them,
     // instead of drawing the whole house again.
-    readonly StaticBatch _static = new();
+    // The two batches rebuild one after the other, so they share their merge buffers (2.6 MB each).
+    readonly List<VertexStream> _mergeBuffers = new();
+    readonly StaticBatch _static;
     readonly List<PrimitiveRenderer> _staticRenderers = new();
     // In larger chunks than the house: its pieces are small, so a chunk rebuilds quickly, and
     // while the camera moves (no picture) every chunk in view is another draw call.
     const float RestingChunkSize = 12f;
-    readonly StaticBatch _restingBatch = new(RestingChunkSize);
+    readonly StaticBatch _restingBatch;
     readonly List<PrimitiveRenderer> _restingRenderers = new();
     readonly RestingRenderers _resting = new();
     readonly StillSceneCache _still;
@@ -83,6 +85,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="keepStillPicture">Keep a picture of the still part between frames (off: draw it every frame, as a check of the look).</param>
     public SceneRenderer(bool keepStillPicture = true)
     {
+        _static = new StaticBatch(StaticChunkMap.CellSize, _mergeBuffers);
+        _restingBatch = new StaticBatch(RestingChunkSize, _mergeBuffers);
         _still = new StillSceneCache(keepStillPicture);
         _house = new StillSceneCache(keepStillPicture, quiet: true);
     }
