@@ -171,6 +171,8 @@ internal sealed class SceneRenderer : IDisposable
         // The house's picture is of use only where it is copied back exactly: a quad into a
         // multisampled window would blur the edges the things at rest are then drawn against.
         bool layered = _static.VertexCount != 0 && _house.CopiesBack && _still.CopiesBack;
+        // A multisampled window found out after the house's first picture was taken: it is of no use there.
+        if (!_still.CopiesBack && _house.HoldsTarget) _house.FreeTarget();
         bool fromHouse = !fromPicture && layered && _house.Holds(_houseKey);
         // A picture copied back replaces every pixel's colour and depth, so clearing first would be wasted.
         if (!(fromPicture && _still.CopiesBack) && !fromHouse) Clear(cam);

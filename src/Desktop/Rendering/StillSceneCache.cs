@@ -118,6 +118,12 @@ internal sealed unsafe class StillSceneCache : IDisposable
     /// <summary>Forgets the picture (the next frame draws the still part again).</summary>
     public void Invalidate() => _valid = false;
 
+    /// <summary>Whether a picture target is held (its textures take eight bytes a pixel of the window).</summary>
+    public bool HoldsTarget => _fbo != 0;
+
+    /// <summary>Forgets the picture and gives its textures back; a later <see cref="Capture"/> makes them again.</summary>
+    public void FreeTarget() => Release();
+
     /// <summary>
     /// Copies the window's colour and depth, which must hold just the still part drawn under
     /// <paramref name="key"/>, into the picture.
