@@ -8,21 +8,27 @@ using TidyBots.Hosting;
 
 namespace TidyBots.Render.Bench;
 
-/// <summary>Measures one scene in the open window and prints its row for the parent's table.</summary>
-internal sealed class Bench(int width, int height, int msaa, int measured)
+/// <summary>
+/// Measures one scene in the open window and prints its row for the parent's table.
+/// <paramref name="sceneFilter"/>: only the scenes whose name holds this text, and the empty frame (for a quick run or a profile).
+/// </summary>
+internal sealed class Bench(int width, int height, int msaa, int measured, string? sceneFilter)
 {
     // Long enough for the pools, the renderer's buffers and the still picture to reach their size.
     const int Warmup = 120;
 
-    public void Measure(SceneRenderer renderer, string name, Func<GameHost?> build, Func<string>? describe = null)
+    /// <param name="drawUi">Draws the canvases over the scene (off for the floor: the still part alone).</param>
+    /// <param name="stepGame">Steps the game every frame (off: after the warm-up nothing moves or changes, so the still picture is reused every frame).</param>
+    public void Measure(SceneRenderer renderer, string name, Func<GameHost?> build, Func<string>? describe = null, bool drawUi = true, bool stepGame = true)
     {
+        if (sceneFilter != null && name != "empty frame" && !name.Contains(sceneFilter, StringComparison.Ordinal)) return;
         var host = build();
         if (describe != null) Console.WriteLine(width + "x" + height + " MSAA " + msaa + ", " + name + ": " + describe());
         Screen.SetSize(width, height);
         using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
         var loop = host?.Loop ?? new GameLoop();
         var frames = new double[measured];
-        double stepMs = 0, sceneMs = 0, uiMs = 0, swapMs = 0;
+        double stepMs = 0, sceneMs = 0, prepareMs = 0, uiMs = 0, swapMs = 0;
         var sw = new Stopwatch();
         var part = new Stopwatch();
         long allocStart = 0, drawBytes = 0;
@@ -37,17 +43,21 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
             }
             sw.Restart();
             part.Restart();
-            loop.Step(1f / 60f);
+            if (stepGame || i < Warmup) loop.Step(1f / 60f);
             part.Stop();
             double st = part.Elapsed.TotalMilliseconds;
             long drawStart = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             part.Restart();
-            renderer.Draw(width, height);
+            renderer.Prepare(width, height);
             part.Stop();
-            double s = part.Elapsed.TotalMilliseconds;
+            double p = part.Elapsed.TotalMilliseconds;
             part.Restart();
-            ui.Draw(width, height);
+            renderer.Submit();
+            part.Stop();
+            double s = p + part.Elapsed.TotalMilliseconds;
+            part.Restart();
+            if (drawUi) ui.Draw(width, height);
             part.Stop();
             double u = part.Elapsed.TotalMilliseconds;
             part.Restart();
@@ -60,6 +70,7 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
                 frames[i - Warmup] = sw.Elapsed.TotalMilliseconds;
                 stepMs += st;
                 sceneMs += s;
+                prepareMs += p;
                 uiMs += u;
                 swapMs += part.Elapsed.TotalMilliseconds;
             }
@@ -68,7 +79,7 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
         Console.WriteLine("  vertices: " + renderer.DrawnStaticVertices + " static, " + renderer.DrawnMovingVertices + " moving opaque, "
             + (renderer.DrawnVertices - renderer.DrawnStaticVertices - renderer.DrawnMovingVertices) + " shadows, see-through and particles; "
             + renderer.DynamicRenderers + " moving renderers drawn, " + renderer.StaticRenderers + " in the still part (" + renderer.RestingCount + " of them at rest); "
-            + (renderer.StillPictureOn ? "" : "still picture off, ") + renderer.StillCaptures + " still pictures taken, " + renderer.StillReuses + " frames drew one");
+            + (renderer.StillPictureOn ? "" : "still picture off, ") + renderer.StillCaptures + " still pictures taken, " + renderer.StillReuses + " frames drew one, " + renderer.HouseReuses + " started from the house's own");
         host?.Dispose();
         Array.Sort(frames);
         double mean = 0;
@@ -77,6 +88,6 @@ internal sealed class Bench(int width, int height, int msaa, int measured)
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Join('\t', "ROW", width + "x" + height, msaa.ToString(ci), name,
             mean.ToString("0.000", ci), frames[frames.Length / 2].ToString("0.000", ci), frames[^1].ToString("0.000", ci), (stepMs / measured).ToString("0.000", ci), (sceneMs / measured).ToString("0.000", ci),
-            (uiMs / measured).ToString("0.000", ci), (swapMs / measured).ToString("0.000", ci), renderer.DrawnVertices.ToString(ci), (allocated / (double)measured).ToString("0.0", ci), (drawBytes / (double)measured).ToString("0.0", ci)));
+            (uiMs / measured).ToString("0.000", ci), (swapMs / measured).ToString("0.000", ci), renderer.DrawnVertices.ToString(ci), (allocated / (double)measured).ToString("0.0", ci), (drawBytes / (double)measured).ToString("0.0", ci), (prepareMs / measured).ToString("0.000", ci)));
     }
 }

@@ -17,7 +17,8 @@ using Transform = TidyBots.Engine.Transform;
 // the window opens); the parent prints one table. Needs a display; on a server:
 //   xvfb-run -a -s "-screen 0 1920x2000x24" dotnet bench/Render.Bench/bin/Release/net10.0/TidyBots.Render.Bench.dll
 // Options: --frames N (measured frames per scene, default 150), --only WxH msaa (one setting,
-// in this process), --shapes (also the 600-shape rows, at 540x960); "shots DIR" saves pictures of
+// in this process), --shapes (also the 600-shape rows, at 540x960), --scene TEXT (only
+// the scenes whose name holds TEXT, and the empty frame); "shots DIR" saves pictures of
 // sweepers at work instead, "hud-shots DIR WxH" pictures of the main screen and the upgrade windows, "rewardshots DIR"
 // pictures of the rewards, "room-shots DIR WxH" pictures of the rooms and houses, "room-open WxH" the frames around
 // each room opening, "tutorial-shots DIR WxH" each tutorial step with its finger, "guest-shots DIR WxH" a guest's visit.
@@ -128,6 +129,7 @@ if (args.Length is 3 or 4 && args[0] == "full-shots" && TryParseSize(args[2], ou
 }
 int measured = 150;
 bool shapes = false;
+string? sceneFilter = null;
 (int W, int H, int Msaa)? only = null;
 for (int i = 0; i < args.Length; i++)
 {
@@ -136,16 +138,18 @@ for (int i = 0; i < args.Length; i++)
         case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, ci, out int f) && f > 0:
             measured = f; i++; break;
         case "--shapes": shapes = true; break;
+        case "--scene" when i + 1 < args.Length:
+            sceneFilter = args[i + 1]; i++; break;
         case "--only" when i + 2 < args.Length && TryParseSize(args[i + 1], out int w, out int h) && int.TryParse(args[i + 2], NumberStyles.None, ci, out int m):
             only = (w, h, m); i += 2; break;
         default:
             Console.Error.WriteLine("Unknown or incomplete option: " + args[i]);
-            Console.Error.WriteLine("usage: TidyBots.Render.Bench [--frames N] [--only WxH 0|4] [--shapes]");
+            Console.Error.WriteLine("usage: TidyBots.Render.Bench [--frames N] [--only WxH 0|4] [--shapes] [--scene TEXT]");
             return 2;
     }
 }
 
-if (only is { } one) return RunSetting(one.W, one.H, one.Msaa, measured, shapes && one.W == 540);
+if (only is { } one) return RunSetting(one.W, one.H, one.Msaa, measured, shapes && one.W == 540, sceneFilter);
 
 // The parent: one child per window setting, then the table.
 var settings = new[] { (540, 960, 0), (540, 960, 4), (1080, 1920, 0), (1080, 1920, 4) };
@@ -156,6 +160,7 @@ foreach (var (w, h, m) in settings)
     if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(PlayedHouse).Assembly.Location);
     foreach (var a in new[] { "--only", w + "x" + h, m.ToString(ci), "--frames", measured.ToString(ci) }) psi.ArgumentList.Add(a);
     if (shapes) psi.ArgumentList.Add("--shapes");
+    if (sceneFilter != null) { psi.ArgumentList.Add("--scene"); psi.ArgumentList.Add(sceneFilter); }
     using var child = Process.Start(psi)!;
     string? line;
     while ((line = child.StandardOutput.ReadLine()) != null)
@@ -172,21 +177,22 @@ foreach (var (w, h, m) in settings)
 }
 
 Console.WriteLine();
-Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,-36} {3,8} {4,7} {5,7} {6,7} {7,8} {8,6} {9,7} {10,8} {11,7} {12,7} {13,7}", "window", "msaa", "scene", "ms/frame", "median", "worst", "step", "3D draw", "UI", "swap", "vertices", "× empty", "B/frame", "B/draw"));
-Console.WriteLine(new string('-', 140));
+Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,-36} {3,8} {4,7} {5,7} {6,7} {7,8} {8,7} {9,6} {10,7} {11,8} {12,7} {13,7} {14,7}", "window", "msaa", "scene", "ms/frame", "median", "worst", "step", "3D draw", "of prep", "UI", "swap", "vertices", "× empty", "B/frame", "B/draw"));
+Console.WriteLine(new string('-', 148));
 double empty = 0;
 foreach (var r in results)
 {
-    // ROW size msaa name mean median worst step scene ui swap vertices bytes drawBytes
+    // ROW size msaa name mean median worst step scene ui swap vertices bytes drawBytes prepare
     double mean = double.Parse(r[4], ci);
     if (r[3] == "empty frame") empty = mean;
-    Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,-36} {3,8:0.00} {4,7:0.00} {5,7:0.00} {6,7:0.00} {7,8:0.00} {8,6:0.00} {9,7:0.00} {10,8} {11,7:0.00} {12,7:0.0} {13,7:0.0}",
-        r[1], r[2], r[3], mean, P(r[5]), P(r[6]), P(r[7]), P(r[8]), P(r[9]), P(r[10]), r[11], mean / Math.Max(1e-6, empty), P(r[12]), P(r[13])));
+    Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,-36} {3,8:0.00} {4,7:0.00} {5,7:0.00} {6,7:0.00} {7,8:0.00} {8,7:0.00} {9,6:0.00} {10,7:0.00} {11,8} {12,7:0.00} {13,7:0.0} {14,7:0.0}",
+        r[1], r[2], r[3], mean, P(r[5]), P(r[6]), P(r[7]), P(r[8]), P(r[14]), P(r[9]), P(r[10]), r[11], mean / Math.Max(1e-6, empty), P(r[12]), P(r[13])));
 }
 Console.WriteLine();
 Console.WriteLine($"{measured} measured frames per scene after 120 warm-up frames; ms/frame is the whole frame (game step, 3D scene, UI, swap);");
 Console.WriteLine("worst is the slowest measured frame (a static rebuild shows there); step, 3D draw, UI and swap split the mean:");
 Console.WriteLine("the game step, SceneRenderer.Draw, UiRenderer.Draw and EndDrawing (where the driver finishes the picture);");
+Console.WriteLine("of prep is the part of 3D draw spent sorting, placing and uploading (SceneRenderer.Prepare), the rest is its draw calls;");
 Console.WriteLine("× empty is against the empty frame of the same window setting;");
 Console.WriteLine("B/frame is managed allocation on the main thread over the whole frame (the game's own included: a payment writes its texts),");
 Console.WriteLine("B/draw the part of it from BeginDrawing to EndDrawing (the scene and UI renderers).");
@@ -202,7 +208,7 @@ static bool TryParseSize(string s, out int w, out int h)
         && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h) && w > 0 && h > 0;
 }
 
-static int RunSetting(int width, int height, int msaa, int measured, bool shapes)
+static int RunSetting(int width, int height, int msaa, int measured, bool shapes, string? sceneFilter)
 {
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     if (msaa == 4) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -212,7 +218,7 @@ static int RunSetting(int width, int height, int msaa, int measured, bool shapes
         Console.Error.WriteLine("No window could be opened; run under xvfb-run.");
         return 1;
     }
-    var bench = new Bench(width, height, msaa, measured);
+    var bench = new Bench(width, height, msaa, measured, sceneFilter);
     // What the renderer says about the driver (a feature it must leave off) belongs in the bench's output.
     var console = new ConsoleLogSink();
     Log.AddSink(console);
@@ -221,9 +227,19 @@ static int RunSetting(int width, int height, int msaa, int measured, bool shapes
         bench.Measure(renderer, "empty frame", () => { EmptyWorld(); return null; });
         bench.Measure(renderer, "house, main screen (new game)", () => StartGame());
         bench.Measure(renderer, "full house (played), main screen", () => PlayedHouse.Build(), PlayedHouse.Describe);
+        // Its UI's share of the frame: the same, with no canvas drawn.
+        bench.Measure(renderer, "full house, no UI", () => PlayedHouse.Build(), drawUi: false);
         // The same house drawn afresh every frame, as a drag does and as the renderer did before it kept a picture.
         using (var fresh = new SceneRenderer(keepStillPicture: false))
             bench.Measure(fresh, "full house, no still picture", () => PlayedHouse.Build());
+        // The floor: the same frame with only the still part drawn (its picture), no moving shape and no
+        // UI; the game plays on (a pickup changes the still part, which is drawn afresh and pictured
+        // again), and then stands still (the picture every frame: what the software renderer allows at best).
+        using (var still = new SceneRenderer { StillPartOnly = true })
+        {
+            bench.Measure(still, "full house, still part only (floor)", () => PlayedHouse.Build(), drawUi: false);
+            bench.Measure(still, "still part only, game paused (floor)", () => PlayedHouse.Build(), drawUi: false, stepGame: false);
+        }
         bench.Measure(renderer, "full house, camera dragging", () => WithCameraMover(PlayedHouse.Build(), zoom: false));
         bench.Measure(renderer, "full house, zooming (wheel)", () => WithCameraMover(PlayedHouse.Build(), zoom: true));
         if (shapes)

@@ -135,20 +135,21 @@ static FamilyResult RunFamily(int seconds, int framesPerSecond, int seed)
     for (int f = 0; f < frames; f++)
     {
         long made = PoolSize();
+        int logged = host.LogEntries.Count;
         long before = GC.GetAllocatedBytesForCurrentThread();
         watch.Start();
         host.Loop.Step(dt);
         watch.Stop();
         long frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         bytes += frameBytes;
-        if (PoolSize() != made) { growthBytes += frameBytes; growthFrames++; }
+        if (PoolSize() != made || host.LogEntries.Count != logged) { growthBytes += frameBytes; growthFrames++; }
         Count();
     }
     var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
     Console.WriteLine($"the whole family and six sweepers, frames of 1/{framesPerSecond} s, {seconds} s of game in {watch.Elapsed.TotalSeconds:0.00} s: "
         + $"{seconds / watch.Elapsed.TotalSeconds:0} × real time, {watch.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame "
         + $"(CPU time: {seconds / cpu.TotalSeconds:0} ×, {cpu.TotalMilliseconds * 1000 / frames:0.0} µs), "
-        + $"{(double)bytes / frames:0.00} bytes per frame ({(double)(bytes - growthBytes) / frames:0.00} outside the {growthFrames} frames in which the pools grew), {RubbishMgr.Instance.ItemCtrls.Count} pieces on the floor");
+        + $"{(double)bytes / frames:0.00} bytes per frame ({(double)(bytes - growthBytes) / frames:0.00} outside the {growthFrames} frames in which the pools grew or a line was logged), {RubbishMgr.Instance.ItemCtrls.Count} pieces on the floor");
     return new FamilyResult(TidyBots.Economy.CurrencyMgr.Instance.money - moneyBefore, pickups, RubbishMgr.Instance.DroppedCount - droppedBefore, activities, emptyings, charges);
 }
 
@@ -249,11 +250,12 @@ static Result Run(int seconds, int framesPerSecond, int seed, bool measureWander
         for (int f = 0; f < framesPerSecond; f++)
         {
             long made = PoolSize();
+            int logged = host.LogEntries.Count;
             long f0 = GC.GetAllocatedBytesForCurrentThread();
             host.Loop.Step(dt);
             wall.Stop();
             long f1 = GC.GetAllocatedBytesForCurrentThread();
-            if (PoolSize() != made) { growthBytes += f1 - f0; growthFrames++; }
+            if (PoolSize() != made || host.LogEntries.Count != logged) { growthBytes += f1 - f0; growthFrames++; }
             Count();
             wall.Start();
         }
@@ -269,7 +271,7 @@ static Result Run(int seconds, int framesPerSecond, int seed, bool measureWander
     Console.WriteLine($"frames of 1/{framesPerSecond} s: six sweepers, {RubbishMgr.Instance.ItemCtrls.Count} pieces on the floor, {seconds} s of game in {wall.Elapsed.TotalSeconds:0.00} s: "
         + $"{seconds / wall.Elapsed.TotalSeconds:0} × real time, {wall.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs per frame "
         + $"(CPU time: {seconds / cpu.TotalSeconds:0} ×, {cpu.TotalMilliseconds * 1000 / frames:0.0} µs)");
-    Console.WriteLine($"  allocated: {(double)frameBytes / frames:0.0} bytes per frame ({(double)(frameBytes - growthBytes) / frames:0.0} outside the {growthFrames} frames in which the pools grew; pickups, emptyings and charges included; the counting above is its own), "
+    Console.WriteLine($"  allocated: {(double)frameBytes / frames:0.0} bytes per frame ({(double)(frameBytes - growthBytes) / frames:0.0} outside the {growthFrames} frames in which the pools grew or a line was logged; pickups, emptyings and charges included; the counting above is its own), "
         + $"{(double)topUpBytes / seconds:0} bytes per second for the test's own drops");
     Console.WriteLine("  seconds in each state (six sweepers): " + string.Join(", ", stateTime.OrderByDescending(kv => kv.Value).Select(kv => $"{kv.Key} {kv.Value:0}")));
 

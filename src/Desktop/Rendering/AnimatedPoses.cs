@@ -17,12 +17,30 @@ internal static class AnimatedPoses
     {
         for (var t = renderer.transform; t != null; t = t.parent)
         {
-            var go = t.gameObject;
-            var part = go.GetComponent<AnimatedPiece>();
+            var part = Inspect(t.gameObject, out bool animator);
             if (part != null) return part.animator != null ? part : null;
-            if (go.GetComponent<Animator>() != null) return null;
+            if (animator) return null;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The object's first live part, and whether it holds a live animator, in one pass over its
+    /// components (this runs for every renderer every frame; two typed searches cost twice that).
+    /// </summary>
+    static AnimatedPiece? Inspect(GameObject go, out bool animator)
+    {
+        AnimatedPiece? part = null;
+        animator = false;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (c is AnimatedPiece p) part ??= p;
+            else if (c is Animator) animator = true;
+        }
+        return part;
     }
 
     /// <summary>
@@ -35,10 +53,9 @@ internal static class AnimatedPoses
         var m = renderer.ShapeMatrix;
         for (var t = renderer.transform; t != null; t = t.parent)
         {
-            var go = t.gameObject;
-            var piece = go.GetComponent<AnimatedPiece>();
+            var piece = Inspect(t.gameObject, out bool animator);
             if (piece != null) m *= piece.MotionMatrix;
-            if (t.parent == null || go.GetComponent<Animator>() != null) return m * t.localToWorldMatrix;
+            if (t.parent == null || animator) return m * t.localToWorldMatrix;
             m *= LocalMatrix(t);
         }
         return m;

@@ -20,6 +20,7 @@ internal static unsafe class GlCalls
     static delegate* unmanaged<int, uint, void> s_bindTexture;
     static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> s_texImage2D;
     static delegate* unmanaged<int, int, int, void> s_texParameteri;
+    static delegate* unmanaged<int, int*, void> s_getIntegerv;
     static bool s_loaded;
 
     /// <summary>Finds the calls once; false when the library does not export them (another build of it).</summary>
@@ -33,14 +34,16 @@ internal static unsafe class GlCalls
         var bind = Pointer(lib, "glad_glBindTexture");
         var image = Pointer(lib, "glad_glTexImage2D");
         var parameter = Pointer(lib, "glad_glTexParameteri");
+        var getInteger = Pointer(lib, "glad_glGetIntegerv");
         if (blit == IntPtr.Zero || error == IntPtr.Zero || gen == IntPtr.Zero || bind == IntPtr.Zero
-            || image == IntPtr.Zero || parameter == IntPtr.Zero) return false;
+            || image == IntPtr.Zero || parameter == IntPtr.Zero || getInteger == IntPtr.Zero) return false;
         s_blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)blit;
         s_getError = (delegate* unmanaged<int>)error;
         s_genTextures = (delegate* unmanaged<int, uint*, void>)gen;
         s_bindTexture = (delegate* unmanaged<int, uint, void>)bind;
         s_texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)image;
         s_texParameteri = (delegate* unmanaged<int, int, int, void>)parameter;
+        s_getIntegerv = (delegate* unmanaged<int, int*, void>)getInteger;
         s_loaded = true;
         return true;
     }
@@ -84,6 +87,16 @@ internal static unsafe class GlCalls
         s_texParameteri(texture2D, wrapT, clampToEdge);
         s_bindTexture(texture2D, 0);
         return id;
+    }
+
+    const int SampleBuffers = 0x80A8;
+
+    /// <summary>Whether the bound draw framebuffer keeps several samples per pixel (a window opened with MSAA).</summary>
+    public static bool DrawTargetMultisampled()
+    {
+        int buffers = 0;
+        s_getIntegerv(SampleBuffers, &buffers);
+        return buffers != 0;
     }
 
     /// <summary>The oldest pending error (0 for none); reading it clears it.</summary>

@@ -17,15 +17,32 @@ internal sealed class SceneRenderer : IDisposable
     const float ShadowAlpha = 0.34f;
 
     readonly LitShader _shader = new();
-    readonly StaticBatch _static = new();
+    // The still part in two layers: the house itself (static renderers), which changes when a room
+    // opens, and the moving renderers at rest in it (rubbish on the floor, an open door), which
+    // change with every pickup. Each layer has its own picture where the window takes a copy:
+    // a change to the things at rest then starts from the house's picture and draws only them,
+    // instead of drawing the whole house again.
+    // The two batches rebuild one after the other, so they share their merge buffers (2.6 MB each).
+    readonly List<VertexStream> _mergeBuffers = new();
+    readonly StaticBatch _static;
     readonly List<PrimitiveRenderer> _staticRenderers = new();
+    // In larger chunks than the house: its pieces are small, so a chunk rebuilds quickly, and
+    // while the camera moves (no picture) every chunk in view is another draw call.
+    const float RestingChunkSize = 12f;
+    readonly StaticBatch _restingBatch;
+    readonly List<PrimitiveRenderer> _restingRenderers = new();
     readonly RestingRenderers _resting = new();
     readonly StillSceneCache _still;
+    readonly StillSceneCache _house;
+    StillSceneCache.Key _houseKey;
     // Per active renderer, this frame: how it is drawn, and where (filled by the first pass over them).
     RestingRenderers.Kind[] _kinds = [];
     Matrix4x4[] _worlds = [];
     bool[] _inBatch = [];
     StillSceneCache.Key _lastKey;
+    // What Prepare made ready for Submit.
+    StillSceneCache.Key _key;
+    Camera? _camera;
     bool _haveLastKey;
     int _framesCameraStill;
     Vector3 _eye, _forward;
@@ -39,8 +56,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly GpuMesh _shadowMesh = new(dynamic: true);
     Frustum _frustum;
 
-    public int StaticRenderers => _static.RendererCount;
-    public int StaticRebuilds => _static.Rebuilds;
+    public int StaticRenderers => _static.RendererCount + _restingBatch.RendererCount;
+    public int StaticRebuilds => _static.Rebuilds + _restingBatch.Rebuilds;
     /// <summary>Moving and animated renderers drawn this frame (after culling).</summary>
     public int DynamicRenderers { get; private set; }
     /// <summary>Renderers moved by an animator's pose this frame (drawn or culled).</summary>
@@ -56,29 +73,42 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Moving renderers at rest, drawn with the still part.</summary>
     public int RestingCount => _resting.MemberCount;
     /// <summary>Still pictures taken, and frames that drew the still part from one.</summary>
-    public int StillCaptures => _still.Captures;
+    public int StillCaptures => _still.Captures + _house.Captures;
     public int StillReuses => _still.Reuses;
+    /// <summary>Frames that started from the house's own picture and drew only what rests in it.</summary>
+    public int HouseReuses => _house.Reuses;
     public bool StillPictureOn => _still.Enabled;
+
+    /// <summary>Draws only the still part (its picture or its chunks), no moving shape, shadow or particle: the bench's floor of a frame.</summary>
+    public bool StillPartOnly { get; set; }
 
     /// <param name="keepStillPicture">Keep a picture of the still part between frames (off: draw it every frame, as a check of the look).</param>
     public SceneRenderer(bool keepStillPicture = true)
     {
+        _static = new StaticBatch(StaticChunkMap.CellSize, _mergeBuffers);
+        _restingBatch = new StaticBatch(RestingChunkSize, _mergeBuffers);
         _still = new StillSceneCache(keepStillPicture);
+        _house = new StillSceneCache(keepStillPicture, quiet: true);
         Drawing.Enabled = true; // a world with a renderer is drawn: the frames stepped before a shot work out its motions
     }
 
     /// <summary>Clears to the camera's background and draws the scene; call inside BeginDrawing.</summary>
     public void Draw(int width, int height)
     {
+        Prepare(width, height);
+        Submit();
+    }
+
+    /// <summary>
+    /// The first half of <see cref="Draw"/>: sorts the renderers and places and uploads what moves,
+    /// for the frame <see cref="Submit"/> then draws (the bench times the two apart).
+    /// </summary>
+    public void Prepare(int width, int height)
+    {
         Drawing.Enabled = true; // the particles and poses are worked out for this picture from now on
         var cam = Camera.main;
-        if (cam == null)
-        {
-            Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
-            return;
-        }
-        Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
-        Rlgl.DrawRenderBatchActive();
+        _camera = cam;
+        if (cam == null) return;
 
         var viewProj = ViewProjection.Of(cam, width / (float)Math.Max(1, height));
         _frustum = Frustum.FromViewProjection(viewProj);
@@ -110,39 +140,93 @@ internal sealed class SceneRenderer : IDisposable
         var renderers = PrimitiveRenderer.Active;
         FillDynamic(renderers, cameraMoved);
         _static.Refresh(_staticRenderers);
+        _restingBatch.Refresh(_restingRenderers);
         key.StillRevision = _static.Rebuilds;
-        FillShadows(renderers);
-        FillParticles(cam);
+        _houseKey = key;
+        key.RestingRevision = _restingBatch.Rebuilds;
+        if (StillPartOnly)
+        {
+            _shadowStream.Clear();
+            _particles.Clear();
+            DrawnParticles = 0;
+        }
+        else
+        {
+            FillShadows(renderers);
+            FillParticles(cam);
+        }
+        _key = key;
+    }
 
-        _shader.SetFrame(viewProj, cam.transform.position, cam.transform.forward, cam.orthographic, Vector3.Normalize(lightDir), lightColor, ambient);
+    /// <summary>The second half of <see cref="Draw"/>: clears the window and draws what <see cref="Prepare"/> made ready.</summary>
+    public void Submit()
+    {
+        var cam = _camera;
+        if (cam == null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
+            return;
+        }
+        ref readonly var key = ref _key;
+        int stillVertexCount = _static.VertexCount + _restingBatch.VertexCount;
+        bool fromPicture = stillVertexCount != 0 && _still.Holds(key);
+        // The house's picture is of use only where it is copied back exactly: a quad into a
+        // multisampled window would blur the edges the things at rest are then drawn against.
+        bool layered = _static.VertexCount != 0 && _house.CopiesBack && _still.CopiesBack;
+        // A multisampled window found out after the house's first picture was taken: it is of no use there.
+        if (!_still.CopiesBack && _house.HoldsTarget) _house.FreeTarget();
+        bool fromHouse = !fromPicture && layered && _house.Holds(_houseKey);
+        // A picture copied back replaces every pixel's colour and depth, so clearing first would be wasted.
+        if (!(fromPicture && _still.CopiesBack) && !fromHouse) Clear(cam);
+        _shader.SetFrame(key.ViewProjection, cam.transform.position, cam.transform.forward, cam.orthographic, Vector3.Normalize(key.LightDirection), key.LightColor, key.Ambient);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
 
         int stillVertices = 0;
-        if (_static.VertexCount == 0)
+        // Only a camera that has held still for a while is likely to hold still in the next
+        // frame: a drag or a zoom never pays for a picture it would throw away. One still
+        // frame is not enough: the camera moves in fixed steps, and a frame between two
+        // steps sees it still in the middle of a drag.
+        bool takePictures = _framesCameraStill >= CameraStillFramesBeforePicture;
+        if (stillVertexCount == 0)
         {
             // Nothing still to draw, so no picture of it to keep either.
         }
-        else if (_still.Holds(key))
+        else if (fromPicture)
         {
-            _still.Draw();
+            if (!_still.Draw())
+            {
+                // The window refused the copy: the picture is drawn as a quad, over a cleared window.
+                Clear(cam);
+                _still.Draw();
+            }
             stillVertices = 4;
         }
         else
         {
-            _static.Draw(_shader, _frustum, cam.transform.position);
-            stillVertices = _static.DrawnVertexCount;
-            // Only a camera that has held still for a while is likely to hold still in the next
-            // frame: a drag or a zoom never pays for a picture it would throw away. One still
-            // frame is not enough: the camera moves in fixed steps, and a frame between two
-            // steps sees it still in the middle of a drag.
-            if (_framesCameraStill >= CameraStillFramesBeforePicture) _still.Capture(key);
+            if (fromHouse && _house.Draw()) stillVertices = 4;
+            else
+            {
+                if (fromHouse) Clear(cam); // the window refused the copy after all
+                _static.Draw(_shader, _frustum, cam.transform.position);
+                stillVertices = _static.DrawnVertexCount;
+                if (takePictures && layered) _house.Capture(_houseKey);
+            }
+            _restingBatch.Draw(_shader, _frustum, cam.transform.position);
+            stillVertices += _restingBatch.DrawnVertexCount;
+            if (takePictures) _still.Capture(key);
         }
         _lastKey = key;
         _haveLastKey = true;
         DrawnStaticVertices = stillVertices;
+        if (StillPartOnly)
+        {
+            Rlgl.DisableDepthTest();
+            DrawnVertices = DrawnStaticVertices;
+            return;
+        }
         _opaque.Draw(_shader.Material);
 
         // See-through things last, over what is solid, without writing depth.
@@ -166,6 +250,7 @@ internal sealed class SceneRenderer : IDisposable
     void FillDynamic(IReadOnlyList<PrimitiveRenderer> renderers, bool cameraMoved)
     {
         _staticRenderers.Clear();
+        _restingRenderers.Clear();
         _opaque.Clear();
         _blend.Clear();
         int n = renderers.Count;
@@ -198,6 +283,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         bool joins = _resting.JoinsAllowed(cameraMoved);
 
+        var viewer = new Viewer(_eye, _forward, _orthographic);
         // Second pass, in the renderers' own order (the static batch keeps it as its draw order).
         int drawn = 0, culled = 0;
         for (int i = 0; i < n; i++)
@@ -209,9 +295,14 @@ internal sealed class SceneRenderer : IDisposable
                 _resting.Join(r);
                 kind = RestingRenderers.Kind.Member;
             }
-            if (_inBatch[i] || kind == RestingRenderers.Kind.Member)
+            if (_inBatch[i])
             {
                 _staticRenderers.Add(r);
+                continue;
+            }
+            if (kind == RestingRenderers.Kind.Member)
+            {
+                _restingRenderers.Add(r);
                 continue;
             }
             if (r.color.a <= 0.001f) continue;
@@ -222,7 +313,9 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             var template = DrawnSmall(world, r.shape) ? ShapeLibrary.GetSmall(r.shape) : ShapeLibrary.Get(r.shape);
-            (r.color.a < 0.999f ? _blend : _opaque).Append(template, world, r.color);
+            if (StillPartOnly) continue;
+            // Both are drawn with back faces culled; the driver need not see the triangles it would drop.
+            (r.color.a < 0.999f ? _blend : _opaque).AppendFacing(template, world, r.color, viewer);
             drawn++;
         }
         _resting.End();
@@ -316,6 +409,12 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetUnlit(false);
     }
 
+    static void Clear(Camera cam)
+    {
+        Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
+        Rlgl.DrawRenderBatchActive();
+    }
+
     static Raylib_cs.Color ToRaylib(Engine.Color c) => new(
         (byte)(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f),
         (byte)(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)255);
@@ -323,6 +422,9 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
+        _restingBatch.Dispose();
+        _still.Dispose();
+        _house.Dispose();
         _opaque.Dispose();
         _blend.Dispose();
         _particles.Dispose();

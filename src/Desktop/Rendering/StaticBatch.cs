@@ -24,17 +24,26 @@ internal sealed class StaticBatch : IDisposable
         public float Radius;
     }
 
-    readonly StaticChunkMap _map = new();
+    readonly StaticChunkMap _map;
     readonly List<ChunkMeshes> _chunks = new();
     readonly GroundGrid _grounds = new();
     // Every chunk is merged here and uploaded, in buffers made at their full size (a 16-bit
     // stream's most, about 2.6 MB each), so a rebuild never grows them: a chunk where rubbish
     // gathers would otherwise grow them now and then for as long as the game runs.
-    readonly List<VertexStream> _scratch = new();
+    // Batches that rebuild one after the other on the same thread share them (see the constructor).
+    readonly List<VertexStream> _scratch;
     int[] _order = [];
     float[] _distance = [];
     int _rendererCount;
     int _vertexCount;
+
+    /// <param name="chunkSize">Side of a chunk's cell in metres (<see cref="StaticChunkMap"/>).</param>
+    /// <param name="scratch">Merge buffers shared with another batch that never rebuilds at the same time (none: its own).</param>
+    public StaticBatch(float chunkSize = StaticChunkMap.CellSize, List<VertexStream>? scratch = null)
+    {
+        _map = new StaticChunkMap(chunkSize);
+        _scratch = scratch ?? new List<VertexStream>();
+    }
 
     /// <summary>Chunks rebuilt since the start (one change rebuilds the chunks it touched).</summary>
     public int Rebuilds { get; private set; }

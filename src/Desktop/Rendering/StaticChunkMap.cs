@@ -11,8 +11,13 @@ namespace TidyBots.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticChunkMap
 {
-    /// <summary>Side of a chunk's cell in metres: a room spans a handful.</summary>
+    /// <summary>Side of a chunk's cell in metres, unless told otherwise: a room spans a handful.</summary>
     public const float CellSize = 4f;
+
+    readonly float _cellSize;
+
+    /// <param name="cellSize">Side of a cell in metres: smaller cells rebuild less for one change, larger ones are fewer draws.</param>
+    public StaticChunkMap(float cellSize = CellSize) => _cellSize = cellSize;
 
     struct Seen
     {
@@ -101,10 +106,10 @@ internal sealed class StaticChunkMap
     }
 
     /// <summary>The cell a renderer's centre stands in.</summary>
-    public static long KeyOf(PrimitiveRenderer r)
+    public long KeyOf(PrimitiveRenderer r)
     {
         var m = r.WorldMatrix;
-        long x = (long)MathF.Floor(m.M41 / CellSize), z = (long)MathF.Floor(m.M43 / CellSize);
+        long x = (long)MathF.Floor(m.M41 / _cellSize), z = (long)MathF.Floor(m.M43 / _cellSize);
         return (x << 32) ^ (z & 0xFFFFFFFFL);
     }
 

@@ -7,11 +7,14 @@ namespace TidyBots.Desktop.Rendering;
 /// <summary>
 /// The picture of the still part of the scene (the static house and what has come to rest in
 /// it), kept with its depth, so a frame in which the camera and that part did not change draws
-/// it back as one screen-sized quad instead of drawing the house again; the moving things are
-/// then drawn over it and hidden by it where they pass behind a wall. The picture is taken from
-/// the window itself right after the still part is drawn (with edge smoothing, already
-/// resolved), and only once the camera has held still for a frame, so a drag or a zoom never
-/// pays for a copy it cannot reuse. Without the GL calls it needs, it stays off and says so once.
+/// it back instead of drawing the house again; the moving things are then drawn over it and
+/// hidden by it where they pass behind a wall. The picture is taken from the window itself right
+/// after the still part is drawn (with edge smoothing, already resolved), and only once the
+/// camera has held still for a frame, so a drag or a zoom never pays for a copy it cannot reuse.
+/// It goes back by copying its colour and depth into the window, which the driver does as a
+/// plain copy of memory; a window with several samples per pixel cannot take such a copy, so
+/// there (or where the first copy fails) it is drawn as one screen-sized quad that writes each
+/// pixel's depth. Without the GL calls it needs, it stays off and says so once.
 /// </summary>
 internal sealed unsafe class StillSceneCache : IDisposable
 {
@@ -40,13 +43,13 @@ internal sealed unsafe class StillSceneCache : IDisposable
     {
         public Matrix4x4 ViewProjection;
         public int Width, Height;
-        public int StillRevision;
+        public int StillRevision, RestingRevision;
         public Vector3 LightDirection, LightColor, Ambient, CameraPosition;
         public Engine.Color Background;
 
         public readonly bool SameView(in Key o) => ViewProjection == o.ViewProjection && Width == o.Width && Height == o.Height && CameraPosition == o.CameraPosition;
 
-        public readonly bool Equals(Key o) => SameView(o) && StillRevision == o.StillRevision && LightDirection == o.LightDirection
+        public readonly bool Equals(Key o) => SameView(o) && StillRevision == o.StillRevision && RestingRevision == o.RestingRevision && LightDirection == o.LightDirection
             && LightColor == o.LightColor && Ambient == o.Ambient && Background == o.Background;
 
         public override readonly bool Equals(object? obj) => obj is Key k && Equals(k);
@@ -59,26 +62,37 @@ internal sealed unsafe class StillSceneCache : IDisposable
     uint _fbo, _colour, _depth;
     int _width, _height;
     bool _valid, _disabled, _checked;
+    // How the picture goes back: not yet known, copied into the window, or drawn as a quad.
+    enum Back : byte { Unknown, Copy, Quad }
+    Back _back;
     int _depthFormat;
     Key _key;
+    readonly bool _quiet;
+
+    void Warn(string message)
+    {
+        if (!_quiet) Log.Warning(message);
+    }
 
     /// <summary>Pictures taken since the start.</summary>
     public int Captures { get; private set; }
     /// <summary>Frames that drew the still part from the picture.</summary>
     public int Reuses { get; private set; }
 
-    public StillSceneCache(bool enabled)
+    /// <param name="quiet">Says nothing in the log (a second picture beside one that already says the same).</param>
+    public StillSceneCache(bool enabled, bool quiet = false)
     {
+        _quiet = quiet;
         if (!enabled || !GlCalls.Load())
         {
-            if (enabled) Log.Warning("The still-scene picture is off: the window library does not export the GL calls it needs.");
+            if (enabled) Warn("The still-scene picture is off: the window library does not export the GL calls it needs.");
             _disabled = true;
             return;
         }
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(_shader))
         {
-            Log.Warning("The still-scene picture is off: its shader did not compile.");
+            Warn("The still-scene picture is off: its shader did not compile.");
             _disabled = true;
             return;
         }
@@ -91,11 +105,24 @@ internal sealed unsafe class StillSceneCache : IDisposable
 
     public bool Enabled => !_disabled;
 
+    /// <summary>
+    /// Whether <see cref="Draw"/> will copy the picture into the window, which replaces every
+    /// pixel's colour and depth, so the window need not be cleared first (a quad leaves the
+    /// pixels where the picture holds nothing, and needs the clear).
+    /// </summary>
+    public bool CopiesBack => _back != Back.Quad;
+
     /// <summary>True when the picture shows the still part exactly as <paramref name="key"/> would draw it.</summary>
     public bool Holds(in Key key) => _valid && _key.Equals(key);
 
     /// <summary>Forgets the picture (the next frame draws the still part again).</summary>
     public void Invalidate() => _valid = false;
+
+    /// <summary>Whether a picture target is held (its textures take eight bytes a pixel of the window).</summary>
+    public bool HoldsTarget => _fbo != 0;
+
+    /// <summary>Forgets the picture and gives its textures back; a later <see cref="Capture"/> makes them again.</summary>
+    public void FreeTarget() => Release();
 
     /// <summary>
     /// Copies the window's colour and depth, which must hold just the still part drawn under
@@ -111,7 +138,7 @@ internal sealed unsafe class StillSceneCache : IDisposable
         {
             if (_depthFormat == GlCalls.DepthFormatCount)
             {
-                Log.Warning("The still-scene picture is off: the driver copies the window's depth into none of the usual formats.");
+                Warn("The still-scene picture is off: the driver copies the window's depth into none of the usual formats.");
                 Release();
                 _disabled = true;
                 return;
@@ -139,13 +166,55 @@ internal sealed unsafe class StillSceneCache : IDisposable
         return _checked || GlCalls.Error() == 0;
     }
 
-    /// <summary>Draws the picture with its depth over the whole window (depth test and writes must be on).</summary>
-    public void Draw()
+    /// <summary>
+    /// Puts the picture with its depth back over the whole window (depth test and writes must be
+    /// on). False when the copy into the window was tried for the first time and refused: nothing
+    /// was drawn, and from now on the picture is drawn as a quad (<see cref="CopiesBack"/> is
+    /// false), so the caller clears the window and calls again.
+    /// </summary>
+    public bool Draw()
     {
+        if (_back != Back.Quad)
+        {
+            if (!CopyBack()) return false;
+            Reuses++;
+            return true;
+        }
         Rlgl.DisableBackfaceCulling();
         _quad.Draw(_material);
         Rlgl.EnableBackfaceCulling();
         Reuses++;
+        return true;
+    }
+
+    // Copies the picture's colour and depth into the window; false (and from then on the quad)
+    // where the window cannot take the copy.
+    bool CopyBack()
+    {
+        Rlgl.BindFramebuffer(GlCalls.DrawFramebuffer, 0);
+        if (_back == Back.Unknown)
+        {
+            if (GlCalls.DrawTargetMultisampled())
+            {
+                // Expected with MSAA on: a copy cannot go into a window of several samples per pixel.
+                _back = Back.Quad;
+                return false;
+            }
+            while (GlCalls.Error() != 0) { } // start from a clean slate
+        }
+        Rlgl.BindFramebuffer(GlCalls.ReadFramebuffer, _fbo);
+        GlCalls.Blit(_width, _height, GlCalls.ColorBufferBit | GlCalls.DepthBufferBit);
+        Rlgl.BindFramebuffer(GlCalls.ReadFramebuffer, 0);
+        if (_back == Back.Copy) return true;
+        int error = GlCalls.Error();
+        if (error == 0)
+        {
+            _back = Back.Copy;
+            return true;
+        }
+        Warn("The still-scene picture is drawn back as a quad: the driver refused to copy it into the window (GL error 0x" + error.ToString("X4", System.Globalization.CultureInfo.InvariantCulture) + ").");
+        _back = Back.Quad;
+        return false;
     }
 
     bool EnsureTarget(int w, int h)
@@ -162,7 +231,7 @@ internal sealed unsafe class StillSceneCache : IDisposable
             // While the format is still being found, the caller tries the next.
             if (_checked)
             {
-                Log.Warning("The still-scene picture is off: the driver refused its " + w + " × " + h + " target.");
+                Warn("The still-scene picture is off: the driver refused its " + w + " × " + h + " target.");
                 _disabled = true;
             }
             Release();

@@ -52,6 +52,32 @@ internal sealed class VertexStream
         IndexCount += idx.Length;
     }
 
+    /// <summary>
+    /// Appends a shape as shared corners plus the indices of only the triangles that face
+    /// <paramref name="viewer"/> (check <see cref="FitsIndexed"/> first): the driver would drop the
+    /// others after transforming them, at a cost per triangle the software renderer feels.
+    /// </summary>
+    public void AppendIndexedFacing(ShapeTemplate shape, in Matrix4x4 world, Color color, in Viewer viewer)
+    {
+        int baseVertex = Count;
+        AppendVertices(shape.SharedPositions, shape.SharedNormals, shape.SharedPositions.Length, world, color);
+        var idx = shape.Indices;
+        if (IndexCount + idx.Length > _indices.Length) Array.Resize(ref _indices, Math.Max(IndexCount + idx.Length, _indices.Length * 2));
+        var corners = System.Runtime.InteropServices.MemoryMarshal.Cast<float, Vector3>(_positions.AsSpan(baseVertex * 3, shape.SharedPositions.Length * 3));
+        var into = _indices;
+        int k = IndexCount;
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+        {
+            int a = idx[i], b = idx[i + 1], c = idx[i + 2];
+            if (!viewer.Faces(corners[a], corners[b], corners[c])) continue;
+            into[k] = (ushort)(baseVertex + a);
+            into[k + 1] = (ushort)(baseVertex + b);
+            into[k + 2] = (ushort)(baseVertex + c);
+            k += 3;
+        }
+        IndexCount = k;
+    }
+
     /// <summary>Appends a flat quad of half size <paramref name="half"/> spanned by two axes, as four corners and six indices.</summary>
     public void AppendQuad(Vector3 centre, Vector3 right, Vector3 up, float half, Vector3 normal, Color color)
     {

@@ -20,7 +20,7 @@ public class StaticChunkMapTests
 
     static StaticChunkMap.Chunk ChunkOf(StaticChunkMap map, PrimitiveRenderer r)
     {
-        foreach (var c in map.Chunks) if (c.Key == StaticChunkMap.KeyOf(r)) return c;
+        foreach (var c in map.Chunks) if (c.Key == map.KeyOf(r)) return c;
         throw new InvalidOperationException("no chunk for " + r.gameObject.name);
     }
 
@@ -49,6 +49,21 @@ public class StaticChunkMapTests
         map.ClearDirty();
 
         Assert.False(map.Update([a, far, b, neg])); // nothing changed: nothing to rebuild
+    }
+
+    [Fact]
+    public void ALargerCellTakesInWhatSmallerCellsSplit()
+    {
+        World.Reset();
+        var a = At(0.5f, 0.5f);
+        var b = At(Cell * 2 + 1, Cell + 1); // two cells over and one up at the usual size
+        var c = At(Cell * 3 + 1, 0.5f);     // past three of them
+        var map = new StaticChunkMap(Cell * 3);
+
+        Assert.True(map.Update([a, b, c]));
+        Assert.Equal(2, map.Chunks.Count);
+        Assert.Equal([a, b], ChunkOf(map, a).Members);
+        Assert.Equal([c], ChunkOf(map, c).Members);
     }
 
     [Theory]
@@ -81,7 +96,7 @@ public class StaticChunkMapTests
         Assert.True(map.Update(list));
         var dirty = Dirty(map);
         Assert.Equal(dirtyCells, dirty.Count);
-        Assert.Contains(dirty, c => c.Key == StaticChunkMap.KeyOf(piece));
+        Assert.Contains(dirty, c => c.Key == map.KeyOf(piece));
         // Every renderer sits in exactly one chunk.
         var members = new List<PrimitiveRenderer>();
         foreach (var c in map.Chunks) members.AddRange(c.Members);
