@@ -246,20 +246,18 @@ static Result Run(int seconds, int framesPerSecond, int seed, bool measureWander
         long a = GC.GetAllocatedBytesForCurrentThread();
         TopUp();
         long b = GC.GetAllocatedBytesForCurrentThread();
-        wall.Start();
         for (int f = 0; f < framesPerSecond; f++)
         {
             long made = PoolSize();
             int logged = host.LogEntries.Count;
             long f0 = GC.GetAllocatedBytesForCurrentThread();
+            wall.Start();
             host.Loop.Step(dt);
             wall.Stop();
             long f1 = GC.GetAllocatedBytesForCurrentThread();
             if (PoolSize() != made || host.LogEntries.Count != logged) { growthBytes += f1 - f0; growthFrames++; }
             Count();
-            wall.Start();
         }
-        wall.Stop();
         long c = GC.GetAllocatedBytesForCurrentThread();
         topUpBytes += b - a;
         frameBytes += c - b;
