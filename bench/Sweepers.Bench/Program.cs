@@ -134,15 +134,7 @@ static FamilyResult RunFamily(int seconds, int framesPerSecond, int seed)
     int growthFrames = 0;
     for (int f = 0; f < frames; f++)
     {
-        long made = PoolSize();
-        int logged = host.LogEntries.Count;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        watch.Start();
-        host.Loop.Step(dt);
-        watch.Stop();
-        long frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        bytes += frameBytes;
-        if (PoolSize() != made || host.LogEntries.Count != logged) { growthBytes += frameBytes; growthFrames++; }
+        bytes += TimedStep(host, dt, watch, ref growthBytes, ref growthFrames);
         Count();
     }
     var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
@@ -151,6 +143,21 @@ static FamilyResult RunFamily(int seconds, int framesPerSecond, int seed)
         + $"(CPU time: {seconds / cpu.TotalSeconds:0} ×, {cpu.TotalMilliseconds * 1000 / frames:0.0} µs), "
         + $"{(double)bytes / frames:0.00} bytes per frame ({(double)(bytes - growthBytes) / frames:0.00} outside the {growthFrames} frames in which the pools grew or a line was logged), {RubbishMgr.Instance.ItemCtrls.Count} pieces on the floor");
     return new FamilyResult(TidyBots.Economy.CurrencyMgr.Instance.money - moneyBefore, pickups, RubbishMgr.Instance.DroppedCount - droppedBefore, activities, emptyings, charges);
+}
+
+// One frame of the game, timed on its own; returns what it allocated, and counts it also under
+// the frames in which the pools grew or a line was logged.
+static long TimedStep(GameHost host, float dt, Stopwatch watch, ref long eventBytes, ref int eventFrames)
+{
+    long made = PoolSize();
+    int logged = host.LogEntries.Count;
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    watch.Start();
+    host.Loop.Step(dt);
+    watch.Stop();
+    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    if (PoolSize() != made || host.LogEntries.Count != logged) { eventBytes += bytes; eventFrames++; }
+    return bytes;
 }
 
 // What the pools hold and have room for: objects made for a kind of which more are out at once
@@ -248,14 +255,7 @@ static Result Run(int seconds, int framesPerSecond, int seed, bool measureWander
         long b = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < framesPerSecond; f++)
         {
-            long made = PoolSize();
-            int logged = host.LogEntries.Count;
-            long f0 = GC.GetAllocatedBytesForCurrentThread();
-            wall.Start();
-            host.Loop.Step(dt);
-            wall.Stop();
-            long f1 = GC.GetAllocatedBytesForCurrentThread();
-            if (PoolSize() != made || host.LogEntries.Count != logged) { growthBytes += f1 - f0; growthFrames++; }
+            TimedStep(host, dt, wall, ref growthBytes, ref growthFrames);
             Count();
         }
         long c = GC.GetAllocatedBytesForCurrentThread();
