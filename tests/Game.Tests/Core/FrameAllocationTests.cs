@@ -123,13 +123,12 @@ public sealed class FrameAllocationTests
         Assert.True(shownChanges > 10, "the shown amount barely changed: " + shownChanges);
     }
 
-    // Objects the pool has ever made (a piece without behaviours of its own grows it too), and the
-    // room in its idle lists: a piece given back to a full list grows that list once.
+    // The room in the pool's idle lists: a piece given back to a full list grows that list once.
+    // (A new pooled object shows in the world's behaviour count: every pooled kind has renderers.)
     static int PooledObjects()
     {
         var pool = TidyBots.Assets.ObjectPool.Instance;
         int n = 0;
-        foreach (var list in pool.allPoolDic.Values) n += list.Count;
         foreach (var list in pool.poolDic.Values) n += list.Capacity;
         return n;
     }
