@@ -21,9 +21,8 @@ public class BoxCollider : Behaviour
     /// <summary>World matrix of the unit box.</summary>
     public Matrix4x4 WorldMatrix => ShapeMatrix * transform.localToWorldMatrix;
 
-    // The world box and its bounds, kept until the transform or the shape changes: ray casts
-    // test every collider, and most of the house never moves.
-    Matrix4x4 _cachedWorld;
+    // The world box's ray-test data and bounds, kept until the transform or the shape changes:
+    // ray casts test every collider, and most of the house never moves.
     BoxMath.Shape _cachedShape;
     Vector3 _cachedMin, _cachedMax, _cachedCenter, _cachedSize;
     int _cachedVersion = -1;
@@ -33,17 +32,14 @@ public class BoxCollider : Behaviour
     internal long _registryOrder;
     internal int _registeredLayer = -1;
 
-    /// <summary>The box's ray-test data as of its last <see cref="CachedWorld"/>.</summary>
-    internal ref readonly BoxMath.Shape CachedShape => ref _cachedShape;
-
-    internal ref readonly Matrix4x4 CachedWorld(out Vector3 min, out Vector3 max)
+    internal ref readonly BoxMath.Shape CachedShape(out Vector3 min, out Vector3 max)
     {
         var t = transform;
         if (_cachedVersion != t.Version || !ReferenceEquals(_cachedTransform, t) || _cachedCenter != center || _cachedSize != size)
         {
-            _cachedWorld = WorldMatrix;
-            _cachedShape = new BoxMath.Shape(_cachedWorld);
-            BoxMath.WorldBounds(_cachedWorld, out _cachedMin, out _cachedMax);
+            var world = WorldMatrix;
+            _cachedShape = new BoxMath.Shape(world);
+            BoxMath.WorldBounds(world, out _cachedMin, out _cachedMax);
             _cachedVersion = t.Version;
             _cachedTransform = t;
             _cachedCenter = center;
@@ -51,7 +47,7 @@ public class BoxCollider : Behaviour
         }
         min = _cachedMin;
         max = _cachedMax;
-        return ref _cachedWorld;
+        return ref _cachedShape;
     }
 
     /// <summary>World-space axis-aligned bounds of the box.</summary>

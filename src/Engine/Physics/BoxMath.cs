@@ -19,17 +19,7 @@ internal static class BoxMath
         max = c + ext;
     }
 
-    /// <summary>
-    /// Slab test in the box's own space. A ray that starts inside the box, or only grazes it
-    /// (runs along a face or edge within <see cref="GrazeEpsilon"/>), does not hit.
-    /// </summary>
-    public static bool Raycast(in Matrix4x4 world, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
-    {
-        var shape = new Shape(world);
-        return Raycast(shape, origin, dir, maxDistance, out distance, out normal);
-    }
-
-    /// <summary>What a ray test needs of a box besides its world matrix, worked out once for a box that stands still.</summary>
+    /// <summary>What a ray test needs of a box (given as its world matrix), worked out once for a box that stands still.</summary>
     public readonly struct Shape
     {
         public readonly Matrix4x4 Inverse;
@@ -46,7 +36,10 @@ internal static class BoxMath
         }
     }
 
-    /// <inheritdoc cref="Raycast(in Matrix4x4, Vector3, Vector3, float, out float, out Vector3)"/>
+    /// <summary>
+    /// Slab test in the box's own space. A ray that starts inside the box, or only grazes it
+    /// (runs along a face or edge within <see cref="GrazeEpsilon"/>), does not hit.
+    /// </summary>
     public static bool Raycast(in Shape shape, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0; normal = Vector3.Zero;

@@ -109,9 +109,9 @@ public static class Physics
         if (c.isTrigger && !queriesHitTriggers) return false;
         if (!(maxDistance >= 0)) return false;
         // The world bounds turn most boxes away before the exact test in the box's own space.
-        c.CachedWorld(out var min, out var max);
+        ref readonly var shape = ref c.CachedShape(out var min, out var max);
         if (!MayHit(min, max, ray.origin, ray.direction, maxDistance)) return false;
-        if (!BoxMath.Raycast(c.CachedShape, ray.origin, ray.direction, maxDistance, out var d, out var n)) return false;
+        if (!BoxMath.Raycast(shape, ray.origin, ray.direction, maxDistance, out var d, out var n)) return false;
         hit.distance = d;
         hit.point = ray.origin + ray.direction * d;
         hit.normal = n;

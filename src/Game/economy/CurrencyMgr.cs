@@ -48,9 +48,7 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     /// <summary>Adds a signed amount; a purchase adds the negated price.</summary>
     public void AddMoney(double value)
     {
-        if (Refused(m_money + value, "add", value)) return;
-        m_money += value;
-        LocalSave.SetDouble(MONEY, m_money);
+        if (!Change(value)) return;
         _earningsUnannounced = false; // this message tells of them too
         Send.SendMsg(SendType.MoneyChange);
     }
@@ -62,12 +60,18 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     /// </summary>
     public void Earn(double value)
     {
-        if (Refused(m_money + value, "add", value)) return;
-        m_money += value;
-        LocalSave.SetDouble(MONEY, m_money);
-        if (_earningsUnannounced) return;
+        if (!Change(value) || _earningsUnannounced) return;
         if (FrameEnd.Request(_announceEarnings)) _earningsUnannounced = true;
         else Send.SendMsg(SendType.MoneyChange);
+    }
+
+    // Adds a signed amount and saves the balance; false (logged) when it would not be a number.
+    bool Change(double value)
+    {
+        if (Refused(m_money + value, "add", value)) return false;
+        m_money += value;
+        LocalSave.SetDouble(MONEY, m_money);
+        return true;
     }
 
     readonly Action _announceEarnings;
