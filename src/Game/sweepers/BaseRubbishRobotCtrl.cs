@@ -268,13 +268,8 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
             if (m_level <= LevelIndexMax - 1) up = CanUpLv();
             else reset = true;
         }
-        SetShown(transUp, up);
-        SetShown(transSetUp, reset);
-    }
-
-    static void SetShown(Transform? t, bool shown)
-    {
-        if (t != null && t.gameObject.activeSelf != shown) t.gameObject.SetActive(shown);
+        Util.SetShown(transUp, up);
+        Util.SetShown(transSetUp, reset);
     }
 
     // ---- money and levels ------------------------------------------------------------------

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TidyBots.Assets;
 using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
@@ -50,7 +51,7 @@ public sealed partial class BaseRubbishRobotCtrl
         fsm.AddState(MoveToRubbish, onEnter: EnterMoveToRubbish, onExit: ClearDestination);
         fsm.AddState(GetRubbish, onEnter: () => { AddRubbish(); animator?.SetTrigger("scale"); }, onExit: () => animator?.ResetTrigger("scale"));
         fsm.AddState(MoveToRustbin, onEnter: EnterMoveToRustbin, onExit: ClearDestination);
-        fsm.AddState(WaitClickToPutRubbish, onEnter: () => SetShown(transFull, true), onExit: () => SetShown(transFull, false));
+        fsm.AddState(WaitClickToPutRubbish, onEnter: () => Util.SetShown(transFull, true), onExit: () => Util.SetShown(transFull, false));
         fsm.AddState(PutRubbish, onEnter: EnterPutRubbish);
         fsm.AddState(Full, onEnter: RefreshCapaityView);
         fsm.AddState(MoveToCharge, onEnter: EnterMoveToCharge, onExit: ClearDestination);
@@ -199,14 +200,14 @@ public sealed partial class BaseRubbishRobotCtrl
     void EnterWaitClickToCharge()
     {
         animator?.SetTrigger("idle");
-        SetShown(transCharge, true);
+        Util.SetShown(transCharge, true);
     }
 
     void ExitWaitClickToCharge()
     {
         animator?.ResetTrigger("idle");
         animator?.SetTrigger("work");
-        SetShown(transCharge, false);
+        Util.SetShown(transCharge, false);
     }
 
     void EnterSitCharge()
@@ -215,7 +216,7 @@ public sealed partial class BaseRubbishRobotCtrl
         navMeshAgent.enabled = false;
         if (animator != null) animator.enabled = false;
         var station = chargeCtrl!;
-        SetShown(transChargeUI, true);
+        Util.SetShown(transChargeUI, true);
         sequenceThing.Play(transform, station.transChargPos, station.transWaitPos, fittime, chargeTime, _onChargeFill, _onChargeDone);
     }
 
@@ -235,7 +236,7 @@ public sealed partial class BaseRubbishRobotCtrl
         if (interrupted && chargeCtrl != null) transform.position = chargeCtrl.transWaitPos.position;
         navMeshAgent.enabled = true;
         SetChargeFill(0f);
-        SetShown(transChargeUI, false);
+        Util.SetShown(transChargeUI, false);
     }
 
     void EnterWaitUp()
