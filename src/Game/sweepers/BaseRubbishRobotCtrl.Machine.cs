@@ -3,6 +3,7 @@ using TidyBots.Assets;
 using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
+using TidyBots.Walking;
 
 namespace TidyBots.Sweepers;
 
@@ -30,9 +31,7 @@ public sealed partial class BaseRubbishRobotCtrl
 
     // A driving state whose sweeper neither moves nor gets closer (an unreachable goal, a partial
     // path, an agent that stops short, one held up for good) counts as arrived-and-failed after a few seconds.
-    float _bestRemaining;
-    float _progressSince;
-    Vector3 _progressFrom;
+    readonly WalkWatchdog _watchdog = new(Tuning.sweeperWalk);
     // The last few pieces given up on, by allocation id, and until when.
     const int SkipSlots = 8;
     readonly int[] _skipAID = { -1, -1, -1, -1, -1, -1, -1, -1 };
@@ -89,9 +88,7 @@ public sealed partial class BaseRubbishRobotCtrl
     void Drive(Vector3 target)
     {
         if (navMeshAgent.isActiveAndEnabled) navMeshAgent.SetDestination(target);
-        _bestRemaining = float.PositiveInfinity;
-        _progressFrom = transform.position;
-        _progressSince = Time.time;
+        _watchdog.Begin(transform.position);
     }
 
     // A piece the mesh cannot get near (thrown over a wall, out of the door) would otherwise be
@@ -101,9 +98,7 @@ public sealed partial class BaseRubbishRobotCtrl
         var target = rubbishCtrl?.transform?.position ?? transform.position;
         Drive(target);
         if (!navMeshAgent.isActiveAndEnabled || navMeshAgent.pathStatus == NavMeshPathStatus.PathComplete) return;
-        var end = navMeshAgent.destination;
-        float dx = end.X - target.X, dz = end.Z - target.Z;
-        if (dx * dx + dz * dz <= Tuning.sweeperReach * Tuning.sweeperReach) return;
+        if (HouseFloor.WithinSweeperReach(navMeshAgent.destination, target)) return;
         Skip();
         fsm.RequestStateChange(Idle);
     }
@@ -121,20 +116,7 @@ public sealed partial class BaseRubbishRobotCtrl
     void WatchProgress()
     {
         if (!IsDriving(State) || navMeshAgent.pathPending) return;
-        float remaining = navMeshAgent.remainingDistance;
-        // Getting somewhere counts too: giving way to another sweeper or going round furniture
-        // can lengthen the way for a while. An agent pressing against an obstacle stays put.
-        var here = transform.position;
-        bool closer = remaining < _bestRemaining - Tuning.sweeperProgressStep;
-        bool moved = Vector3.DistanceSquared(here, _progressFrom) > Tuning.sweeperMovedDistance * Tuning.sweeperMovedDistance;
-        if (closer || moved)
-        {
-            if (closer) _bestRemaining = remaining;
-            _progressFrom = here;
-            _progressSince = Time.time;
-            return;
-        }
-        if (Time.time - _progressSince < Tuning.sweeperStuckSeconds) return;
+        if (!_watchdog.IsStuck(navMeshAgent.remainingDistance, transform.position)) return;
         Log.Info(StuckMessage(State));
         if (State == MoveToRubbish && rubbishCtrl != null) Skip();
         fsm.RequestStateChange(Idle);
