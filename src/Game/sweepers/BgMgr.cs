@@ -343,17 +343,16 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         RefreshRobotProperty();
     }
 
+    /// <summary>What a tap's marker is placed on: the floors as well as the blocking geometry, so a tap on bare floor finds its point.</summary>
+    public LayerMask layerMaskTap = HouseNav.NavMask;
+
     void ShowClickUI()
     {
-        float x = 0, z = 0;
-        if (camera != null && Physics.Raycast(camera.ScreenPointToRay(Input.mousePosition), out var hit, float.PositiveInfinity, layerMaskNav))
-        {
-            x = hit.point.X;
-            z = hit.point.Z;
-        }
+        // A tap that meets nothing of the house (past its edge) gets no marker rather than one at the origin.
+        if (camera == null || !Physics.Raycast(camera.ScreenPointToRay(Input.mousePosition), out var hit, float.PositiveInfinity, layerMaskTap)) return;
         var go = ObjectPool.Instance.Get("Particle", "ClickUI", null, true);
         if (go == null) return;
-        go.transform.position = new Vector3(x, 0.1f, z);
+        go.transform.position = new Vector3(hit.point.X, 0.1f, hit.point.Z);
         var fx = go.GetComponent<FxCtrl>();
         if (fx == null) { ObjectPool.Instance.Recycle(go, true); return; }
         fx.StartPlayToEnd(0.5f, PoolReturn.For(go));
