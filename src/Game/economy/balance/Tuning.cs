@@ -1,3 +1,5 @@
+using TidyBots.Walking;
+
 namespace TidyBots.Economy;
 
 /// <summary>
@@ -66,21 +68,6 @@ public static class Tuning
     public const float giftSeconds = 300f;
 
     /// <summary>
-    /// Longest time away, in seconds, that offline earnings pay for. Eight hours covers a night
-    /// or a working day; at five minutes an hour away paid next to nothing and a player who
-    /// looks in now and then hardly moved on.
-    /// </summary>
-    public const int offlineMaxSeconds = 8 * 3600;
-
-    /// <summary>
-    /// Offline earnings per second away, as a share of the sum of the sweepers' rewards per
-    /// piece. The sweepers earn about a fifth of that sum per second, so 0.02 pays a tenth of
-    /// playing (a fifth with the advertisement): an hour away is worth six to twelve minutes of
-    /// play. At 0.1 with eight hours, time away paid more than playing.
-    /// </summary>
-    public const float offlineRewardMul = 0.02f;
-
-    /// <summary>
     /// The step of the house price formula each further house costs: 11 is 22 × 10^12. At 8
     /// (16 × 10^9) a new house cost less than one round of the last sweeper's levels; 22 × 10^12
     /// is about what the last sweeper's resets earn towards the end of the first house.
@@ -118,6 +105,21 @@ public static class Tuning
 
     /// <summary>Distance (world units) a driving sweeper must cover for it to count as on its way even when not getting closer.</summary>
     public const float sweeperMovedDistance = 0.5f;
+
+    /// <summary>When a driving sweeper's walk is stuck (it then goes back to idle).</summary>
+    public static readonly WalkLimits sweeperWalk = new(sweeperStuckSeconds, sweeperProgressStep, sweeperMovedDistance);
+
+    /// <summary>Seconds a walking person may go without getting closer or moving before the walk counts as failed.</summary>
+    public const float peopleStuckSeconds = 4f;
+
+    /// <summary>How much closer (world units) counts as progress on a person's walk.</summary>
+    public const float peopleProgressStep = 0.05f;
+
+    /// <summary>Distance (world units) a walking person must cover for it to count as on the way even when the way got longer.</summary>
+    public const float peopleMovedDistance = 0.4f;
+
+    /// <summary>When a person's walk is stuck (it then fails).</summary>
+    public static readonly WalkLimits peopleWalk = new(peopleStuckSeconds, peopleProgressStep, peopleMovedDistance);
 
     /// <summary>How close (world units) the end of a path must come to a piece for the sweeper to count it as reachable.</summary>
     public const float sweeperReach = 1f;
