@@ -36,6 +36,7 @@ public sealed partial class BaseRubbishRobotCtrl
     const int SkipSlots = 8;
     readonly int[] _skipAID = { -1, -1, -1, -1, -1, -1, -1, -1 };
     readonly float[] _skipUntil = new float[SkipSlots];
+    readonly Predicate<RubbishCtrl> _isSkipped;
     int _nextSkip;
 
     /// <summary>Builds the machine in its fixed order and enters "init".</summary>
