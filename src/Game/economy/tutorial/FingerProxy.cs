@@ -4,6 +4,7 @@ using TidyBots.Core;
 using TidyBots.Engine;
 using TidyBots.Sweepers;
 using TidyBots.UI;
+using TidyBots.Assets;
 
 namespace TidyBots.Economy;
 
@@ -45,8 +46,8 @@ public sealed class FingerProxy : SingletonMonoBehavior<FingerProxy>
         var main = BaseWindowWrapper<MainWindow>.Instance;
         transFingerUI = main != null ? main.transform.Find(ScreenFingerPath) : null;
         if (transFingerUI == null) Log.Warning("FingerProxy: the main screen has no \"" + ScreenFingerPath + "\"; the tutorial shows no finger on the screen.");
-        SetShown(transFingerWorld, false);
-        SetShown(transFingerUI, false);
+        Util.SetShown(transFingerWorld, false);
+        Util.SetShown(transFingerUI, false);
 
         if (!TutorialMgr.Instance.InTutorial())
         {
@@ -108,8 +109,8 @@ public sealed class FingerProxy : SingletonMonoBehavior<FingerProxy>
         }
         if (fingerState == fingerStateLast) return;
         fingerStateLast = fingerState;
-        SetShown(transFingerWorld, fingerState == FingerState.World);
-        SetShown(transFingerUI, fingerState == FingerState.UI);
+        Util.SetShown(transFingerWorld, fingerState == FingerState.World);
+        Util.SetShown(transFingerUI, fingerState == FingerState.UI);
     }
 
     FingerState PointAtWaitingSweeper()
@@ -145,11 +146,5 @@ public sealed class FingerProxy : SingletonMonoBehavior<FingerProxy>
         var size = CanvasScaler.ReferenceSizeFor(w, h);
         cw = size.X;
         ch = size.Y;
-    }
-
-    static void SetShown(Transform? t, bool shown)
-    {
-        if (t == null) return;
-        if (t.gameObject.activeSelf != shown) t.gameObject.SetActive(shown);
     }
 }

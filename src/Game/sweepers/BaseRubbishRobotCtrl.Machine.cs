@@ -1,7 +1,9 @@
 using System.Numerics;
+using TidyBots.Assets;
 using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
+using TidyBots.Walking;
 
 namespace TidyBots.Sweepers;
 
@@ -29,9 +31,7 @@ public sealed partial class BaseRubbishRobotCtrl
 
     // A driving state whose sweeper neither moves nor gets closer (an unreachable goal, a partial
     // path, an agent that stops short, one held up for good) counts as arrived-and-failed after a few seconds.
-    float _bestRemaining;
-    float _progressSince;
-    Vector3 _progressFrom;
+    readonly WalkWatchdog _watchdog = new(Tuning.sweeperWalk);
     // The last few pieces given up on, by allocation id, and until when.
     const int SkipSlots = 8;
     readonly int[] _skipAID = { -1, -1, -1, -1, -1, -1, -1, -1 };
@@ -51,7 +51,7 @@ public sealed partial class BaseRubbishRobotCtrl
         fsm.AddState(MoveToRubbish, onEnter: EnterMoveToRubbish, onExit: ClearDestination);
         fsm.AddState(GetRubbish, onEnter: () => { AddRubbish(); animator?.SetTrigger("scale"); }, onExit: () => animator?.ResetTrigger("scale"));
         fsm.AddState(MoveToRustbin, onEnter: EnterMoveToRustbin, onExit: ClearDestination);
-        fsm.AddState(WaitClickToPutRubbish, onEnter: () => SetShown(transFull, true), onExit: () => SetShown(transFull, false));
+        fsm.AddState(WaitClickToPutRubbish, onEnter: () => Util.SetShown(transFull, true), onExit: () => Util.SetShown(transFull, false));
         fsm.AddState(PutRubbish, onEnter: EnterPutRubbish);
         fsm.AddState(Full, onEnter: RefreshCapaityView);
         fsm.AddState(MoveToCharge, onEnter: EnterMoveToCharge, onExit: ClearDestination);
@@ -92,9 +92,7 @@ public sealed partial class BaseRubbishRobotCtrl
     void Drive(Vector3 target)
     {
         if (navMeshAgent.isActiveAndEnabled) navMeshAgent.SetDestination(target);
-        _bestRemaining = float.PositiveInfinity;
-        _progressFrom = transform.position;
-        _progressSince = Time.time;
+        _watchdog.Begin(transform.position);
     }
 
     // A piece the mesh cannot get near (thrown over a wall, out of the door) would otherwise be
@@ -104,9 +102,7 @@ public sealed partial class BaseRubbishRobotCtrl
         var target = rubbishCtrl?.transform?.position ?? transform.position;
         Drive(target);
         if (!navMeshAgent.isActiveAndEnabled || navMeshAgent.pathStatus == NavMeshPathStatus.PathComplete) return;
-        var end = navMeshAgent.destination;
-        float dx = end.X - target.X, dz = end.Z - target.Z;
-        if (dx * dx + dz * dz <= Tuning.sweeperReach * Tuning.sweeperReach) return;
+        if (HouseFloor.WithinSweeperReach(navMeshAgent.destination, target)) return;
         Skip();
         fsm.RequestStateChange(Idle);
     }
@@ -124,20 +120,7 @@ public sealed partial class BaseRubbishRobotCtrl
     void WatchProgress()
     {
         if (!IsDriving(State) || navMeshAgent.pathPending) return;
-        float remaining = navMeshAgent.remainingDistance;
-        // Getting somewhere counts too: giving way to another sweeper or going round furniture
-        // can lengthen the way for a while. An agent pressing against an obstacle stays put.
-        var here = transform.position;
-        bool closer = remaining < _bestRemaining - Tuning.sweeperProgressStep;
-        bool moved = Vector3.DistanceSquared(here, _progressFrom) > Tuning.sweeperMovedDistance * Tuning.sweeperMovedDistance;
-        if (closer || moved)
-        {
-            if (closer) _bestRemaining = remaining;
-            _progressFrom = here;
-            _progressSince = Time.time;
-            return;
-        }
-        if (Time.time - _progressSince < Tuning.sweeperStuckSeconds) return;
+        if (!_watchdog.IsStuck(navMeshAgent.remainingDistance, transform.position)) return;
         Log.Info(StuckMessage(State));
         if (State == MoveToRubbish && rubbishCtrl != null) Skip();
         fsm.RequestStateChange(Idle);
@@ -215,14 +198,14 @@ public sealed partial class BaseRubbishRobotCtrl
     void EnterWaitClickToCharge()
     {
         animator?.SetTrigger("idle");
-        SetShown(transCharge, true);
+        Util.SetShown(transCharge, true);
     }
 
     void ExitWaitClickToCharge()
     {
         animator?.ResetTrigger("idle");
         animator?.SetTrigger("work");
-        SetShown(transCharge, false);
+        Util.SetShown(transCharge, false);
     }
 
     void EnterSitCharge()
@@ -231,7 +214,7 @@ public sealed partial class BaseRubbishRobotCtrl
         navMeshAgent.enabled = false;
         if (animator != null) animator.enabled = false;
         var station = chargeCtrl!;
-        SetShown(transChargeUI, true);
+        Util.SetShown(transChargeUI, true);
         sequenceThing.Play(transform, station.transChargPos, station.transWaitPos, fittime, chargeTime, _onChargeFill, _onChargeDone);
     }
 
@@ -251,7 +234,7 @@ public sealed partial class BaseRubbishRobotCtrl
         if (interrupted && chargeCtrl != null) transform.position = chargeCtrl.transWaitPos.position;
         navMeshAgent.enabled = true;
         SetChargeFill(0f);
-        SetShown(transChargeUI, false);
+        Util.SetShown(transChargeUI, false);
     }
 
     void EnterWaitUp()
