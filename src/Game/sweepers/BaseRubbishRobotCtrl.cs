@@ -135,6 +135,9 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
             transUp = transTip.Find("Canvas/up");
             transSetUp = transTip.Find("Canvas/reset");
             transFull?.gameObject.SetActive(false);
+            // The tap-me bubbles are bigger than the sweeper: a tap on them is a tap on it.
+            transFull?.GetComponent<EventTrigger>()?.AddListener(EventTriggerType.PointerClick, _onClick);
+            transCharge?.GetComponent<EventTrigger>()?.AddListener(EventTriggerType.PointerClick, _onClick);
             transUp?.gameObject.SetActive(false);
             transSetUp?.gameObject.SetActive(false);
         }
@@ -270,6 +273,7 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
         }
         Util.SetShown(transUp, up);
         Util.SetShown(transSetUp, reset);
+        chargeCtrl?.RefreshBadge();
     }
 
     // ---- money and levels ------------------------------------------------------------------
@@ -456,6 +460,19 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
         if (!ClickRule.IsClick(data)) return;
         fsm.Trigger("Click");
         SoundMgr.Instance.PlaySound("click");
+    }
+
+    /// <summary>
+    /// Opens this sweeper's upgrade window (its station's level badge). A sweeper that waits for
+    /// its tap at the dustbin or station keeps waiting behind the window; any other stops for it,
+    /// as for a tap on its body.
+    /// </summary>
+    public void OpenUpgrades()
+    {
+        if (!_initialised || !gameObject.activeInHierarchy) return;
+        if (State == WaitUp && UpgradeWindow.IsShowing(this)) return;
+        if (State == WaitClickToPutRubbish || State == WaitClickToCharge) UpgradeWindow.ShowFor(this);
+        else fsm.Trigger("Click");
     }
 
     /// <summary>

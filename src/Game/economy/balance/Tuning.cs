@@ -62,6 +62,13 @@ public static class Tuning
     public const double adRewardOffset = 0.015;
 
     /// <summary>
+    /// Seconds of the sweepers' income (of the last minute) a flying reward's cash is worth at
+    /// least, and a gift with its advertisement too; a plain gift pays a tenth, 12 s. At 4.5 s a
+    /// reward was not worth the tap (see docs/balance.md for what this does to the pacing).
+    /// </summary>
+    public const double flyRewardIncomeSeconds = 120;
+
+    /// <summary>
     /// Seconds between two gifts beside a sweeper. Five minutes keeps a gift a small surprise
     /// between flying rewards (one a minute) instead of a second flying reward.
     /// </summary>
