@@ -135,7 +135,7 @@ internal sealed class DesktopHost
 
     PreferencesStore OpenStore(string folder)
     {
-        _prefsFile = new JsonPreferencesFile(folder);
+        _prefsFile = new JsonPreferencesFile(folder) { Check = TidyBots.Core.SaveKeys.CheckValue };
         return new PreferencesStore(_prefsFile);
     }
 

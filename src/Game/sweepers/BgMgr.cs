@@ -6,6 +6,7 @@ using TidyBots.Content;
 using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
+using TidyBots.Walking;
 
 namespace TidyBots.Sweepers;
 
@@ -321,40 +322,26 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
     /// </summary>
     public bool IsPointReachable(Vector3 startPoint, float sphereRadius, out Vector3 reachablePoint, out int ID)
     {
-        reachablePoint = Vector3.Zero;
         ID = 0;
-        var q = startPoint + GameRandom.insideUnitSphere * sphereRadius;
-        if (!NavMesh.SamplePosition(q, out var hit, sphereRadius, navMeshQueryFilter)) return false;
-        var to = hit.position - startPoint;
-        float length = to.Length();
-        if (length > 1e-5f && Physics.Raycast(startPoint, to / length, length, layerMaskNav)) return false;
-        if (!Physics.Raycast(hit.position + Vector3.UnitY, -Vector3.UnitY, out var floor, float.PositiveInfinity, layerMaskNavArea))
+        reachablePoint = Vector3.Zero;
+        if (!HouseFloor.TryReachablePoint(startPoint, sphereRadius, navMeshQueryFilter, layerMaskNav, out var hit)) return false;
+        if (!HouseFloor.TryFloorTag(hit, float.PositiveInfinity, layerMaskNavArea, out var tag))
         {
-            Log.Error("未找到区域");
+            Log.Error("BgMgr: no floor under " + hit + ".");
             return false;
         }
-        ID = AreaOfTag(floor.collider!.gameObject.tag);
+        ID = HouseFloor.AreaOfTag(tag);
         if (ID == 0)
         {
             // Once: guests near the door ask this every few steps.
             if (_warnedUntagged) return false;
             _warnedUntagged = true;
-            Log.Warning("BgMgr: the floor under " + hit.position + " has no area tag (" + floor.collider.gameObject.tag + ").");
+            Log.Warning("BgMgr: the floor under " + hit + " has no area tag (" + tag + ").");
             return false;
         }
-        reachablePoint = hit.position;
+        reachablePoint = hit;
         return true;
     }
-
-    public static int AreaOfTag(string? tag) => tag switch
-    {
-        "Area1" => 1,
-        "Area2" => 2,
-        "Area3" => 3,
-        "Area4" => 4,
-        "Area5" => 5,
-        _ => 0,
-    };
 
     /// <summary>How many times the navigation has been rebuilt, for the benchmarks and checks.</summary>
     public int navRebuilds { get; private set; }
@@ -407,17 +394,16 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         RefreshRobotProperty();
     }
 
+    /// <summary>What a tap's marker is placed on: the floors as well as the blocking geometry, so a tap on bare floor finds its point.</summary>
+    public LayerMask layerMaskTap = HouseNav.NavMask;
+
     void ShowClickUI()
     {
-        float x = 0, z = 0;
-        if (camera != null && Physics.Raycast(camera.ScreenPointToRay(Input.mousePosition), out var hit, float.PositiveInfinity, layerMaskNav))
-        {
-            x = hit.point.X;
-            z = hit.point.Z;
-        }
+        // A tap that meets nothing of the house (past its edge) gets no marker rather than one at the origin.
+        if (camera == null || !Physics.Raycast(camera.ScreenPointToRay(Input.mousePosition), out var hit, float.PositiveInfinity, layerMaskTap)) return;
         var go = ObjectPool.Instance.Get("Particle", "ClickUI", null, true);
         if (go == null) return;
-        go.transform.position = new Vector3(x, 0.1f, z);
+        go.transform.position = new Vector3(hit.point.X, 0.1f, hit.point.Z);
         var fx = go.GetComponent<FxCtrl>();
         if (fx == null) { ObjectPool.Instance.Recycle(go, true); return; }
         fx.StartPlayToEnd(0.5f, PoolReturn.For(go));

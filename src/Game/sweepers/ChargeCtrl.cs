@@ -194,7 +194,7 @@ public sealed class ChargeCtrl : Behaviour
         BgMgr.Instance.RefreshChargeView();
         Send.SendMsg(SendType.UnlockRubbishRobot);
         SoundMgr.Instance.PlaySound("cost");
-        Log.Info("Analytics RubbishRobot_UnLock " + (LevelMgr.Instance.m_level + 1) + " " + (ID + 1));
+        ADMgr.Instance.Event("RubbishRobot_UnLock", LevelMgr.Instance.m_level + 1, ID + 1);
     }
 
     public void ReSet()

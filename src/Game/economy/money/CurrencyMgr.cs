@@ -35,8 +35,6 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     /// <summary>Reloads for the house now being played (0 for a house never played).</summary>
     public void Reset() => LoadData();
 
-    public void Clear() { }
-
     /// <summary>Setting saves but sends nothing.</summary>
     public double money
     {

@@ -102,20 +102,20 @@ public sealed class Area
     {
         if (isUnLock)
         {
-            SetActive(transItem, true);
-            SetActive(transWall, false);
-            SetActive(transDoor, false);
-            SetActive(transUI, false);
-            SetActive(transLock, false);
+            Util.SetShown(transItem, true);
+            Util.SetShown(transWall, false);
+            Util.SetShown(transDoor, false);
+            Util.SetShown(transUI, false);
+            Util.SetShown(transLock, false);
         }
         else
         {
-            SetActive(transUI, CanLock());
+            Util.SetShown(transUI, CanLock());
             Util.SetText(txtCost, AcNumMgr.ACNum(GetCost(), AcNumCdt.Auto, 3) ?? "");
-            SetActive(transItem, false);
-            SetActive(transWall, true);
-            SetActive(transDoor, true);
-            SetActive(transLock, true);
+            Util.SetShown(transItem, false);
+            Util.SetShown(transWall, true);
+            Util.SetShown(transDoor, true);
+            Util.SetShown(transLock, true);
         }
         RefreshMoneyView();
     }
@@ -160,10 +160,5 @@ public sealed class Area
     {
         btnCost?.RemoveListener(EventTriggerType.PointerClick, _onClick);
         Send.UnregisterMsg(SendType.MoneyChange, _onMoneyChange);
-    }
-
-    static void SetActive(Transform? t, bool on)
-    {
-        if (t != null && t.gameObject.activeSelf != on) t.gameObject.SetActive(on);
     }
 }

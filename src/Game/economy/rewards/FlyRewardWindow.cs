@@ -65,11 +65,11 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
         _paid = false;
         adRequest = null;
         bool coin = type == ADRewardType.Coin;
-        SetShown(txtCount, coin);
-        SetShown(transDesc, !coin);
-        SetShown(txtDesc, !coin);
-        SetShown(btnCollect, coin);
-        SetShown(btnBoost, type == ADRewardType.Boost);
+        Util.SetShown(txtCount, coin);
+        Util.SetShown(transDesc, !coin);
+        Util.SetShown(txtDesc, !coin);
+        Util.SetShown(btnCollect, coin);
+        Util.SetShown(btnBoost, type == ADRewardType.Boost);
         if (type == ADRewardType.Boost)
         {
             Util.SetText(txtTitle, BoostTitle);
@@ -160,10 +160,5 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
         var money = TopWindow.Instance?.imgMoney;
         if (main == null || money == null) return;
         GainCoinCtrl.Instance.ShowFlyEffect(main.transform.position, money.transform.position, CoinCount, CoinRadius, CoinSprite);
-    }
-
-    static void SetShown(Component? c, bool shown)
-    {
-        if (c != null && c.gameObject.activeSelf != shown) c.gameObject.SetActive(shown);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using TidyBots.Assets;
 using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
+using TidyBots.Walking;
 
 namespace TidyBots.Sweepers;
 
@@ -29,9 +31,7 @@ public sealed partial class BaseRubbishRobotCtrl
 
     // A driving state whose sweeper neither moves nor gets closer (an unreachable goal, a partial
     // path, an agent that stops short, one held up for good) counts as arrived-and-failed after a few seconds.
-    float _bestRemaining;
-    float _progressSince;
-    Vector3 _progressFrom;
+    readonly WalkWatchdog _watchdog = new(Tuning.sweeperWalk);
     // The last few pieces given up on, by allocation id, and until when.
     const int SkipSlots = 8;
     readonly int[] _skipAID = { -1, -1, -1, -1, -1, -1, -1, -1 };
@@ -50,7 +50,7 @@ public sealed partial class BaseRubbishRobotCtrl
         fsm.AddState(MoveToRubbish, onEnter: EnterMoveToRubbish, onExit: ClearDestination);
         fsm.AddState(GetRubbish, onEnter: () => { AddRubbish(); animator?.SetTrigger("scale"); }, onExit: () => animator?.ResetTrigger("scale"));
         fsm.AddState(MoveToRustbin, onEnter: EnterMoveToRustbin, onExit: ClearDestination);
-        fsm.AddState(WaitClickToPutRubbish, onEnter: () => SetShown(transFull, true), onExit: () => SetShown(transFull, false));
+        fsm.AddState(WaitClickToPutRubbish, onEnter: () => Util.SetShown(transFull, true), onExit: () => Util.SetShown(transFull, false));
         fsm.AddState(PutRubbish, onEnter: EnterPutRubbish);
         fsm.AddState(Full, onEnter: RefreshCapaityView);
         fsm.AddState(MoveToCharge, onEnter: EnterMoveToCharge, onExit: ClearDestination);
@@ -60,8 +60,9 @@ public sealed partial class BaseRubbishRobotCtrl
         fsm.SetStartState(Init_);
 
         fsm.AddTimedTransition(Init_, Idle, 1f);
-        // A full sweeper empties before it looks for more.
-        fsm.AddTransition(Idle, Full, () => rubbishNum >= RubbishNumMax);
+        // A full sweeper empties before it looks for more; a load already flying into the dustbin
+        // (the sweeper was tapped while it emptied) is not full any more: it is paid once, when it lands.
+        fsm.AddTransition(Idle, Full, IsFull);
         fsm.AddTransition(Idle, MoveToRubbish, JudgeToGetRubbish);
         fsm.AddTransition(Idle, MoveAround);
         fsm.AddTransition(MoveAround, MoveToRubbish, () => JudgeGoEnd() && JudgeToGetRubbish());
@@ -69,7 +70,7 @@ public sealed partial class BaseRubbishRobotCtrl
         fsm.AddTransition(MoveToRubbish, GetRubbish, () => JudgeGoEnd() && rubbishCtrl!.itemState == ItemState.InUse && rubbishAID == rubbishCtrl.AID);
         fsm.AddTransition(MoveToRubbish, Idle, JudgeGoEnd);
         fsm.AddTransition(GetRubbish, Idle);
-        fsm.AddTriggerTransitionFromAny("rubbishNumChange", Full, () => rubbishNum >= RubbishNumMax);
+        fsm.AddTriggerTransitionFromAny("rubbishNumChange", Full, IsFull);
         fsm.AddTransition(Full, MoveToRustbin);
         fsm.AddTransition(MoveToRustbin, WaitClickToPutRubbish, () => JudgeGoEnd() && m_level < 9);
         fsm.AddTransition(MoveToRustbin, PutRubbish, JudgeGoEnd);
@@ -85,12 +86,12 @@ public sealed partial class BaseRubbishRobotCtrl
         fsm.Init();
     }
 
+    bool IsFull() => rubbishNum >= RubbishNumMax && _flight == null;
+
     void Drive(Vector3 target)
     {
         if (navMeshAgent.isActiveAndEnabled) navMeshAgent.SetDestination(target);
-        _bestRemaining = float.PositiveInfinity;
-        _progressFrom = transform.position;
-        _progressSince = Time.time;
+        _watchdog.Begin(transform.position);
     }
 
     // A piece the mesh cannot get near (thrown over a wall, out of the door) would otherwise be
@@ -100,9 +101,7 @@ public sealed partial class BaseRubbishRobotCtrl
         var target = rubbishCtrl?.transform?.position ?? transform.position;
         Drive(target);
         if (!navMeshAgent.isActiveAndEnabled || navMeshAgent.pathStatus == NavMeshPathStatus.PathComplete) return;
-        var end = navMeshAgent.destination;
-        float dx = end.X - target.X, dz = end.Z - target.Z;
-        if (dx * dx + dz * dz <= Tuning.sweeperReach * Tuning.sweeperReach) return;
+        if (HouseFloor.WithinSweeperReach(navMeshAgent.destination, target)) return;
         Skip();
         fsm.RequestStateChange(Idle);
     }
@@ -120,20 +119,7 @@ public sealed partial class BaseRubbishRobotCtrl
     void WatchProgress()
     {
         if (!IsDriving(State) || navMeshAgent.pathPending) return;
-        float remaining = navMeshAgent.remainingDistance;
-        // Getting somewhere counts too: giving way to another sweeper or going round furniture
-        // can lengthen the way for a while. An agent pressing against an obstacle stays put.
-        var here = transform.position;
-        bool closer = remaining < _bestRemaining - Tuning.sweeperProgressStep;
-        bool moved = Vector3.DistanceSquared(here, _progressFrom) > Tuning.sweeperMovedDistance * Tuning.sweeperMovedDistance;
-        if (closer || moved)
-        {
-            if (closer) _bestRemaining = remaining;
-            _progressFrom = here;
-            _progressSince = Time.time;
-            return;
-        }
-        if (Time.time - _progressSince < Tuning.sweeperStuckSeconds) return;
+        if (!_watchdog.IsStuck(navMeshAgent.remainingDistance, transform.position)) return;
         Log.Info(StuckMessage(State));
         if (State == MoveToRubbish && rubbishCtrl != null) Skip();
         fsm.RequestStateChange(Idle);
@@ -175,18 +161,30 @@ public sealed partial class BaseRubbishRobotCtrl
 
     void EnterPutRubbish()
     {
+        if (_flight != null) return; // this load is on its way already
         Send.SendMsg(SendType.NextTutor, s_stepPutRubbish);
         var to = transDustbin != null ? transDustbin.position : transform.position;
+        _flying = rubbishNum;
         var flight = RubbishMgr.Instance.FlyList(rubbishID, transform.position, to, _onFlyDone);
         // The handle is used again by later loads: one whose run is over already is not kept.
         _flight = flight.IsDone ? null : flight;
     }
 
+    // Pieces of the load in the air; what the sweeper picked up since it flew stays on board.
+    int _flying;
+
     void OnFlyDone()
     {
         _flight = null;
         AddMoney(5);
-        ClearRubbish();
+        if (rubbishNum <= _flying) ClearRubbish();
+        else
+        {
+            rubbishID.RemoveRange(0, Math.Min(_flying, rubbishID.Count));
+            rubbishNum -= _flying;
+            RefreshCapaityView();
+        }
+        _flying = 0;
     }
 
     void StopFlight()
@@ -199,14 +197,14 @@ public sealed partial class BaseRubbishRobotCtrl
     void EnterWaitClickToCharge()
     {
         animator?.SetTrigger("idle");
-        SetShown(transCharge, true);
+        Util.SetShown(transCharge, true);
     }
 
     void ExitWaitClickToCharge()
     {
         animator?.ResetTrigger("idle");
         animator?.SetTrigger("work");
-        SetShown(transCharge, false);
+        Util.SetShown(transCharge, false);
     }
 
     void EnterSitCharge()
@@ -215,7 +213,7 @@ public sealed partial class BaseRubbishRobotCtrl
         navMeshAgent.enabled = false;
         if (animator != null) animator.enabled = false;
         var station = chargeCtrl!;
-        SetShown(transChargeUI, true);
+        Util.SetShown(transChargeUI, true);
         sequenceThing.Play(transform, station.transChargPos, station.transWaitPos, fittime, chargeTime, _onChargeFill, _onChargeDone);
     }
 
@@ -235,7 +233,7 @@ public sealed partial class BaseRubbishRobotCtrl
         if (interrupted && chargeCtrl != null) transform.position = chargeCtrl.transWaitPos.position;
         navMeshAgent.enabled = true;
         SetChargeFill(0f);
-        SetShown(transChargeUI, false);
+        Util.SetShown(transChargeUI, false);
     }
 
     void EnterWaitUp()

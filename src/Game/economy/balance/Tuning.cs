@@ -1,3 +1,5 @@
+using TidyBots.Walking;
+
 namespace TidyBots.Economy;
 
 /// <summary>
@@ -110,6 +112,21 @@ public static class Tuning
 
     /// <summary>Distance (world units) a driving sweeper must cover for it to count as on its way even when not getting closer.</summary>
     public const float sweeperMovedDistance = 0.5f;
+
+    /// <summary>When a driving sweeper's walk is stuck (it then goes back to idle).</summary>
+    public static readonly WalkLimits sweeperWalk = new(sweeperStuckSeconds, sweeperProgressStep, sweeperMovedDistance);
+
+    /// <summary>Seconds a walking person may go without getting closer or moving before the walk counts as failed.</summary>
+    public const float peopleStuckSeconds = 4f;
+
+    /// <summary>How much closer (world units) counts as progress on a person's walk.</summary>
+    public const float peopleProgressStep = 0.05f;
+
+    /// <summary>Distance (world units) a walking person must cover for it to count as on the way even when the way got longer.</summary>
+    public const float peopleMovedDistance = 0.4f;
+
+    /// <summary>When a person's walk is stuck (it then fails).</summary>
+    public static readonly WalkLimits peopleWalk = new(peopleStuckSeconds, peopleProgressStep, peopleMovedDistance);
 
     /// <summary>How close (world units) the end of a path must come to a piece for the sweeper to count it as reachable.</summary>
     public const float sweeperReach = 1f;

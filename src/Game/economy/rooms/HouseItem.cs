@@ -60,16 +60,16 @@ public sealed class HouseItem
     {
         bool owned = IsOwned;
         if (imgIcon != null) imgIcon.color = owned ? Color.white : LockedTint;
-        SetActive(transQuestion, !owned);
-        SetActive(btnUnlock?.transform, IsNext);
+        Util.SetShown(transQuestion, !owned);
+        Util.SetShown(btnUnlock?.transform, IsNext);
         if (IsNext)
         {
             double cost = HouseWindow.GetCost();
             Util.SetText(txtCost, AcNumMgr.ACNum(cost, AcNumCdt.Auto, 3) ?? "");
-            SetActive(transUnCost, CurrencyMgr.Instance.money < cost);
+            Util.SetShown(transUnCost, CurrencyMgr.Instance.money < cost);
         }
-        SetActive(transChoose, owned && ID == Houses.m_level);
-        SetActive(btnEnter?.transform, owned && ID != Houses.m_level);
+        Util.SetShown(transChoose, owned && ID == Houses.m_level);
+        Util.SetShown(btnEnter?.transform, owned && ID != Houses.m_level);
     }
 
     /// <summary>
@@ -110,10 +110,5 @@ public sealed class HouseItem
     {
         btnUnlock?.onClick.RemoveListener(_onBuy);
         btnEnter?.onClick.RemoveListener(_onEnter);
-    }
-
-    static void SetActive(Transform? t, bool on)
-    {
-        if (t != null && t.gameObject.activeSelf != on) t.gameObject.SetActive(on);
     }
 }
