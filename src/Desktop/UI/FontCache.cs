@@ -6,9 +6,9 @@ namespace TidyBots.Desktop.UI;
 
 /// <summary>
 /// The game's fonts as glyph atlases, one per font file and pixel size, so text is drawn 1:1 and
-/// crisp. An atlas holds the characters of its file (the Noto files are already cut to what the
-/// language table uses; the display font's few hundred) and is built the first time a text needs
-/// that font at that size. A file that cannot be loaded falls back to Raylib's built-in font with
+/// crisp. An atlas holds only the characters the language in use can show that its file has
+/// (<see cref="GameFonts.CharactersInUse"/>) and is built the first time a text needs that font at
+/// that size. A file that cannot be loaded falls back to Raylib's built-in font with
 /// one error in the log.
 /// </summary>
 internal sealed class FontCache : IDisposable
@@ -18,6 +18,7 @@ internal sealed class FontCache : IDisposable
     readonly string _fontDir;
     readonly Dictionary<(string file, int px), Font> _fonts = new();
     readonly Dictionary<string, int[]> _codepoints = new();
+    HashSet<int>? _inUse;
     readonly HashSet<string> _reported = new();
 
     public GameFonts Fonts { get; }
@@ -52,7 +53,8 @@ internal sealed class FontCache : IDisposable
         var path = Path.Combine(_fontDir, face.Name);
         if (!_codepoints.TryGetValue(face.Name, out var codepoints))
         {
-            codepoints = face.Codepoints.Where(c => c >= 32).OrderBy(c => c).ToArray();
+            _inUse ??= GameFonts.CharactersInUse(Language);
+            codepoints = face.Codepoints.Where(_inUse.Contains).OrderBy(c => c).ToArray();
             _codepoints[face.Name] = codepoints;
         }
         var font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
@@ -67,9 +69,13 @@ internal sealed class FontCache : IDisposable
         return font;
     }
 
+    static int Language => TidyBots.Assets.LanguageMgr.HasInstance ? TidyBots.Assets.LanguageMgr.Instance.curLang : TidyBots.Assets.LanguageMgr.English;
+
     /// <summary>Lets go of every atlas (after a language change the next frames build what they need).</summary>
     public void Clear()
     {
+        _codepoints.Clear();
+        _inUse = null;
         var fallback = Raylib.GetFontDefault().Texture.Id;
         foreach (var f in _fonts.Values)
             if (f.Texture.Id != fallback) Raylib.UnloadFont(f);

@@ -19,7 +19,7 @@ internal sealed class GlyphRuns
     readonly GameFonts _fonts;
     readonly float _baselinePerPx;
     readonly ConditionalWeakTable<string, Shaped> _shaped = new();
-    int _language = -1;
+    int _language = -1, _tableRows = -1;
 
     sealed class Shaped
     {
@@ -39,13 +39,14 @@ internal sealed class GlyphRuns
 
     static int CurrentLanguage => LanguageMgr.HasInstance ? LanguageMgr.Instance.curLang : LanguageMgr.English;
 
-    /// <summary>Lets go of the atlases of the last language once another is in use.</summary>
+    /// <summary>Lets go of the atlases of the last language once another is in use (or the table has come in).</summary>
     public void FollowLanguage()
     {
-        int lang = CurrentLanguage;
-        if (lang == _language) return;
+        int lang = CurrentLanguage, rows = RefLanguage.cacheMap.Count;
+        if (lang == _language && rows == _tableRows) return;
         if (_language >= 0) _cache.Clear();
         _language = lang;
+        _tableRows = rows;
     }
 
     /// <summary>The pixel size to load a face at so that its em matches the display font's at <paramref name="px"/>.</summary>

@@ -25,7 +25,9 @@ public static class LanguageWindowTemplate
         {
             int code = LanguageWindow.Order[i];
             int col = i % 2, row = i / 2;
-            var pos = new Vector2((col - 0.5f) * (ButtonSize.X + 20), 4 * 108 - 54 - row * 108);
+            // The last of an odd number sits in the middle.
+            float x = i == LanguageWindow.Order.Length - 1 && col == 0 ? 0 : (col - 0.5f) * (ButtonSize.X + 20);
+            var pos = new Vector2(x, 4 * 108 - 54 - row * 108);
             PopupParts.TextButton(list, "lang_" + code, LanguageMgr.NameOf(code), LanguageWindow.Other, pos, ButtonSize);
         }
         return go;
