@@ -415,6 +415,7 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
 
     public bool JudgeToGetRubbish()
     {
+        if (!HoldHasRoom()) return false;
         // The piece given up on is usually the nearest one; the others of the area still count.
         var found = RubbishMgr.Instance.FindRubbish(transform.position, navID + 1, _isSkipped);
         if (found == null) return false;
