@@ -136,7 +136,8 @@ public sealed partial class BasePeopleCtrl : Behaviour
         WatchWalk();
         fsm.OnLogic();
         if (_turning) StepTurn(dt);
-        if (Time.time >= _talkUntil) HideTalk();
+        // The talk state shows its own bubble until it ends; the timer is for an occupant's.
+        if (Time.time >= _talkUntil && State != Talk) HideTalk();
         RubbishTick();
         Follow();
     }
@@ -334,10 +335,14 @@ public sealed partial class BasePeopleCtrl : Behaviour
         return true;
     }
 
-    /// <summary>Drops a piece while a guest walks: the scene director finds the point and its area.</summary>
+    /// <summary>
+    /// Drops a piece while a guest walks: the scene director finds the point and its area, and
+    /// the point must be within the reach of that area's sweepers, as for an activity's drop.
+    /// </summary>
     public bool PutWalkRubbish()
     {
         if (!BgMgr.Instance.IsPointReachable(transform.position, rubbishRange, out var p, out int area)) return false;
+        if (!HouseFloor.SweeperCanReach(p, area)) return false;
         RubbishMgr.Instance.Create(transform.position, p, area);
         return true;
     }

@@ -36,6 +36,7 @@ public sealed partial class BaseRubbishRobotCtrl
     const int SkipSlots = 8;
     readonly int[] _skipAID = { -1, -1, -1, -1, -1, -1, -1, -1 };
     readonly float[] _skipUntil = new float[SkipSlots];
+    readonly Predicate<RubbishCtrl> _isSkipped;
     int _nextSkip;
 
     /// <summary>Builds the machine in its fixed order and enters "init".</summary>
@@ -60,8 +61,9 @@ public sealed partial class BaseRubbishRobotCtrl
         fsm.SetStartState(Init_);
 
         fsm.AddTimedTransition(Init_, Idle, 1f);
-        // A full sweeper empties before it looks for more.
-        fsm.AddTransition(Idle, Full, () => rubbishNum >= RubbishNumMax);
+        // A full sweeper empties before it looks for more; a load already flying into the dustbin
+        // (the sweeper was tapped while it emptied) is not full any more: it is paid once, when it lands.
+        fsm.AddTransition(Idle, Full, IsFull);
         fsm.AddTransition(Idle, MoveToRubbish, JudgeToGetRubbish);
         fsm.AddTransition(Idle, MoveAround);
         fsm.AddTransition(MoveAround, MoveToRubbish, () => JudgeGoEnd() && JudgeToGetRubbish());
@@ -69,7 +71,7 @@ public sealed partial class BaseRubbishRobotCtrl
         fsm.AddTransition(MoveToRubbish, GetRubbish, () => JudgeGoEnd() && rubbishCtrl!.itemState == ItemState.InUse && rubbishAID == rubbishCtrl.AID);
         fsm.AddTransition(MoveToRubbish, Idle, JudgeGoEnd);
         fsm.AddTransition(GetRubbish, Idle);
-        fsm.AddTriggerTransitionFromAny("rubbishNumChange", Full, () => rubbishNum >= RubbishNumMax);
+        fsm.AddTriggerTransitionFromAny("rubbishNumChange", Full, IsFull);
         fsm.AddTransition(Full, MoveToRustbin);
         fsm.AddTransition(MoveToRustbin, WaitClickToPutRubbish, () => JudgeGoEnd() && m_level < 9);
         fsm.AddTransition(MoveToRustbin, PutRubbish, JudgeGoEnd);
@@ -84,6 +86,8 @@ public sealed partial class BaseRubbishRobotCtrl
         fsm.AddTransition(WaitUp, Idle, () => !UpgradeWindow.IsShowing(this));
         fsm.Init();
     }
+
+    bool IsFull() => rubbishNum >= RubbishNumMax && _flight == null;
 
     void Drive(Vector3 target)
     {
@@ -158,18 +162,30 @@ public sealed partial class BaseRubbishRobotCtrl
 
     void EnterPutRubbish()
     {
+        if (_flight != null) return; // this load is on its way already
         Send.SendMsg(SendType.NextTutor, s_stepPutRubbish);
         var to = transDustbin != null ? transDustbin.position : transform.position;
+        _flying = rubbishNum;
         var flight = RubbishMgr.Instance.FlyList(rubbishID, transform.position, to, _onFlyDone);
         // The handle is used again by later loads: one whose run is over already is not kept.
         _flight = flight.IsDone ? null : flight;
     }
 
+    // Pieces of the load in the air; what the sweeper picked up since it flew stays on board.
+    int _flying;
+
     void OnFlyDone()
     {
         _flight = null;
         AddMoney(5);
-        ClearRubbish();
+        if (rubbishNum <= _flying) ClearRubbish();
+        else
+        {
+            rubbishID.RemoveRange(0, Math.Min(_flying, rubbishID.Count));
+            rubbishNum -= _flying;
+            RefreshCapaityView();
+        }
+        _flying = 0;
     }
 
     void StopFlight()

@@ -72,6 +72,7 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
         _onFlyDone = OnFlyDone;
         _onChargeFill = SetChargeFill;
         _onChargeDone = OnChargeDone;
+        _isSkipped = IsSkipped;
     }
 
     public int level
@@ -135,6 +136,9 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
             transUp = transTip.Find("Canvas/up");
             transSetUp = transTip.Find("Canvas/reset");
             transFull?.gameObject.SetActive(false);
+            // The tap-me bubbles are bigger than the sweeper: a tap on them is a tap on it.
+            transFull?.GetComponent<EventTrigger>()?.AddListener(EventTriggerType.PointerClick, _onClick);
+            transCharge?.GetComponent<EventTrigger>()?.AddListener(EventTriggerType.PointerClick, _onClick);
             transUp?.gameObject.SetActive(false);
             transSetUp?.gameObject.SetActive(false);
         }
@@ -270,6 +274,7 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
         }
         Util.SetShown(transUp, up);
         Util.SetShown(transSetUp, reset);
+        chargeCtrl?.RefreshBadge();
     }
 
     // ---- money and levels ------------------------------------------------------------------
@@ -410,29 +415,12 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
 
     public bool JudgeToGetRubbish()
     {
-        var found = RubbishMgr.Instance.FindRubbish(transform.position, navID + 1);
-        if (found != null && IsSkipped(found)) found = NearestNotSkipped();
+        // The piece given up on is usually the nearest one; the others of the area still count.
+        var found = RubbishMgr.Instance.FindRubbish(transform.position, navID + 1, _isSkipped);
         if (found == null) return false;
         rubbishCtrl = found;
         rubbishAID = found.AID;
         return true;
-    }
-
-    // The piece given up on is usually the nearest one; the others of the area still count.
-    RubbishCtrl? NearestNotSkipped()
-    {
-        if (!RubbishMgr.Instance.RobotIDCtrls.TryGetValue(navID + 1, out var list)) return null;
-        var here = transform.position;
-        RubbishCtrl? best = null;
-        float bestDistance = float.PositiveInfinity;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (IsSkipped(c) || c.transform == null) continue;
-            float d = Vector3.DistanceSquared(here, c.transform.position);
-            if (d < bestDistance) { bestDistance = d; best = c; }
-        }
-        return best;
     }
 
     /// <summary>A random mesh point near the sweeper; without a mesh, a point around the sweeper itself.</summary>
@@ -456,6 +444,19 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
         if (!ClickRule.IsClick(data)) return;
         fsm.Trigger("Click");
         SoundMgr.Instance.PlaySound("click");
+    }
+
+    /// <summary>
+    /// Opens this sweeper's upgrade window (its station's level badge). A sweeper that waits for
+    /// its tap at the dustbin or station keeps waiting behind the window; any other stops for it,
+    /// as for a tap on its body.
+    /// </summary>
+    public void OpenUpgrades()
+    {
+        if (!_initialised || !gameObject.activeInHierarchy) return;
+        if (State == WaitUp && UpgradeWindow.IsShowing(this)) return;
+        if (State == WaitClickToPutRubbish || State == WaitClickToCharge) UpgradeWindow.ShowFor(this);
+        else fsm.Trigger("Click");
     }
 
     /// <summary>

@@ -57,8 +57,17 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         _onCtrlDown = _ => buttonDownTime = Time.time;
         _onCtrlUp = OnCtrlUp;
         _onSpeedChange = _ => RefreshRobotProperty();
-        _onGuestClick = _ => baseCameraMsgDoubleFinger?.MoveCameraLook(guestCameraMove, s_showGuestWindow);
-        _onCameraMoveInit = _ => baseCameraMsgDoubleFinger?.ImmMoveCameraLook(startPos);
+        _onGuestClick = _ =>
+        {
+            if (baseCameraMsgDoubleFinger == null) return;
+            _viewBeforeGuest ??= baseCameraMsgDoubleFinger.PlayerView;
+            baseCameraMsgDoubleFinger.MoveCameraLook(guestCameraMove, s_showGuestWindow);
+        };
+        _onCameraMoveInit = _ =>
+        {
+            _viewBeforeGuest = null;
+            baseCameraMsgDoubleFinger?.ImmMoveCameraLook(startPos);
+        };
         _onClearGift = ClearGift;
     }
 
@@ -182,9 +191,51 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         var sweeper = _giftCandidates[GameRandom.Range(0, _giftCandidates.Count)];
         _giftCandidates.Clear();
         var from = sweeper.transform.position;
-        if (!sweeper.IsPointReachable(from, 1, out var point)) return;
-        CreateGift(from, point);
-        haveGift = true;
+        // A gift must never lie where a tap means a sweeper: clear of every sweeper, station and
+        // dustbin, so its box (a finger wide) cannot catch a tap meant for a waiting sweeper.
+        for (int i = 0; i < GiftTries; i++)
+        {
+            if (!sweeper.IsPointReachable(from, GiftThrowRange, out var point) || !IsClearForGift(point)) continue;
+            CreateGift(from, point);
+            haveGift = true;
+            return;
+        }
+    }
+
+    Vector3? _viewBeforeGuest;
+
+    /// <summary>After the guest window: the camera glides back to the view the player had before the guest button took it to the door.</summary>
+    public void ReturnFromGuestView()
+    {
+        if (_viewBeforeGuest is not Vector3 view) return;
+        _viewBeforeGuest = null;
+        baseCameraMsgDoubleFinger?.MoveCameraBackTo(view);
+    }
+
+    /// <summary>How far from the sweeper a gift may land, and how many landing points are tried.</summary>
+    public const float GiftThrowRange = 2.5f;
+    const int GiftTries = 16;
+    /// <summary>Least distance, on the floor, from a gift to a sweeper, a station's spots or a dustbin.</summary>
+    public const float GiftClearance = 1.2f;
+
+    bool IsClearForGift(Vector3 p)
+    {
+        for (int i = 0; i < chargeCtrls.Count; i++)
+        {
+            var c = chargeCtrls[i];
+            if (!c.gameObject.activeInHierarchy) continue;
+            if (FloorDistance(p, c.transChargPos.position) < GiftClearance || FloorDistance(p, c.transWaitPos.position) < GiftClearance) return false;
+            if (!c.m_isLock && FloorDistance(p, c.baseRubbishRobotCtrl.transform.position) < GiftClearance) return false;
+        }
+        for (int i = 0; i < transDustbin.Count; i++)
+            if (transDustbin[i] != null && FloorDistance(p, transDustbin[i].position) < GiftClearance) return false;
+        return true;
+    }
+
+    static float FloorDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     /// <summary>Throws a pooled gift from <paramref name="StartPos"/> to land standing at <paramref name="EndPos"/>.</summary>
@@ -343,17 +394,16 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         RefreshRobotProperty();
     }
 
+    /// <summary>What a tap's marker is placed on: the floors as well as the blocking geometry, so a tap on bare floor finds its point.</summary>
+    public LayerMask layerMaskTap = HouseNav.NavMask;
+
     void ShowClickUI()
     {
-        float x = 0, z = 0;
-        if (camera != null && Physics.Raycast(camera.ScreenPointToRay(Input.mousePosition), out var hit, float.PositiveInfinity, layerMaskNav))
-        {
-            x = hit.point.X;
-            z = hit.point.Z;
-        }
+        // A tap that meets nothing of the house (past its edge) gets no marker rather than one at the origin.
+        if (camera == null || !Physics.Raycast(camera.ScreenPointToRay(Input.mousePosition), out var hit, float.PositiveInfinity, layerMaskTap)) return;
         var go = ObjectPool.Instance.Get("Particle", "ClickUI", null, true);
         if (go == null) return;
-        go.transform.position = new Vector3(x, 0.1f, z);
+        go.transform.position = new Vector3(hit.point.X, 0.1f, hit.point.Z);
         var fx = go.GetComponent<FxCtrl>();
         if (fx == null) { ObjectPool.Instance.Recycle(go, true); return; }
         fx.StartPlayToEnd(0.5f, PoolReturn.For(go));

@@ -62,6 +62,13 @@ public static class Tuning
     public const double adRewardOffset = 0.015;
 
     /// <summary>
+    /// Seconds of the sweepers' income (of the last minute) a flying reward's cash is worth at
+    /// least, and a gift with its advertisement too; a plain gift pays a tenth, 12 s. At 4.5 s a
+    /// reward was not worth the tap (see docs/balance.md for what this does to the pacing).
+    /// </summary>
+    public const double flyRewardIncomeSeconds = 120;
+
+    /// <summary>
     /// Seconds between two gifts beside a sweeper. Five minutes keeps a gift a small surprise
     /// between flying rewards (one a minute) instead of a second flying reward.
     /// </summary>
@@ -130,6 +137,12 @@ public static class Tuning
     /// being swept, whose income would otherwise stop with the floor full of unswept pieces.
     /// </summary>
     public const int unsweptAreaPieces = 12;
+
+    /// <summary>
+    /// Seconds after which a piece lying on the floor is fetched before nearer ones (the oldest
+    /// first): nearest-first alone left a far piece lying for half an hour and more in a busy room.
+    /// </summary>
+    public const float rubbishLongSeconds = 300f;
 
     /// <summary>Seconds a sweeper leaves alone a piece it could not reach.</summary>
     public const float sweeperSkipSeconds = 10f;

@@ -17,8 +17,12 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
 
     public void Init() => LoadData();
 
+    /// <summary>The sweepers' earnings of the last minute (what <see cref="Earn"/> adds), which rewards are sized by.</summary>
+    public readonly IncomeMeter income = new();
+
     public void LoadData()
     {
+        income.Clear();
         MONEY = SaveKeys.Format(SaveKeys.Money, LevelMgr.Instance.m_level);
         m_money = LocalSave.GetDouble(MONEY, 0);
         if (double.IsNaN(m_money))
@@ -58,7 +62,9 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     /// </summary>
     public void Earn(double value)
     {
-        if (!Change(value) || _earningsUnannounced) return;
+        if (!Change(value)) return;
+        income.Add(value);
+        if (_earningsUnannounced) return;
         if (FrameEnd.Request(_announceEarnings)) _earningsUnannounced = true;
         else Send.SendMsg(SendType.MoneyChange);
     }

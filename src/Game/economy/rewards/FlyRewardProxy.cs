@@ -125,8 +125,16 @@ public class FlyRewardProxy
     /// <summary>Summed production the reward is measured by; the main screen's proxy asks the scene director.</summary>
     public virtual double GetProductIncome() => 1;
 
-    /// <summary>Five minutes of production, scaled by the advertisement reward factor.</summary>
-    public double GetReward() => GetProductIncome() * 300 * SetUpMgr.Instance.adRewardOffset;
+    /// <summary>What the sweepers have earned per second of late; the main screen's proxy reads the money's income meter.</summary>
+    public virtual double GetRecentIncome() => 0;
+
+    /// <summary>
+    /// Five minutes of production scaled by the advertisement reward factor, or
+    /// <see cref="Tuning.flyRewardIncomeSeconds"/> of the income of the last minute when that is
+    /// more: a tap on the reward is then always worth a couple of minutes of play.
+    /// </summary>
+    public double GetReward()
+        => Math.Max(GetProductIncome() * 300 * SetUpMgr.Instance.adRewardOffset, GetRecentIncome() * Tuning.flyRewardIncomeSeconds);
 
     /// <summary>What a tap on the element does with its offer.</summary>
     public virtual void ClickFunc(ADRewardType type) { }

@@ -10,6 +10,8 @@ public class FlyRewardProxyNew : FlyRewardProxy
 
     public override double GetProductIncome() => BgMgr.HasInstance ? BgMgr.Instance.GetProductIncome() : 0;
 
+    public override double GetRecentIncome() => CurrencyMgr.HasInstance ? CurrencyMgr.Instance.income.PerSecond : 0;
+
     public override void ClickFunc(ADRewardType type)
     {
         switch (type)

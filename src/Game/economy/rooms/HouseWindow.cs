@@ -18,10 +18,11 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
     /// <summary>The price of the next house: the same for every house.</summary>
     public static double GetCost() => EMath.GetlockCost(Tuning.housePriceStep);
 
-    /// <summary>For the main screen's marker: true while the first further house is within reach.</summary>
+    /// <summary>For the main screen's marker: true while the next house is for sale and within reach.</summary>
     public static bool CanBuy()
     {
-        if (LevelMgr.Instance.m_levelMax > 0) return false;
+        // Every house after the second is bought the same way; only owning them all ends the offer.
+        if (LevelMgr.Instance.m_levelMax >= LevelMgr.HouseCount - 1) return false;
         return CurrencyMgr.Instance.money >= GetCost();
     }
 

@@ -11,7 +11,7 @@ namespace TidyBots.Economy;
 /// <summary>
 /// The tutorial's pointing finger. In the first step a finger stands in the house over the first
 /// station's unlock button; in the next two a finger on the screen follows the first sweeper
-/// while it waits for a tap at its dustbin or at its station. A report of the shown step's action
+/// whenever it waits for a tap, at its dustbin or at its station. A report of the shown step's action
 /// moves the tutorial on; reports of other steps are ignored, so the steps complete in order.
 /// </summary>
 public sealed class FingerProxy : SingletonMonoBehavior<FingerProxy>
@@ -93,10 +93,11 @@ public sealed class FingerProxy : SingletonMonoBehavior<FingerProxy>
         switch (tutorialType)
         {
             case TutorialType.PutRubbish:
-                fingerState = PointAtSweeperIn(BaseRubbishRobotCtrl.WaitClickToPutRubbish);
-                break;
             case TutorialType.Charge:
-                fingerState = PointAtSweeperIn(BaseRubbishRobotCtrl.WaitClickToCharge);
+                // Whatever the first sweeper waits for: a new player who lets its battery run out
+                // while the load waits at the dustbin would otherwise face a sweeper waiting at its
+                // station with no finger, for good. The steps still complete in order.
+                fingerState = PointAtWaitingSweeper();
                 break;
             case TutorialType.UnLockCharge:
                 if (transFingerWorld != null) transFingerWorld.position = UnlockPoint;
@@ -112,11 +113,12 @@ public sealed class FingerProxy : SingletonMonoBehavior<FingerProxy>
         Util.SetShown(transFingerUI, fingerState == FingerState.UI);
     }
 
-    FingerState PointAtSweeperIn(string waitState)
+    FingerState PointAtWaitingSweeper()
     {
         var sweeper = baseRubbishRobotCtrl;
-        if (sweeper == null || transFingerUI == null || camera == null || !sweeper.gameObject.activeInHierarchy || sweeper.State != waitState)
-            return FingerState.None;
+        if (sweeper == null || transFingerUI == null || camera == null || !sweeper.gameObject.activeInHierarchy) return FingerState.None;
+        var state = sweeper.State;
+        if (state != BaseRubbishRobotCtrl.WaitClickToPutRubbish && state != BaseRubbishRobotCtrl.WaitClickToCharge) return FingerState.None;
         var sp = camera.WorldToScreenPoint(sweeper.transform.position);
         if (sp.Z <= 0f) return FingerState.None; // behind the camera: nowhere on the screen to point
         var canvasPoint = ScreenToCanvas(sp.X, sp.Y);

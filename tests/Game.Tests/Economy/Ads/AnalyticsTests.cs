@@ -5,6 +5,7 @@ using TidyBots.Economy;
 using TidyBots.Engine;
 using TidyBots.Hosting;
 using TidyBots.Platform;
+using TidyBots.Sweepers;
 
 namespace TidyBots.Game.Tests.Economy;
 
@@ -50,6 +51,18 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal("[]", events[1].GetProperty("args").GetRawText());
         Assert.Equal("[3,120]", events[2].GetProperty("args").GetRawText());
         Assert.Equal("[\"FreeUpgrade\",\"earned\"]", events[3].GetProperty("args").GetRawText());
+    }
+
+    [Fact]
+    public void BuyingAStationReachesTheEventsLogWithTheHouseAndTheStation()
+    {
+        using var host = Start();
+        CurrencyMgr.Instance.AddMoney(1e9);
+        BgMgr.Instance.chargeCtrls[1].OnPointerClick(null);
+
+        var unlock = File.ReadAllLines(EventsLog).Select(l => JsonDocument.Parse(l).RootElement)
+            .Single(e => e.GetProperty("name").GetString() == "RubbishRobot_UnLock");
+        Assert.Equal("[1,2]", unlock.GetProperty("args").GetRawText());
     }
 
     public static TheoryData<object?[]?, string> Arguments => new()

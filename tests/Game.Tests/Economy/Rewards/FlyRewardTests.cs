@@ -116,6 +116,31 @@ public sealed class FlyRewardTests
     }
 
     [Fact]
+    public void ACashRewardIsWorthTwoMinutesOfWhatTheSweepersEarnedInTheLastMinuteAndAPlainGiftATenthOfThat()
+    {
+        using var game = new RewardGame();
+        game.Unlock(0);
+        game.Unlock(1);
+        // Levels that empty and charge by themselves, so the income runs without taps.
+        foreach (int id in new[] { 0, 1 })
+        {
+            RewardGame.Sweeper(id).level = 19;
+            RewardGame.Sweeper(id).SetProperty();
+        }
+        game.Host.Step(30f);
+        double before = RewardGame.Money;
+        game.Host.Step(60f);
+        double perSecond = (RewardGame.Money - before) / 60;
+        Assert.True(perSecond > 0);
+        // Five minutes of production at the factor would be worth only seconds of that.
+        Assert.True(300 * Tuning.adRewardOffset * RewardGame.P < 20 * perSecond);
+
+        game.BringOutFly(ADRewardType.Coin);
+        Assert.InRange(RewardGame.Fly.reward / perSecond, 0.9 * Tuning.flyRewardIncomeSeconds, 1.1 * Tuning.flyRewardIncomeSeconds);
+        Assert.InRange(GiftBoxWindow.GetReward() / 10 / perSecond, 10, 0.11 * Tuning.flyRewardIncomeSeconds);
+    }
+
+    [Fact]
     public void TheBoostSpeedsEverySweeperForThreeMinutesAndMeanwhileEveryOfferIsCash()
     {
         using var game = new RewardGame();

@@ -78,6 +78,26 @@ public sealed class HouseTests
         Assert.False(Shown(MainWindow.Instance!.transNewWorldTip)); // only the first further house is flagged
     }
 
+    [Theory]
+    // houses owned besides the first, money against the price, marker shown
+    [InlineData(0, true, true)]
+    [InlineData(0, false, false)]
+    [InlineData(1, true, true)]   // the third house is for sale too
+    [InlineData(3, true, true)]
+    [InlineData(4, true, true)]   // the last one
+    [InlineData(4, false, false)]
+    [InlineData(5, true, false)]  // every house owned: nothing left to buy
+    public void TheHouseMarkerShowsWheneverTheNextHouseCanBeBought(int owned, bool enough, bool marker)
+    {
+        var store = new PreferencesStore();
+        store.SetInt("LEVELMAX", owned);
+        using var game = new RoomGame(store: store);
+        SetMoney(enough ? HouseWindow.GetCost() : HouseWindow.GetCost() * 0.99);
+        game.Host.StepFrames(1);
+        Assert.Equal(marker, HouseWindow.CanBuy());
+        Assert.Equal(marker, Shown(MainWindow.Instance!.transNewWorldTip));
+    }
+
     public enum WrongBuy { TooLittleMoney, ALaterHouse, ASecondClick }
 
     [Theory]

@@ -2,7 +2,9 @@ using System.Numerics;
 using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
+using TidyBots.Hosting;
 using TidyBots.Sweepers;
+using TidyBots.UI;
 using static TidyBots.Game.Tests.Economy.TutorialGame;
 
 namespace TidyBots.Game.Tests.Economy;
@@ -86,6 +88,53 @@ public sealed class TutorialTests
         game.StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.WaitClickToPutRubbish, 90f, "the second load at the dustbin");
         game.Host.StepFrames(2);
         Assert.False(ScreenFingerShown);
+    }
+
+    [Theory]
+    // minutes the new player leaves the first sweeper alone before following the finger
+    [InlineData(0.2f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(5f)]
+    public void APlayerWhoStartsFollowingTheFingerLateStillFinishesTheTutorial(float idleMinutes)
+    {
+        using var game = new TutorialGame();
+        var sweeper = FirstSweeper;
+        Player.TapAt(game.Host, WorldFingerOnScreen());
+        Assert.Equal(TutorialType.PutRubbish, Step);
+        Rooms.Celebration.Dismiss(game.Host);
+
+        // Whenever the first sweeper waits for a tap, the finger is on it; once the player
+        // starts, every tap goes where the finger points.
+        int frames = 0, idleFrames = (int)(idleMinutes * 60f / GameHost.FrameTime);
+        string? waitingBefore = null;
+        while (Step != TutorialType.End)
+        {
+            Assert.True(frames < idleFrames + (int)(600f / GameHost.FrameTime), "still in step " + Step + " after " + frames * GameHost.FrameTime + " s; the first sweeper is in " + sweeper.State);
+            string? waiting = sweeper.State is BaseRubbishRobotCtrl.WaitClickToPutRubbish or BaseRubbishRobotCtrl.WaitClickToCharge ? sweeper.State : null;
+            if (waiting != null && waiting == waitingBefore)
+            {
+                Assert.True(ScreenFingerShown, "no finger at " + frames * GameHost.FrameTime + " s in step " + Step + " while the first sweeper is in " + waiting);
+                Near(ScreenPointOf(sweeper.transform.position), ScreenFingerTip(), Pixels, "the finger on the waiting sweeper");
+                if (frames >= idleFrames)
+                {
+                    Player.TapAt(game.Host, ScreenFingerTip());
+                    frames += 2;
+                    // The flying reward may pass over the sweeper and take the tap: its window is closed again.
+                    if (WindowMgr.Instance.CloseTopPopup())
+                    {
+                        game.Host.Step(0.5f);
+                        frames += 30;
+                    }
+                    waitingBefore = null;
+                    continue;
+                }
+            }
+            waitingBefore = waiting;
+            game.Host.StepFrames(1);
+            frames++;
+        }
+        Assert.Equal(3, game.SavedStep);
     }
 
     [Fact]
