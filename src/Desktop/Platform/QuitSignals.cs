@@ -85,7 +85,8 @@ internal sealed class QuitSignals : IDisposable
     {
         _finished.Set();
         if (_consoleHandler) Console.CancelKeyPress -= OnCancelKeyPress;
-        foreach (var r in _registrations) r.Dispose();
-        _registrations.Clear();
+        // The signal handlers stay until the process ends: a signal whose handler runs after they
+        // were removed got its default action, which killed the saved and stopping game with
+        // 128 + its number (a core dump for SIGQUIT). Once finished, a late request changes nothing.
     }
 }

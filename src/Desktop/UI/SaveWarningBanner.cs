@@ -12,10 +12,15 @@ internal static class SaveWarningBanner
     const int FontSize = 16;
     const int Padding = 6;
 
+    const int MinFontSize = 10;
+
     public static void Draw(string text, int width, int height)
     {
-        int top = height - FontSize - 2 * Padding;
-        Raylib.DrawRectangle(0, top, width, FontSize + 2 * Padding, new Color(150, 40, 30, 220));
-        Raylib.DrawText(text, Padding, top + Padding, FontSize, Color.White);
+        // A narrow window gets a smaller font rather than a cut-off message.
+        int size = FontSize;
+        while (size > MinFontSize && Raylib.MeasureText(text, size) > width - 2 * Padding) size--;
+        int top = height - size - 2 * Padding;
+        Raylib.DrawRectangle(0, top, width, size + 2 * Padding, new Color(150, 40, 30, 220));
+        Raylib.DrawText(text, Padding, top + Padding, size, Color.White);
     }
 }

@@ -19,10 +19,10 @@ public sealed class JsonPreferencesFile : IPreferencesFile
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
     /// <summary>What the window says when neither the save nor its backup could be used.</summary>
-    public const string NewGameWarning = "Your save could not be read: a new game was started (the damaged files are kept beside it, see the log).";
+    public const string NewGameWarning = "Your save could not be read: a new game was started (see the log).";
 
     /// <summary>What the window says while saves fail.</summary>
-    public const string SaveFailingWarning = "The game cannot be saved right now (see the log); it keeps trying.";
+    public const string SaveFailingWarning = "The game cannot be saved (see the log); it keeps trying.";
 
     readonly Func<string, byte[]> _readBytes;
 

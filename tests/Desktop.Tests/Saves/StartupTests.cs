@@ -70,6 +70,12 @@ public sealed class StartupTests : IDisposable
         {
             WaitForDisplay(number);
             var (code, output) = RunToEnd(["--frames", "1", "--data-dir", _dir], new Dictionary<string, string?> { ["DISPLAY"] = ":" + number });
+            // The server's socket comes up before it takes connections; on a busy machine, ask again.
+            for (int i = 0; i < 20 && output.Contains("cannot connect", StringComparison.Ordinal); i++)
+            {
+                Thread.Sleep(250);
+                (code, output) = RunToEnd(["--frames", "1", "--data-dir", _dir], new Dictionary<string, string?> { ["DISPLAY"] = ":" + number });
+            }
             Assert.True(code == Program.NoDisplayExitCode, "exit " + code + ":\n" + output);
             Assert.Contains("has no GLX", output);
         }
