@@ -7,8 +7,9 @@ namespace TidyBots.Soak;
 
 /// <summary>
 /// Keeps the books of the house being played, from what the game shows happening rather than
-/// from the money itself: a piece picked up pays its sweeper's reward, a load emptied (the load
-/// falls) pays five, once per load filled: an emptying with nothing picked up since the last one pays nothing;
+/// from the money itself: a piece picked up pays its sweeper's reward, a load emptied pays five
+/// (once per load filled: an emptying with nothing picked up since the last one pays nothing;
+/// what was picked up while a load flew stays on board for the next),
 /// a level, station, room, resident or house bought costs its price as the game quotes it, and
 /// the reward windows pay what they offered (the plain amount or the advertisement's). After
 /// every frame the change of money must be what those explain; the first change that is not is
@@ -91,8 +92,8 @@ public sealed class MoneyLedger
                 earned += (load - book.Load) * s.GetLevelReward();
                 book.Filled += load - book.Load;
             }
-            // An emptying pays five rewards, once for the load filled since the last one; what
-            // was picked up while the load flew stays for the next.
+            // An emptying pays five rewards, once for the load filled since the last one. What the
+            // sweeper picked up while its load flew stays on board, for the next emptying.
             if (load < book.Load && book.Filled > 0)
             {
                 earned += 5 * s.GetLevelReward();
