@@ -53,6 +53,19 @@ internal sealed class GlyphRuns
     int PixelsFor(FontFace face, int px)
         => Math.Max(4, (int)MathF.Round(px * _fonts.EmPerSize * (face.Ascender - face.Descender) / face.UnitsPerEm));
 
+    /// <summary>
+    /// The atlas a size is drawn from: small sizes exactly, larger ones from the next step up,
+    /// shrunk by at most a few per cent, so the sizes a scaling window or a zooming camera passes
+    /// through share a handful of atlases instead of building one each.
+    /// </summary>
+    internal static int AtlasSize(int px) => px switch
+    {
+        <= 24 => px,
+        <= 48 => (px + 1) / 2 * 2,
+        <= 96 => (px + 3) / 4 * 4,
+        _ => Math.Min(200, (px + 7) / 8 * 8),
+    };
+
     Shaped Shape(string text, bool bold)
     {
         var s = _shaped.GetOrCreateValue(text);
@@ -93,10 +106,16 @@ internal sealed class GlyphRuns
         return face.Advance(cp) * (float)PixelsFor(face, px) / (face.Ascender - face.Descender);
     }
 
-    /// <summary>Draws the run with the top of its line box at <paramref name="pos"/>.</summary>
-    public void Draw(string text, Vector2 pos, int px, bool bold, Raylib_cs.Color colour)
+    /// <summary>
+    /// Draws the run at <paramref name="px"/> with the top of its line box at <paramref name="pos"/>,
+    /// its glyphs taken from the atlases for <paramref name="atlasPx"/> (the size at rest).
+    /// </summary>
+    public void Draw(string text, Vector2 pos, int px, int atlasPx, bool bold, Raylib_cs.Color colour)
     {
         var s = Shape(text, bold);
+        // Every character into its atlas first, so an atlas that needs new ones is built once.
+        for (int i = 0; i < s.Codepoints.Length; i++)
+            if (s.Faces[i] is { } f) _cache.Get(f, AtlasSize(PixelsFor(f, atlasPx))).Need(s.Codepoints[i]);
         float x = pos.X, baseline = pos.Y + _baselinePerPx * px;
         for (int i = 0; i < s.Codepoints.Length; i++)
         {
@@ -105,7 +124,7 @@ internal sealed class GlyphRuns
             if (face != null && cp != ' ' && cp != 0x200B)
             {
                 int fpx = PixelsFor(face, px);
-                var font = _cache.Get(face, fpx);
+                var font = _cache.Get(face, AtlasSize(PixelsFor(face, atlasPx))).Font;
                 float top = baseline - face.Ascender * (float)fpx / (face.Ascender - face.Descender);
                 Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(top)), fpx, colour);
             }
