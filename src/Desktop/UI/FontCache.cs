@@ -67,6 +67,8 @@ internal sealed class FontCache : IDisposable
                 if (_pending.Count == 0 && _loaded) return _font;
                 foreach (int c in _pending) _chars.Add(c);
                 _pending.Clear();
+                // Texts drawn earlier in the frame still wait in the batch with the old texture.
+                if (_loaded) Rlgl.DrawRenderBatchActive();
                 Unload();
                 _font = _owner.Load(_face, _px, _chars.Order().ToArray());
                 _loaded = true;

@@ -37,6 +37,9 @@ internal sealed class UiRenderer : IDisposable
         TextMetrics.Measurer = _fonts.Fonts.Measurer();
     }
 
+    /// <summary>Text in the game's fonts, for what the desktop draws over the canvases (the save warning).</summary>
+    internal GlyphRuns Glyphs => _glyphs;
+
     /// <summary>The glyph atlases built so far and the pixels they hold (two bytes each: grey and alpha).</summary>
     internal (int count, long pixels) FontAtlases => _fonts.Footprint();
 
