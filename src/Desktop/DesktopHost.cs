@@ -18,6 +18,7 @@ internal sealed class DesktopHost
     readonly DesktopOptions _options;
     readonly GameLoop _loop = new();
     JsonPreferencesFile? _prefsFile;
+    PreferencesStore? _store;
     bool _dataDirWritable = true;
     string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -47,6 +48,12 @@ internal sealed class DesktopHost
                 });
             }
             StartWorld(out var audioDevice);
+            if (!_options.Headless)
+            {
+                WindowHabits.Restore(WindowPlacement.Load(_store!), keepSize: _options.SizeGiven);
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                TidyBots.Platform.GamePlatform.Clipboard = new RaylibClipboard();
+            }
             // A window's first room opening, first charge or first house switch would compile their
             // code inside the frame of the click; compile it while the loading screen shows.
             if (!_options.Headless) JitWarmup.Start(typeof(TidyBots.Core.GameBoot).Assembly, typeof(Time).Assembly, typeof(DesktopHost).Assembly);
@@ -61,6 +68,7 @@ internal sealed class DesktopHost
             int code = _options.Headless
                 ? runner.RunHeadless()
                 : runner.RunWindowed(showcase, audioDevice as RaylibAudioDevice);
+            KeepWindowPlace(runner.Habits.Windowed);
             _loop.Quit();
             signals.MarkFinished();
             showcase?.LogResults();
@@ -89,6 +97,7 @@ internal sealed class DesktopHost
         Raylib.SetConfigFlags(WindowFlags(_options.Msaa, Kestrel.Launch.vSyncCount > 0));
         Raylib.InitWindow(_options.Width, _options.Height, "TidyBots");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
+        GameIcon.ApplyToWindow();
         // Esc belongs to the game (it closes the top pop-up); closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
     }
@@ -111,7 +120,8 @@ internal sealed class DesktopHost
         AddLogSinks();
         audio = _options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.TryOpen();
         GameHost.StartWorld(_options.Seed ?? Environment.TickCount, OpenStore(_options.DataDir), audio);
-        GameHost.UsePlatform(_options.Ads, _options.DataDir);
+        // The command line's --ads wins over the player's choice of sponsor cards.
+        GameHost.UsePlatform(_options.AdsGiven ? _options.Ads : StoredSponsorCards(), _options.DataDir);
         if (_options.Headless) Screen.SetSize(_options.Width, _options.Height);
         else Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ResourceStore.ContentRoot = ContentRoot;
@@ -136,7 +146,23 @@ internal sealed class DesktopHost
     PreferencesStore OpenStore(string folder)
     {
         _prefsFile = new JsonPreferencesFile(folder);
-        return new PreferencesStore(_prefsFile);
+        _store = new PreferencesStore(_prefsFile);
+        return _store;
+    }
+
+    // Read before the scene exists, through the store the game will use.
+    static TidyBots.Platform.AdsMode StoredSponsorCards() => TidyBots.Settings.GameSettings.StoredSponsorCards;
+
+    /// <summary>
+    /// Writes the window's last place into the save file's store, before the quit save writes it.
+    /// After an import or a new game the game writes to a store of its own no longer saved, so the
+    /// file's store is written here, with only these keys changed.
+    /// </summary>
+    void KeepWindowPlace(PixelRect? windowed)
+    {
+        if (_store == null || windowed is not { } r) return;
+        WindowPlacement.Save(_store, r);
+        if (TidyBots.Settings.GameRestart.Requested) _store.Flush();
     }
 
     /// <summary>What the window says while nothing can be saved; null when saving works.</summary>

@@ -165,6 +165,14 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         File.Move(temp, BackupPath, overwrite: true);
     }
 
+    /// <summary>The text a save of these values would be, as its UTF-8 bytes (an export writes and copies it).</summary>
+    public static byte[] Serialize(IReadOnlyDictionary<string, PrefValue> values)
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream, s_writerOptions)) Write(writer, values);
+        return stream.ToArray();
+    }
+
     static void Write(Utf8JsonWriter w, IReadOnlyDictionary<string, PrefValue> values)
     {
         w.WriteStartObject();
@@ -266,6 +274,18 @@ public sealed class JsonPreferencesFile : IPreferencesFile
             problem = e.Message;
             return null;
         }
+        return Parse(bytes, out problem);
+    }
+
+    /// <summary>
+    /// The one parse-and-check of a save's text: the values it holds, or null when it cannot be
+    /// read at all. <paramref name="problem"/> names what was wrong (some entries may be damaged
+    /// while the rest are returned). The game's start-up and a save pasted or dropped in for
+    /// import both read through here.
+    /// </summary>
+    public static Dictionary<string, PrefValue>? Parse(byte[] bytes, out string? problem)
+    {
+        problem = null;
         try
         {
             // A byte order mark some editors add is not damage.

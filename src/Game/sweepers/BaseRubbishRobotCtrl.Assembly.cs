@@ -185,6 +185,7 @@ public sealed partial class BaseRubbishRobotCtrl
     void OnFlyDone()
     {
         _flight = null;
+        TidyBots.Settings.GameStats.Instance.Count(TidyBots.Settings.Stat.Loads);
         AddMoney(5);
         ClearRubbish();
     }
