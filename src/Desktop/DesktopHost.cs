@@ -145,7 +145,7 @@ internal sealed class DesktopHost
 
     PreferencesStore OpenStore(string folder)
     {
-        _prefsFile = new JsonPreferencesFile(folder);
+        _prefsFile = new JsonPreferencesFile(folder) { Check = TidyBots.Core.SaveKeys.CheckValue };
         _store = new PreferencesStore(_prefsFile);
         return _store;
     }

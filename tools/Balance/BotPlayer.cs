@@ -3,6 +3,7 @@ using TidyBots.People;
 using TidyBots.Platform;
 using TidyBots.Sweepers;
 using TidyBots.UI;
+using TidyBots.Walking;
 
 namespace TidyBots.Balance;
 
@@ -257,7 +258,7 @@ public sealed class BotPlayer
     static double SweeperStillToBuy(Area room)
     {
         if (room.GetCost() <= 0) return 0;
-        int area = BgMgr.AreaOfTag(room.transform.Find("NavFloor/Floor")?.gameObject.tag);
+        int area = HouseFloor.AreaOfTag(room.transform.Find("NavFloor/Floor")?.gameObject.tag);
         if (area == 0) return 0;
         double price = 0;
         foreach (var c in BgMgr.Instance.chargeCtrls)

@@ -30,7 +30,7 @@ public static class SaveTransfer
     {
         // The save of this moment, with the time played so far.
         PlayerPrefs.Save();
-        var bytes = JsonPreferencesFile.Serialize(PlayerPrefs.Store.Values);
+        var bytes = PrefsFileFormat.Write(PlayerPrefs.Store.Values);
         string? path = null, problem = null;
         var folder = GamePlatform.DataDir;
         if (folder != null)
@@ -81,10 +81,13 @@ public static class SaveTransfer
 
     static ImportCheck Check(byte[] bytes, string source)
     {
-        // The same parse-and-check as a save read at start: format, version, values.
-        var values = JsonPreferencesFile.Parse(bytes, out var problem);
-        if (values == null) return ImportCheck.Refused("This is not a TidyBots save (" + problem + ").", source);
-        if (problem != null) return ImportCheck.Refused("This save is damaged (" + problem + ").", source);
+        // The same parse-and-check as a save read at start: format, version, checksum, values.
+        var text = PrefsFileFormat.Parse(bytes, SaveKeys.CheckValue);
+        if (text.Outcome == PrefsTextOutcome.Newer)
+            return ImportCheck.Refused("This save was written by a newer TidyBots (format " + text.Version + ").", source);
+        if (text.Values == null) return ImportCheck.Refused("This save cannot be read (" + text.Problem + ").", source);
+        if (!text.IsGood) return ImportCheck.Refused("This save is damaged (" + text.Problem + ").", source);
+        var values = text.Values;
         if (!HoldsProgress(values)) return ImportCheck.Refused("This save holds no TidyBots progress.", source);
         return ImportCheck.Accepted(values, Summarise(values), source);
     }
@@ -149,7 +152,7 @@ public static class SaveTransfer
         var folder = GamePlatform.DataDir;
         if (folder != null)
         {
-            if (!TryWriteNew(folder, Stamp() + "-" + copyTag, JsonPreferencesFile.Serialize(before), out var copy, out problem))
+            if (!TryWriteNew(folder, Stamp() + "-" + copyTag, PrefsFileFormat.Write(before), out var copy, out problem))
             {
                 problem = "The current save could not be kept as a copy (" + problem + "); nothing was changed.";
                 Log.Error(problem);

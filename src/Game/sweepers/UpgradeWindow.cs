@@ -213,36 +213,36 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         if (r.m_PrestigeLv > 0)
         {
             if (imgRank != null) imgRank.sprite = LocalAssetMgr.Instance.LoadSprite(UiSprites.Atlas, SweeperArt.RankSprite(Math.Min(r.m_PrestigeLv, SweeperArt.RankCount)));
-            SetShown(imgRank, true);
+            Util.SetShown(imgRank, true);
         }
-        else SetShown(imgRank, false);
+        else Util.SetShown(imgRank, false);
 
         if (r.isLvMax && r.isResetLvMax)
         {
             Util.SetText(txtUpgrade, "MAX");
             SetInteractable(false);
-            SetShown(transUnUpgrade, true);
-            SetShown(transCount, false);
-            SetShown(btnAD, false);
+            Util.SetShown(transUnUpgrade, true);
+            Util.SetShown(transCount, false);
+            Util.SetShown(btnAD, false);
         }
         else if (r.isLvMax)
         {
             Util.SetText(txtUpgrade, "RESET");
             SetColours(resetCr);
             SetInteractable(true);
-            SetShown(transUnUpgrade, false);
-            SetShown(transCount, false);
-            SetShown(btnAD, false);
+            Util.SetShown(transUnUpgrade, false);
+            Util.SetShown(transCount, false);
+            Util.SetShown(btnAD, false);
         }
         else
         {
             Util.SetText(txtUpgrade, "UPGRADE");
             SetColours(upCr);
             SetInteractable(true);
-            SetShown(transUnUpgrade, false);
-            SetShown(transCount, true);
+            Util.SetShown(transUnUpgrade, false);
+            Util.SetShown(transCount, true);
             double money = CurrencyMgr.Instance.money;
-            SetShown(btnAD, money < r.GetLevelCost() && money < GetJudgeMoney());
+            Util.SetShown(btnAD, money < r.GetLevelCost() && money < GetJudgeMoney());
         }
         RefreshBulkView(!r.isLvMax);
 
@@ -256,7 +256,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     {
         var r = _robot;
         if (r == null || r.isLvMax) return;
-        SetShown(transUnUpgrade, !CanUnLock());
+        Util.SetShown(transUnUpgrade, !CanUnLock());
     }
 
     static void SetView(UpgradeItem item, BaseRubbishRobotCtrl r)
@@ -363,8 +363,13 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         return CurrencyMgr.Instance.money >= TotalCost(r, LevelsToBuy(r));
     }
 
-    /// <summary>The cash the flying reward currently offers; with none flying, there is no cheaper way to the level than the advertisement.</summary>
-    public double GetJudgeMoney() => double.PositiveInfinity;
+    /// <summary>
+    /// The cash the main screen's flying reward offers at this moment (what a gift pays with its
+    /// advertisement too). The free level shows only while the money is below this as well as
+    /// below the level's price: a level that costs more than one flying reward is not given away
+    /// for an advertisement once the player holds that much.
+    /// </summary>
+    public double GetJudgeMoney() => GiftBoxWindow.GetReward();
 
     /// <summary>The price of what the main button buys now (the total for several levels).</summary>
     public double GetShownCost()
@@ -408,7 +413,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         {
             var b = _bulkButtons[i];
             if (b == null) continue;
-            SetShown(b, shown);
+            Util.SetShown(b, shown);
             if (b.targetGraphic != null) b.targetGraphic.color = i == (int)bulk ? UiPalette.Blue : UiPalette.Brown.WithAlpha(0.35f);
         }
     }
@@ -432,10 +437,5 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
             return new Color(((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f, 1f);
         Log.Error("Hex " + hex + " To Color Failed!");
         return new Color(0, 0, 0, 0);
-    }
-
-    static void SetShown(Component? c, bool shown)
-    {
-        if (c != null && c.gameObject.activeSelf != shown) c.gameObject.SetActive(shown);
     }
 }

@@ -99,7 +99,7 @@ public sealed class SaveTransferTests : IDisposable
             // The fresh game's save is kept beside, as it was (its clocks moved on to the moment of the import).
             var copy = Assert.Single(Directory.GetFiles(b, SaveTransfer.FilePrefix + "*-before-import.json"));
             static bool NoClock(KeyValuePair<string, PrefValue> kv) => kv.Key is not (SaveKeys.OfflineDate or GameStats.PlayTimeKey);
-            Assert.Equal(JsonPreferencesFile.Parse(before, out _)!.Where(NoClock), JsonPreferencesFile.Parse(File.ReadAllBytes(copy), out _)!.Where(NoClock));
+            Assert.Equal(PrefsFileFormat.Parse(before).Values!.Where(NoClock), PrefsFileFormat.Parse(File.ReadAllBytes(copy)).Values!.Where(NoClock));
             // The old game runs on until the host stops it, and its quit save writes nothing over the import.
             var written = File.ReadAllBytes(Path.Combine(b, "prefs.json"));
             host.Step(2f);
@@ -121,11 +121,22 @@ public sealed class SaveTransferTests : IDisposable
     public static TheoryData<string, string> BadSaves => new()
     {
         { "", "no text" },
-        { "my progress", "not a TidyBots save" },
-        { "[1, 2, 3]", "not a TidyBots save" },
+        { "my progress", "cannot be read" },
+        { "[1, 2, 3]", "cannot be read" },
         { "{\"version\":1,\"values\":{}}", "no TidyBots progress" },
         { "{\"version\":1,\"values\":{\"LEVEL\":{\"kind\":\"int\",\"value\":\"one\"},\"TutorialID\":{\"kind\":\"int\",\"value\":3}}}", "damaged" },
+        // The checks a save read at start gets: the checksum, the format's version, the values' sense.
+        { "{\"version\":2,\"values\":{\"TutorialID\":{\"kind\":\"int\",\"value\":3}},\"checksum\":\"00\"}", "the checksum" },
+        { NewerSave(), "newer TidyBots" },
+        { "{\"version\":1,\"values\":{\"MONEY_0\":{\"kind\":\"string\",\"value\":\"-5\"}}}", "damaged" },
     };
+
+    /// <summary>A whole save of a later format, its checksum made as the format makes it.</summary>
+    static string NewerSave()
+    {
+        var sum = System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes("TidyBots prefs 9\n{}"));
+        return "{\"version\":9,\"values\":{},\"checksum\":\"" + Convert.ToHexStringLower(sum) + "\"}";
+    }
 
     [Theory]
     [MemberData(nameof(BadSaves))]
@@ -163,7 +174,7 @@ public sealed class SaveTransferTests : IDisposable
         store.SetString("MONEY_0", "2500000");
         store.SetInt("LOCKAREALEVEL_0", 4);
         var good = Path.Combine(dir, "good.json");
-        File.WriteAllBytes(good, JsonPreferencesFile.Serialize(store.Values));
+        File.WriteAllBytes(good, PrefsFileFormat.Write(store.Values));
 
         SettingsMgr.FileDropped(good);
         host.Step(0.3f);
@@ -201,7 +212,7 @@ public sealed class SaveTransferTests : IDisposable
             host.Quit();
         }
         var copy = Assert.Single(Directory.GetFiles(dir, SaveTransfer.FilePrefix + "*-before-new-game.json"));
-        Assert.Equal(777, SaveTransfer.Summarise(JsonPreferencesFile.Parse(File.ReadAllBytes(copy), out _)!).Money);
+        Assert.Equal(777, SaveTransfer.Summarise(PrefsFileFormat.Parse(File.ReadAllBytes(copy)).Values!).Money);
         using (var host = new GameHost(dataDir: dir))
         {
             host.StepFrames(1);
