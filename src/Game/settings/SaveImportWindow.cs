@@ -17,9 +17,13 @@ public sealed class SaveImportWindow : BaseWindowWrapper<SaveImportWindow>
 {
     public enum Mode { Export, Import }
 
-    public Button? btnClose, btnPaste, btnConfirm;
+    public Button? btnClose, btnPaste, btnConfirm, btnOk;
     public Text? txtTitle, txtBody, txtRefusal, txtMoney, txtHouse, txtRooms;
     public GameObject? summary;
+    public RectTransform? root, card;
+
+    /// <summary>The card's height for each thing it shows.</summary>
+    public const float ExportHeight = 480f, EmptyHeight = 520f, RefusedHeight = 660f, GoodHeight = Content.SaveImportWindowTemplate.Height;
 
     public Mode mode = Mode.Import;
     /// <summary>The save offered for import and checked; null before one is offered.</summary>
@@ -32,6 +36,9 @@ public sealed class SaveImportWindow : BaseWindowWrapper<SaveImportWindow>
         btnClose = Util.GetChildControl<Button>(this, "Root/BG/btnClose");
         btnPaste = Util.GetChildControl<Button>(this, "Root/BG/btnPaste");
         btnConfirm = Util.GetChildControl<Button>(this, "Root/BG/btnConfirm");
+        btnOk = Util.GetChildControl<Button>(this, "Root/BG/btnOk");
+        root = transform.Find("Root") as RectTransform;
+        card = transform.Find("Root/BG") as RectTransform;
         txtTitle = Util.GetChildControl<Text>(this, "Root/BG/txtTitle");
         txtBody = Util.GetChildControl<Text>(this, "Root/BG/txtBody");
         txtRefusal = Util.GetChildControl<Text>(this, "Root/BG/txtRefusal");
@@ -49,6 +56,7 @@ public sealed class SaveImportWindow : BaseWindowWrapper<SaveImportWindow>
         btnClose?.onClick.AddListener(_onClose!);
         btnPaste?.onClick.AddListener(_onPaste!);
         btnConfirm?.onClick.AddListener(_onConfirm!);
+        btnOk?.onClick.AddListener(_onClose!);
     }
 
     public override void ClearMsg()
@@ -56,6 +64,7 @@ public sealed class SaveImportWindow : BaseWindowWrapper<SaveImportWindow>
         btnClose?.onClick.RemoveListener(_onClose!);
         btnPaste?.onClick.RemoveListener(_onPaste!);
         btnConfirm?.onClick.RemoveListener(_onConfirm!);
+        btnOk?.onClick.RemoveListener(_onClose!);
     }
 
     /// <summary>Opens the card for an import: paste or drop.</summary>
@@ -119,11 +128,17 @@ public sealed class SaveImportWindow : BaseWindowWrapper<SaveImportWindow>
 
     void Refresh(SaveTransfer.ExportResult? export)
     {
-        bool good = check is { IsGood: true };
+        bool good = check is { IsGood: true }, refused = check is { IsGood: false };
         Show(summary, good);
         Show(btnConfirm, good);
         Show(btnPaste, mode == Mode.Import);
-        Show(txtRefusal, check is { IsGood: false });
+        Show(btnOk, mode == Mode.Export);
+        Show(txtRefusal, refused);
+        SetHeight(mode == Mode.Export ? ExportHeight : good ? GoodHeight : refused ? RefusedHeight : EmptyHeight);
+        // The paste button stands above the confirmation when there is one, else at the bottom.
+        if (btnPaste != null)
+            ((RectTransform)btnPaste.transform).anchoredPosition = new System.Numerics.Vector2(0,
+                good ? Content.SaveImportWindowTemplate.ButtonHigh : Content.SaveImportWindowTemplate.ButtonLow);
         if (mode == Mode.Export && export is { } e)
         {
             Util.SetText(txtTitle, "Save exported");
@@ -148,6 +163,12 @@ public sealed class SaveImportWindow : BaseWindowWrapper<SaveImportWindow>
             Util.SetTextFormat(txtHouse, "{0} of {1}", s.House + 1, s.HousesOwned);
             Util.SetNumberText(txtRooms, (s.Rooms + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
+    }
+
+    void SetHeight(float h)
+    {
+        foreach (var rt in new[] { root, card })
+            if (rt != null) rt.sizeDelta = new System.Numerics.Vector2(rt.sizeDelta.X, h);
     }
 
     static void Show(Component? c, bool shown) => Show(c?.gameObject, shown);

@@ -9,7 +9,8 @@ namespace TidyBots.Content;
 public static class StatsWindowTemplate
 {
     public const float Width = 680f;
-    const float RowHeight = 70f;
+    // As tall as the settings card it opens over, so it covers it.
+    const float RowHeight = 80f;
 
     /// <summary>The rows, top to bottom: child name and English label.</summary>
     public static readonly (string Name, string Label)[] Rows =
@@ -28,7 +29,7 @@ public static class StatsWindowTemplate
         ("BestIncome", "Best income per minute"),
     ];
 
-    public static float Height => 200 + Rows.Length * RowHeight;
+    public static float Height => SettingsWindowTemplate.Height;
 
     public static GameObject Build()
     {
@@ -37,7 +38,7 @@ public static class StatsWindowTemplate
         PopupParts.CloseButton(bg, "btnClose", new Vector2(Width / 2 - 30, h / 2 - 30), 84);
         PopupParts.Title(bg, "txtTitle", "Statistics", 60, new Vector2(0, h / 2 - 80), new Vector2(480, 90));
         var rows = UiBuild.Node(bg, "Rows", Vector2.Zero, new Vector2(Width, h));
-        float top = h / 2 - 170;
+        float top = h / 2 - 180;
         for (int i = 0; i < Rows.Length; i++)
         {
             var row = UiBuild.Node(rows, Rows[i].Name, new Vector2(0, top - i * RowHeight), new Vector2(Width - 60, RowHeight - 6));
