@@ -131,9 +131,9 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
         Toggle(btnSound, sound ? "On" : "Off", sound);
         if (txtVolume != null)
             Util.SetTextFormat(txtVolume, "{0}%", Math.Round(GameSettings.Volume * 100).ToString("0", CultureInfo.InvariantCulture));
-        Toggle(btnLanguage, LanguageName(), HasLanguagePicker);
+        Toggle(btnLanguage, LanguageName(), HasLanguagePicker, literal: true);
         bool scientific = GameSettings.ScientificNotation;
-        Toggle(btnNumbers, scientific ? "1.23e6" : "1.2M", true);
+        Toggle(btnNumbers, scientific ? "1.23e6" : "1.2M", true, literal: true);
         bool full = GameSettings.FullScreen;
         Toggle(btnFullScreen, full ? "On" : "Off", full);
         var edge = GameSettings.EdgeSmoothing;
@@ -150,11 +150,16 @@ public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
 
     static readonly Color Off = new(0.62f, 0.58f, 0.55f, 1f);
 
-    static void Toggle(Button? b, string label, bool on)
+    static void Toggle(Button? b, string label, bool on, bool literal = false)
     {
         if (b == null) return;
         var text = Util.GetChildControl<Text>(b, "Text");
-        if (text != null) Util.SetText(text, label);
+        // A language's own name and the notation's samples are the same in every language.
+        if (text != null)
+        {
+            if (literal) Util.SetNumberText(text, label);
+            else Util.SetText(text, label);
+        }
         if (b.targetGraphic is Image img) img.color = on ? Content.UiPalette.Green : Off;
     }
 }
