@@ -35,6 +35,7 @@ public sealed class Runner
         _options = options;
         RewardHands.Clear();
         BotPlayer.GuestsLetIn = 0;
+        BotPlayer.FreeLevels = 0;
     }
 
     public RunLog Log { get; } = new();
@@ -129,6 +130,7 @@ public sealed class Runner
                 player.DismissPopups();
                 player.TapWaitingSweepers();
                 player.LetGuestIn();
+                if (_options.FreeLevels) player.TakeFreeLevel();
                 // Waiting for money counts; a game with nothing left to buy has ended, not stalled.
                 if (player.AnyAffordable() is bool any) Log.Affordable(_clock.Seconds, any);
                 else Log.EndDry(_clock.Seconds);

@@ -21,6 +21,7 @@ internal sealed class UiRenderer : IDisposable
     const int RlTriangles = 4;
 
     readonly FontCache _fonts;
+    readonly GlyphRuns _glyphs;
     readonly SpritePainter _painter = new();
     readonly List<Canvas> _canvases = new();
     int _screenH;
@@ -31,7 +32,9 @@ internal sealed class UiRenderer : IDisposable
     public UiRenderer(string contentRoot)
     {
         _fonts = new FontCache(contentRoot);
-        TextMetrics.Measurer = new RaylibTextMeasurer(_fonts);
+        _glyphs = new GlyphRuns(_fonts);
+        // Layout measures with the same fonts the texts are drawn in.
+        TextMetrics.Measurer = _fonts.Fonts.Measurer();
     }
 
     /// <summary>Draws every canvas; called once per frame after the 3D scene, inside BeginDrawing.</summary>
@@ -39,6 +42,7 @@ internal sealed class UiRenderer : IDisposable
     {
         _ = screenWidth;
         _screenH = screenHeight;
+        _glyphs.FollowLanguage();
         Canvas.GetDrawOrder(_canvases);
         foreach (var canvas in _canvases)
         {
@@ -292,7 +296,6 @@ internal sealed class UiRenderer : IDisposable
         int px = (int)MathF.Round(layout.FontSize * scale);
         if (px < 4) return;
         bool bold = text.bold;
-        var font = _fonts.Get(px, bold);
         float lineH = layout.LineHeight * scale;
         float total = layout.LineCount * lineH;
         int a = (int)text.alignment;
@@ -304,7 +307,7 @@ internal sealed class UiRenderer : IDisposable
             _ => _screenH - r.yMax + r.height - total,
         };
         var runs = layout.Runs;
-        var widths = MeasuredRuns(layout, font, px, bold);
+        var widths = MeasuredRuns(layout, px, bold);
         int ri = 0;
         for (int line = 0; line < layout.LineCount; line++)
         {
@@ -328,7 +331,7 @@ internal sealed class UiRenderer : IDisposable
                 var run = runs[k];
                 var c = !effect && run.color is EColor rc ? rc.WithAlpha(rc.a * tint.a) : tint;
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-                Draw(font, run.text, pos, px, ToRaylib(c));
+                _glyphs.Draw(run.text, pos, px, bold, ToRaylib(c));
                 x += widths[k];
             }
         }
@@ -346,27 +349,17 @@ internal sealed class UiRenderer : IDisposable
     // most texts stay the same for many frames, so each is measured once per change.
     readonly ConditionalWeakTable<TextLayout, RunWidths> _runWidths = new();
 
-    float[] MeasuredRuns(TextLayout layout, Font font, int px, bool bold)
+    float[] MeasuredRuns(TextLayout layout, int px, bool bold)
     {
         var m = _runWidths.GetOrCreateValue(layout);
         if (m.Version == layout.Version && m.Px == px && m.Bold == bold) return m.Widths;
         var runs = layout.Runs;
         if (m.Widths.Length < runs.Count) m.Widths = new float[runs.Count];
-        for (int i = 0; i < runs.Count; i++) m.Widths[i] = Measure(font, runs[i].text, px);
+        for (int i = 0; i < runs.Count; i++) m.Widths[i] = _glyphs.Measure(runs[i].text, px, bold);
         m.Version = layout.Version;
         m.Px = px;
         m.Bold = bold;
         return m.Widths;
-    }
-
-    static unsafe float Measure(Font font, string text, float px)
-    {
-        fixed (byte* p = Utf8Cache.Get(text)) return Raylib.MeasureTextEx(font, (sbyte*)p, px, 0).X;
-    }
-
-    static unsafe void Draw(Font font, string text, Vector2 pos, float px, Raylib_cs.Color colour)
-    {
-        fixed (byte* p = Utf8Cache.Get(text)) Raylib.DrawTextEx(font, (sbyte*)p, pos, px, 0, colour);
     }
 
     public void Dispose()

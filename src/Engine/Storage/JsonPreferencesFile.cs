@@ -19,10 +19,10 @@ public sealed class JsonPreferencesFile : IPreferencesFile
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
     /// <summary>What the window says when neither the save nor its backup could be used.</summary>
-    public const string NewGameWarning = "Your save could not be read: a new game was started (the damaged files are kept beside it, see the log).";
+    public const string NewGameWarning = "Your save could not be read: a new game was started (see the log).";
 
     /// <summary>What the window says while saves fail.</summary>
-    public const string SaveFailingWarning = "The game cannot be saved right now (see the log); it keeps trying.";
+    public const string SaveFailingWarning = "The game cannot be saved (see the log); it keeps trying.";
 
     readonly Func<string, byte[]> _readBytes;
 
@@ -64,6 +64,9 @@ public sealed class JsonPreferencesFile : IPreferencesFile
     /// <summary>Set when the last load found neither a usable save nor a usable backup and started a new game over damage.</summary>
     public bool StartedOverDamage { get; private set; }
 
+    /// <summary>Saves written in this run.</summary>
+    public int SavesWritten { get; private set; }
+
     /// <summary>The reason the last save failed; null once a save succeeds.</summary>
     public string? LastSaveError => _lastSaveError;
 
@@ -100,7 +103,7 @@ public sealed class JsonPreferencesFile : IPreferencesFile
             if (read.State != FileState.Newer) continue;
             WritesBlocked = true;
             NewerFormat = "'" + path + "' (" + read.Problem + "; this program knows up to version " + PrefsFileFormat.Version.ToString(CultureInfo.InvariantCulture) + ")";
-            Log.Error("This save was written by a newer TidyBots: " + NewerFormat + ". Nothing was read from it and nothing will be written.");
+            Log.Error("The game does not start: this save was written by a newer TidyBots: " + NewerFormat + ". Nothing was read from it and nothing will be written.");
             return new Dictionary<string, PrefValue>();
         }
 
@@ -213,6 +216,7 @@ public sealed class JsonPreferencesFile : IPreferencesFile
             File.Move(TempPath, FilePath, overwrite: true);
             DirectorySync.Flush(Folder);
             _mainFileDamaged = false;
+            SavesWritten++;
             if (_lastSaveError != null) Log.Info("The preferences are saved again to '" + FilePath + "'.");
             _lastSaveError = null;
             return true;

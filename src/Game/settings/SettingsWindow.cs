@@ -9,15 +9,15 @@ namespace TidyBots.Settings;
 
 /// <summary>
 /// The settings: every button changes its setting at once and shows the new value. The language
-/// row opens the language picker when the game has one ("ui/Win_Language") and otherwise only
-/// shows the language in use. The bottom buttons open the statistics, export the save (the card
+/// row shows the language in use and opens the language picker (<see cref="UI.LanguageWindow"/>)
+/// when its template is registered. The bottom buttons open the statistics, export the save (the card
 /// that follows says where it went), open the import card and ask to start a new game.
 /// </summary>
 public sealed class SettingsWindow : BaseWindowWrapper<SettingsWindow>
 {
     /// <summary>The language picker's window name and template.</summary>
-    public const string LanguageWindow = "Language";
-    public const string LanguageTemplate = "ui/Win_Language";
+    public const string LanguageWindow = nameof(UI.LanguageWindow);
+    public const string LanguageTemplate = LocalAssetMgr.basic_ui + "Win_" + LanguageWindow;
 
     public Button? btnClose, btnSound, btnVolumeDown, btnVolumeUp, btnLanguage, btnNumbers, btnFullScreen, btnEdge, btnSponsor;
     public Button? btnStats, btnExport, btnImport, btnNewGame;

@@ -57,8 +57,17 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         _onCtrlDown = _ => buttonDownTime = Time.time;
         _onCtrlUp = OnCtrlUp;
         _onSpeedChange = _ => RefreshRobotProperty();
-        _onGuestClick = _ => baseCameraMsgDoubleFinger?.MoveCameraLook(guestCameraMove, s_showGuestWindow);
-        _onCameraMoveInit = _ => baseCameraMsgDoubleFinger?.ImmMoveCameraLook(startPos);
+        _onGuestClick = _ =>
+        {
+            if (baseCameraMsgDoubleFinger == null) return;
+            _viewBeforeGuest ??= baseCameraMsgDoubleFinger.PlayerView;
+            baseCameraMsgDoubleFinger.MoveCameraLook(guestCameraMove, s_showGuestWindow);
+        };
+        _onCameraMoveInit = _ =>
+        {
+            _viewBeforeGuest = null;
+            baseCameraMsgDoubleFinger?.ImmMoveCameraLook(startPos);
+        };
         _onClearGift = ClearGift;
     }
 
@@ -191,6 +200,16 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
             haveGift = true;
             return;
         }
+    }
+
+    Vector3? _viewBeforeGuest;
+
+    /// <summary>After the guest window: the camera glides back to the view the player had before the guest button took it to the door.</summary>
+    public void ReturnFromGuestView()
+    {
+        if (_viewBeforeGuest is not Vector3 view) return;
+        _viewBeforeGuest = null;
+        baseCameraMsgDoubleFinger?.MoveCameraBackTo(view);
     }
 
     /// <summary>How far from the sweeper a gift may land, and how many landing points are tried.</summary>

@@ -388,7 +388,7 @@ public sealed class JsonPreferencesFileTests : IDisposable
         using var log = new LogCapture();
         Assert.Empty(f.Load());
         Assert.NotNull(f.NewerFormat);
-        Assert.True(log.Has(LogLevel.Error, "This save was written by a newer TidyBots"));
+        Assert.True(log.Has(LogLevel.Error, "this save was written by a newer TidyBots"));
         Assert.False(f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(0) }));
         Assert.Equal(newer, System.IO.File.ReadAllText(f.FilePath));
         Assert.Equal(backupBefore, System.IO.File.Exists(f.BackupPath) ? System.IO.File.ReadAllBytes(f.BackupPath) : null);

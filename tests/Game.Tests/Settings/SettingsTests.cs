@@ -22,9 +22,6 @@ sealed class VolumeRecorder : IAudioDevice
     public void Stop(int channel) { }
 }
 
-/// <summary>A stand-in for the languages' picker, registered under its template name.</summary>
-public sealed class Language : BaseWindowWrapper<Language> { }
-
 [Collection("World")]
 public sealed class SettingsTests
 {
@@ -138,19 +135,18 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void TheLanguageRowShowsTheLanguageAndOpensThePickerOnceThereIsOne()
+    public void TheLanguageRowShowsTheLanguageInUseAndOpensThePicker()
     {
-        using (var host = Open())
-        {
-            Assert.Equal("English", Label(Win.btnLanguage));
-            Player.Tap(host, Win.btnLanguage!);
-            Assert.Equal(new[] { "MainWindow", "TopWindow", "SettingsWindow" }, WindowMgr.Instance.openList);
-        }
-        using (var host = Open(beforeStart: () => WindowTemplates.Window<Language>(() => UiBuild.WindowRoot<Language>(out _))))
-        {
-            Player.Tap(host, Win.btnLanguage!);
-            Assert.True(WindowMgr.Instance.IsOpen(SettingsWindow.LanguageWindow));
-        }
+        using var host = Open();
+        Assert.Equal("English", Label(Win.btnLanguage));
+        Player.Tap(host, Win.btnLanguage!);
+        host.Step(0.5f);
+        var picker = LanguageWindow.Instance!;
+        Assert.True(picker.hasOpen);
+        Player.Tap(host, picker.buttons[15]);
+        host.StepFrames(2);
+        // The row shows the new language by its own name, whatever the language.
+        Assert.Equal("Deutsch", Label(Win.btnLanguage));
     }
 
     [Theory]

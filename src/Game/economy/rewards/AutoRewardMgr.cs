@@ -57,6 +57,8 @@ public sealed class AutoRewardMgr : Singleton<AutoRewardMgr>
     {
         if (IsShowFly) return;
         if (GameStateMgr.Instance.curState != GameState.Main) return;
+        // The tutorial has the player's attention; the minute starts when it is over.
+        if (TutorialMgr.Instance.InTutorial()) return;
         curShowFlyTime += Time.deltaTime;
         if (curShowFlyTime >= MAX_SHOW_FLY_TIME)
         {

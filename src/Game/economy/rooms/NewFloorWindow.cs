@@ -75,7 +75,7 @@ public sealed class NewFloorWindow : BaseWindowWrapper<NewFloorWindow>
         if (Level == NewHouse || !BgMgr.HasInstance) return;
         var director = BgMgr.Instance;
         if (Level < director.chargeCtrls.Count)
-            director.baseCameraMsgDoubleFinger?.MoveCameraLook(director.chargeCtrls[Level].baseRubbishRobotCtrl.transform.position, null);
+            director.baseCameraMsgDoubleFinger?.MoveCameraLookBack(director.chargeCtrls[Level].baseRubbishRobotCtrl.transform.position);
     }
 
     public override void OnClose()
