@@ -41,6 +41,14 @@ public static class GameSettings
         Core.SaveKeys.CurLanguage, WindowXKey, WindowYKey, WindowWidthKey, WindowHeightKey,
     ];
 
+    /// <summary>The kind each of these keys is stored as; another kind in a save file is damage (<see cref="Core.SaveKeys.CheckValue"/>).</summary>
+    public static readonly (string Key, PrefKind Kind)[] KeyKinds =
+    [
+        (SoundOnKey, PrefKind.Int), (VolumeKey, PrefKind.Float), (NotationKey, PrefKind.String), (FullScreenKey, PrefKind.Int),
+        (EdgeSmoothingKey, PrefKind.String), (SponsorCardsKey, PrefKind.String),
+        (WindowXKey, PrefKind.Int), (WindowYKey, PrefKind.Int), (WindowWidthKey, PrefKind.Int), (WindowHeightKey, PrefKind.Int),
+    ];
+
     /// <summary>Volume steps of the settings window's buttons.</summary>
     public const float VolumeStep = 0.1f;
 

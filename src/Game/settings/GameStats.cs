@@ -24,6 +24,19 @@ public sealed class GameStats : Singleton<GameStats>
     static readonly string[] s_countKeys = BuildCountKeys();
     static readonly int StatCount = s_countKeys.Length;
 
+    /// <summary>The kind each statistics key is stored as (amounts as text, like money); another kind in a save file is damage.</summary>
+    public static readonly (string Key, PrefKind Kind)[] KeyKinds = BuildKinds();
+
+    static (string, PrefKind)[] BuildKinds()
+    {
+        var kinds = new List<(string, PrefKind)>
+        {
+            (PlayTimeKey, PrefKind.String), (CoinsAllKey, PrefKind.String), (CoinsHouseKey, PrefKind.String), (BestIncomeKey, PrefKind.String),
+        };
+        foreach (var key in s_countKeys) kinds.Add((key, PrefKind.Int));
+        return kinds.ToArray();
+    }
+
     /// <summary>The save key of a counted event.</summary>
     public static string KeyOf(Stat stat) => s_countKeys[(int)stat];
 

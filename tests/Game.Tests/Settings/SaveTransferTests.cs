@@ -129,6 +129,8 @@ public sealed class SaveTransferTests : IDisposable
         { "{\"version\":2,\"values\":{\"TutorialID\":{\"kind\":\"int\",\"value\":3}},\"checksum\":\"00\"}", "the checksum" },
         { NewerSave(), "newer TidyBots" },
         { "{\"version\":1,\"values\":{\"MONEY_0\":{\"kind\":\"string\",\"value\":\"-5\"}}}", "damaged" },
+        // The statistics' and settings' keys have their kinds too.
+        { "{\"version\":1,\"values\":{\"TutorialID\":{\"kind\":\"int\",\"value\":3},\"Stat_Pickups\":{\"kind\":\"string\",\"value\":\"7\"}}}", "damaged" },
     };
 
     /// <summary>A whole save of a later format, its checksum made as the format makes it.</summary>
