@@ -35,6 +35,7 @@ public static class UiSprites
         RewardArt.Register(static (name, size, art) => Add(name, size, default, art));
         PeopleArt.Register(static (name, size, art) => Add(name, size, default, art));
         HouseArt.Register(static (name, size, art) => Add(name, size, default, art));
+        SettingsArt.Register(static (name, size, art) => Add(name, size, default, art));
     }
 
     // A white globe: its rim, the equator and two meridians.
