@@ -140,7 +140,7 @@ internal sealed class FrameRunner
             if (showcase == null || showcase.DrawScene) renderer.Draw(w, h);
             else Raylib.ClearBackground(new Raylib_cs.Color(140, 190, 230, 255));
             ui.Draw(w, h);
-            if (_saveWarning?.Invoke() is { } warning) SaveWarningBanner.Draw(warning, w, h);
+            if (_saveWarning?.Invoke() is { } warning) SaveWarningBanner.Draw(ui, warning, w, h);
             showcase?.DrawOverlay(renderer, w, h, realDelta); // the cost of real frames, whatever the game step
             frame++;
             bool last_ = _options.Frames != null && frame >= _options.Frames;

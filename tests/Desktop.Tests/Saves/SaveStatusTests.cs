@@ -66,4 +66,15 @@ public sealed class SaveStatusTests : IDisposable
             Assert.True((ScreenshotWriter.Problem(png) == null) == good, what + ": " + ScreenshotWriter.Problem(png));
         }
     }
+
+    [Theory]
+    [InlineData(SaveStatus.MayNotBeRead)]
+    [InlineData(SaveStatus.FolderNotWritable)]
+    [InlineData(JsonPreferencesFile.SaveFailingWarning)]
+    [InlineData(JsonPreferencesFile.NewGameWarning)]
+    public void EveryWarningOfTheStripIsInTheLanguageTable(string warning)
+    {
+        var text = File.ReadAllText(Path.Combine(ResourceStore.ContentRoot, "refdata", "language.txt"));
+        Assert.Contains("\n" + warning + "\t", text.Replace("\r", ""));
+    }
 }
