@@ -164,6 +164,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
 
     public override void OnPreOpen()
     {
+        TopWindow.SpendingWindow(this, true);
         RefreshView();
         RefreshCostView();
         isUpClick = false;
@@ -175,6 +176,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     /// </summary>
     public override void OnPreClose()
     {
+        TopWindow.SpendingWindow(this, false);
         var sweeper = _robot;
         if (isUpClick && sweeper != null) sweeper.PlayFxUpLv();
         isUpClick = false;

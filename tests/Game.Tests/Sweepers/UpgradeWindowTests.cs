@@ -39,8 +39,8 @@ public sealed class UpgradeWindowTests
         Assert.Equal(UpgradeWindow.HexToColor("#2EA2E5"), win.imgUpgrade!.color);
         Assert.Equal(UpgradeWindow.HexToColor("#2B7596"), win.imgUpgradeShadow!.effectColor);
         Assert.Equal(UpgradeWindow.HintAutoEmpty, win.txtDesc!.text);
-        Assert.Equal("$" + AcNumMgr.ACNum(sweeper.GetLevelReward(), AcNumCdt.Auto, 3), Row(UpgradeCdt.Income));
-        Assert.Equal("$" + AcNumMgr.ACNum(sweeper.GetLevelNextReward(), AcNumCdt.Auto, 3), Row(UpgradeCdt.Income, next: true));
+        Assert.Equal(AcNumMgr.ACNum(sweeper.GetLevelReward(), AcNumCdt.Auto, 3), Row(UpgradeCdt.Income));
+        Assert.Equal(AcNumMgr.ACNum(sweeper.GetLevelNextReward(), AcNumCdt.Auto, 3), Row(UpgradeCdt.Income, next: true));
         Assert.Equal(($"{Tuning.rubbishNumInit}", $"{Tuning.rubbishNumInit + Tuning.rubbishNumAdd}"), (Row(UpgradeCdt.Capacity), Row(UpgradeCdt.Capacity, true)));
         Assert.Equal(("100%", "106.7%"), (Row(UpgradeCdt.Speed), Row(UpgradeCdt.Speed, true)));
         Assert.Equal(("00:45", "00:50"), (Row(UpgradeCdt.Electricity), Row(UpgradeCdt.Electricity, true)));
