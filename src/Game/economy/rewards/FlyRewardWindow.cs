@@ -80,7 +80,7 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
         else if (coin)
         {
             Util.SetText(txtTitle, CoinTitle);
-            Util.SetText(txtCount, AcNumMgr.ACNum(reward, AcNumCdt.Auto, 3) ?? "");
+            CoinAmount.Show(txtCount, AcNumMgr.ACNum(reward, AcNumCdt.Auto, 3) ?? "");
             SetSprite("money");
         }
         WindowMgr.Instance.OpenWindow<FlyRewardWindow>();
