@@ -37,15 +37,19 @@ public static class UiSprites
         HouseArt.Register(static (name, size, art) => Add(name, size, default, art));
     }
 
-    // A white globe: its rim, the equator and two meridians.
+    // A white globe: its rim, the equator, two parallels, the middle meridian and the curves of
+    // two more (the sides of a wide ring, cut to the globe).
     static VectorArt Globe()
     {
         var c = new Vector2(32);
         return new VectorArt()
             .Ring(c, 26, 5, Color.white)
-            .Capsule(new Vector2(8, 32), new Vector2(56, 32), 2.5f, Color.white)
-            .Capsule(new Vector2(32, 7), new Vector2(32, 57), 2.5f, Color.white)
-            .Ring(c, 26, 4.5f, Color.white).Clip(new Vector2(18, 0), new Vector2(46, 64)).Grow(-12);
+            .Capsule(new Vector2(8, 32), new Vector2(56, 32), 2.2f, Color.white)
+            .Capsule(new Vector2(13, 19), new Vector2(51, 19), 2f, Color.white)
+            .Capsule(new Vector2(13, 45), new Vector2(51, 45), 2f, Color.white)
+            .Capsule(new Vector2(32, 7), new Vector2(32, 57), 2.2f, Color.white)
+            .Ring(new Vector2(32 + 22, 32), 30, 4f, Color.white).Clip(new Vector2(12, 8), new Vector2(32, 56))
+            .Ring(new Vector2(32 - 22, 32), 30, 4f, Color.white).Clip(new Vector2(32, 8), new Vector2(52, 56));
     }
 
     /// <summary>Adds or replaces a sprite of the atlas: its natural size, nine-slice borders and drawing.</summary>
