@@ -304,6 +304,7 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
     {
         if (isResetLvMax) return;
         PrestigeLv = m_PrestigeLv + 1;
+        TidyBots.Settings.GameStats.Instance.Count(TidyBots.Settings.Stat.Resets);
         level = 0;
         SetProperty();
         parUpLv?.Play();
@@ -320,6 +321,7 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
         RubbishMgr.Instance.RemoveCtrl(piece);
         rubbishNum++;
         fsm.Trigger("rubbishNumChange");
+        TidyBots.Settings.GameStats.Instance.Count(TidyBots.Settings.Stat.Pickups);
         AddMoney(1);
         RefreshCapaityView();
         ShowFust();

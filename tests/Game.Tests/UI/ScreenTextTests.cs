@@ -89,8 +89,10 @@ public sealed class ScreenTextTests
     {
         using var host = TestGame.PastLoading(TestGame.TutorialDone());
         Assert.Equal(LanguageMgr.English, LanguageMgr.Instance.curLang);
-        var entry = MainWindow.Instance!.transform.Find("bg/btnLanguage")!.GetComponent<Button>()!;
-        Player.Tap(host, entry);
+        // The picker is a row of the settings, which Esc opens.
+        Player.PressKey(host, KeyCode.Escape);
+        host.Step(0.3f);
+        Player.Tap(host, TidyBots.Settings.SettingsWindow.Instance!.btnLanguage!);
         host.Step(0.5f);
         var picker = LanguageWindow.Instance!;
         Assert.True(picker.hasOpen);

@@ -118,7 +118,8 @@ public sealed class GiftTests
         game.Tap(box.btnCollect!);
         Assert.Equal(before + 30 * Tuning.adRewardOffset * p, RewardGame.Money, 6);
         Assert.False(box.hasOpen);
-        Assert.True(game.Host.LogSink.Contains("Interstitial declined")); // the plain collect asks for one
+        game.Host.Step(Tuning.interstitialCalmSeconds + 1f);
+        Assert.True(game.Host.LogSink.Contains("Interstitial declined")); // the plain collect asks for one, once the coins have landed
     }
 
     [Fact]
