@@ -117,6 +117,8 @@ internal static class ScreenWalk
         Stop("tip: money");
         TarnMsgTipWindow.ShowNoAdTip();
         Stop("tip: no ad");
+        TarnMsgTipWindow.ShowTip(ADMgr.NotReadyTip);
+        Stop("tip: ad not ready");
 
         WindowMgr.Instance.OpenWindow<LoadingWindow>();
         Stop("loading screen");
