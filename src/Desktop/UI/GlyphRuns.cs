@@ -37,6 +37,8 @@ internal sealed class GlyphRuns
         int lang = CurrentLanguage, rows = RefLanguage.cacheMap.Count;
         if (lang == _language && rows == _tableRows) return;
         if (_language >= 0) _cache.Clear();
+        // A text that reads the same in both languages ("28.8K") is now drawn in other fonts.
+        if (lang != _language) TextMetrics.Changed();
         _language = lang;
         _tableRows = rows;
     }
