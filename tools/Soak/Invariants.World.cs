@@ -174,7 +174,7 @@ public sealed partial class Invariants
                 NavMesh.CalculatePath(s.transform.position, at, new NavMeshQueryFilter(s.navMeshAgent.agentTypeID), _path);
                 float off = _path.status == NavMeshPathStatus.PathInvalid || _path.cornerCount == 0 ? float.PositiveInfinity : Flat(_path.corners[_path.cornerCount - 1], at);
                 nearest = MathF.Min(nearest, off);
-                if (off <= Tuning.sweeperReach + 1e-3f) reachable = true;
+                if (off * off <= Tuning.sweeperReach * Tuning.sweeperReach) reachable = true; // the sweeper's own rule, to the last bit
             }
             if (!served) continue;
             if (!reachable && reported++ < 3)
@@ -184,9 +184,25 @@ public sealed partial class Invariants
             if (free) lain += since;
             _pieceFreeNext[c.AID] = lain;
             if (reachable && lain > PieceFreeLimitSeconds + 1e-3 && reported++ < 3)
-                broken.Add(Pieces + ": piece " + c.SID + " of area " + c.RobotID + " at " + Show(at) + " has lain " + lain.ToString("0") + " s while its sweeper was free");
+                broken.Add(Pieces + ": piece " + c.SID + " of area " + c.RobotID + " at " + Show(at) + " has lain " + lain.ToString("0") + " s while its sweeper was free ("
+                    + SweepersOf(c.RobotID) + "; its path ends " + nearest.ToString("0.00") + " m from it)");
         }
         (_pieceFree, _pieceFreeNext) = (_pieceFreeNext, _pieceFree);
+    }
+
+    // Where the area's sweepers are and what they are after, for a piece left lying.
+    string SweepersOf(int area)
+    {
+        var b = new System.Text.StringBuilder();
+        foreach (var s in WorkingSweepers())
+        {
+            if (s.navID + 1 != area) continue;
+            if (b.Length > 0) b.Append("; ");
+            b.Append("sweeper ").Append(s.ID + 1).Append(" \"").Append(s.State).Append("\" at ").Append(Show(s.transform.position));
+            if (s.rubbishCtrl != null && s.rubbishCtrl.itemState == ItemState.InUse) b.Append(" after piece ").Append(s.rubbishCtrl.SID);
+            b.Append(", ").Append(RubbishMgr.Instance.RobotIDCtrls.TryGetValue(area, out var list) ? list.Count : 0).Append(" pieces in its area");
+        }
+        return b.ToString();
     }
 
     /// <summary>Every activity spot in use has its person at it, in an activity there; a guest waiting at the door has the door shut and the main screen's guest button up, and an open door has someone going through it or holding it.</summary>

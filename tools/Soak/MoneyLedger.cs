@@ -37,6 +37,8 @@ public sealed class MoneyLedger
     int _house, _residents, _housesOwned;
     bool _freeLevelPending, _flyOpen, _giftOpen, _offlineOpen;
     readonly bool _adsPayAtOnce;
+    double _pickedWhileEmptying;
+    int _pickedWhileEmptyingMax;
 
     /// <param name="adsPayAtOnce">Advertisements pay within the click (no card runs between frames), so a free level may come in any frame a level rises.</param>
     public MoneyLedger(bool adsPayAtOnce) => _adsPayAtOnce = adsPayAtOnce;
@@ -79,6 +81,8 @@ public sealed class MoneyLedger
         }
         Frames++;
         double change = CurrencyMgr.Instance.money - _money;
+        _pickedWhileEmptying = 0;
+        _pickedWhileEmptyingMax = 0;
         double earned = 0, spent = 0, freeLevelPrice = 0;
         var stations = BgMgr.Instance.chargeCtrls;
         for (int i = 0; i < stations.Count && i < _sweepers.Count; i++)
@@ -98,6 +102,8 @@ public sealed class MoneyLedger
             {
                 earned += 5 * s.GetLevelReward();
                 book.Filled = load;
+                // Some of what is left on board may have been picked up in this very frame.
+                if (load > 0) { _pickedWhileEmptying = s.GetLevelReward(); _pickedWhileEmptyingMax = load; }
             }
             if (s.m_PrestigeLv == book.Prestige && s.m_level > book.Level)
             {
@@ -142,12 +148,14 @@ public sealed class MoneyLedger
         double paidReward = 0;
         for (int r = 0; r < n && !explained; r++)
             for (int free = 0; free < ((_freeLevelPending || _adsPayAtOnce) && freeLevelPrice > 0 ? 2 : 1) && !explained; free++)
+            for (int picked = 0; picked <= _pickedWhileEmptyingMax && !explained; picked++)
             {
-                double reward = change - (earned - spent + (free == 1 ? freeLevelPrice : 0));
+                double reward = change - (earned + picked * _pickedWhileEmptying - spent + (free == 1 ? freeLevelPrice : 0));
                 if (reward >= low[r] - tolerance && reward <= high[r] + tolerance)
                 {
                     explained = true;
                     paidReward = reward;
+                    earned += picked * _pickedWhileEmptying;
                 }
             }
         if (explained)

@@ -160,7 +160,7 @@ public sealed class RandomPlayer
         var bubble = before == BaseRubbishRobotCtrl.WaitClickToPutRubbish ? s.transFull : before == BaseRubbishRobotCtrl.WaitClickToCharge ? s.transCharge : null;
         if (bubble != null && bubble.gameObject.activeInHierarchy && _hands.TapWorld(bubble.position))
         {
-            Note("tap bubble", (s.ID + 1) + " " + before + " > " + s.State);
+            Note("tap bubble", (s.ID + 1) + " " + before + GameSnapshot.HitsAt(bubble.position));
             return;
         }
         if (_hands.TapWorld(s.transform.position + new Vector3(0, 0.2f, 0))) Note("tap sweeper", (s.ID + 1) + " " + before + " > " + s.State);

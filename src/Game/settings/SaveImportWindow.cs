@@ -68,36 +68,25 @@ public sealed class SaveImportWindow : BaseWindowWrapper<SaveImportWindow>
     }
 
     /// <summary>Opens the card for an import: paste or drop.</summary>
-    public static void ShowImport()
-    {
-        var w = Instance;
-        if (w == null) return;
-        w.mode = Mode.Import;
-        w.check = null;
-        w.Refresh(null);
-        WindowMgr.Instance.OpenWindow<SaveImportWindow>();
-    }
+    public static void ShowImport() => Show(Mode.Import, null, null);
 
     /// <summary>Shows a checked save: its refusal, or what it holds and the confirm button.</summary>
     public static void ShowCheck(ImportCheck c)
     {
-        var w = Instance;
-        if (w == null) return;
-        w.mode = Mode.Import;
-        w.check = c;
         if (!c.IsGood) Log.Warning("Import refused (" + c.Source + "): " + c.Refusal);
-        w.Refresh(null);
-        WindowMgr.Instance.OpenWindow<SaveImportWindow>();
+        Show(Mode.Import, c, null);
     }
 
     /// <summary>Says where an export went.</summary>
-    public static void ShowExport(SaveTransfer.ExportResult result)
+    public static void ShowExport(SaveTransfer.ExportResult result) => Show(Mode.Export, null, result);
+
+    static void Show(Mode mode, ImportCheck? check, SaveTransfer.ExportResult? export)
     {
         var w = Instance;
         if (w == null) return;
-        w.mode = Mode.Export;
-        w.check = null;
-        w.Refresh(result);
+        w.mode = mode;
+        w.check = check;
+        w.Refresh(export);
         WindowMgr.Instance.OpenWindow<SaveImportWindow>();
     }
 

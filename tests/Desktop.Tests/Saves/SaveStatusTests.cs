@@ -58,6 +58,7 @@ public sealed class SaveStatusTests : IDisposable
             ("cut short", () => File.WriteAllBytes(png, whole[..^3]), false),
             ("not a PNG", () => File.WriteAllBytes(png, whole.Select(b => (byte)(b ^ 1)).ToArray()), false),
             ("a link to /dev/full", () => { File.Delete(png); File.CreateSymbolicLink(png, "/dev/full"); }, false),
+            ("a link to a whole PNG", () => { File.Delete(png); File.WriteAllBytes(png + ".real", whole); File.CreateSymbolicLink(png, png + ".real"); }, true),
             ("missing", () => File.Delete(png), false),
         };
         foreach (var (what, make, good) in cases)

@@ -223,4 +223,33 @@ public sealed class SaveTransferTests : IDisposable
             Assert.Equal(0.4f, GameSettings.Volume);
         }
     }
+
+    [Fact]
+    public void WhenTheCurrentSaveCannotBeKeptAsACopyTheImportChangesNothing()
+    {
+        using var host = TestGame.PastLoading(TestGame.TutorialDone());
+        CurrencyMgr.Instance.AddMoney(300);
+        // A data folder that cannot hold the copy: its name is taken by a file.
+        Directory.CreateDirectory(_root);
+        var blocked = Path.Combine(_root, "not-a-folder");
+        File.WriteAllText(blocked, "");
+        GamePlatform.Use(AdsMode.Instant, blocked);
+        var store = new PreferencesStore();
+        store.SetInt(SaveKeys.TutorialID, 3);
+        store.SetString("MONEY_0", "9");
+        var check = SaveTransfer.CheckText(Encoding.UTF8.GetString(PrefsFileFormat.Write(store.Values)));
+        Assert.True(check.IsGood, check.Refusal);
+        var values = new Dictionary<string, PrefValue>(host.Store.Values);
+
+        SaveImportWindow.ShowCheck(check);
+        host.Step(0.3f);
+        Player.Tap(host, Card.btnConfirm!);
+
+        Assert.False(GameRestart.Requested);
+        Assert.Contains("could not be kept as a copy", Card.txtRefusal!.text);
+        // All as it was but the clocks, which the save taken for the copy moved on.
+        static bool NoClock(KeyValuePair<string, PrefValue> kv) => kv.Key is not (SaveKeys.OfflineDate or GameStats.PlayTimeKey);
+        Assert.Equal(values.Where(NoClock), host.Store.Values.Where(NoClock));
+        Assert.Equal(300, CurrencyMgr.Instance.money);
+    }
 }

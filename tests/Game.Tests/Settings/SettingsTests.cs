@@ -62,6 +62,21 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void EscDoesNotOpenTheSettingsOnTheLoadingScreenOrOverASponsorCard()
+    {
+        using var host = new GameHost(ads: AdsMode.Card);
+        host.StepFrames(1);
+        Player.PressKey(host, KeyCode.Escape);
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(SettingsWindow)));
+        host.StepPastLoading();
+        ADMgr.Instance.ShowRewardAD("FreeUpgrade", () => { });
+        host.Step(0.3f);
+        Assert.True(ADMgr.Instance.IsShowing);
+        Player.PressKey(host, KeyCode.Escape);
+        Assert.False(WindowMgr.Instance.IsOpen(nameof(SettingsWindow)));
+    }
+
+    [Fact]
     public void TheGearStaysAtHandWhileTheTutorialHidesTheMainScreensButtons()
     {
         using var host = TestGame.PastLoading();
@@ -160,6 +175,7 @@ public sealed class SettingsTests
     [InlineData(12, "12")]
     public void ScientificNotationWritesLargeAmountsAsPowersOfTen(double amount, string shown)
     {
+        using var host = TestGame.Started(); // the unit table of the suffixes
         AcNumMgr.Scientific = true;
         try
         {

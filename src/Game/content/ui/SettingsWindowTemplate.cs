@@ -31,9 +31,7 @@ public static class SettingsWindowTemplate
 
     public static GameObject Build()
     {
-        var go = PopupParts.ModalCard<SettingsWindow>(Width, Height, out var bg);
-        PopupParts.CloseButton(bg, "btnClose", new Vector2(Width / 2 - 30, Height / 2 - 30), 84);
-        PopupParts.Title(bg, "txtTitle", "Settings", 60, new Vector2(0, Height / 2 - 80), new Vector2(480, 90));
+        var go = Card<SettingsWindow>("Settings", Height, out var bg);
 
         var rows = UiBuild.Node(bg, "Rows", Vector2.Zero, new Vector2(Width, Height));
         float top = Height / 2 - 170;
@@ -56,6 +54,15 @@ public static class SettingsWindowTemplate
         PopupParts.TextButton(actions, "btnExport", "Export save", UiPalette.Blue, new Vector2(-142, 0), new Vector2(276, 80));
         PopupParts.TextButton(actions, "btnImport", "Import save", UiPalette.Blue, new Vector2(142, 0), new Vector2(276, 80));
         PopupParts.TextButton(actions, "btnNewGame", "New game", UiPalette.Coral, new Vector2(0, -100), new Vector2(560, 80));
+        return go;
+    }
+
+    /// <summary>The settings' and the statistics' card: the close cross and the title at its top.</summary>
+    internal static GameObject Card<T>(string title, float height, out RectTransform bg) where T : BaseWindow
+    {
+        var go = PopupParts.ModalCard<T>(Width, height, out bg);
+        PopupParts.CloseButton(bg, "btnClose", new Vector2(Width / 2 - 30, height / 2 - 30), 84);
+        PopupParts.Title(bg, "txtTitle", title, 60, new Vector2(0, height / 2 - 80), new Vector2(480, 90));
         return go;
     }
 

@@ -34,9 +34,7 @@ public static class StatsWindowTemplate
     public static GameObject Build()
     {
         float h = Height;
-        var go = PopupParts.ModalCard<StatsWindow>(Width, h, out var bg);
-        PopupParts.CloseButton(bg, "btnClose", new Vector2(Width / 2 - 30, h / 2 - 30), 84);
-        PopupParts.Title(bg, "txtTitle", "Statistics", 60, new Vector2(0, h / 2 - 80), new Vector2(480, 90));
+        var go = SettingsWindowTemplate.Card<StatsWindow>("Statistics", h, out var bg);
         var rows = UiBuild.Node(bg, "Rows", Vector2.Zero, new Vector2(Width, h));
         float top = h / 2 - 180;
         for (int i = 0; i < Rows.Length; i++)

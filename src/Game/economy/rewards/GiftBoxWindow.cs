@@ -45,7 +45,7 @@ public sealed class GiftBoxWindow : BaseWindowWrapper<GiftBoxWindow>
     {
         _paid = false;
         adRequest = null;
-        Util.SetText(txtCount, "$" + AcNumMgr.ACNum(GetReward() / 10, AcNumCdt.Auto, 3));
+        CoinAmount.Show(txtCount, AcNumMgr.ACNum(GetReward() / 10, AcNumCdt.Auto, 3) ?? "");
     }
 
     public override void InitMsg()

@@ -104,7 +104,7 @@ public sealed class GiftTests
         Assert.False(Director.haveGift);
         Assert.True(Director.giftTime >= timer); // collecting does not restart the timer
         double p = RewardGame.P;
-        Assert.Equal("$" + AcNumMgr.ACNum(30 * Tuning.adRewardOffset * p, AcNumCdt.Auto, 3), box.txtCount!.text);
+        Assert.Equal(AcNumMgr.ACNum(30 * Tuning.adRewardOffset * p, AcNumCdt.Auto, 3), box.txtCount!.text);
 
         // More pointer events on the same gift in that moment collect nothing more.
         var proxy = gift.GetComponent<GiftProxy>()!;
