@@ -18,7 +18,6 @@ internal sealed class DesktopHost
     readonly DesktopOptions _options;
     readonly GameLoop _loop = new();
     JsonPreferencesFile? _prefsFile;
-    bool _dataDirWritable = true;
     string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     public DesktopHost(DesktopOptions options) => _options = options;
@@ -36,6 +35,19 @@ internal sealed class DesktopHost
         IDisposable? audio = null;
         try
         {
+            // The log comes first, so a damaged save or a missing sound device is reported; the
+            // save is read before a window opens, so a save the game must not play over stops it there.
+            AddLogSinks();
+            var store = OpenStore(_options.DataDir);
+            if (_prefsFile!.NewerFormat != null)
+            {
+                Log.Error("TidyBots stopped without playing: start the newer TidyBots, or give another --data-dir.");
+                return Program.NewerSaveExitCode;
+            }
+            var writeProblem = _prefsFile.CheckWritable();
+            if (writeProblem != null) Log.Error("The save folder " + _options.DataDir + " cannot be written (" + writeProblem + "); nothing will be saved.");
+            var saveStatus = new SaveStatus(_prefsFile, writeProblem);
+
             if (!_options.Headless)
             {
                 OpenWindow();
@@ -46,7 +58,13 @@ internal sealed class DesktopHost
                     signals.MarkFinished();
                 });
             }
-            StartWorld(out var audioDevice);
+            StartWorld(store, out var audioDevice);
+            if (!_options.Headless)
+            {
+                WindowHabits.Restore(WindowPlacement.Load(store), keepSize: _options.SizeGiven);
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                TidyBots.Platform.GamePlatform.Clipboard = new RaylibClipboard();
+            }
             // A window's first room opening, first charge or first house switch would compile their
             // code inside the frame of the click; compile it while the loading screen shows.
             if (!_options.Headless) JitWarmup.Start(typeof(TidyBots.Core.GameBoot).Assembly, typeof(Time).Assembly, typeof(DesktopHost).Assembly);
@@ -57,13 +75,20 @@ internal sealed class DesktopHost
             if (_options.View != null) HouseViews.Apply(_options.View.Value);
             Log.Info("TidyBots started" + (_options.Headless ? " (headless)" : "") + "; saves in " + _options.DataDir);
 
-            var runner = new FrameRunner(_options, _loop, signals, ContentRoot, SaveProblem());
+            var runner = new FrameRunner(_options, _loop, signals, ContentRoot, saveStatus.Warning);
             int code = _options.Headless
                 ? runner.RunHeadless()
                 : runner.RunWindowed(showcase, audioDevice as RaylibAudioDevice);
+            KeepWindowPlace(store, runner.Habits.Windowed);
             _loop.Quit();
+            var quitSaveFailure = QuitSaveFailure(store);
             signals.MarkFinished();
             showcase?.LogResults();
+            if (quitSaveFailure != null)
+            {
+                Log.Error(quitSaveFailure);
+                return Program.QuitSaveFailedExitCode;
+            }
             Log.Info("TidyBots stopped.");
             return code;
         }
@@ -83,12 +108,27 @@ internal sealed class DesktopHost
         }
     }
 
+    public const string QuitSaveFailedMessage = "The quit save could not be written";
+
+    /// <summary>
+    /// Null when what was played is on disk after the quit hooks (their flush), else the message.
+    /// A value a quit hook set after the flush is written here.
+    /// </summary>
+    string? QuitSaveFailure(PreferencesStore store)
+    {
+        if (!store.IsDirty) return null;
+        if (_prefsFile is { WritesBlocked: false, LastSaveError: null } && store.Flush()) return null;
+        string why = _prefsFile?.LastSaveError ?? (_prefsFile is { WritesBlocked: true } ? "saving was off in this run, see above" : "unknown");
+        return QuitSaveFailedMessage + " to '" + _prefsFile?.FilePath + "' (" + why + "); what changed since the last save is lost.";
+    }
+
     void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags(_options.Msaa, Kestrel.Launch.vSyncCount > 0));
         Raylib.InitWindow(_options.Width, _options.Height, "TidyBots");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
+        GameIcon.ApplyToWindow();
         // Esc belongs to the game (it closes the top pop-up); closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
     }
@@ -105,13 +145,12 @@ internal sealed class DesktopHost
         return flags;
     }
 
-    void StartWorld(out IAudioDevice audio)
+    void StartWorld(PreferencesStore store, out IAudioDevice audio)
     {
-        // The log comes first, so a damaged save or a missing sound device is reported.
-        AddLogSinks();
         audio = _options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.TryOpen();
-        GameHost.StartWorld(_options.Seed ?? Environment.TickCount, OpenStore(_options.DataDir), audio);
-        GameHost.UsePlatform(_options.Ads, _options.DataDir);
+        GameHost.StartWorld(_options.Seed ?? Environment.TickCount, store, audio);
+        // The command line's --ads wins over the player's choice of sponsor cards (read through the store just chosen).
+        GameHost.UsePlatform(_options.AdsGiven ? _options.Ads : TidyBots.Settings.GameSettings.StoredSponsorCards, _options.DataDir);
         if (_options.Headless) Screen.SetSize(_options.Width, _options.Height);
         else Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ResourceStore.ContentRoot = ContentRoot;
@@ -128,23 +167,27 @@ internal sealed class DesktopHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _dataDirWritable = false;
-            Log.Error("The save folder " + _options.DataDir + " cannot be written (" + e.Message + "); nothing will be saved.");
+            // The save's own write check says whether anything will be saved.
+            Log.Warning("The log file in " + _options.DataDir + " cannot be written (" + e.Message + "); the log goes to the console only.");
         }
+    }
+
+    /// <summary>
+    /// Writes the window's last place into the save file's store, before the quit save writes it.
+    /// After an import or a new game the game writes to a store of its own no longer saved, so the
+    /// file's store is written here, with only these keys changed.
+    /// </summary>
+    static void KeepWindowPlace(PreferencesStore store, PixelRect? windowed)
+    {
+        if (windowed is not { } r) return;
+        WindowPlacement.Save(store, r);
+        if (TidyBots.Settings.GameRestart.Requested) store.Flush();
     }
 
     PreferencesStore OpenStore(string folder)
     {
         _prefsFile = new JsonPreferencesFile(folder) { Check = TidyBots.Core.SaveKeys.CheckValue };
         return new PreferencesStore(_prefsFile);
-    }
-
-    /// <summary>What the window says while nothing can be saved; null when saving works.</summary>
-    string? SaveProblem()
-    {
-        if (_prefsFile is { WritesBlocked: true }) return "Your save may not be read: playing without saving.";
-        if (!_dataDirWritable) return "The save folder cannot be written: progress will not be saved.";
-        return null;
     }
 
 }

@@ -98,6 +98,49 @@ public sealed class BotPlayer
         GuestsLetIn++;
     }
 
+    /// <summary>Free levels taken so far (the upgrade window's advertisement button).</summary>
+    public static int FreeLevels;
+
+    /// <summary>
+    /// The upgrade window's free level, as a player who never says no to one would take it (once
+    /// the tutorial is done, unless the options say otherwise: the runner decides when): the
+    /// window offers it while the money is below both the level's price and the flying reward's
+    /// cash, so it is looked for on the sweeper whose next level costs most, and pressed when its
+    /// window shows it; a sponsor card is waited out with the game playing on.
+    /// </summary>
+    public bool TakeFreeLevel()
+    {
+        if (!GamePlatform.Ads.IsRewardedReady || ADMgr.Instance.CurrentReward != null) return false;
+        var director = BgMgr.Instance;
+        double money = CurrencyMgr.Instance.money, judge = GiftBoxWindow.GetReward();
+        BaseRubbishRobotCtrl? dearest = null;
+        for (int i = 0; i < director.chargeCtrls.Count; i++)
+        {
+            var station = director.chargeCtrls[i];
+            var s = station.baseRubbishRobotCtrl;
+            if (station.m_isLock || s.isLvMax || !(money < s.GetLevelCost()) || !(money < judge)) continue;
+            if (dearest == null || s.GetLevelCost() > dearest.GetLevelCost()) dearest = s;
+        }
+        if (dearest == null) return false;
+        var window = OpenUpgrade(dearest);
+        if (window == null) return false;
+        int before = dearest.m_level;
+        var button = window.btnAD;
+        if (button != null && button.gameObject.activeInHierarchy)
+        {
+            button.Press();
+            StepUntil(() => ADMgr.Instance.CurrentReward == null, AdWaitSeconds);
+        }
+        if (window.hasOpen) window.OnCloseClick();
+        if (dearest.m_level > before)
+        {
+            FreeLevels++;
+            _log.Purchases.Add(new RunLog.Bought(_clock.Seconds, "free level", "sweeper " + (dearest.ID + 1) + " to level " + (dearest.m_level + 1), 0, CurrencyMgr.Instance.money));
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Whether any purchase on offer could be paid now; null when nothing at all is left to buy (every house done).</summary>
     public bool? AnyAffordable()
     {

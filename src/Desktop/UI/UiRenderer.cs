@@ -21,6 +21,7 @@ internal sealed class UiRenderer : IDisposable
     const int RlTriangles = 4;
 
     readonly FontCache _fonts;
+    readonly GlyphRuns _glyphs;
     readonly SpritePainter _painter = new();
     readonly List<Canvas> _canvases = new();
     int _screenH;
@@ -31,14 +32,23 @@ internal sealed class UiRenderer : IDisposable
     public UiRenderer(string contentRoot)
     {
         _fonts = new FontCache(contentRoot);
-        TextMetrics.Measurer = new RaylibTextMeasurer(_fonts);
+        _glyphs = new GlyphRuns(_fonts);
+        // Layout measures with the same fonts the texts are drawn in.
+        TextMetrics.Measurer = _fonts.Fonts.Measurer();
     }
+
+    /// <summary>Text in the game's fonts, for what the desktop draws over the canvases (the save warning).</summary>
+    internal GlyphRuns Glyphs => _glyphs;
+
+    /// <summary>The glyph atlases built so far and the pixels they hold (two bytes each: grey and alpha).</summary>
+    internal (int count, long pixels) FontAtlases => _fonts.Footprint();
 
     /// <summary>Draws every canvas; called once per frame after the 3D scene, inside BeginDrawing.</summary>
     public void Draw(int screenWidth, int screenHeight)
     {
         _ = screenWidth;
         _screenH = screenHeight;
+        _glyphs.FollowLanguage();
         Canvas.GetDrawOrder(_canvases);
         foreach (var canvas in _canvases)
         {
@@ -291,8 +301,10 @@ internal sealed class UiRenderer : IDisposable
         if (rt.width <= 0 && rt.height > 0) scale = r.height / rt.height;
         int px = (int)MathF.Round(layout.FontSize * scale);
         if (px < 4) return;
+        // Glyphs come from the atlas of the text's size at rest: a window scaling in or a pulsing
+        // button draws them scaled rather than building an atlas for every size it passes through.
+        int restPx = ppu > 0 ? Math.Max(4, (int)MathF.Round(layout.FontSize * ppu)) : px;
         bool bold = text.bold;
-        var font = _fonts.Get(px, bold);
         float lineH = layout.LineHeight * scale;
         float total = layout.LineCount * lineH;
         int a = (int)text.alignment;
@@ -304,7 +316,7 @@ internal sealed class UiRenderer : IDisposable
             _ => _screenH - r.yMax + r.height - total,
         };
         var runs = layout.Runs;
-        var widths = MeasuredRuns(layout, font, px, bold);
+        var widths = MeasuredRuns(layout, px, bold);
         int ri = 0;
         for (int line = 0; line < layout.LineCount; line++)
         {
@@ -328,7 +340,7 @@ internal sealed class UiRenderer : IDisposable
                 var run = runs[k];
                 var c = !effect && run.color is EColor rc ? rc.WithAlpha(rc.a * tint.a) : tint;
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-                Draw(font, run.text, pos, px, ToRaylib(c));
+                _glyphs.Draw(run.text, pos, px, restPx, bold, ToRaylib(c));
                 x += widths[k];
             }
         }
@@ -346,27 +358,17 @@ internal sealed class UiRenderer : IDisposable
     // most texts stay the same for many frames, so each is measured once per change.
     readonly ConditionalWeakTable<TextLayout, RunWidths> _runWidths = new();
 
-    float[] MeasuredRuns(TextLayout layout, Font font, int px, bool bold)
+    float[] MeasuredRuns(TextLayout layout, int px, bool bold)
     {
         var m = _runWidths.GetOrCreateValue(layout);
         if (m.Version == layout.Version && m.Px == px && m.Bold == bold) return m.Widths;
         var runs = layout.Runs;
         if (m.Widths.Length < runs.Count) m.Widths = new float[runs.Count];
-        for (int i = 0; i < runs.Count; i++) m.Widths[i] = Measure(font, runs[i].text, px);
+        for (int i = 0; i < runs.Count; i++) m.Widths[i] = _glyphs.Measure(runs[i].text, px, bold);
         m.Version = layout.Version;
         m.Px = px;
         m.Bold = bold;
         return m.Widths;
-    }
-
-    static unsafe float Measure(Font font, string text, float px)
-    {
-        fixed (byte* p = Utf8Cache.Get(text)) return Raylib.MeasureTextEx(font, (sbyte*)p, px, 0).X;
-    }
-
-    static unsafe void Draw(Font font, string text, Vector2 pos, float px, Raylib_cs.Color colour)
-    {
-        fixed (byte* p = Utf8Cache.Get(text)) Raylib.DrawTextEx(font, (sbyte*)p, pos, px, 0, colour);
     }
 
     public void Dispose()

@@ -19,10 +19,10 @@ public sealed class JsonPreferencesFile : IPreferencesFile
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
     /// <summary>What the window says when neither the save nor its backup could be used.</summary>
-    public const string NewGameWarning = "Your save could not be read: a new game was started (the damaged files are kept beside it, see the log).";
+    public const string NewGameWarning = "Your save could not be read: a new game was started (see the log).";
 
     /// <summary>What the window says while saves fail.</summary>
-    public const string SaveFailingWarning = "The game cannot be saved right now (see the log); it keeps trying.";
+    public const string SaveFailingWarning = "The game cannot be saved (see the log); it keeps trying.";
 
     readonly Func<string, byte[]> _readBytes;
 
@@ -64,6 +64,9 @@ public sealed class JsonPreferencesFile : IPreferencesFile
     /// <summary>Set when the last load found neither a usable save nor a usable backup and started a new game over damage.</summary>
     public bool StartedOverDamage { get; private set; }
 
+    /// <summary>Saves written in this run.</summary>
+    public int SavesWritten { get; private set; }
+
     /// <summary>The reason the last save failed; null once a save succeeds.</summary>
     public string? LastSaveError => _lastSaveError;
 
@@ -100,7 +103,7 @@ public sealed class JsonPreferencesFile : IPreferencesFile
             if (read.State != FileState.Newer) continue;
             WritesBlocked = true;
             NewerFormat = "'" + path + "' (" + read.Problem + "; this program knows up to version " + PrefsFileFormat.Version.ToString(CultureInfo.InvariantCulture) + ")";
-            Log.Error("This save was written by a newer TidyBots: " + NewerFormat + ". Nothing was read from it and nothing will be written.");
+            Log.Error("The game does not start: this save was written by a newer TidyBots: " + NewerFormat + ". Nothing was read from it and nothing will be written.");
             return new Dictionary<string, PrefValue>();
         }
 
@@ -208,11 +211,20 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         {
             Directory.CreateDirectory(Folder);
             WriteTemp(PrefsFileFormat.Write(values));
-            // A file that loaded with damage never replaces a good backup.
-            if (File.Exists(FilePath) && !_mainFileDamaged) WriteBackup();
+            // A file that loaded with damage never replaces a good backup; nor does one that
+            // stopped being a save since (emptied, or replaced by a pipe or a link to a device,
+            // which would also stall the copy): that one is kept aside instead.
+            if (File.Exists(FilePath) && !_mainFileDamaged)
+            {
+                var changed = NotARegularFile(new FileInfo(FilePath));
+                if (changed == null) WriteBackup();
+                else if (KeepAside(FilePath, copy: false) is { } kept) Log.Error("The preferences file '" + FilePath + "' is no longer a save (" + changed + "); it was moved to '" + kept + "' and the backup kept.");
+                else throw new IOException("'" + FilePath + "' is no longer a save (" + changed + ") and could not be moved aside");
+            }
             File.Move(TempPath, FilePath, overwrite: true);
             DirectorySync.Flush(Folder);
             _mainFileDamaged = false;
+            SavesWritten++;
             if (_lastSaveError != null) Log.Info("The preferences are saved again to '" + FilePath + "'.");
             _lastSaveError = null;
             return true;

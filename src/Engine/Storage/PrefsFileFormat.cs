@@ -152,7 +152,8 @@ public static class PrefsFileFormat
         return bad.Length > 0 ? Damaged(bad.ToString(), result, version) : new PrefsText(PrefsTextOutcome.Good, result, null, version);
     }
 
-    internal static string Checksum(int version, ReadOnlySpan<byte> values)
+    /// <summary>The checksum of a file of <paramref name="version"/> whose "values" object is the bytes <paramref name="values"/>.</summary>
+    public static string Checksum(int version, ReadOnlySpan<byte> values)
     {
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         sha.AppendData(Encoding.UTF8.GetBytes("TidyBots prefs " + version.ToString(CultureInfo.InvariantCulture) + "\n"));

@@ -36,6 +36,7 @@ public sealed partial class BaseRubbishRobotCtrl
     const int SkipSlots = 8;
     readonly int[] _skipAID = { -1, -1, -1, -1, -1, -1, -1, -1 };
     readonly float[] _skipUntil = new float[SkipSlots];
+    readonly Predicate<RubbishCtrl> _isSkipped;
     int _nextSkip;
 
     /// <summary>Builds the machine in its fixed order and enters "init".</summary>
@@ -65,6 +66,8 @@ public sealed partial class BaseRubbishRobotCtrl
         fsm.AddTransition(Idle, Full, IsFull);
         fsm.AddTransition(Idle, MoveToRubbish, JudgeToGetRubbish);
         fsm.AddTransition(Idle, MoveAround);
+        // A load that landed while the sweeper wandered with a full hold sends it to the dustbin.
+        fsm.AddTransition(MoveAround, Full, IsFull);
         fsm.AddTransition(MoveAround, MoveToRubbish, () => JudgeGoEnd() && JudgeToGetRubbish());
         fsm.AddTransition(MoveAround, MoveAround, JudgeGoEnd);
         fsm.AddTransition(MoveToRubbish, GetRubbish, () => JudgeGoEnd() && rubbishCtrl!.itemState == ItemState.InUse && rubbishAID == rubbishCtrl.AID);
@@ -87,6 +90,9 @@ public sealed partial class BaseRubbishRobotCtrl
     }
 
     bool IsFull() => rubbishNum >= RubbishNumMax && _flight == null;
+
+    /// <summary>Whether the hold has room: pieces of a load still flying into the dustbin take none.</summary>
+    bool HoldHasRoom() => rubbishNum - _flying < RubbishNumMax;
 
     void Drive(Vector3 target)
     {
@@ -176,6 +182,7 @@ public sealed partial class BaseRubbishRobotCtrl
     void OnFlyDone()
     {
         _flight = null;
+        TidyBots.Settings.GameStats.Instance.Count(TidyBots.Settings.Stat.Loads);
         AddMoney(5);
         if (rubbishNum <= _flying) ClearRubbish();
         else

@@ -72,6 +72,7 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
         _onFlyDone = OnFlyDone;
         _onChargeFill = SetChargeFill;
         _onChargeDone = OnChargeDone;
+        _isSkipped = IsSkipped;
     }
 
     public int level
@@ -303,6 +304,7 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
     {
         if (isResetLvMax) return;
         PrestigeLv = m_PrestigeLv + 1;
+        TidyBots.Settings.GameStats.Instance.Count(TidyBots.Settings.Stat.Resets);
         level = 0;
         SetProperty();
         parUpLv?.Play();
@@ -319,6 +321,7 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
         RubbishMgr.Instance.RemoveCtrl(piece);
         rubbishNum++;
         fsm.Trigger("rubbishNumChange");
+        TidyBots.Settings.GameStats.Instance.Count(TidyBots.Settings.Stat.Pickups);
         AddMoney(1);
         RefreshCapaityView();
         ShowFust();
@@ -449,29 +452,13 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
 
     public bool JudgeToGetRubbish()
     {
-        var found = RubbishMgr.Instance.FindRubbish(transform.position, navID + 1);
-        if (found != null && IsSkipped(found)) found = NearestNotSkipped();
+        if (!HoldHasRoom()) return false;
+        // The piece given up on is usually the nearest one; the others of the area still count.
+        var found = RubbishMgr.Instance.FindRubbish(transform.position, navID + 1, _isSkipped);
         if (found == null) return false;
         rubbishCtrl = found;
         rubbishAID = found.AID;
         return true;
-    }
-
-    // The piece given up on is usually the nearest one; the others of the area still count.
-    RubbishCtrl? NearestNotSkipped()
-    {
-        if (!RubbishMgr.Instance.RobotIDCtrls.TryGetValue(navID + 1, out var list)) return null;
-        var here = transform.position;
-        RubbishCtrl? best = null;
-        float bestDistance = float.PositiveInfinity;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (IsSkipped(c) || c.transform == null) continue;
-            float d = Vector3.DistanceSquared(here, c.transform.position);
-            if (d < bestDistance) { bestDistance = d; best = c; }
-        }
-        return best;
     }
 
     /// <summary>A random mesh point near the sweeper; without a mesh, a point around the sweeper itself.</summary>

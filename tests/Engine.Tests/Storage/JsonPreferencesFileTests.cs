@@ -388,7 +388,7 @@ public sealed class JsonPreferencesFileTests : IDisposable
         using var log = new LogCapture();
         Assert.Empty(f.Load());
         Assert.NotNull(f.NewerFormat);
-        Assert.True(log.Has(LogLevel.Error, "This save was written by a newer TidyBots"));
+        Assert.True(log.Has(LogLevel.Error, "this save was written by a newer TidyBots"));
         Assert.False(f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(0) }));
         Assert.Equal(newer, System.IO.File.ReadAllText(f.FilePath));
         Assert.Equal(backupBefore, System.IO.File.Exists(f.BackupPath) ? System.IO.File.ReadAllBytes(f.BackupPath) : null);
@@ -448,6 +448,21 @@ public sealed class JsonPreferencesFileTests : IDisposable
         Assert.True(f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(2) }));
         Assert.Equal("{\"version\":1,", System.IO.File.ReadAllText(Directory.GetFiles(_dir, "prefs.json.bak.broken-*").Single()));
         Assert.Equal(1, new JsonPreferencesFile(_dir, "prefs.json.bak").Load()["a"].IntValue);
+    }
+
+    [Fact]
+    public void ASaveEmptiedDuringPlayNeverBecomesTheBackup()
+    {
+        var f = File();
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(1) });
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(2) });
+        System.IO.File.WriteAllBytes(f.FilePath, []); // truncated by something else while the game runs
+        using var log = new LogCapture();
+        Assert.True(f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(3) }));
+        Assert.Equal(1, new JsonPreferencesFile(_dir, "prefs.json.bak").Load()["a"].IntValue);
+        Assert.Equal(3, f.Load()["a"].IntValue);
+        Assert.Single(Directory.GetFiles(_dir, "prefs.json.broken-*"));
+        Assert.True(log.Has(LogLevel.Error, "no longer a save"));
     }
 
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]

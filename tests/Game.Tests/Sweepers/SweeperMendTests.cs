@@ -94,6 +94,35 @@ public sealed class SweeperMendTests
     }
 
     [Fact]
+    public void ASweeperBackAtWorkWhileItsLoadFliesCarriesNoMoreThanItsHold()
+    {
+        using var game = new SweeperGame(beforeStart: () => LocalSave.SetInt("RubbishRobot_0_0", 9));
+        game.Buy(0);
+        var sweeper = Sweeper(0);
+        int hold = sweeper.RubbishNumMax;
+        for (int i = 0; i < hold; i++)
+            RubbishMgr.Instance.Create(sweeper.transform.position, FloorNear(sweeper, 2f), 1);
+        game.StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.MoveToRustbin, 120f, "on its way to empty");
+        for (int i = 0; i < 3 * hold; i++)
+            RubbishMgr.Instance.Create(sweeper.transform.position, FloorNear(sweeper, 1.5f), 1);
+        RubbishMgr.Instance.RubbishNumMax = 0; // the family drops nothing more
+        game.StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.PutRubbish, 120f, "emptying");
+
+        // Tapped while the load flies, the window closed at once: it goes back to work meanwhile.
+        game.ClickSweeper(sweeper);
+        WindowMgr.Instance.CloseWindow<UpgradeWindow>();
+        int most = 0;
+        for (int f = 0; f < 60 * 20; f++)
+        {
+            game.Host.StepFrames(1);
+            most = Math.Max(most, sweeper.rubbishNum);
+        }
+
+        Assert.InRange(most, 0, 2 * hold); // the load in the air and one hold picked up since
+        Assert.InRange(sweeper.rubbishNum, 0, hold);
+    }
+
+    [Fact]
     public void WithoutAMeshTheWanderPointLiesAroundTheSweeper()
     {
         using var game = new SweeperGame();

@@ -54,6 +54,8 @@ public static class MainWindowTemplate
         var hand = UiBuild.Sprite(finger, "hand", Color.white);
         hand.preserveAspect = true;
         finger.gameObject.SetActive(false);
+        // Beside the button layer, so the settings stay at hand while the tutorial hides the rest.
+        SettingsContent.GearButton((RectTransform)go.transform);
         return go;
     }
 

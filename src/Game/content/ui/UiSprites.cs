@@ -34,6 +34,7 @@ public static class UiSprites
         RewardArt.Register(static (name, size, art) => Add(name, size, default, art));
         PeopleArt.Register(static (name, size, art) => Add(name, size, default, art));
         HouseArt.Register(static (name, size, art) => Add(name, size, default, art));
+        SettingsArt.Register(static (name, size, art) => Add(name, size, default, art));
     }
 
     /// <summary>Adds or replaces a sprite of the atlas: its natural size, nine-slice borders and drawing.</summary>

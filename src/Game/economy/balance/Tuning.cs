@@ -145,6 +145,12 @@ public static class Tuning
     /// </summary>
     public const int unsweptAreaPieces = 12;
 
+    /// <summary>
+    /// Seconds after which a piece lying on the floor is fetched before nearer ones (the oldest
+    /// first): nearest-first alone left a far piece lying for half an hour and more in a busy room.
+    /// </summary>
+    public const float rubbishLongSeconds = 300f;
+
     /// <summary>Seconds a sweeper leaves alone a piece it could not reach.</summary>
     public const float sweeperSkipSeconds = 10f;
 }

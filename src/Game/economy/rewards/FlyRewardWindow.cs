@@ -124,6 +124,7 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
         if (_paid || !hasOpen) return;
         _paid = true;
         adRequest = null;
+        TidyBots.Settings.GameStats.Instance.Count(TidyBots.Settings.Stat.FlyRewards);
         if (curType == ADRewardType.Boost) StartBoost();
         else if (curType == ADRewardType.Coin)
         {
