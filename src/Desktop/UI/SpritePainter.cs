@@ -33,26 +33,38 @@ internal sealed class SpritePainter : IDisposable
         return t;
     }
 
-    static unsafe Texture2D Paint(Sprite sprite, VectorArt art)
+    static Texture2D Paint(Sprite sprite, VectorArt art)
     {
-        int w = Math.Max(2, (int)MathF.Ceiling(sprite.size.X * PixelsPerUnit));
-        int h = Math.Max(2, (int)MathF.Ceiling(sprite.size.Y * PixelsPerUnit));
+        var img = PaintImage(sprite.size, art, PixelsPerUnit);
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    /// <summary>The art of a sprite of <paramref name="size"/> units as an image in memory (no window needed); the caller unloads it.</summary>
+    public static unsafe Raylib_cs.Image PaintImage(Vector2 size, VectorArt art, float pixelsPerUnit)
+    {
+        int w = Math.Max(2, (int)MathF.Ceiling(size.X * pixelsPerUnit));
+        int h = Math.Max(2, (int)MathF.Ceiling(size.Y * pixelsPerUnit));
         var img = Raylib.GenImageColor(w, h, new RColor(0, 0, 0, 0));
         var px = (RColor*)img.Data;
-        var layers = Layers(art, sprite.size);
+        var layers = Layers(art, size);
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
             {
                 // Shape space: reference units, y up, origin bottom left.
-                var p = new Vector2((x + 0.5f) / PixelsPerUnit, (h - y - 0.5f) / PixelsPerUnit);
+                var p = new Vector2((x + 0.5f) / pixelsPerUnit, (h - y - 0.5f) / pixelsPerUnit);
                 var c = new Vector4(0, 0, 0, 0);
                 foreach (var layer in layers)
                 {
-                    float d = layer.Distance(p) * PixelsPerUnit;
+                    float d = layer.Distance(p) * pixelsPerUnit;
                     float cover = Math.Clamp(0.5f - d, 0f, 1f);
                     if (cover <= 0) continue;
-                    var col = layer.ColorAt(p, sprite.size);
+                    var col = layer.ColorAt(p, size);
                     float a = col.a * cover;
                     // Straight-alpha "over".
                     float outA = a + c.W * (1 - a);
@@ -63,12 +75,7 @@ internal sealed class SpritePainter : IDisposable
                 px[y * w + x] = new RColor((byte)(c.X * 255 + 0.5f), (byte)(c.Y * 255 + 0.5f), (byte)(c.Z * 255 + 0.5f), (byte)(c.W * 255 + 0.5f));
             }
         }
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        return tex;
+        return img;
     }
 
     /// <summary>The distance function and colour of every shape, bottom to top.</summary>
