@@ -243,6 +243,39 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// Copies what the last <see cref="Prepare"/> made ready (the still part merged anew from its
+    /// renderers, the moving and see-through shapes, the shadows and particles, the camera and
+    /// light) into <paramref name="into"/>, for the bench's least-cost program.
+    /// </summary>
+    internal void CopyFrame(FrameGeometry into)
+    {
+        into.Still.Clear();
+        foreach (var list in new[] { _staticRenderers, _restingRenderers })
+        {
+            foreach (var r in list)
+            {
+                var shape = ShapeLibrary.Get(r.shape);
+                if (into.Still.Count == 0 || !into.Still[^1].FitsIndexed(shape)) into.Still.Add(new VertexStream());
+                into.Still[^1].AppendIndexed(shape, r.WorldMatrix, r.color);
+            }
+        }
+        Copy(_opaque, into.Moving);
+        Copy(_blend, into.SeeThrough);
+        Copy(_particles, into.Unlit);
+        into.Unlit.AppendStream(_shadowStream);
+        into.Key = _key;
+        into.CameraForward = _forward;
+        into.Orthographic = _orthographic;
+        into.Background = _camera?.backgroundColor ?? default;
+
+        static void Copy(DynamicBatch from, VertexStream to)
+        {
+            to.Clear();
+            for (int i = 0; i < from.StreamCount; i++) to.AppendStream(from.Stream(i));
+        }
+    }
+
+    /// <summary>
     /// Sorts the renderers: static opaque ones and moving ones at rest go to the static batch;
     /// the others, and any an animator reaches (its pose changes every frame), are merged here,
     /// if in view. <paramref name="cameraMoved"/>: the still part is drawn afresh this frame.

@@ -83,6 +83,21 @@ internal sealed class UiRenderer : IDisposable
         DrawGraphic(g, e.screenRect, g.color.WithAlpha(alpha), ppu, false);
     }
 
+    /// <summary>When set, every triangle drawn is also written into it (the render bench's least-cost UI is built from it).</summary>
+    internal UiRecording? Recording { get; set; }
+
+    // The scissor in screen pixels (y down), for the recording.
+    Rectangle? Clip => _scissorOn ? _clipRect : null;
+    Rectangle _clipRect;
+
+    void Blit(Texture2D tex, Rectangle src, Rectangle dst, RColor col)
+    {
+        Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, col);
+        if (Recording == null) return;
+        Recording.Quads++;
+        Recording.Quad(tex, src, dst, col, Clip);
+    }
+
     static ERect Offset(ERect r, Vector2 d) => new(r.x + d.X, r.y + d.Y, r.width, r.height);
 
     void DrawGraphic(Graphic g, ERect r, EColor tint, float ppu, bool effect)
@@ -105,6 +120,7 @@ internal sealed class UiRenderer : IDisposable
         if (!on) return;
         int x0 = (int)MathF.Floor(clip.xMin), x1 = (int)MathF.Ceiling(clip.xMax);
         int top = (int)MathF.Floor(_screenH - clip.yMax), bottom = (int)MathF.Ceiling(_screenH - clip.yMin);
+        _clipRect = new Rectangle(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
         Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
     }
 
@@ -125,7 +141,13 @@ internal sealed class UiRenderer : IDisposable
         if (sprite == null || maybe == null)
         {
             if (img.type == ImageType.Filled) r = CutLinear(img, r, out _);
-            Raylib.DrawRectangleRec(ToScreen(r), col);
+            var rect = ToScreen(r);
+            Raylib.DrawRectangleRec(rect, col);
+            if (Recording != null)
+            {
+                Recording.Quads++;
+                Recording.Quad(Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle(), rect, col, Clip);
+            }
             return;
         }
         var tex = maybe.Value;
@@ -155,11 +177,11 @@ internal sealed class UiRenderer : IDisposable
                 var cut = CutLinear(img, r, out var uv);
                 if (cut.width <= 0 || cut.height <= 0) return;
                 var src = new Rectangle(uv.x * tex.Width, (1 - uv.yMax) * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
-                Raylib.DrawTexturePro(tex, src, ToScreen(cut), Vector2.Zero, 0, col);
+                Blit(tex, src, ToScreen(cut), col);
                 break;
             }
             default:
-                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), ToScreen(r), Vector2.Zero, 0, col);
+                Blit(tex, new Rectangle(0, 0, tex.Width, tex.Height), ToScreen(r), col);
                 break;
         }
     }
@@ -209,7 +231,7 @@ internal sealed class UiRenderer : IDisposable
                 var src = new Rectangle(sx[xi], sy[yi], sx[xi + 1] - sx[xi], sy[yi + 1] - sy[yi]);
                 var dest = new Rectangle(dx[xi], dy[yi], w, h);
                 if (cut is { } c && !Cut(ref dest, ref src, c)) continue;
-                Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, col);
+                Blit(tex, src, dest, col);
             }
         }
     }
@@ -255,6 +277,7 @@ internal sealed class UiRenderer : IDisposable
             Vertex(r, c);
             if (dir < 0) { Vertex(r, p); Vertex(r, prev); }
             else { Vertex(r, prev); Vertex(r, p); }
+            Recording?.Triangle(tex, [ScreenPoint(c), ScreenPoint(prev), ScreenPoint(p)], [TexPoint(r, c), TexPoint(r, prev), TexPoint(r, p)], col);
             prev = p;
         }
         Rlgl.End();
@@ -271,6 +294,9 @@ internal sealed class UiRenderer : IDisposable
         float ty = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : hy / MathF.Abs(d.Y);
         return r.center + d * MathF.Min(tx, ty);
     }
+
+    Vector2 ScreenPoint(Vector2 p) => new(p.X, _screenH - p.Y);
+    static Vector2 TexPoint(ERect r, Vector2 p) => new((p.X - r.x) / r.width, 1f - (p.Y - r.y) / r.height);
 
     void Vertex(ERect r, Vector2 p)
     {
@@ -329,6 +355,7 @@ internal sealed class UiRenderer : IDisposable
                 var c = !effect && run.color is EColor rc ? rc.WithAlpha(rc.a * tint.a) : tint;
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
                 Draw(font, run.text, pos, px, ToRaylib(c));
+                if (Recording != null) RecordGlyphs(font, run.text, pos, px, ToRaylib(c));
                 x += widths[k];
             }
         }
@@ -367,6 +394,31 @@ internal sealed class UiRenderer : IDisposable
     static unsafe void Draw(Font font, string text, Vector2 pos, float px, Raylib_cs.Color colour)
     {
         fixed (byte* p = Utf8Cache.Get(text)) Raylib.DrawTextEx(font, (sbyte*)p, pos, px, 0, colour);
+    }
+
+    // The glyph quads DrawTextEx draws (no spacing, one line), for the recording.
+    unsafe void RecordGlyphs(Font font, string text, Vector2 pos, float px, RColor colour)
+    {
+        var rec = Recording!;
+        rec.Texts++;
+        float scale = px / font.BaseSize, pad = font.GlyphPadding;
+        float x = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            int index = Raylib.GetGlyphIndex(font, cp);
+            var glyph = font.Glyphs[index];
+            var box = font.Recs[index];
+            if (cp != ' ' && cp != '\t')
+            {
+                var dst = new Rectangle(pos.X + x + glyph.OffsetX * scale - pad * scale, pos.Y + glyph.OffsetY * scale - pad * scale,
+                    (box.Width + 2 * pad) * scale, (box.Height + 2 * pad) * scale);
+                var src = new Rectangle(box.X - pad, box.Y - pad, box.Width + 2 * pad, box.Height + 2 * pad);
+                rec.Glyphs++;
+                rec.Quad(font.Texture, src, dst, colour, Clip);
+            }
+            x += glyph.AdvanceX == 0 ? box.Width * scale : glyph.AdvanceX * scale;
+        }
     }
 
     public void Dispose()
