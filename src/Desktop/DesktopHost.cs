@@ -36,9 +36,13 @@ internal sealed class DesktopHost
         IDisposable? audio = null;
         try
         {
+            // The log comes first, so a damaged save or a missing sound device is reported; the
+            // store next, since the window's edge smoothing is one of its settings.
+            AddLogSinks();
+            var store = OpenStore(_options.DataDir);
             if (!_options.Headless)
             {
-                OpenWindow();
+                OpenWindow(store.GetString(EdgeSmoothing.Key, EdgeSmoothing.Auto));
                 windowOpen = true;
                 DisplayLoss.Install(() =>
                 {
@@ -46,7 +50,7 @@ internal sealed class DesktopHost
                     signals.MarkFinished();
                 });
             }
-            StartWorld(out var audioDevice);
+            StartWorld(store, out var audioDevice);
             // A window's first room opening, first charge or first house switch would compile their
             // code inside the frame of the click; compile it while the loading screen shows.
             if (!_options.Headless) JitWarmup.Start(typeof(TidyBots.Core.GameBoot).Assembly, typeof(Time).Assembly, typeof(DesktopHost).Assembly);
@@ -83,14 +87,26 @@ internal sealed class DesktopHost
         }
     }
 
-    void OpenWindow()
+    void OpenWindow(string edgeSmoothing)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(WindowFlags(_options.Msaa, Kestrel.Launch.vSyncCount > 0));
-        Raylib.InitWindow(_options.Width, _options.Height, "TidyBots");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
+        var (_, message) = EdgeSmoothing.Open(_options.Msaa, edgeSmoothing, new RaylibWindow(_options.Width, _options.Height));
+        Log.Info(message);
         // Esc belongs to the game (it closes the top pop-up); closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    sealed class RaylibWindow(int width, int height) : EdgeSmoothing.IWindow
+    {
+        public string? Open(int samples)
+        {
+            Raylib.SetConfigFlags(WindowFlags(samples, Kestrel.Launch.vSyncCount > 0));
+            Raylib.InitWindow(width, height, "TidyBots");
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
+            return TidyBots.Desktop.Rendering.GlCalls.RendererName();
+        }
+
+        public void Close() => Raylib.CloseWindow();
     }
 
     /// <summary>
@@ -105,12 +121,10 @@ internal sealed class DesktopHost
         return flags;
     }
 
-    void StartWorld(out IAudioDevice audio)
+    void StartWorld(PreferencesStore store, out IAudioDevice audio)
     {
-        // The log comes first, so a damaged save or a missing sound device is reported.
-        AddLogSinks();
         audio = _options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.TryOpen();
-        GameHost.StartWorld(_options.Seed ?? Environment.TickCount, OpenStore(_options.DataDir), audio);
+        GameHost.StartWorld(_options.Seed ?? Environment.TickCount, store, audio);
         GameHost.UsePlatform(_options.Ads, _options.DataDir);
         if (_options.Headless) Screen.SetSize(_options.Width, _options.Height);
         else Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
