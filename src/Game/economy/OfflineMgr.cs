@@ -20,9 +20,11 @@ public sealed class OfflineMgr : Singleton<OfflineMgr>
     /// <summary>The stored moment of the last save before this start, in whole seconds since 1970 UTC; 0: never.</summary>
     public long m_offlineDate;
     public bool hasInit;
-    public int maxOffTime = Tuning.offlineMaxSeconds;
+    /// <summary>Longest time away that counts, in seconds: five minutes, a short break's worth, so time away tops up play and never stands in for it.</summary>
+    public int maxOffTime = 300;
     public int showWindowTime = 60;
-    public float rewardMul = Tuning.offlineRewardMul;
+    /// <summary>Share of the summed production paid per second away: a tenth (a fifth with the advertisement).</summary>
+    public float rewardMul = 0.1f;
     /// <summary>This start's time away has been settled.</summary>
     public bool settled;
 

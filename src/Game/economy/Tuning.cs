@@ -66,21 +66,6 @@ public static class Tuning
     public const float giftSeconds = 300f;
 
     /// <summary>
-    /// Longest time away, in seconds, that offline earnings pay for. Eight hours covers a night
-    /// or a working day; at five minutes an hour away paid next to nothing and a player who
-    /// looks in now and then hardly moved on.
-    /// </summary>
-    public const int offlineMaxSeconds = 8 * 3600;
-
-    /// <summary>
-    /// Offline earnings per second away, as a share of the sum of the sweepers' rewards per
-    /// piece. The sweepers earn about a fifth of that sum per second, so 0.02 pays a tenth of
-    /// playing (a fifth with the advertisement): an hour away is worth six to twelve minutes of
-    /// play. At 0.1 with eight hours, time away paid more than playing.
-    /// </summary>
-    public const float offlineRewardMul = 0.02f;
-
-    /// <summary>
     /// The step of the house price formula each further house costs: 11 is 22 × 10^12. At 8
     /// (16 × 10^9) a new house cost less than one round of the last sweeper's levels; 22 × 10^12
     /// is about what the last sweeper's resets earn towards the end of the first house.

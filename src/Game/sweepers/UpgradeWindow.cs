@@ -363,8 +363,13 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         return CurrencyMgr.Instance.money >= TotalCost(r, LevelsToBuy(r));
     }
 
-    /// <summary>The cash the flying reward currently offers; with none flying, there is no cheaper way to the level than the advertisement.</summary>
-    public double GetJudgeMoney() => double.PositiveInfinity;
+    /// <summary>
+    /// The cash the main screen's flying reward offers at this moment (what a gift pays with its
+    /// advertisement too). The free level shows only while the money is below this as well as
+    /// below the level's price: a level that costs more than one flying reward is not given away
+    /// for an advertisement once the player holds that much.
+    /// </summary>
+    public double GetJudgeMoney() => GiftBoxWindow.GetReward();
 
     /// <summary>The price of what the main button buys now (the total for several levels).</summary>
     public double GetShownCost()

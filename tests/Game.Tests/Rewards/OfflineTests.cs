@@ -25,8 +25,9 @@ public sealed class OfflineTests
 
     [Theory]
     // stored "OfflineDate", seconds counted, window
-    [InlineData("36000 s ago", Tuning.offlineMaxSeconds, true)]   // ten hours away: the most that counts
-    [InlineData("600 s ago", 600, true)]
+    [InlineData("36000 s ago", 300, true)]   // ten hours away: five minutes, the most that counts
+    [InlineData("301 s ago", 300, true)]
+    [InlineData("299 s ago", 299, true)]
     [InlineData("60 s ago", 60, true)]
     [InlineData("45 s ago", 45, false)]   // too short for the window
     [InlineData("in 3600 s", 0, false)]   // the clock was set back an hour
@@ -50,7 +51,7 @@ public sealed class OfflineTests
         Assert.Equal(window, win.hasOpen);
         if (window)
         {
-            double expected = RewardGame.P * counted * Tuning.offlineRewardMul;
+            double expected = RewardGame.P * counted * 0.1;
             Assert.InRange(win.rewardCash / expected, 1 - 1e-6, 1 + 1e-6);
             Assert.Equal(AcNumMgr.ACNum(win.rewardCash, AcNumCdt.Auto, 3), win.txtMoney!.text);
         }

@@ -53,9 +53,40 @@ public sealed class UpgradeWindowTests
         Assert.Equal("Lv 2", win.txtRobot.text);
         Assert.Equal(($"{Tuning.rubbishNumInit + Tuning.rubbishNumAdd}", $"{Tuning.rubbishNumInit + 2 * Tuning.rubbishNumAdd}"), (Row(UpgradeCdt.Capacity), Row(UpgradeCdt.Capacity, true)));
         Assert.Equal(Tuning.rubbishNumInit + Tuning.rubbishNumAdd, sweeper.RubbishNumMax);
-        // The window stays open; the next level is now too dear, so the button greys and the advertisement is offered.
+        // The window stays open; the next level is now too dear, so the button greys, but what is
+        // left is more than a flying reward pays, so no free level is offered for it.
         Assert.True(win.hasOpen);
         Assert.True(Shown(win.transUnUpgrade));
+        Assert.InRange(win.GetJudgeMoney(), 1, Money);
+        Assert.False(Shown(win.btnAD));
+    }
+
+    public static TheoryData<string, double, bool> FreeLevelMoney => new()
+    {
+        // money, as a share of the flying reward's cash (the level costs more than that), shown
+        { "nothing", 0, true },
+        { "half a flying reward", 0.5, true },
+        { "just below a flying reward", 0.999, true },
+        { "a flying reward", 1, false },
+        { "between the flying reward and the price", -1, false },
+        { "the price", -2, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FreeLevelMoney))]
+    public void TheFreeLevelShowsOnlyWhileTheMoneyIsBelowBothThePriceAndTheFlyingReward(string what, double share, bool shown)
+    {
+        using var game = new UpgradeGame();
+        var sweeper = Sweeper(0);
+        var win = game.Open();
+        double judge = win.GetJudgeMoney(), price = sweeper.GetLevelCost();
+        // The main screen's flying reward at this moment, which the gift pays too.
+        Assert.Equal(MainWindow.Instance!.flyRewardProxyNew!.GetReward(), judge);
+        Assert.InRange(judge, 1, price / 2);
+        // The window follows the money while it is open.
+        SetMoney(share switch { -1 => (judge + price) / 2, -2 => price, _ => judge * share });
+        Assert.True(shown == Shown(win.btnAD), what);
+        SetMoney(judge / 2);
         Assert.True(Shown(win.btnAD));
     }
 
