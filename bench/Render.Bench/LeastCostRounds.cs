@@ -10,11 +10,12 @@ using Color = Raylib_cs.Color;
 namespace TidyBots.Render.Bench;
 
 /// <summary>
-/// The full house as the game plays and draws it, against the least-cost program drawing the
+/// The full house as the game plays and draws it (and the same without its UI), against the least-cost program drawing the
 /// same picture (<see cref="LeastCostProgram"/>, from a frame of this very game) and the empty
 /// frame (clear and swap), in alternating rounds in one window, so a drift of the machine's
-/// speed falls on all three alike. Prints a ROUNDS line per setting for the parent's table: the
-/// medians over the rounds of each round's mean frame.
+/// speed falls on all alike. Prints a ROUNDS line per setting for the parent's table: the
+/// medians over the rounds of each round's mean frame, and of each round's ratio of the full
+/// house to the least-cost program.
 /// </summary>
 internal static class LeastCostRounds
 {
@@ -66,6 +67,7 @@ internal static class LeastCostRounds
         var fullMs = new double[rounds];
         var drawMs = new double[rounds];
         var leastMs = new double[rounds];
+        var noUiMs = new double[rounds];
         var emptyMs = new double[rounds];
         var sw = new Stopwatch();
         for (int r = 0; r < rounds; r++)
@@ -83,6 +85,18 @@ internal static class LeastCostRounds
             }
             fullMs[r] = total / frames;
             drawMs[r] = draw / frames;
+
+            // The same without its UI: the UI's share of the frame.
+            total = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                sw.Restart();
+                loop.Step(1f / 60f);
+                FullFrame(null, renderer, null, width, height);
+                sw.Stop();
+                total += sw.Elapsed.TotalMilliseconds;
+            }
+            noUiMs[r] = total / frames;
 
             total = 0;
             for (int i = 0; i < frames; i++)
@@ -111,21 +125,31 @@ internal static class LeastCostRounds
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Join('\t', "ROUNDS", width + "x" + height, msaa.ToString(ci), rounds.ToString(ci), frames.ToString(ci),
             Median(fullMs).ToString("0.000", ci), Median(drawMs).ToString("0.000", ci), Median(leastMs).ToString("0.000", ci), Median(emptyMs).ToString("0.000", ci),
-            string.Join(',', Array.ConvertAll(fullMs, v => v.ToString("0.00", ci))), string.Join(',', Array.ConvertAll(leastMs, v => v.ToString("0.00", ci)))));
+            string.Join(',', Array.ConvertAll(fullMs, v => v.ToString("0.00", ci))), string.Join(',', Array.ConvertAll(leastMs, v => v.ToString("0.00", ci))),
+            Median(noUiMs).ToString("0.000", ci), Median(Ratios(fullMs, leastMs)).ToString("0.000", ci)));
     }
 
     /// <summary>One frame of the game as the window draws it (stepped first when <paramref name="loop"/> is given); with <paramref name="grab"/>, its picture.</summary>
-    static Image FullFrame(GameLoop? loop, SceneRenderer renderer, UiRenderer ui, int width, int height, bool grab = false)
+    static Image FullFrame(GameLoop? loop, SceneRenderer renderer, UiRenderer? ui, int width, int height, bool grab = false)
     {
         loop?.Step(1f / 60f);
         Raylib.BeginDrawing();
         renderer.Prepare(width, height);
         renderer.Submit();
-        ui.Draw(width, height);
+        ui?.Draw(width, height);
         if (grab) Rlgl.DrawRenderBatchActive(); // the UI's last quads are still in the batch
         Image picture = grab ? Raylib.LoadImageFromScreen() : default;
         Raylib.EndDrawing();
         return picture;
+    }
+
+    // Each round's full house against the least-cost program of the same round: a drift of the
+    // machine's speed between rounds falls on both.
+    static double[] Ratios(double[] a, double[] b)
+    {
+        var r = new double[a.Length];
+        for (int i = 0; i < a.Length; i++) r[i] = a[i] / b[i];
+        return r;
     }
 
     static double Median(double[] values)

@@ -207,22 +207,24 @@ Console.WriteLine("B/frame is managed allocation on the main thread over the who
 Console.WriteLine("B/draw the part of it from BeginDrawing to EndDrawing (the scene and UI renderers).");
 if (roundRows.Count > 0)
 {
-    // ROUNDS size msaa rounds frames full fullDraw leastCost empty fullPerRound leastPerRound
+    // ROUNDS size msaa rounds frames full fullDraw leastCost empty fullPerRound leastPerRound fullNoUi ratio
     Console.WriteLine();
     Console.WriteLine("The full house against the least-cost program drawing the same picture, and the empty frame, in alternating rounds");
-    Console.WriteLine("(medians over the rounds of each round's mean ms/frame; full is the whole frame with its game step, draw the frame without it):");
-    Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,7} {3,11} {4,8} {5,11} {6,8} {7,11} {8,11}", "window", "msaa", "rounds", "full house", "draw", "least-cost", "empty", "full/least", "draw/least"));
+    Console.WriteLine("(medians over the rounds of each round's mean ms/frame; full is the whole frame with its game step, draw the frame without it;");
+    Console.WriteLine("full/least is the median of each round's ratio, so it can differ from the ratio of the medians):");
+    Console.WriteLine("(no UI: the full house without its UI, the game stepped)");
+    Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,7} {3,11} {4,8} {5,8} {6,11} {7,8} {8,11} {9,11}", "window", "msaa", "rounds", "full house", "draw", "no UI", "least-cost", "empty", "full/least", "draw/least"));
     foreach (var r in roundRows)
     {
         double fullMs = P(r[5]), drawMs = P(r[6]), leastMs = P(r[7]);
-        Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,7} {3,11:0.00} {4,8:0.00} {5,11:0.00} {6,8:0.00} {7,11:0.00} {8,11:0.00}",
-            r[1], r[2], r[3], fullMs, drawMs, leastMs, P(r[8]), fullMs / leastMs, drawMs / leastMs));
+        Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,7} {3,11:0.00} {4,8:0.00} {5,8:0.00} {6,11:0.00} {7,8:0.00} {8,11:0.00} {9,11:0.00}",
+            r[1], r[2], r[3], fullMs, drawMs, P(r[11]), leastMs, P(r[8]), P(r[12]), drawMs / leastMs));
     }
     Console.WriteLine("per round, full house: " + string.Join("; ", roundRows.ConvertAll(r => r[1] + " msaa" + r[2] + " " + r[9])));
     Console.WriteLine("per round, least-cost: " + string.Join("; ", roundRows.ConvertAll(r => r[1] + " msaa" + r[2] + " " + r[10])));
     Console.WriteLine();
     foreach (var r in roundRows)
-        Console.WriteLine(string.Format(ci, "ratio full/least-cost {0} msaa{1} {2:0.00}", r[1], r[2], P(r[5]) / P(r[7])));
+        Console.WriteLine(string.Format(ci, "ratio full/least-cost {0} msaa{1} {2:0.00}", r[1], r[2], P(r[12])));
 }
 return 0;
 
