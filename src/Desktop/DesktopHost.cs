@@ -92,6 +92,11 @@ internal sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var (_, message) = EdgeSmoothing.Open(_options.Msaa, edgeSmoothing, new RaylibWindow(_options.Width, _options.Height));
         Log.Info(message);
+        if (_options.Scene == SceneKind.Game)
+        {
+            UI.LoadingBackdrop.Draw();
+            Log.Info(FrameRunner.FirstPictureMessage + " " + FrameRunner.MillisecondsSinceStart().ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after the program started (the loading screen's backdrop).");
+        }
         // Esc belongs to the game (it closes the top pop-up); closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
     }

@@ -26,6 +26,8 @@ internal sealed class FrameRunner
     public const string FlushEveryFrameVariable = "TIDYBOTS_FLUSH_EVERY_FRAME";
     public const string FlushProbeKey = "DesktopFlushProbe";
     public const string FirstFrameMessage = "First frame done.";
+    public const string FirstPictureMessage = "First picture drawn";
+    public const string FirstFrameDrawnMessage = "First frame of the game drawn";
 
     readonly DesktopOptions _options;
     readonly GameLoop _loop;
@@ -146,12 +148,20 @@ internal sealed class FrameRunner
             if (last_ && _options.ScreenshotPath != null && !ScreenshotWriter.Save(_options.ScreenshotPath)) code = 1;
             Raylib.EndDrawing();
             report.EndFrame(frame);
+            if (frame == 1) Log.Info(FirstFrameDrawnMessage + " " + MillisecondsSinceStart().ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after the program started.");
             if (last_) break;
             // Where vsync holds, the frame already waited for the display and this returns at once.
             if (throttled) SleepUntil(start + throttle.LoopInterval(focused));
         }
         report.LogSummary();
         return code;
+    }
+
+    /// <summary>Wall-clock time since the process started (the runtime's own start-up included), for the start-up figure.</summary>
+    internal static double MillisecondsSinceStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     static void SleepUntil(double time)
