@@ -79,6 +79,7 @@ internal sealed class FrameRunner
         double last = Raylib.GetTime();
         var clock = new FixedStepClock();
         bool warnedBehind = false;
+        bool sleptIdle = false; // the last pass slept through several steps on purpose
         int frame = 0;
         long step = 0;
         int code = 0;
@@ -109,7 +110,7 @@ internal sealed class FrameRunner
             // so it plays (and earns) the same everywhere. A run with a frame budget takes one step a
             // frame, so its screenshot shows the same moment every time.
             bool behind = false;
-            int steps = _options.Frames != null ? 1 : clock.StepsDue(now, out behind);
+            int steps = _options.Frames != null ? 1 : clock.StepsDue(now, out behind, sleptIdle ? FixedStepClock.MaxStepsAfterIdle : FixedStepClock.MaxStepsPerPass);
             if (behind && !warnedBehind && step > 60) // the first steps wait for the window and shaders to start
             {
                 Log.Warning("The game fell behind real time; a stall is skipped rather than caught up.");
@@ -124,13 +125,16 @@ internal sealed class FrameRunner
             audio?.Update();
 
             // Nothing new to show without a step; otherwise the throttle decides.
-            bool draw = steps > 0 && (!throttled || throttle.ShouldDraw(now, focused, WindowVisibility.IsVisible()));
+            bool visible = WindowVisibility.IsVisible();
+            bool draw = steps > 0 && (!throttled || throttle.ShouldDraw(now, focused, visible));
+            sleptIdle = false;
             if (!draw)
             {
                 // Nothing drawn, so nothing waits for the display: read the window's events and
-                // sleep until the next game step.
+                // sleep until the next game step, or while nobody looks until the next wake-up.
                 Raylib.PollInputEvents();
-                SleepUntil(Math.Min(start + throttle.LoopInterval(focused), clock.NextDue));
+                sleptIdle = throttled && (!focused || !visible);
+                SleepUntil(sleptIdle ? throttle.IdleWakeAt(start, visible) : Math.Min(start + throttle.LoopInterval(focused), clock.NextDue));
                 continue;
             }
 
