@@ -51,18 +51,22 @@ internal sealed class FrameRunner
         // A fixed step keeps a headless run repeatable; without a frame budget it keeps real time.
         Drawing.Enabled = false;
         var clock = Stopwatch.StartNew();
+        var report = new FrameReport();
         long frame = 0;
         while (!_signals.Requested && (_options.Frames == null || frame < _options.Frames))
         {
+            report.BeginFrame(frame);
             _loop.Step(FixedStepClock.Step);
             frame++;
             AfterStep(frame);
+            report.EndFrame(frame);
             if (_options.Frames == null)
             {
                 var ahead = TimeSpan.FromSeconds(frame * FixedStepClock.Step) - clock.Elapsed;
                 if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
             }
         }
+        report.LogSummary();
         return 0;
     }
 

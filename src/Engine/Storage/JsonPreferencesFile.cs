@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -28,6 +29,8 @@ public sealed class JsonPreferencesFile : IPreferencesFile
     static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     readonly Func<string, byte[]> _readBytes;
+    readonly ArrayBufferWriter<byte> _json = new(16 * 1024);
+    Utf8JsonWriter? _jsonWriter;
 
     public JsonPreferencesFile(string folder, string fileName = "prefs.json")
         : this(folder, fileName, File.ReadAllBytes)
@@ -44,12 +47,14 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         FilePath = Path.Combine(folder, fileName);
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
+        BackupTempPath = BackupPath + ".tmp";
     }
 
     public string Folder { get; }
     public string FilePath { get; }
     public string BackupPath { get; }
     public string TempPath { get; }
+    string BackupTempPath { get; }
 
     /// <summary>
     /// True when the save could not be read for lack of permission: the store then plays from
@@ -123,9 +128,17 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Unbuffered streams and a kept text buffer: the save every 10 s was nearly all a long
+            // headless game allocated (14 KB each, most of it the streams' own 4 KB buffers).
+            // The text is made in a buffer kept from one save to the next, and written in one piece.
+            _json.ResetWrittenCount();
+            var writer = _jsonWriter ??= new Utf8JsonWriter(_json, s_writerOptions);
+            writer.Reset(_json);
+            Write(writer, values);
+            writer.Flush();
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                using (var writer = new Utf8JsonWriter(stream, s_writerOptions)) Write(writer, values);
+                stream.Write(_json.WrittenSpan);
                 stream.Flush(flushToDisk: true);
             }
             // A file that loaded with damage never replaces a good backup.
@@ -155,9 +168,9 @@ public sealed class JsonPreferencesFile : IPreferencesFile
     /// </summary>
     void WriteBackup()
     {
-        var temp = BackupPath + ".tmp";
-        using (var source = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read))
-        using (var target = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var temp = BackupTempPath;
+        using (var source = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0))
+        using (var target = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             source.CopyTo(target);
             target.Flush(flushToDisk: true);
