@@ -19,7 +19,8 @@ using Transform = TidyBots.Engine.Transform;
 // Options: --frames N (measured frames per scene, default 150), --only WxH msaa (one setting,
 // in this process), --shapes (also the 600-shape rows, at 540x960), --scene TEXT (only
 // the scenes whose name holds TEXT, and the empty frame); "shots DIR" saves pictures of
-// sweepers at work instead, "hud-shots DIR WxH" pictures of the main screen and the upgrade windows, "rewardshots DIR"
+// sweepers at work instead, "hud-shots DIR WxH" pictures of the main screen and the upgrade windows, "lang-shots DIR WxH CODE..."
+// the main screens and windows in those languages, "rewardshots DIR"
 // pictures of the rewards, "room-shots DIR WxH" pictures of the rooms and houses, "room-open WxH" the frames around
 // each room opening, "tutorial-shots DIR WxH" each tutorial step with its finger, "guest-shots DIR WxH" a guest's visit.
 var ci = CultureInfo.InvariantCulture;
@@ -62,6 +63,16 @@ if (args.Length == 3 && args[0] == "hud-shots" && TryParseSize(args[2], out int 
     Raylib.InitWindow(shotW, shotH, "TidyBots HUD shots");
     if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
     HudShots.Take(args[1], shotW, shotH);
+    Raylib.CloseWindow();
+    return 0;
+}
+// "lang-shots DIR WxH CODE...": the main screen, the upgrade window, the house list, the residents window and the picker in those languages.
+if (args.Length >= 4 && args[0] == "lang-shots" && TryParseSize(args[2], out int langW, out int langH))
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(langW, langH, "TidyBots language shots");
+    if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
+    LanguageShots.Take(args[1], langW, langH, args.Skip(3).Select(a => int.Parse(a, ci)));
     Raylib.CloseWindow();
     return 0;
 }

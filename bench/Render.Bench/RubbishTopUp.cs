@@ -1,6 +1,7 @@
 using System.Numerics;
 using TidyBots.Engine;
 using TidyBots.Sweepers;
+using TidyBots.Walking;
 
 namespace TidyBots.Render.Bench;
 
@@ -27,8 +28,8 @@ internal sealed class RubbishTopUp : Behaviour
             int found = 0;
             for (int tries = 0; found < PointsPerSweeper && tries < 4000; tries++)
             {
-                if (!director.IsPointReachable(s.StartPos, 3.5f, out var p, out int area) || area != s.navID + 1) continue;
-                _points.Add((s.StartPos + new Vector3(0, 1f, 0), p, area));
+                if (!HouseFloor.TryPointForSweeper(s, s.StartPos, 3.5f, out var p)) continue;
+                _points.Add((s.StartPos + new Vector3(0, 1f, 0), p, s.navID + 1));
                 found++;
             }
         }

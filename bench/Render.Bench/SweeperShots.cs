@@ -7,6 +7,7 @@ using TidyBots.Desktop.UI;
 using TidyBots.Engine;
 using TidyBots.Hosting;
 using TidyBots.Sweepers;
+using TidyBots.Walking;
 
 namespace TidyBots.Render.Bench;
 
@@ -39,9 +40,9 @@ internal static class SweeperShots
     {
         var director = BgMgr.Instance;
         for (int i = 0, tries = 0; i < n && tries < 500; tries++)
-            if (director.IsPointReachable(s.transform.position, 2.5f, out var p, out int area) && area == s.navID + 1)
+            if (HouseFloor.TryPointForSweeper(s, s.transform.position, 2.5f, out var p))
             {
-                RubbishMgr.Instance.Create(s.transform.position + new Vector3(0, 1, 0), p, area);
+                RubbishMgr.Instance.Create(s.transform.position + new Vector3(0, 1, 0), p, s.navID + 1);
                 i++;
             }
     }

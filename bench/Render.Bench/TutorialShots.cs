@@ -5,6 +5,7 @@ using TidyBots.Economy;
 using TidyBots.Engine;
 using TidyBots.Hosting;
 using TidyBots.Sweepers;
+using TidyBots.Walking;
 
 namespace TidyBots.Render.Bench;
 
@@ -42,7 +43,7 @@ internal static class TutorialShots
         // The family's rubbish, dropped beside the sweeper.
         for (int i = 0; i < sweeper.RubbishNumMax; i++)
         {
-            if (BgMgr.Instance.IsPointReachable(sweeper.transform.position, 2f, out var p, out int area) && area == 1)
+            if (HouseFloor.TryPointInArea(sweeper.transform.position, 2f, 1, out var p))
                 RubbishMgr.Instance.Create(sweeper.transform.position, p, 1);
         }
         StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.WaitClickToPutRubbish, 120f);

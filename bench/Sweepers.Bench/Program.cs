@@ -5,6 +5,7 @@ using TidyBots.Content;
 using TidyBots.Engine;
 using TidyBots.Hosting;
 using TidyBots.Sweepers;
+using TidyBots.Walking;
 
 // Six sweepers at work in the open house with about 120 pieces on the floor, headless: how many
 // seconds of game run per second of wall time, and what a frame allocates (goal: nothing). Then
@@ -189,16 +190,12 @@ static Result Run(int seconds, int framesPerSecond, int seed, bool measureWander
 
     // Drop points a resident of each area could reach, found once.
     var points = new List<Vector3>[6];
-    var path = new NavMeshPath();
     for (int id = 0; id < 6; id++)
     {
         var s = director.chargeCtrls[id].baseRubbishRobotCtrl;
-        var filter = new NavMeshQueryFilter(s.navMeshAgent.agentTypeID);
         points[id] = new List<Vector3>();
         for (int tries = 0; points[id].Count < 40 && tries < 4000; tries++)
-            if (director.IsPointReachable(s.StartPos, 3.5f, out var p, out int area) && area == s.navID + 1
-                && NavMesh.SamplePosition(p, out var hit, 0.2f, filter)
-                && NavMesh.CalculatePath(s.StartPos, hit.position, filter, path) && path.status == NavMeshPathStatus.PathComplete)
+            if (HouseFloor.TryPointForSweeper(s, s.StartPos, 3.5f, out var p) && HouseFloor.SweeperDrivesTo(s, s.StartPos, p))
                 points[id].Add(p);
     }
     int next = 0;

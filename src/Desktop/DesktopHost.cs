@@ -18,7 +18,6 @@ internal sealed class DesktopHost
     readonly DesktopOptions _options;
     readonly GameLoop _loop = new();
     JsonPreferencesFile? _prefsFile;
-    bool _dataDirWritable = true;
     string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     public DesktopHost(DesktopOptions options) => _options = options;
@@ -37,9 +36,19 @@ internal sealed class DesktopHost
         try
         {
             // The log comes first, so a damaged save or a missing sound device is reported; the
-            // store next, since the window's edge smoothing is one of its settings.
+            // save is read before a window opens, so a save the game must not play over stops it there
+            // (and the window's edge smoothing is one of its settings).
             AddLogSinks();
             var store = OpenStore(_options.DataDir);
+            if (_prefsFile!.NewerFormat != null)
+            {
+                Log.Error("TidyBots stopped without playing: start the newer TidyBots, or give another --data-dir.");
+                return Program.NewerSaveExitCode;
+            }
+            var writeProblem = _prefsFile.CheckWritable();
+            if (writeProblem != null) Log.Error("The save folder " + _options.DataDir + " cannot be written (" + writeProblem + "); nothing will be saved.");
+            var saveStatus = new SaveStatus(_prefsFile, writeProblem);
+
             if (!_options.Headless)
             {
                 OpenWindow(store.GetString(EdgeSmoothing.Key, EdgeSmoothing.Auto));
@@ -61,13 +70,19 @@ internal sealed class DesktopHost
             if (_options.View != null) HouseViews.Apply(_options.View.Value);
             Log.Info("TidyBots started" + (_options.Headless ? " (headless)" : "") + "; saves in " + _options.DataDir);
 
-            var runner = new FrameRunner(_options, _loop, signals, ContentRoot, SaveProblem());
+            var runner = new FrameRunner(_options, _loop, signals, ContentRoot, saveStatus.Warning);
             int code = _options.Headless
                 ? runner.RunHeadless()
                 : runner.RunWindowed(showcase, audioDevice as RaylibAudioDevice);
             _loop.Quit();
+            var quitSaveFailure = QuitSaveFailure(store);
             signals.MarkFinished();
             showcase?.LogResults();
+            if (quitSaveFailure != null)
+            {
+                Log.Error(quitSaveFailure);
+                return Program.QuitSaveFailedExitCode;
+            }
             Log.Info("TidyBots stopped.");
             return code;
         }
@@ -85,6 +100,20 @@ internal sealed class DesktopHost
             audio?.Dispose();
             if (windowOpen) Raylib.CloseWindow();
         }
+    }
+
+    public const string QuitSaveFailedMessage = "The quit save could not be written";
+
+    /// <summary>
+    /// Null when what was played is on disk after the quit hooks (their flush), else the message.
+    /// A value a quit hook set after the flush is written here.
+    /// </summary>
+    string? QuitSaveFailure(PreferencesStore store)
+    {
+        if (!store.IsDirty) return null;
+        if (_prefsFile is { WritesBlocked: false, LastSaveError: null } && store.Flush()) return null;
+        string why = _prefsFile?.LastSaveError ?? (_prefsFile is { WritesBlocked: true } ? "saving was off in this run, see above" : "unknown");
+        return QuitSaveFailedMessage + " to '" + _prefsFile?.FilePath + "' (" + why + "); what changed since the last save is lost.";
     }
 
     void OpenWindow(string edgeSmoothing)
@@ -147,23 +176,15 @@ internal sealed class DesktopHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _dataDirWritable = false;
-            Log.Error("The save folder " + _options.DataDir + " cannot be written (" + e.Message + "); nothing will be saved.");
+            // The save's own write check says whether anything will be saved.
+            Log.Warning("The log file in " + _options.DataDir + " cannot be written (" + e.Message + "); the log goes to the console only.");
         }
     }
 
     PreferencesStore OpenStore(string folder)
     {
-        _prefsFile = new JsonPreferencesFile(folder);
+        _prefsFile = new JsonPreferencesFile(folder) { Check = TidyBots.Core.SaveKeys.CheckValue };
         return new PreferencesStore(_prefsFile);
-    }
-
-    /// <summary>What the window says while nothing can be saved; null when saving works.</summary>
-    string? SaveProblem()
-    {
-        if (_prefsFile is { WritesBlocked: true }) return "Your save may not be read: playing without saving.";
-        if (!_dataDirWritable) return "The save folder cannot be written: progress will not be saved.";
-        return null;
     }
 
 }

@@ -35,11 +35,12 @@ internal sealed class FrameRunner
     readonly string _contentRoot;
     readonly bool _flushEveryFrame = Environment.GetEnvironmentVariable(FlushEveryFrameVariable) == "1";
 
-    readonly SaveWarningBanner? _saveWarning;
+    readonly Func<string?>? _saveWarning;
 
-    public FrameRunner(DesktopOptions options, GameLoop loop, QuitSignals signals, string contentRoot, string? saveWarning = null)
+    /// <param name="saveWarning">What the red strip says at this moment; null draws no strip.</param>
+    public FrameRunner(DesktopOptions options, GameLoop loop, QuitSignals signals, string contentRoot, Func<string?>? saveWarning = null)
     {
-        _saveWarning = saveWarning != null ? new SaveWarningBanner(saveWarning) : null;
+        _saveWarning = saveWarning;
         _options = options;
         _loop = loop;
         _signals = signals;
@@ -148,7 +149,7 @@ internal sealed class FrameRunner
             if (showcase == null || showcase.DrawScene) renderer.Draw(w, h);
             else Raylib.ClearBackground(new Raylib_cs.Color(140, 190, 230, 255));
             ui.Draw(w, h);
-            _saveWarning?.Draw(w, h);
+            if (_saveWarning?.Invoke() is { } warning) SaveWarningBanner.Draw(warning, w, h);
             showcase?.DrawOverlay(renderer, w, h, realDelta); // the cost of real frames, whatever the game step
             frame++;
             bool last_ = _options.Frames != null && frame >= _options.Frames;

@@ -7,24 +7,40 @@ namespace TidyBots.Balance;
 public sealed class BalanceOptions
 {
     public const string Usage =
-        "usage: balance [--hours H] [--out DIR] [--seed N] [--ads card|instant|none] [--policy greedy|idle] [--frame SECONDS] [--goals]\n"
+        "usage: balance [--hours H] [--out DIR] [--seed N] [--ads card|instant|none|all] [--policy greedy|idle] [--frame SECONDS] [--goals]\n"
         + "  --hours H       simulated hours to play (default 72)\n"
         + "  --out DIR       folder for timeline.csv, milestones.md and the plots (default balance-out)\n"
         + "  --seed N        seed of the game's random source (default 1)\n"
-        + "  --ads MODE      how advertisements answer (default instant)\n"
+        + "  --ads MODE      how advertisements answer (default card: the sponsor card with its countdown, which the\n"
+        + "                  bot waits out); all: one run of each, card, instant and none, side by side in DIR/modes.md\n"
         + "  --policy P      greedy: plays all the time; idle: looks in for a minute every hour\n"
         + "  --frame SECONDS game time per frame, 1/60 to 0.1 (default 0.1, which plays as 1/60 does)\n"
         + "  --no-plots      skip the PNG plots\n"
+        + "  --no-free-levels never press the upgrade window's free level (to see what it changes)\n"
         + "  --goals         exit 1 when an early pacing goal is missed (a goal of an absent feature is skipped)";
 
     public double Hours = 72;
     public string OutDir = "balance-out";
     public int Seed = 1;
-    public AdsMode Ads = AdsMode.Instant;
+    public AdsMode Ads = AdsMode.Card;
+
+    /// <summary>--ads all: one run in each mode, each in its own folder under <see cref="OutDir"/>.</summary>
+    public bool AllAds;
     public string Policy = "greedy";
     public float FrameSeconds = 0.1f;
     public bool Plots = true;
     public bool Goals;
+    public bool FreeLevels = true;
+
+    /// <summary>These options for one mode of a side-by-side run, writing under DIR/mode.</summary>
+    public BalanceOptions For(AdsMode ads)
+    {
+        var o = (BalanceOptions)MemberwiseClone();
+        o.Ads = ads;
+        o.AllAds = false;
+        o.OutDir = Path.Combine(OutDir, ads.ToString().ToLowerInvariant());
+        return o;
+    }
 
     /// <summary>Fills the options from <paramref name="args"/>; null with <paramref name="error"/> set when one is wrong.</summary>
     public static BalanceOptions? Parse(string[] args, out string? error)
@@ -38,6 +54,7 @@ public sealed class BalanceOptions
             if (!seen.Add(a)) { error = a + " is given twice"; return null; }
             if (a == "--goals") { o.Goals = true; continue; }
             if (a == "--no-plots") { o.Plots = false; continue; }
+            if (a == "--no-free-levels") { o.FreeLevels = false; continue; }
             if (i + 1 >= args.Length) { error = a == "--help" ? "" : a + " needs a value, or is not an option"; return null; }
             string v = args[++i];
             switch (a)
@@ -56,7 +73,8 @@ public sealed class BalanceOptions
                         case "card": o.Ads = AdsMode.Card; break;
                         case "instant": o.Ads = AdsMode.Instant; break;
                         case "none": o.Ads = AdsMode.None; break;
-                        default: error = "--ads takes card, instant or none, not " + v; return null;
+                        case "all": o.AllAds = true; break;
+                        default: error = "--ads takes card, instant, none or all, not " + v; return null;
                     }
                     break;
                 case "--policy":

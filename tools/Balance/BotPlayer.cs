@@ -3,6 +3,7 @@ using TidyBots.People;
 using TidyBots.Platform;
 using TidyBots.Sweepers;
 using TidyBots.UI;
+using TidyBots.Walking;
 
 namespace TidyBots.Balance;
 
@@ -95,6 +96,46 @@ public sealed class BotPlayer
         if (window == null || !window.hasOpen) return;
         window.btnUse?.Press();
         GuestsLetIn++;
+    }
+
+    /// <summary>Free levels taken so far (the upgrade window's advertisement button).</summary>
+    public static int FreeLevels;
+
+    /// <summary>
+    /// The upgrade window's free level, as a player who never says no to one would take it: the
+    /// window offers it while the money is below both the level's price and the flying reward's
+    /// cash, so it is looked for on the sweeper whose next level costs most, and pressed when its
+    /// window shows it; a sponsor card is waited out with the game playing on.
+    /// </summary>
+    public void TakeFreeLevel()
+    {
+        if (!GamePlatform.Ads.IsRewardedReady || ADMgr.Instance.CurrentReward != null) return;
+        var director = BgMgr.Instance;
+        double money = CurrencyMgr.Instance.money, judge = GiftBoxWindow.GetReward();
+        BaseRubbishRobotCtrl? dearest = null;
+        for (int i = 0; i < director.chargeCtrls.Count; i++)
+        {
+            var station = director.chargeCtrls[i];
+            var s = station.baseRubbishRobotCtrl;
+            if (station.m_isLock || s.isLvMax || !(money < s.GetLevelCost()) || !(money < judge)) continue;
+            if (dearest == null || s.GetLevelCost() > dearest.GetLevelCost()) dearest = s;
+        }
+        if (dearest == null) return;
+        var window = OpenUpgrade(dearest);
+        if (window == null) return;
+        int before = dearest.m_level;
+        var button = window.btnAD;
+        if (button != null && button.gameObject.activeInHierarchy)
+        {
+            button.Press();
+            StepUntil(() => ADMgr.Instance.CurrentReward == null, AdWaitSeconds);
+        }
+        if (window.hasOpen) window.OnCloseClick();
+        if (dearest.m_level > before)
+        {
+            FreeLevels++;
+            _log.Purchases.Add(new RunLog.Bought(_clock.Seconds, "free level", "sweeper " + (dearest.ID + 1) + " to level " + (dearest.m_level + 1), 0, CurrencyMgr.Instance.money));
+        }
     }
 
     /// <summary>Whether any purchase on offer could be paid now; null when nothing at all is left to buy (every house done).</summary>
@@ -257,7 +298,7 @@ public sealed class BotPlayer
     static double SweeperStillToBuy(Area room)
     {
         if (room.GetCost() <= 0) return 0;
-        int area = BgMgr.AreaOfTag(room.transform.Find("NavFloor/Floor")?.gameObject.tag);
+        int area = HouseFloor.AreaOfTag(room.transform.Find("NavFloor/Floor")?.gameObject.tag);
         if (area == 0) return 0;
         double price = 0;
         foreach (var c in BgMgr.Instance.chargeCtrls)

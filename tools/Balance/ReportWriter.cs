@@ -53,12 +53,18 @@ public static class ReportWriter
         b.Append("| longest stretch without income, the game open | ").Append(RunLog.Duration(still));
         if (still > 0) b.Append(" (from ").Append(RunLog.Duration(stillFrom)).Append(')');
         b.Append(" |  |\n\n");
-        b.Append(log.Purchases.Count).Append(" purchases; earned in all: ").Append(log.Earned.ToString("G4", Inv))
+        b.Append(log.Purchases.Count - BotPlayer.FreeLevels).Append(" purchases; earned in all: ").Append(log.Earned.ToString("G4", Inv))
             .Append("; taken: ").Append(RewardHands.FlyTaken).Append(" flying rewards, ").Append(RewardHands.GiftsTaken).Append(" gifts, ")
-            .Append(RewardHands.OfflineTaken).Append(" offline earnings; ").Append(BotPlayer.GuestsLetIn).Append(" guests let in.\n\n");
+            .Append(RewardHands.OfflineTaken).Append(" offline earnings; ").Append(BotPlayer.GuestsLetIn).Append(" guests let in; ")
+            .Append(BotPlayer.FreeLevels).Append(" free levels.\n\n");
         b.Append("Of the earnings, rewards paid: flying rewards ").Append(Share(RewardHands.FlyPaid, log.Earned))
             .Append(", gifts ").Append(Share(RewardHands.GiftsPaid, log.Earned))
-            .Append(", offline earnings ").Append(Share(RewardHands.OfflinePaid, log.Earned)).Append(".\n");
+            .Append(", offline earnings ").Append(Share(RewardHands.OfflinePaid, log.Earned)).Append(".\n\n");
+        // Seconds of the sweepers' income (rewards left out) each offer was worth when it was made.
+        b.Append("flying reward worth: median ").Append(RewardHands.Median(RewardHands.FlyWorth).ToString("0", Inv))
+            .Append(" s of income (").Append(RewardHands.FlyWorth.Count).Append(" cash offers taken)\n");
+        b.Append("gift worth: median ").Append(RewardHands.Median(RewardHands.GiftWorth).ToString("0", Inv))
+            .Append(" s of income (").Append(RewardHands.GiftWorth.Count).Append(" gifts, the plain amount)\n");
         File.WriteAllText(path, b.ToString());
     }
 

@@ -21,16 +21,46 @@ public static class RewardHands
     /// </summary>
     public static double FlyPaid, GiftsPaid, OfflinePaid;
 
+    /// <summary>
+    /// What each cash offer was worth, in seconds of the sweepers' income at the moment it was
+    /// offered: the flying reward's cash, and a gift's plain amount (without the advertisement).
+    /// </summary>
+    public static readonly List<double> FlyWorth = new(), GiftWorth = new();
+
+    /// <summary>Everything the rewards paid, for taking it out of the income they are measured against.</summary>
+    public static double Paid => FlyPaid + GiftsPaid + OfflinePaid;
+
     public static void Clear()
     {
         FlyTaken = GiftsTaken = OfflineTaken = 0;
         FlyPaid = GiftsPaid = OfflinePaid = 0;
+        FlyWorth.Clear();
+        GiftWorth.Clear();
+    }
+
+    static void Worth(List<double> into, double amount, double incomePerSecond)
+    {
+        if (incomePerSecond > 0 && amount > 0) into.Add(amount / incomePerSecond);
+    }
+
+    /// <summary>The middle value of <paramref name="values"/> (0 when empty).</summary>
+    public static double Median(List<double> values)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = new List<double>(values);
+        sorted.Sort();
+        int n = sorted.Count;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 
     static bool AdsReady => GamePlatform.Ads.IsRewardedReady && ADMgr.Instance.CurrentReward == null;
 
-    /// <summary>One look: opens the reward on offer (the flying one, a gift) and answers the reward window that is open.</summary>
-    public static void Take()
+    /// <summary>
+    /// One look: opens the reward on offer (the flying one, a gift) and answers the reward window
+    /// that is open. <paramref name="incomePerSecond"/> is what the sweepers earn now, rewards
+    /// left out; an offer taken is noted at its worth in seconds of it.
+    /// </summary>
+    public static void Take(double incomePerSecond = 0)
     {
         if (ADMgr.Instance.CurrentReward != null) return; // an advertisement is paying; its window must stay
         if (!AnyRewardWindowOpen())
@@ -74,6 +104,7 @@ public static class RewardHands
         {
             GiftsTaken++;
             double full = GiftBoxWindow.GetReward();
+            Worth(GiftWorth, full / 10, incomePerSecond);
             if (AdsReady)
             {
                 gift.btnAds?.Press();
@@ -96,6 +127,7 @@ public static class RewardHands
                 {
                     fly.btnCollect.Press();
                     FlyPaid += fly.reward;
+                    Worth(FlyWorth, fly.reward, incomePerSecond);
                 }
                 else fly.btnBoost?.Press();
             }

@@ -22,7 +22,7 @@ public sealed class Runner
 
     readonly BalanceOptions _options;
     readonly SimClock _clock = new();
-    readonly Queue<(double Seconds, double Earned)> _recent = new();
+    readonly Queue<(double Seconds, double Earned, double Rewards)> _recent = new();
     readonly ConsoleWarnings _console = new();
     GameHost? _host;
     BotPlayer? _player;
@@ -35,6 +35,7 @@ public sealed class Runner
         _options = options;
         RewardHands.Clear();
         BotPlayer.GuestsLetIn = 0;
+        BotPlayer.FreeLevels = 0;
     }
 
     public RunLog Log { get; } = new();
@@ -125,10 +126,11 @@ public sealed class Runner
             {
                 _nextLook += LookEvery;
                 double income = IncomePerSecond();
-                RewardHands.Take();
+                RewardHands.Take(SweeperIncomePerSecond());
                 player.DismissPopups();
                 player.TapWaitingSweepers();
                 player.LetGuestIn();
+                if (_options.FreeLevels) player.TakeFreeLevel();
                 // Waiting for money counts; a game with nothing left to buy has ended, not stalled.
                 if (player.AnyAffordable() is bool any) Log.Affordable(_clock.Seconds, any);
                 else Log.EndDry(_clock.Seconds);
@@ -163,7 +165,7 @@ public sealed class Runner
     {
         if (!force) _nextSample += SampleEvery;
         double t = _clock.Seconds, earned = Earned();
-        _recent.Enqueue((t, earned));
+        _recent.Enqueue((t, earned, RewardHands.Paid));
         while (_recent.Count > 1 && _recent.Peek().Seconds < t - 60) _recent.Dequeue();
         Log.Samples.Add(new RunLog.Sample(t, CurrencyMgr.Instance.money, IncomePerSecond() * 60, BgMgr.Instance.GetProductIncome()));
     }
@@ -176,5 +178,15 @@ public sealed class Runner
         double span = _clock.Seconds - first.Seconds;
         if (span <= 0) return 0;
         return Math.Max(0, (Earned() - first.Earned) / span);
+    }
+
+    /// <summary>The same without what the rewards paid: the income a reward is worth seconds of.</summary>
+    double SweeperIncomePerSecond()
+    {
+        if (_recent.Count < 2) return 0;
+        var first = _recent.Peek();
+        double span = _clock.Seconds - first.Seconds;
+        if (span <= 0) return 0;
+        return Math.Max(0, (Earned() - first.Earned - (RewardHands.Paid - first.Rewards)) / span);
     }
 }

@@ -14,7 +14,7 @@ namespace TidyBots.Soak;
 /// nobody (sweeper or person) stays in one behaviour state past <see cref="FrozenLimitSeconds"/>;
 /// at most one window of each kind is open. Each check appends what broke to a list.
 /// </summary>
-public sealed class Invariants
+public sealed partial class Invariants
 {
     /// <summary>
     /// The longest a sweeper or a person may stay in one state. The longest waits in the game are
@@ -31,9 +31,14 @@ public sealed class Invariants
         RubbishLists = "rubbish lists consistent with the floor",
         RubbishPool = "rubbish visuals: pooled + in use = made",
         Frozen = "every sweeper and person changes state within 3 min",
-        Windows = "at most one window of each kind open";
+        Windows = "at most one window of each kind open",
+        Walking = "every walker gets 1 m further within 3 min outside its waits",
+        InHouse = "nobody outside the house or inside furniture",
+        Pieces = "every piece within its sweeper's reach, none lying 10 min while it is free",
+        Spots = "spots in use have their person; the door and the waiting guest agree",
+        Ledger = "money changes by the payouts minus the purchases the game showed";
 
-    public static readonly string[] Names = { Money, RubbishLists, RubbishPool, Frozen, Windows };
+    public static readonly string[] Names = { Money, RubbishLists, RubbishPool, Frozen, Windows, Walking, InHouse, Pieces, Spots, Ledger };
 
     /// <summary>How many times each invariant was checked, for the report.</summary>
     public readonly Dictionary<string, long> Checks = new();
@@ -61,7 +66,29 @@ public sealed class Invariants
         CheckRubbishPool(broken);
         CheckFrozen(broken);
         CheckWindows(broken);
+        CheckWalking(broken);
+        CheckInHouse(broken);
+        CheckPieces(broken);
+        CheckSpotsAndDoor(broken);
+        CheckLedger(broken);
         ForgetScene();
+    }
+
+    /// <summary>The books of the game being played, kept after every frame by the run.</summary>
+    public MoneyLedger? Books { get; set; }
+
+    public void CheckLedger(List<string> broken)
+    {
+        Count(Ledger);
+        if (Books?.TakeUnexplained() is string what) broken.Add(Ledger + ": " + what);
+    }
+
+    /// <summary>Lets go of everything kept about the game that has closed (where each walker last got to, how long each piece has lain).</summary>
+    public void ForgetGame()
+    {
+        ForgetScene();
+        ForgetWorld();
+        Books?.Forget();
     }
 
     /// <summary>Lets go of the scene objects the checks looked at, so a game that has been closed is not kept alive between checks.</summary>

@@ -7,21 +7,23 @@ namespace TidyBots.Soak;
 public sealed class SoakOptions
 {
     public const string Usage =
-        "usage: soak [--hours H] [--seed N] [--out DIR] [--frame SECONDS] [--ads card|instant|none] [--restart-every H]\n"
+        "usage: soak [--hours H] [--seed N] [--out DIR] [--frame SECONDS] [--ads card|instant|none] [--restart-every H] [--keep-going]\n"
         + "  --hours H          simulated hours to play (default 24)\n"
         + "  --seed N           seed of the game and of the random player (default 1)\n"
         + "  --out DIR          folder for report.md and the save (default soak-out)\n"
-        + "  --frame SECONDS    game time per frame, 1/60 to 0.1 (default 0.025)\n"
+        + "  --frame SECONDS    game time per frame, 1/60 to 0.1 (default 1/60, the desktop's)\n"
         + "  --ads MODE         how advertisements answer (default card: the sponsor card with its countdown)\n"
         + "  --restart-every H  quit and start again on the same save every H simulated hours, ten minutes later\n"
-        + "                     by the calendar, so the time-away window shows (default 6; 0 never)";
+        + "                     by the calendar, so the time-away window shows (default 6; 0 never)\n"
+        + "  --keep-going       play on past a broken check and report how often each broke (default: stop at the first)";
 
     public double Hours = 24;
     public int Seed = 1;
     public string OutDir = "soak-out";
-    public float FrameSeconds = 0.025f;
+    public float FrameSeconds = 1f / 60;
     public AdsMode Ads = AdsMode.Card;
     public double RestartEveryHours = 6;
+    public bool KeepGoing;
 
     /// <summary>Fills the options from <paramref name="args"/>; null with <paramref name="error"/> set when one is wrong ("" for --help).</summary>
     public static SoakOptions? Parse(string[] args, out string? error)
@@ -34,6 +36,7 @@ public sealed class SoakOptions
             string a = args[i];
             if (a == "--help") { error = ""; return null; }
             if (!seen.Add(a)) { error = a + " is given twice"; return null; }
+            if (a == "--keep-going") { o.KeepGoing = true; continue; }
             if (i + 1 >= args.Length) { error = a + " needs a value, or is not an option"; return null; }
             string v = args[++i];
             switch (a)

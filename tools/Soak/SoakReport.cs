@@ -31,6 +31,11 @@ public static class SoakReport
         {
             b.Append("## What broke, at ").Append(Clock(run.BrokenAt ?? run.SimulatedSeconds)).Append("\n\n");
             foreach (var f in run.Broken) b.Append("- ").Append(f.Replace("\n", "\n  ")).Append('\n');
+            if (run.BrokenTimes.Count > 0)
+            {
+                b.Append("\nPlayed on past them (`--keep-going`); minutes in which each check broke:\n\n| check | minutes |\n| --- | ---: |\n");
+                foreach (var (name, times) in run.BrokenTimes) b.Append("| ").Append(name).Append(" | ").Append(times).Append(" |\n");
+            }
             b.Append("\nThe game then:\n\n```\n").Append(run.BrokenState).Append("```\n\n");
         }
 
@@ -45,24 +50,31 @@ public static class SoakReport
         foreach (var kv in longest) b.Append("| ").Append(kv.Key).Append(" | ").Append(kv.Value.ToString("0", Inv)).Append(" s |\n");
 
         b.Append("\n## Memory (managed heap after a full collection)\n\n");
+        var trend = run.HeapTrend;
         if (run.HeapBaseline is long baseline)
         {
             long min = long.MaxValue, max = 0;
             int judged = 0;
             foreach (var s in run.Heap) if (s.Judged) { judged++; min = Math.Min(min, s.Bytes); max = Math.Max(max, s.Bytes); }
             long last = run.Heap[^1].Bytes;
-            b.Append("At the end of the first hour ").Append(Megabytes(baseline)).Append("; the ").Append(judged)
+            b.Append("The first judged hour's median ").Append(Megabytes(baseline)).Append("; the ").Append(judged)
                 .Append(" samples judged (an hour or more after each start) lie between ").Append(Megabytes(min))
                 .Append(" (").Append(Percent(min, baseline)).Append(") and ").Append(Megabytes(max)).Append(" (").Append(Percent(max, baseline))
-                .Append("); at the end ").Append(Megabytes(last)).Append(" (").Append(Percent(last, baseline)).Append(").")
-                .Append(" Growth past +5 % fails the run; a restarted game is a fresh one, smaller until the player has reached each window and pool again.\n\n");
+                .Append("); at the end ").Append(Megabytes(last)).Append(" (").Append(Percent(last, baseline)).Append("). ");
+            if (trend.Slope() is double slope)
+                b.Append("Growth, the median slope between the hour medians of each game: ").Append((slope / 1024).ToString("+0.0;-0.0", Inv))
+                    .Append(" KB an hour (").Append((slope * 100 / baseline).ToString("+0.00;-0.00", Inv)).Append(" % of it) over ").Append(trend.JudgedHours)
+                    .Append(" judged hours. ");
+            b.Append("More than ").Append((HeapTrend.LimitPerHour * 100).ToString("0.#", Inv)).Append(" % an hour, once ").Append(HeapTrend.HoursToJudge)
+                .Append(" hours are in, or a sample above ").Append(HeapTrend.Ceiling.ToString("0.0#", Inv)).Append(" × the first judged hour, fails the run.\n\n");
         }
-        else b.Append("The run was shorter than the first hour's warm-up, so the heap was sampled but not judged.\n\n");
-        b.Append("| time | heap | money | house | rooms | sweepers | residents | looks | windows opened |\n| ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |\n");
+        else b.Append("The run was shorter than a judged hour after the first hour's warm-up, so the heap was sampled but not judged.\n\n");
+        b.Append("| time | heap | money | house | rooms | sweepers | residents | looks | windows opened | transforms | components | bus listeners |\n| ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: | ---: |\n");
         foreach (var h in run.Hours)
             b.Append("| ").Append(Clock(h.Seconds)).Append(" | ").Append(Megabytes(h.HeapBytes)).Append(" | ").Append(h.Money.ToString("G4", Inv))
                 .Append(" | ").Append(h.House).Append(" | ").Append(h.Rooms).Append(" | ").Append(h.Sweepers).Append(" | ").Append(h.Residents)
-                .Append(" | ").Append(h.Looks).Append(" | ").Append(h.WindowsOpened).Append(" |\n");
+                .Append(" | ").Append(h.Looks).Append(" | ").Append(h.WindowsOpened).Append(" | ").Append(h.Transforms).Append(" | ").Append(h.Components)
+                .Append(" | ").Append(h.Listeners).Append(" |\n");
 
         var t = run.Tally;
         b.Append("\n## The log\n\n").Append(t.Infos).Append(" lines of information, ").Append(t.Warnings).Append(" warnings, ")
@@ -99,7 +111,7 @@ public static class SoakReport
     static void Row(StringBuilder b, string name, long checks, SoakRun run)
     {
         bool broke = false;
-        foreach (var f in run.Broken) if (f.StartsWith(name, StringComparison.Ordinal)) broke = true;
+        foreach (var f in run.Broken) if (f.StartsWith(name, StringComparison.Ordinal) || f.Contains("] " + name, StringComparison.Ordinal)) broke = true;
         b.Append("| ").Append(name).Append(" | ").Append(checks).Append(" | ").Append(broke ? "**broken**" : "yes").Append(" |\n");
     }
 }

@@ -4,6 +4,7 @@ using TidyBots.Economy;
 using TidyBots.Engine;
 using TidyBots.Hosting;
 using TidyBots.People;
+using TidyBots.Platform;
 using TidyBots.UI;
 
 namespace TidyBots.Soak;
@@ -19,29 +20,21 @@ public sealed class SoakRun
 {
     public const double CheckEvery = 60;
 
-    /// <summary>
-    /// After this warm-up (the pools and windows made, the first purchases) the heap must not grow
-    /// past its size then by more than <see cref="HeapTolerance"/>. A restarted game gets the same
-    /// hour first and is held to the same size, so a closed game kept alive shows too. A heap
-    /// below that size is reported, not failed: a restarted game is a fresh one, smaller until the
-    /// player has reached each window and pool again, which can take hours.
-    /// </summary>
-    public const double WarmUpSeconds = 3600;
-
-    /// <summary>How far the heap may grow past its size at the end of the warm-up.</summary>
-    public const double HeapTolerance = 0.05;
+    /// <summary>A game's first hour (pools, windows and tables made on first use) is not judged; see <see cref="HeapTrend"/>.</summary>
+    public const double WarmUpSeconds = HeapTrend.WarmUpSeconds;
 
     /// <summary>Minutes away by the calendar at each restart: enough for the time-away window.</summary>
     public const double AwaySeconds = 600;
 
-    public const string Memory = "heap grows less than 5 % after the first hour", Log = "0 errors and 0 exceptions in the log";
+    public const string Memory = "heap grows less than 1 % an hour after each game's first hour", Log = "0 errors and 0 exceptions in the log";
 
     public static readonly DateTime CalendarStart = new(2026, 3, 2, 8, 0, 0, DateTimeKind.Utc);
 
     /// <summary>A minute's heap; <paramref name="Judged"/> when it came an hour or more after its game started.</summary>
     public readonly record struct HeapSample(double Seconds, long Bytes, bool Judged);
 
-    public readonly record struct HourRow(double Seconds, long HeapBytes, double Money, int House, int Rooms, int Sweepers, int Residents, long Looks, long WindowsOpened);
+    public readonly record struct HourRow(double Seconds, long HeapBytes, double Money, int House, int Rooms, int Sweepers, int Residents, long Looks, long WindowsOpened,
+        int Transforms, int Components, int Listeners);
 
     readonly SoakOptions _options;
     readonly List<string> _broken = new();
@@ -56,7 +49,10 @@ public sealed class SoakRun
         _options = options;
         _lookRng = new Random(options.Seed + 7919);
         Player = new RandomPlayer(options.Seed, StepFrame, () => SimulatedSeconds);
+        Invariants.Books = Books = new MoneyLedger(options.Ads == AdsMode.Instant);
     }
+
+    public MoneyLedger Books { get; }
 
     public LogTally Tally { get; } = new();
     public Invariants Invariants { get; } = new();
@@ -156,6 +152,7 @@ public sealed class SoakRun
     void Close()
     {
         if (_host == null) return;
+        HeapTrend.Close();
         var host = _host;
         _host = null;
         try { host.Quit(); }
@@ -165,7 +162,7 @@ public sealed class SoakRun
             host.Dispose();
             Engine.Log.RemoveSink(Tally);
             Player.ForgetScene();
-            Invariants.ForgetScene();
+            Invariants.ForgetGame();
         }
     }
 
@@ -182,12 +179,13 @@ public sealed class SoakRun
         }
         SimulatedSeconds += _options.FrameSeconds;
         Frames++;
+        Books.AfterFrame(SimulatedSeconds);
         NoteOpenedWindows();
         if (SimulatedSeconds >= _nextCheck)
         {
             _nextCheck += CheckEvery;
             Check();
-            if (_broken.Count > 0) throw new Stop();
+            if (_broken.Count > 0 && !_options.KeepGoing) throw new Stop();
         }
     }
 
@@ -239,9 +237,29 @@ public sealed class SoakRun
             _nextHour += 3600;
             Hours.Add(Row());
         }
-        foreach (var f in found) Fail(f);
-        if (_broken.Count > before) BrokenAt = SimulatedSeconds;
+        foreach (var f in found)
+        {
+            if (!_options.KeepGoing)
+            {
+                Fail(f);
+                continue;
+            }
+            // Played on past a broken check: each check's first minutes are kept, and how often it broke.
+            int colon = f.IndexOf(':');
+            string name = colon > 0 ? f[..colon] : f;
+            long times = BrokenTimes.TryGetValue(name, out long n) ? n + 1 : 1;
+            BrokenTimes[name] = times;
+            if (times == 1) FirstBrokenAt[name] = SimulatedSeconds;
+            if (times <= 3) Fail("[" + SoakReport.Clock(SimulatedSeconds) + "] " + f);
+        }
+        if (_broken.Count > before && !_options.KeepGoing) BrokenAt = SimulatedSeconds;
     }
+
+    /// <summary>With --keep-going: how many minutes each check broke in.</summary>
+    public readonly SortedDictionary<string, long> BrokenTimes = new(StringComparer.Ordinal);
+
+    /// <summary>With --keep-going: the first check at which each broke, in simulated seconds.</summary>
+    public readonly Dictionary<string, double> FirstBrokenAt = new(StringComparer.Ordinal);
 
     void SampleHeap(List<string> found)
     {
@@ -250,23 +268,65 @@ public sealed class SoakRun
         GC.WaitForPendingFinalizers();
         GC.Collect();
         long bytes = GC.GetTotalMemory(false);
-        bool judged = SimulatedSeconds - _openedAt >= WarmUpSeconds - 1e-6;
-        Heap.Add(new HeapSample(SimulatedSeconds, bytes, judged));
-        if (judged && HeapBaseline == null) HeapBaseline = bytes;
-        if (judged && HeapBaseline is long b && bytes > b * (1 + HeapTolerance))
-            found.Add(Memory + ": " + SoakReport.Megabytes(bytes) + " against " + SoakReport.Megabytes(b) + " at the end of the first hour"
-                + (_openedAt > 0 ? " (this game started at " + SoakReport.Clock(_openedAt) + ")" : ""));
+        double since = SimulatedSeconds - _openedAt;
+        Heap.Add(new HeapSample(SimulatedSeconds, bytes, since >= WarmUpSeconds - 1e-6));
+        HeapTrend.Add(Restarts, Content(), since, bytes);
+        if (HeapTrend.Verdict(bytes) is string what) found.Add(Memory + ": " + what);
     }
 
-    /// <summary>The first game's heap at the end of the warm-up, once the run has got that far.</summary>
-    public long? HeapBaseline { get; private set; }
+    // What the player has reached (each room, sweeper, resident and house brings objects of its
+    // own) and what the scene holds: pools and windows are made as they are first needed, for
+    // hours, so the heap is judged where none of it changed.
+    static long Content()
+    {
+        int sweepers = 0;
+        foreach (var c in Sweepers.BgMgr.Instance.chargeCtrls) if (!c.m_isLock) sweepers++;
+        int rooms = LockAreaMgr.HasInstance ? LockAreaMgr.Instance.m_level : 0;
+        var (transforms, components, listeners) = CountObjects();
+        long key = ((LevelMgr.Instance.m_level * 100L + rooms) * 100 + sweepers) * 100 + PeopleMgr.Instance.level;
+        return HashCode.Combine(key, transforms, components, listeners);
+    }
+
+    /// <summary>The heap's hour medians and their growth.</summary>
+    public HeapTrend HeapTrend { get; } = new();
+
+    /// <summary>The median heap of the first game's first judged hour, once the run has got that far.</summary>
+    public long? HeapBaseline => HeapTrend.Baseline is double b ? (long)b : null;
 
     HourRow Row()
     {
         int sweepers = 0;
         foreach (var c in Sweepers.BgMgr.Instance.chargeCtrls) if (!c.m_isLock) sweepers++;
+        var (transforms, components, listeners) = CountObjects();
         return new HourRow(SimulatedSeconds, Heap.Count > 0 ? Heap[^1].Bytes : 0, CurrencyMgr.Instance.money, LevelMgr.Instance.m_level + 1,
-            LockAreaMgr.HasInstance ? LockAreaMgr.Instance.m_level : 0, sweepers, PeopleMgr.Instance.level, _looks, WindowsOpenedTotal);
+            LockAreaMgr.HasInstance ? LockAreaMgr.Instance.m_level : 0, sweepers, PeopleMgr.Instance.level, _looks, WindowsOpenedTotal,
+            transforms, components, listeners);
+    }
+
+    /// <summary>The scene's transforms and components and the bus's listeners: what grows when something is kept that should not be.</summary>
+    static readonly List<Transform> s_walk = new();
+    static readonly List<Component> s_parts = new();
+
+    public static (int Transforms, int Components, int Listeners) CountObjects()
+    {
+        var walk = s_walk;
+        var parts = s_parts;
+        walk.Clear();
+        int transforms = 0, components = 0, listeners = 0;
+        foreach (var root in World.Current.Roots) walk.Add(root);
+        while (walk.Count > 0)
+        {
+            var t = walk[^1];
+            walk.RemoveAt(walk.Count - 1);
+            transforms++;
+            parts.Clear();
+            t.gameObject.GetComponents(parts);
+            components += parts.Count;
+            for (int i = 0; i < t.childCount; i++) walk.Add(t.GetChild(i));
+        }
+        foreach (var (_, list) in Send.Instance.broadcastTable) listeners += list.Count;
+        parts.Clear();
+        return (transforms, components, listeners);
     }
 
     public long Looks => _looks;

@@ -1,3 +1,5 @@
+using TidyBots.Engine;
+
 namespace TidyBots.Desktop.Platform;
 
 /// <summary>
@@ -11,7 +13,7 @@ internal static class PathChecks
     {
         if (options.DataDirGiven)
         {
-            var why = FolderProblem(options.DataDir);
+            var why = File.Exists(options.DataDir) ? "it is a file" : new JsonPreferencesFile(options.DataDir).CheckWritable();
             if (why != null) return "--data-dir '" + options.DataDir + "' cannot be written: " + why;
         }
         if (options.ScreenshotPath != null)
@@ -19,21 +21,26 @@ internal static class PathChecks
             var path = options.ScreenshotPath;
             if (Directory.Exists(path)) return "--screenshot '" + path + "' is a folder";
             if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "--screenshot '" + path + "' must be a .png file";
-            var why = FolderProblem(Path.GetDirectoryName(path) ?? ".");
+            var why = FileProblem(path);
             if (why != null) return "--screenshot '" + path + "' cannot be written: " + why;
         }
         return null;
     }
 
-    /// <summary>Creates the folder if needed and writes (then removes) a small probe file in it.</summary>
-    static string? FolderProblem(string folder)
+    /// <summary>
+    /// Creates the folder if needed and opens the file itself for writing (a name too long for the
+    /// file system fails here, not at the end of the run); a file that was not there is removed again.
+    /// </summary>
+    static string? FileProblem(string path)
     {
         try
         {
-            if (File.Exists(folder)) return "it is a file";
+            var folder = Path.GetDirectoryName(path) ?? ".";
+            if (File.Exists(folder)) return "'" + folder + "' is a file";
             Directory.CreateDirectory(folder);
-            var probe = Path.Combine(folder, ".tidybots-write-check-" + Environment.ProcessId);
-            using (File.Create(probe, 1, FileOptions.DeleteOnClose)) { }
+            bool existed = File.Exists(path);
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(path);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

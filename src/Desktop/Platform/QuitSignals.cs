@@ -4,7 +4,7 @@ using TidyBots.Engine;
 namespace TidyBots.Desktop.Platform;
 
 /// <summary>
-/// Turns Ctrl+C, SIGTERM, SIGHUP and SIGQUIT into a flag the main loop reads, so the quit hooks
+/// Turns Ctrl+C (SIGINT), SIGTERM, SIGHUP and SIGQUIT into a flag the main loop reads, so the quit hooks
 /// (which flush the save) run on the main thread. If the main thread does not finish within a
 /// grace period, the process exits anyway. A second request (a shell and <c>dotnet run</c> both
 /// pass on one Ctrl+C) waits a short while for the quit save to be written, then exits.
@@ -23,29 +23,35 @@ internal sealed class QuitSignals : IDisposable
 
     public QuitSignals()
     {
-        Console.CancelKeyPress += OnCancelKeyPress;
+        // One handler per signal: the console's Ctrl+C event also fires for SIGINT and SIGQUIT,
+        // so handling both made one SIGQUIT two quit requests.
         try
         {
-            _registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal));
-            _registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal));
-            _registrations.Add(PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnSignal));
+            foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT })
+                _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
         }
         catch (PlatformNotSupportedException)
         {
-            // Ctrl+C still works through the console handler.
+            foreach (var r in _registrations) r.Dispose();
+            _registrations.Clear();
+            // Ctrl+C and Ctrl+Break still work through the console handler.
+            Console.CancelKeyPress += OnCancelKeyPress;
+            _consoleHandler = true;
         }
     }
+
+    bool _consoleHandler;
 
     void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
     {
         e.Cancel = true;
-        Request(e.SpecialKey == ConsoleSpecialKey.ControlBreak ? "SIGQUIT" : "Ctrl+C");
+        Request(e.SpecialKey == ConsoleSpecialKey.ControlBreak ? "Ctrl+Break" : "Ctrl+C");
     }
 
     void OnSignal(PosixSignalContext context)
     {
         context.Cancel = true;
-        Request(context.Signal.ToString());
+        Request(context.Signal == PosixSignal.SIGINT ? "Ctrl+C" : context.Signal.ToString());
     }
 
     void Request(string what)
@@ -78,8 +84,9 @@ internal sealed class QuitSignals : IDisposable
     public void Dispose()
     {
         _finished.Set();
-        Console.CancelKeyPress -= OnCancelKeyPress;
-        foreach (var r in _registrations) r.Dispose();
-        _registrations.Clear();
+        if (_consoleHandler) Console.CancelKeyPress -= OnCancelKeyPress;
+        // The signal handlers stay until the process ends: a signal whose handler runs after they
+        // were removed got its default action, which killed the saved and stopping game with
+        // 128 + its number (a core dump for SIGQUIT). Once finished, a late request changes nothing.
     }
 }

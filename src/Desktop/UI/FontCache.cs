@@ -1,77 +1,86 @@
 using Raylib_cs;
+using TidyBots.Content;
 using TidyBots.Engine;
 
 namespace TidyBots.Desktop.UI;
 
 /// <summary>
-/// The game's font, rasterised once per pixel size and weight so text is drawn 1:1 and crisp.
-/// A size that cannot be loaded (missing file, bad font) falls back to Raylib's built-in font
-/// with one error in the log.
+/// The game's fonts as glyph atlases, one per font file and pixel size, so text is drawn 1:1 and
+/// crisp. An atlas holds only the characters the language in use can show that its file has
+/// (<see cref="GameFonts.CharactersInUse"/>) and is built the first time a text needs that font at
+/// that size. A file that cannot be loaded falls back to Raylib's built-in font with
+/// one error in the log.
 /// </summary>
 internal sealed class FontCache : IDisposable
 {
-    const string RegularFile = "Fredoka_400Regular.ttf";
-    const string BoldFile = "Fredoka_600SemiBold.ttf";
     const int MaxPixelSize = 200;
 
-    // ASCII plus the few symbols the screens use.
-    static readonly int[] s_codepoints = BuildCodepoints();
-
     readonly string _fontDir;
-    readonly Dictionary<int, Font> _fonts = new();
+    readonly Dictionary<(string file, int px), Font> _fonts = new();
+    readonly Dictionary<string, int[]> _codepoints = new();
+    HashSet<int>? _inUse;
     readonly HashSet<string> _reported = new();
 
-    public FontCache(string contentRoot) => _fontDir = Path.Combine(contentRoot, "fonts");
+    public GameFonts Fonts { get; }
 
-    static int[] BuildCodepoints()
+    public FontCache(string contentRoot)
     {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        foreach (var c in "×•…’‘“”–—©°€£¥·") list.Add(c);
-        return list.ToArray();
+        _fontDir = Path.Combine(contentRoot, "fonts");
+        Fonts = new GameFonts(_fontDir);
     }
 
-    /// <summary>The font for a pixel size (clamped to 6..200) and weight.</summary>
-    public Font Get(int pixelSize, bool bold)
+    /// <summary>Atlases built so far and the pixels they hold, for the start-up report.</summary>
+    public (int count, long pixels) Footprint()
     {
-        pixelSize = Math.Clamp(pixelSize, 6, MaxPixelSize);
-        int key = pixelSize * 2 + (bold ? 1 : 0);
+        long pixels = 0;
+        foreach (var f in _fonts.Values) pixels += (long)f.Texture.Width * f.Texture.Height;
+        return (_fonts.Count, pixels);
+    }
+
+    /// <summary>The atlas of a font file at a pixel size (clamped to 4..200): its line of ascent plus descent is that many pixels.</summary>
+    public Font Get(FontFace face, int pixelSize)
+    {
+        pixelSize = Math.Clamp(pixelSize, 4, MaxPixelSize);
+        var key = (face.Name, pixelSize);
         if (_fonts.TryGetValue(key, out var f)) return f;
-        f = Load(pixelSize, bold);
+        f = Load(face, pixelSize);
         _fonts[key] = f;
         return f;
     }
 
-    Font Load(int pixelSize, bool bold)
+    Font Load(FontFace face, int pixelSize)
     {
-        var path = Path.Combine(_fontDir, bold ? BoldFile : RegularFile);
-        if (!File.Exists(path))
+        var path = Path.Combine(_fontDir, face.Name);
+        if (!_codepoints.TryGetValue(face.Name, out var codepoints))
         {
-            ReportOnce(path, "The UI font is missing: " + path + "; texts use the built-in font.");
-            return Raylib.GetFontDefault();
+            _inUse ??= GameFonts.CharactersInUse(Language);
+            codepoints = face.Codepoints.Where(_inUse.Contains).OrderBy(c => c).ToArray();
+            _codepoints[face.Name] = codepoints;
         }
-        var font = Raylib.LoadFontEx(path, pixelSize, s_codepoints, s_codepoints.Length);
+        var font = Raylib.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
         var fallback = Raylib.GetFontDefault();
         // Raylib quietly hands back its built-in font when loading fails.
-        if (font.Texture.Id == 0 || font.Texture.Id == fallback.Texture.Id || font.GlyphCount != s_codepoints.Length)
+        if (font.Texture.Id == 0 || font.Texture.Id == fallback.Texture.Id || font.GlyphCount != codepoints.Length)
         {
-            ReportOnce(path, "The UI font could not be loaded from " + path + " at " + pixelSize + " px; texts use the built-in font.");
+            if (_reported.Add(path)) Log.Error("The UI font could not be loaded from " + path + " at " + pixelSize + " px; its texts use the built-in font.");
             return fallback;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
 
-    void ReportOnce(string key, string message)
-    {
-        if (_reported.Add(key)) Log.Error(message);
-    }
+    static int Language => TidyBots.Assets.LanguageMgr.HasInstance ? TidyBots.Assets.LanguageMgr.Instance.curLang : TidyBots.Assets.LanguageMgr.English;
 
-    public void Dispose()
+    /// <summary>Lets go of every atlas (after a language change the next frames build what they need).</summary>
+    public void Clear()
     {
+        _codepoints.Clear();
+        _inUse = null;
         var fallback = Raylib.GetFontDefault().Texture.Id;
         foreach (var f in _fonts.Values)
             if (f.Texture.Id != fallback) Raylib.UnloadFont(f);
         _fonts.Clear();
     }
+
+    public void Dispose() => Clear();
 }

@@ -30,12 +30,16 @@ internal sealed class UiRecording
         Textures.Clear();
         Texts = Quads = Glyphs = TextureSwitches = 0;
         _lastTexture = 0;
+        Clip = null;
     }
 
-    /// <summary>A textured quad as two triangles, cut to <paramref name="clip"/> when given (screen pixels, y down).</summary>
-    public void Quad(Texture2D tex, Rectangle src, Rectangle dst, Color colour, Rectangle? clip)
+    /// <summary>The scissor the UI draws under now (screen pixels, y down), none when off.</summary>
+    public Rectangle? Clip { get; set; }
+
+    /// <summary>A textured quad as two triangles, cut to <see cref="Clip"/>.</summary>
+    public void Quad(Texture2D tex, Rectangle src, Rectangle dst, Color colour)
     {
-        if (clip is { } c && !UiRenderer.Cut(ref dst, ref src, c)) return;
+        if (Clip is { } c && !UiRenderer.Cut(ref dst, ref src, c)) return;
         Use(tex);
         var tl = MakeCorner(tex, dst.X, dst.Y, src.X, src.Y, colour);
         var tr = MakeCorner(tex, dst.X + dst.Width, dst.Y, src.X + src.Width, src.Y, colour);
@@ -50,6 +54,20 @@ internal sealed class UiRecording
     {
         Use(tex);
         for (int i = 0; i < 3; i++) Corners.Add(MakeCorner(tex, at[i].X, at[i].Y, uv[i].X * tex.Width, uv[i].Y * tex.Height, colour));
+    }
+
+    /// <summary>The quad Raylib's DrawTextCodepoint draws for one glyph.</summary>
+    public unsafe void Glyph(Font font, int codepoint, Vector2 position, float fontSize, Color colour)
+    {
+        int index = Raylib.GetGlyphIndex(font, codepoint);
+        var glyph = font.Glyphs[index];
+        var box = font.Recs[index];
+        float scale = fontSize / font.BaseSize, pad = font.GlyphPadding;
+        var dst = new Rectangle(position.X + glyph.OffsetX * scale - pad * scale, position.Y + glyph.OffsetY * scale - pad * scale,
+            (box.Width + 2 * pad) * scale, (box.Height + 2 * pad) * scale);
+        var src = new Rectangle(box.X - pad, box.Y - pad, box.Width + 2 * pad, box.Height + 2 * pad);
+        Glyphs++;
+        Quad(font.Texture, src, dst, colour);
     }
 
     void Use(Texture2D tex)

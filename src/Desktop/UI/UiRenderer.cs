@@ -21,6 +21,7 @@ internal sealed class UiRenderer : IDisposable
     const int RlTriangles = 4;
 
     readonly FontCache _fonts;
+    readonly GlyphRuns _glyphs;
     readonly SpritePainter _painter = new();
     readonly List<Canvas> _canvases = new();
     int _screenH;
@@ -31,7 +32,9 @@ internal sealed class UiRenderer : IDisposable
     public UiRenderer(string contentRoot)
     {
         _fonts = new FontCache(contentRoot);
-        TextMetrics.Measurer = new RaylibTextMeasurer(_fonts);
+        _glyphs = new GlyphRuns(_fonts);
+        // Layout measures with the same fonts the texts are drawn in.
+        TextMetrics.Measurer = _fonts.Fonts.Measurer();
     }
 
     /// <summary>Draws every canvas; called once per frame after the 3D scene, inside BeginDrawing.</summary>
@@ -39,6 +42,7 @@ internal sealed class UiRenderer : IDisposable
     {
         _ = screenWidth;
         _screenH = screenHeight;
+        _glyphs.FollowLanguage();
         Canvas.GetDrawOrder(_canvases);
         foreach (var canvas in _canvases)
         {
@@ -84,18 +88,24 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>When set, every triangle drawn is also written into it (the render bench's least-cost UI is built from it).</summary>
-    internal UiRecording? Recording { get; set; }
+    internal UiRecording? Recording
+    {
+        get => _recording;
+        set
+        {
+            _recording = value;
+            _glyphs.Recording = value;
+        }
+    }
 
-    // The scissor in screen pixels (y down), for the recording.
-    Rectangle? Clip => _scissorOn ? _clipRect : null;
-    Rectangle _clipRect;
+    UiRecording? _recording;
 
     void Blit(Texture2D tex, Rectangle src, Rectangle dst, RColor col)
     {
         Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, col);
-        if (Recording == null) return;
-        Recording.Quads++;
-        Recording.Quad(tex, src, dst, col, Clip);
+        if (_recording == null) return;
+        _recording.Quads++;
+        _recording.Quad(tex, src, dst, col);
     }
 
     static ERect Offset(ERect r, Vector2 d) => new(r.x + d.X, r.y + d.Y, r.width, r.height);
@@ -116,12 +126,13 @@ internal sealed class UiRenderer : IDisposable
         if (on == _scissorOn && (!on || clip == _scissor)) return;
         if (_scissorOn) Raylib.EndScissorMode();
         _scissorOn = on;
+        if (_recording != null) _recording.Clip = null;
         _scissor = clip;
         if (!on) return;
         int x0 = (int)MathF.Floor(clip.xMin), x1 = (int)MathF.Ceiling(clip.xMax);
         int top = (int)MathF.Floor(_screenH - clip.yMax), bottom = (int)MathF.Ceiling(_screenH - clip.yMin);
-        _clipRect = new Rectangle(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
         Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        if (_recording != null) _recording.Clip = new Rectangle(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
     }
 
     // ---- images ----------------------------------------------------------------------------
@@ -146,7 +157,7 @@ internal sealed class UiRenderer : IDisposable
             if (Recording != null)
             {
                 Recording.Quads++;
-                Recording.Quad(Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle(), rect, col, Clip);
+                Recording.Quad(Raylib.GetShapesTexture(), Raylib.GetShapesTextureRectangle(), rect, col);
             }
             return;
         }
@@ -277,7 +288,7 @@ internal sealed class UiRenderer : IDisposable
             Vertex(r, c);
             if (dir < 0) { Vertex(r, p); Vertex(r, prev); }
             else { Vertex(r, prev); Vertex(r, p); }
-            Recording?.Triangle(tex, [ScreenPoint(c), ScreenPoint(prev), ScreenPoint(p)], [TexPoint(r, c), TexPoint(r, prev), TexPoint(r, p)], col);
+            _recording?.Triangle(tex, [ScreenPoint(c), ScreenPoint(prev), ScreenPoint(p)], [TexPoint(r, c), TexPoint(r, prev), TexPoint(r, p)], col);
             prev = p;
         }
         Rlgl.End();
@@ -318,7 +329,6 @@ internal sealed class UiRenderer : IDisposable
         int px = (int)MathF.Round(layout.FontSize * scale);
         if (px < 4) return;
         bool bold = text.bold;
-        var font = _fonts.Get(px, bold);
         float lineH = layout.LineHeight * scale;
         float total = layout.LineCount * lineH;
         int a = (int)text.alignment;
@@ -330,7 +340,7 @@ internal sealed class UiRenderer : IDisposable
             _ => _screenH - r.yMax + r.height - total,
         };
         var runs = layout.Runs;
-        var widths = MeasuredRuns(layout, font, px, bold);
+        var widths = MeasuredRuns(layout, px, bold);
         int ri = 0;
         for (int line = 0; line < layout.LineCount; line++)
         {
@@ -354,8 +364,8 @@ internal sealed class UiRenderer : IDisposable
                 var run = runs[k];
                 var c = !effect && run.color is EColor rc ? rc.WithAlpha(rc.a * tint.a) : tint;
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-                Draw(font, run.text, pos, px, ToRaylib(c));
-                if (Recording != null) RecordGlyphs(font, run.text, pos, px, ToRaylib(c));
+                _glyphs.Draw(run.text, pos, px, bold, ToRaylib(c));
+                if (_recording != null) _recording.Texts++;
                 x += widths[k];
             }
         }
@@ -373,52 +383,17 @@ internal sealed class UiRenderer : IDisposable
     // most texts stay the same for many frames, so each is measured once per change.
     readonly ConditionalWeakTable<TextLayout, RunWidths> _runWidths = new();
 
-    float[] MeasuredRuns(TextLayout layout, Font font, int px, bool bold)
+    float[] MeasuredRuns(TextLayout layout, int px, bool bold)
     {
         var m = _runWidths.GetOrCreateValue(layout);
         if (m.Version == layout.Version && m.Px == px && m.Bold == bold) return m.Widths;
         var runs = layout.Runs;
         if (m.Widths.Length < runs.Count) m.Widths = new float[runs.Count];
-        for (int i = 0; i < runs.Count; i++) m.Widths[i] = Measure(font, runs[i].text, px);
+        for (int i = 0; i < runs.Count; i++) m.Widths[i] = _glyphs.Measure(runs[i].text, px, bold);
         m.Version = layout.Version;
         m.Px = px;
         m.Bold = bold;
         return m.Widths;
-    }
-
-    static unsafe float Measure(Font font, string text, float px)
-    {
-        fixed (byte* p = Utf8Cache.Get(text)) return Raylib.MeasureTextEx(font, (sbyte*)p, px, 0).X;
-    }
-
-    static unsafe void Draw(Font font, string text, Vector2 pos, float px, Raylib_cs.Color colour)
-    {
-        fixed (byte* p = Utf8Cache.Get(text)) Raylib.DrawTextEx(font, (sbyte*)p, pos, px, 0, colour);
-    }
-
-    // The glyph quads DrawTextEx draws (no spacing, one line), for the recording.
-    unsafe void RecordGlyphs(Font font, string text, Vector2 pos, float px, RColor colour)
-    {
-        var rec = Recording!;
-        rec.Texts++;
-        float scale = px / font.BaseSize, pad = font.GlyphPadding;
-        float x = 0;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            int cp = rune.Value;
-            int index = Raylib.GetGlyphIndex(font, cp);
-            var glyph = font.Glyphs[index];
-            var box = font.Recs[index];
-            if (cp != ' ' && cp != '\t')
-            {
-                var dst = new Rectangle(pos.X + x + glyph.OffsetX * scale - pad * scale, pos.Y + glyph.OffsetY * scale - pad * scale,
-                    (box.Width + 2 * pad) * scale, (box.Height + 2 * pad) * scale);
-                var src = new Rectangle(box.X - pad, box.Y - pad, box.Width + 2 * pad, box.Height + 2 * pad);
-                rec.Glyphs++;
-                rec.Quad(font.Texture, src, dst, colour, Clip);
-            }
-            x += glyph.AdvanceX == 0 ? box.Width * scale : glyph.AdvanceX * scale;
-        }
     }
 
     public void Dispose()

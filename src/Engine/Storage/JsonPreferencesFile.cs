@@ -1,39 +1,33 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 
 namespace TidyBots.Engine;
 
 /// <summary>
-/// The preferences in one JSON file in the save folder, each value stored with its kind:
-/// <c>{"version":1,"values":{"money":{"kind":"float","value":12.5}}}</c>.
+/// The preferences in one JSON file in the save folder (its text: <see cref="PrefsFileFormat"/>).
 /// Saving writes a temporary file, forces it to disk, copies the current file to "&lt;name&gt;.bak"
 /// (through its own temporary file) and renames the temporary file over the current one, so a
-/// crash at any moment leaves a complete file behind. A file that cannot be read is moved aside
-/// (never deleted) and the store starts from the backup, or empty; damaged entries are filled
-/// from the backup.
+/// crash at any moment leaves a complete file behind.
+/// No file the store could not read, or found damaged, is written or renamed over before it has
+/// been kept aside as "&lt;name&gt;.broken-&lt;time&gt;": a damaged file starts the store from the
+/// backup (or fills its damaged entries from there), and where that cannot be done safely the
+/// store does not write at all.
 /// </summary>
 public sealed class JsonPreferencesFile : IPreferencesFile
 {
-    const int FormatVersion = 1;
+    /// <summary>No save comes near this; a larger file (or a device that never ends) is damage, not something to read.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
-    static readonly JsonWriterOptions s_writerOptions = new()
-    {
-        Indented = true,
-        // Keeps saved texts readable; the writer still escapes what JSON requires.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
+    /// <summary>What the window says when neither the save nor its backup could be used.</summary>
+    public const string NewGameWarning = "Your save could not be read: a new game was started (see the log).";
 
-    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+    /// <summary>What the window says while saves fail.</summary>
+    public const string SaveFailingWarning = "The game cannot be saved (see the log); it keeps trying.";
 
     readonly Func<string, byte[]> _readBytes;
-    readonly ArrayBufferWriter<byte> _json = new(16 * 1024);
-    Utf8JsonWriter? _jsonWriter;
 
     public JsonPreferencesFile(string folder, string fileName = "prefs.json")
-        : this(folder, fileName, File.ReadAllBytes)
+        : this(folder, fileName, ReadLimited)
     {
     }
 
@@ -47,68 +41,156 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         FilePath = Path.Combine(folder, fileName);
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
-        BackupTempPath = BackupPath + ".tmp";
     }
 
     public string Folder { get; }
     public string FilePath { get; }
     public string BackupPath { get; }
     public string TempPath { get; }
-    string BackupTempPath { get; }
+
+    /// <summary>Judges each stored value by its key (the game's catalogue of keys); a value it refuses is damage.</summary>
+    public PrefValueCheck? Check { get; init; }
 
     /// <summary>
-    /// True when the save could not be read for lack of permission: the store then plays from
-    /// empty and never writes, so the file nobody could read is never overwritten.
+    /// True when the store must not write in this run: the save could not be read for lack of
+    /// permission, is of a newer format, or a damaged file could not be kept aside. The store then
+    /// plays from what it has and never writes, so nothing unread is ever overwritten.
     /// </summary>
     public bool WritesBlocked { get; private set; }
 
-    // The last load found damage in the main file: the next save must not make it the backup.
+    /// <summary>Set when the save or its backup is of a newer format than this program knows: the host should not play over it.</summary>
+    public string? NewerFormat { get; private set; }
+
+    /// <summary>Set when the last load found neither a usable save nor a usable backup and started a new game over damage.</summary>
+    public bool StartedOverDamage { get; private set; }
+
+    /// <summary>Saves written in this run.</summary>
+    public int SavesWritten { get; private set; }
+
+    /// <summary>The reason the last save failed; null once a save succeeds.</summary>
+    public string? LastSaveError => _lastSaveError;
+
+    // The last load found damage in the main file and left it in place (a copy is kept): the next
+    // save must not make it the backup.
     bool _mainFileDamaged;
     string? _lastSaveError;
+
+    /// <summary>How one file of the two generations turned out.</summary>
+    enum FileState { Missing, Good, Damaged, Denied, Newer }
+
+    readonly record struct FileRead(FileState State, Dictionary<string, PrefValue>? Values, string? Problem, bool Regular)
+    {
+        public bool Unusable => State is FileState.Damaged or FileState.Denied;
+    }
 
     public Dictionary<string, PrefValue> Load()
     {
         _mainFileDamaged = false;
         WritesBlocked = false;
-        if (File.Exists(FilePath))
-        {
-            var values = TryRead(FilePath, out var problem, out bool denied);
-            if (denied)
-            {
-                WritesBlocked = true;
-                Log.Error("The preferences file '" + FilePath + "' may not be read (" + problem + "); it is left untouched and nothing will be saved in this run.");
-                return new Dictionary<string, PrefValue>();
-            }
-            if (values != null && problem == null) return values;
+        NewerFormat = null;
+        StartedOverDamage = false;
 
-            _mainFileDamaged = true;
-            var aside = MoveAside(FilePath, keepOriginal: values != null);
-            var backup = File.Exists(BackupPath) ? TryRead(BackupPath, out _, out _) : null;
-            if (values != null)
-            {
-                // Some entries were bad: keep the good ones and fill the rest from the backup.
-                var filled = backup != null ? FillFrom(values, backup) : "";
-                Log.Error("The preferences file '" + FilePath + "' has damaged entries (" + problem + "); a copy was kept as '" + aside + "'; "
-                    + (filled.Length > 0 ? "taken from the backup: " + filled + "." : "the readable values are used."));
-                return values;
-            }
-            Log.Error("The preferences file '" + FilePath + "' could not be read (" + problem + "); it was moved to '" + aside + "' and the store starts from "
-                + (backup != null ? "the backup." : "empty."));
-            return backup ?? new Dictionary<string, PrefValue>();
-        }
-        if (File.Exists(BackupPath))
+        var main = Read(FilePath);
+        if (main.State == FileState.Denied)
         {
-            // Only a crash between the two renames of a save, or a removed file, gets here.
-            var backup = TryRead(BackupPath, out var problem, out _);
-            if (backup != null)
-            {
-                Log.Warning("The preferences file '" + FilePath + "' is missing; the store starts from the backup.");
-                return backup;
-            }
-            Log.Error("The preferences file '" + FilePath + "' is missing and its backup could not be read (" + problem + "); the store starts empty.");
+            WritesBlocked = true;
+            Log.Error("The preferences file '" + FilePath + "' may not be read (" + main.Problem + "); it is left untouched and nothing will be saved in this run.");
+            return new Dictionary<string, PrefValue>();
         }
-        return new Dictionary<string, PrefValue>();
+        var backup = Read(BackupPath);
+        foreach (var (path, read) in new[] { (FilePath, main), (BackupPath, backup) })
+        {
+            if (read.State != FileState.Newer) continue;
+            WritesBlocked = true;
+            NewerFormat = "'" + path + "' (" + read.Problem + "; this program knows up to version " + PrefsFileFormat.Version.ToString(CultureInfo.InvariantCulture) + ")";
+            Log.Error("The game does not start: this save was written by a newer TidyBots: " + NewerFormat + ". Nothing was read from it and nothing will be written.");
+            return new Dictionary<string, PrefValue>();
+        }
+
+        if (main.State == FileState.Good)
+        {
+            // The next save copies the good file over the backup: an unusable backup is kept first.
+            if (backup.Unusable)
+            {
+                var kept = KeepAside(BackupPath, copy: false);
+                Log.Warning("The preferences backup '" + BackupPath + "' " + Describe(backup) + "; "
+                    + (kept != null ? "it was moved to '" + kept + "'." : "it could not be moved aside, so nothing will be saved in this run."));
+            }
+            return main.Values!;
+        }
+
+        string? mainKept = null;
+        if (main.State == FileState.Damaged)
+        {
+            // A file with usable entries stays where it is (a copy is kept) until the next save
+            // replaces it, so a crash before then finds those entries again.
+            bool copy = main.Values != null && main.Regular;
+            mainKept = KeepAside(FilePath, copy);
+            _mainFileDamaged = copy;
+            if (mainKept == null) return Blocked(main, backup);
+        }
+        string? backupKept = null;
+        if (backup.Unusable)
+        {
+            backupKept = KeepAside(BackupPath, copy: false);
+            if (backupKept == null) return Blocked(main, backup);
+        }
+
+        if (main.State == FileState.Missing)
+        {
+            if (backup.State == FileState.Missing) return new Dictionary<string, PrefValue>(); // a first run
+            if (backup.State == FileState.Good)
+            {
+                // Only a crash between the two renames of a save, or a removed file, gets here.
+                Log.Warning("The preferences file '" + FilePath + "' is missing; the store starts from the backup.");
+                return backup.Values!;
+            }
+            Log.Error("The preferences file '" + FilePath + "' is missing and its backup " + Describe(backup) + "; the backup was moved to '" + backupKept + "'"
+                + (backup.Values != null ? " and its readable values are used." : "; the store starts empty."));
+            StartedOverDamage = backup.Values == null;
+            return backup.Values ?? new Dictionary<string, PrefValue>();
+        }
+
+        // The main file is damaged.
+        if (main.Values != null)
+        {
+            // Some entries were bad: keep the good ones and fill the rest from the backup.
+            var filled = backup.State == FileState.Good ? FillFrom(main.Values, backup.Values!) : "";
+            Log.Error("The preferences file '" + FilePath + "' has damaged entries (" + main.Problem + "); a copy was kept as '" + mainKept + "'; "
+                + (filled.Length > 0 ? "taken from the backup: " + filled + "." : "the readable values are used" + BackupNote(backup, backupKept) + "."));
+            return main.Values;
+        }
+        if (backup.State == FileState.Good)
+        {
+            Log.Error("The preferences file '" + FilePath + "' could not be read (" + main.Problem + "); it was moved to '" + mainKept + "' and the store starts from the backup.");
+            return backup.Values!;
+        }
+        // Neither generation can be used whole: both are kept aside before anything is written.
+        StartedOverDamage = backup.Values == null;
+        Log.Error("The preferences file '" + FilePath + "' could not be read (" + main.Problem + "); it was moved to '" + mainKept + "' and the store starts "
+            + (backup.Values != null ? "from the readable values of the backup" + BackupNote(backup, backupKept) : "empty" + BackupNote(backup, backupKept)) + ".");
+        return backup.Values ?? new Dictionary<string, PrefValue>();
     }
+
+    Dictionary<string, PrefValue> Blocked(FileRead main, FileRead backup)
+    {
+        WritesBlocked = true;
+        Log.Error("A damaged preferences file could not be kept aside, so nothing will be saved in this run; the store starts from "
+            + (main.Values != null ? "the readable values of the save." : backup.State == FileState.Good ? "the backup." : "empty."));
+        StartedOverDamage = main.Values == null && backup.State != FileState.Good;
+        return main.Values ?? (backup.State == FileState.Good ? backup.Values! : new Dictionary<string, PrefValue>());
+    }
+
+    static string BackupNote(FileRead backup, string? kept) => backup.State switch
+    {
+        FileState.Missing => " (there is no backup)",
+        FileState.Good => "",
+        _ => " (the backup " + Describe(backup) + " and was moved to '" + kept + "')",
+    };
+
+    static string Describe(FileRead read) => read.State == FileState.Denied
+        ? "may not be read (" + read.Problem + ")"
+        : "is damaged (" + read.Problem + ")";
 
     /// <summary>Adds every key of <paramref name="backup"/> that <paramref name="values"/> lacks; returns the keys taken, quoted.</summary>
     static string FillFrom(Dictionary<string, PrefValue> values, Dictionary<string, PrefValue> backup)
@@ -128,24 +210,13 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         try
         {
             Directory.CreateDirectory(Folder);
-            // Unbuffered streams and a kept text buffer: the save every 10 s was nearly all a long
-            // headless game allocated (14 KB each, most of it the streams' own 4 KB buffers).
-            // The text is made in a buffer kept from one save to the next, and written in one piece.
-            _json.ResetWrittenCount();
-            var writer = _jsonWriter ??= new Utf8JsonWriter(_json, s_writerOptions);
-            writer.Reset(_json);
-            Write(writer, values);
-            writer.Flush();
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                stream.Write(_json.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
+            WriteTemp(PrefsFileFormat.Write(values));
             // A file that loaded with damage never replaces a good backup.
             if (File.Exists(FilePath) && !_mainFileDamaged) WriteBackup();
             File.Move(TempPath, FilePath, overwrite: true);
             DirectorySync.Flush(Folder);
             _mainFileDamaged = false;
+            SavesWritten++;
             if (_lastSaveError != null) Log.Info("The preferences are saved again to '" + FilePath + "'.");
             _lastSaveError = null;
             return true;
@@ -161,6 +232,35 @@ public sealed class JsonPreferencesFile : IPreferencesFile
     }
 
     /// <summary>
+    /// Writes the save's temporary file (a small one, forced to disk) and removes it: the check
+    /// at start that saving will work, through the very file a save writes first. Null when it
+    /// works, else the reason.
+    /// </summary>
+    public string? CheckWritable()
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            WriteTemp(PrefsFileFormat.Write(new Dictionary<string, PrefValue>()));
+            File.Delete(TempPath);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    void WriteTemp(byte[] bytes)
+    {
+        // Unbuffered: the bytes go to the file in one piece, and a stream's own 4 KB buffer made at
+        // every save (three of them, with the backup's) was most of what a long headless game allocated.
+        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>
     /// Copies the current file to the backup the way the main file is written (a new file,
     /// forced to disk, renamed over the old backup), so a crash mid-copy leaves the old backup
     /// whole. The new file takes the folder's default mode, not the current file's, so a
@@ -168,7 +268,7 @@ public sealed class JsonPreferencesFile : IPreferencesFile
     /// </summary>
     void WriteBackup()
     {
-        var temp = BackupTempPath;
+        var temp = BackupPath + ".tmp";
         using (var source = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0))
         using (var target = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
@@ -178,91 +278,18 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         File.Move(temp, BackupPath, overwrite: true);
     }
 
-    static void Write(Utf8JsonWriter w, IReadOnlyDictionary<string, PrefValue> values)
-    {
-        w.WriteStartObject();
-        w.WriteNumber("version", FormatVersion);
-        w.WriteStartObject("values");
-        foreach (var (key, v) in values)
-        {
-            WritePropertyName(w, key);
-            w.WriteStartObject();
-            switch (v.Kind)
-            {
-                case PrefKind.Int:
-                    w.WriteString("kind", "int");
-                    w.WriteNumber("value", v.IntValue);
-                    break;
-                case PrefKind.Float:
-                    w.WriteString("kind", "float");
-                    // Non-finite numbers are not JSON numbers, so they go as text.
-                    if (float.IsFinite(v.FloatValue)) w.WriteNumber("value", v.FloatValue);
-                    else w.WriteString("value", v.FloatValue.ToString(CultureInfo.InvariantCulture));
-                    break;
-                default:
-                    w.WriteString("kind", "string");
-                    WriteText(w, v.StringValue ?? "");
-                    break;
-            }
-            w.WriteEndObject();
-        }
-        w.WriteEndObject();
-        w.WriteEndObject();
-    }
-
-    // A key or text with a broken surrogate pair is not valid UTF-16 and cannot go into JSON as
-    // text, so it is kept as the base64 of its UTF-16 code units instead and nothing is lost.
-    static void WritePropertyName(Utf8JsonWriter w, string key)
-    {
-        if (IsValidUtf16(key)) w.WritePropertyName(key);
-        else w.WritePropertyName("utf16:" + ToBase64(key));
-    }
-
-    static void WriteText(Utf8JsonWriter w, string text)
-    {
-        if (IsValidUtf16(text)) w.WriteString("value", text);
-        else w.WriteString("utf16", ToBase64(text));
-    }
-
-    static string ToBase64(string s)
-    {
-        var bytes = new byte[s.Length * 2];
-        for (int i = 0; i < s.Length; i++) { bytes[2 * i] = (byte)s[i]; bytes[2 * i + 1] = (byte)(s[i] >> 8); }
-        return Convert.ToBase64String(bytes);
-    }
-
-    static string FromBase64(string b64)
-    {
-        var bytes = Convert.FromBase64String(b64);
-        var chars = new char[bytes.Length / 2];
-        for (int i = 0; i < chars.Length; i++) chars[i] = (char)(bytes[2 * i] | bytes[2 * i + 1] << 8);
-        return new string(chars);
-    }
-
-    static bool IsValidUtf16(string s)
-    {
-        for (int i = 0; i < s.Length; i++)
-        {
-            char c = s[i];
-            if (char.IsHighSurrogate(c))
-            {
-                if (i + 1 >= s.Length || !char.IsLowSurrogate(s[i + 1])) return false;
-                i++;
-            }
-            else if (char.IsLowSurrogate(c)) return false;
-        }
-        return true;
-    }
-
     /// <summary>
-    /// The values of a file; null when it cannot be read at all. <paramref name="problem"/> names
-    /// what was wrong; <paramref name="denied"/> is set when the file may not be read at all.
-    /// Any failure of the reader counts as damage, never as a crash of the game.
+    /// One generation as found on disk. Only a regular file of at most <see cref="MaxFileBytes"/>
+    /// is opened: a folder, a pipe, a device or a link to one is damage, found without reading it
+    /// (a pipe would wait for a writer for ever, a device may never end).
     /// </summary>
-    Dictionary<string, PrefValue>? TryRead(string path, out string? problem, out bool denied)
+    FileRead Read(string path)
     {
-        problem = null;
-        denied = false;
+        var info = new FileInfo(path);
+        if (Directory.Exists(path)) return new FileRead(FileState.Damaged, null, "a folder, not a file", Regular: false);
+        if (info.LinkTarget == null && !info.Exists) return new FileRead(FileState.Missing, null, null, Regular: false);
+        string? notRegular = NotARegularFile(info);
+        if (notRegular != null) return new FileRead(FileState.Damaged, null, notRegular, Regular: false);
         byte[] bytes;
         try
         {
@@ -270,116 +297,81 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         }
         catch (UnauthorizedAccessException e)
         {
-            problem = e.Message;
-            denied = true;
-            return null;
+            return new FileRead(FileState.Denied, null, e.Message, Regular: true);
         }
         catch (IOException e)
         {
-            problem = e.Message;
-            return null;
+            return new FileRead(FileState.Damaged, null, e.Message, Regular: true);
         }
-        try
+        var text = PrefsFileFormat.Parse(bytes, Check);
+        var state = text.Outcome switch
         {
-            // A byte order mark some editors add is not damage.
-            var json = bytes.AsMemory();
-            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
-            using var doc = JsonDocument.Parse(json);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var list) || list.ValueKind != JsonValueKind.Object)
-            {
-                problem = "no \"values\" object";
-                return null;
-            }
-            var result = new Dictionary<string, PrefValue>();
-            var bad = new StringBuilder();
-            int index = 0;
-            foreach (var p in list.EnumerateObject())
-            {
-                index++;
-                string? key = null;
-                try
-                {
-                    key = p.Name.StartsWith("utf16:", StringComparison.Ordinal) ? FromBase64(p.Name[6..]) : p.Name;
-                    if (TryReadValue(p.Value, out var v)) { result[key] = v; continue; }
-                }
-                catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
-                {
-                    // An undecodable key or text loses that entry only.
-                }
-                bad.Append(bad.Length == 0 ? "bad value for " : ", ");
-                if (key != null) bad.Append('\'').Append(key).Append('\'');
-                else bad.Append("entry ").Append(index);
-            }
-            if (bad.Length > 0) problem = bad.ToString();
-            return result;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            problem = e.Message;
-            return null;
-        }
+            PrefsTextOutcome.Good => FileState.Good,
+            PrefsTextOutcome.Newer => FileState.Newer,
+            _ => FileState.Damaged,
+        };
+        return new FileRead(state, text.Values, text.Problem, Regular: true);
     }
 
-    static bool TryReadValue(JsonElement e, out PrefValue value)
+    static string? NotARegularFile(FileInfo info)
     {
-        value = default;
-        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("kind", out var kind) || kind.ValueKind != JsonValueKind.String)
-            return false;
-        switch (kind.GetString())
+        FileSystemInfo target = info;
+        if (info.LinkTarget != null)
         {
-            case "int":
-                if (e.TryGetProperty("value", out var i) && i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out int iv))
-                {
-                    value = PrefValue.Of(iv);
-                    return true;
-                }
-                return false;
-            case "float":
-                if (!e.TryGetProperty("value", out var f)) return false;
-                if (f.ValueKind == JsonValueKind.Number && f.TryGetSingle(out float fv) && float.IsFinite(fv))
-                {
-                    value = PrefValue.Of(fv);
-                    return true;
-                }
-                if (f.ValueKind == JsonValueKind.String && float.TryParse(f.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out fv))
-                {
-                    value = PrefValue.Of(fv);
-                    return true;
-                }
-                return false;
-            case "string":
-                if (e.TryGetProperty("value", out var s) && s.ValueKind == JsonValueKind.String)
-                {
-                    value = PrefValue.Of(s.GetString()!);
-                    return true;
-                }
-                if (e.TryGetProperty("utf16", out var u) && u.ValueKind == JsonValueKind.String)
-                {
-                    value = PrefValue.Of(FromBase64(u.GetString()!));
-                    return true;
-                }
-                return false;
-            default:
-                return false;
+            try
+            {
+                target = File.ResolveLinkTarget(info.FullName, returnFinalTarget: true) ?? info;
+            }
+            catch (IOException e)
+            {
+                return "a link that cannot be followed (" + e.Message + ")";
+            }
+            target.Refresh();
+            if (!target.Exists) return "a link to nothing";
         }
+        if (target is not FileInfo file || (target.Attributes & FileAttributes.Directory) != 0) return "a link to a folder";
+        // Pipes, sockets and devices show a length of 0, as an empty file does: none is a save.
+        if (file.Length == 0) return "empty, or not a regular file";
+        if (file.Length > MaxFileBytes) return "larger than " + (MaxFileBytes >> 20).ToString(CultureInfo.InvariantCulture) + " MB";
+        return null;
     }
 
-    /// <summary>Moves (or copies) a damaged file to "&lt;name&gt;.broken-&lt;timestamp&gt;" and returns that path.</summary>
-    static string MoveAside(string path, bool keepOriginal)
+    /// <summary>Reads a file of at most <see cref="MaxFileBytes"/>; a longer one (it grew since it was looked at) is damage.</summary>
+    static byte[] ReadLimited(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int n;
+        while ((n = stream.Read(chunk)) > 0)
+        {
+            buffer.Write(chunk, 0, n);
+            if (buffer.Length > MaxFileBytes) throw new IOException("larger than " + (MaxFileBytes >> 20).ToString(CultureInfo.InvariantCulture) + " MB");
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>
+    /// Keeps a file the store could not use as "&lt;name&gt;.broken-&lt;timestamp&gt;": moved (a
+    /// link is moved as the link, never followed), or copied when it stays in place. Returns that
+    /// path, or null (with a log line) when it could not be kept.
+    /// </summary>
+    static string? KeepAside(string path, bool copy)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = path + ".broken-" + stamp;
-        for (int n = 2; File.Exists(target); n++) target = path + ".broken-" + stamp + "-" + n;
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            if (keepOriginal) File.Copy(path, target);
+            if (copy) File.Copy(path, target);
+            else if (Directory.Exists(path)) Directory.Move(path, target);
             else File.Move(path, target);
+            return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("The damaged preferences file '" + path + "' could not be moved aside: " + e.Message);
+            Log.Error("The damaged preferences file '" + path + "' could not be kept aside: " + e.Message);
+            return null;
         }
-        return target;
     }
 }

@@ -50,7 +50,9 @@ public sealed class TextLayout
         }
     }
 
-    // Words, runs of spaces and line breaks, each with its colour.
+    // Words, runs of spaces and line breaks, each with its colour. A word is also cut where a line
+    // may break without a space: between Chinese and Japanese characters (keeping closing marks
+    // with what they close) and after a zero-width space, which marks the breaks in Thai.
     void SplitPieces()
     {
         _pieces.Clear();
@@ -63,8 +65,15 @@ public sealed class TextLayout
                 int start = i;
                 char c = s[i];
                 if (c == '\n') { _pieces.Add(("\n", seg.Color)); i++; continue; }
-                bool space = c == ' ';
-                while (i < s.Length && s[i] != '\n' && (s[i] == ' ') == space) i++;
+                if (c == ' ')
+                {
+                    while (i < s.Length && s[i] == ' ') i++;
+                }
+                else
+                {
+                    i++;
+                    while (i < s.Length && s[i] != '\n' && s[i] != ' ' && !LineBreaks.CanBreakBetween(s[i - 1], s[i])) i++;
+                }
                 _pieces.Add((s.Substring(start, i - start), seg.Color));
             }
         }

@@ -3,8 +3,9 @@ using System.Globalization;
 namespace TidyBots.Assets;
 
 /// <summary>
-/// The device language as a platform language code, read from the process locale: LC_ALL,
-/// LC_MESSAGES or LANG when set (desktop Linux), otherwise the system's installed culture.
+/// The device language as a platform language code, read from the desktop's locale: LANGUAGE (a
+/// list such as "de:en", whose first known entry counts), LC_ALL, LC_MESSAGES or LANG, the first
+/// that is set, otherwise the system's installed culture.
 /// </summary>
 public static class DeviceLanguage
 {
@@ -27,9 +28,20 @@ public static class DeviceLanguage
     /// <summary>Reads an environment variable; tests replace it to play a device's locale.</summary>
     public static Func<string, string?> Environment { get; set; } = System.Environment.GetEnvironmentVariable;
 
+    static readonly string[] s_localeVariables = { "LC_ALL", "LC_MESSAGES", "LANG" };
+
     public static int Current()
     {
-        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        var list = Environment("LANGUAGE");
+        if (!string.IsNullOrWhiteSpace(list))
+        {
+            foreach (var entry in list.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                int code = FromLocaleName(entry);
+                if (code != Unknown) return code;
+            }
+        }
+        foreach (var name in s_localeVariables)
         {
             var v = Environment(name);
             if (!string.IsNullOrWhiteSpace(v)) return FromLocaleName(v);

@@ -20,11 +20,10 @@ public sealed class LangProxy : Behaviour
     {
         txt = TextBinding.Find(gameObject);
         if (txt == null) return;
-        if (!isDynamic)
-        {
-            langKey = string.IsNullOrEmpty(key) ? TextBinding.Get(txt) : key;
-            Apply();
-        }
+        if (!isDynamic) langKey = string.IsNullOrEmpty(key) ? TextBinding.Get(txt) : key;
+        // A text set while its object was still hidden may predate the table or the language
+        // (pooled and scene texts are built before start-up loads them): it is shown again here.
+        Apply();
         Send.RegisterMsg(SendType.LangChange, OnLangChange);
     }
 

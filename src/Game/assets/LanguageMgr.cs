@@ -25,24 +25,30 @@ public sealed class LanguageMgr : Singleton<LanguageMgr>
         }
     }
 
+    /// <summary>
+    /// The fifteen languages, code and own name, in the order of the table's columns. Korean and
+    /// Turkish show "한국어" and "Türkçe", the names of the languages ("한국인" and "Türk" would
+    /// read "a Korean" and "a Turk"); the stored codes are unchanged.
+    /// </summary>
+    public static readonly (int code, string name)[] Languages =
+    {
+        (10, "English"), (40, "简体中文"), (41, "繁體中文"), (15, "Deutsch"), (34, "Español"),
+        (14, "français"), (20, "Bahasa Indonesia"), (21, "Italiano"), (22, "日本語"), (23, "한국어"),
+        (28, "português"), (30, "русский"), (36, "ไทย"), (37, "Türkçe"), (39, "Tiếng Việt"),
+    };
+
+    /// <summary>A language's own name, or its code as text when it is not one of the fifteen.</summary>
+    public static string NameOf(int code)
+    {
+        foreach (var (c, name) in Languages)
+            if (c == code) return name;
+        return code.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public void Init()
     {
         languageDic.Clear();
-        languageDic[10] = "English";
-        languageDic[40] = "简体中文";
-        languageDic[41] = "繁體中文";
-        languageDic[15] = "Deutsch";
-        languageDic[34] = "Español";
-        languageDic[14] = "français";
-        languageDic[20] = "Bahasa Indonesia";
-        languageDic[21] = "Italiano";
-        languageDic[22] = "日本語";
-        languageDic[23] = "한국인";
-        languageDic[28] = "português";
-        languageDic[30] = "русский";
-        languageDic[36] = "ไทย";
-        languageDic[37] = "Türk";
-        languageDic[39] = "Tiếng Việt";
+        foreach (var (code, name) in Languages) languageDic[code] = name;
 
         int lang;
         if (LocalSave.HasKey(SaveKeys.CurLanguage))

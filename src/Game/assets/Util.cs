@@ -5,6 +5,12 @@ namespace TidyBots.Assets;
 /// <summary>Helpers every window and many scene components use to find their parts and show texts.</summary>
 public static class Util
 {
+    /// <summary>Shows or hides a component's object; switches it only when that changes, and skips a missing one.</summary>
+    public static void SetShown(Component? c, bool shown)
+    {
+        if (c != null && c.gameObject.activeSelf != shown) c.gameObject.SetActive(shown);
+    }
+
     /// <summary>Shows the text of key <paramref name="str"/> and remembers the key for language changes.</summary>
     public static void SetText(Component? text, string str)
     {

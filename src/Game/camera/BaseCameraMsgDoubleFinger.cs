@@ -207,6 +207,7 @@ public class BaseCameraMsgDoubleFinger : BaseEventTriggerGet
     /// </summary>
     public void MoveCameraLook(Vector3 LookPos, Action? action)
     {
+        if (_lookTween == null) _viewBeforeGlide = TargerPos;
         StopLookMove();
         _onArrive += action;
         Wait = true;
@@ -217,14 +218,30 @@ public class BaseCameraMsgDoubleFinger : BaseEventTriggerGet
     /// <summary>Glides to look at <paramref name="LookPos"/> (1 s), holds (1 s) and glides back to where it started (1 s).</summary>
     public void MoveCameraLookBack(Vector3 LookPos)
     {
+        // Back to the view the player had, not to a point of a glide that was still running.
+        var back = PlayerView;
+        if (_lookTween == null) _viewBeforeGlide = TargerPos;
         StopLookMove();
-        var back = transCamera.position;
         var there = GetCameraMovePos(LookPos);
         Wait = true;
         var seq = Tweens.Sequence();
         seq.Insert(0f, transCamera.TweenMove(there, LookMoveTime).SetEase(Ease.Linear));
         seq.Insert(LookMoveTime + LookHoldTime, transCamera.TweenMove(back, LookMoveTime).SetEase(Ease.Linear));
         _lookTween = seq.SetTarget(transCamera).OnComplete(Arrive);
+    }
+
+    /// <summary>Where the player has the view: where free control heads, or, during a glide, where it was before the glide began.</summary>
+    public Vector3 PlayerView => _lookTween != null ? _viewBeforeGlide : TargerPos;
+
+    Vector3 _viewBeforeGlide;
+
+    /// <summary>Glides (1 s) back to the camera position <paramref name="cameraPos"/> (a view the player had), then gives control back.</summary>
+    public void MoveCameraBackTo(Vector3 cameraPos)
+    {
+        StopLookMove();
+        Wait = true;
+        TargerPos = cameraPos;
+        _lookTween = transCamera.TweenMove(TargerPos, LookMoveTime).OnComplete(Arrive);
     }
 
     /// <summary>Puts the camera where it looks at <paramref name="LookPos"/> at once (entering a house); a running glide stops and its action is dropped.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using TidyBots.Core;
 using TidyBots.Engine;
 
 namespace Kestrel;
@@ -33,11 +34,11 @@ public static class LocalSave
     public static bool GetBool(string key, bool defaultValue) => PlayerPrefs.GetInt(key, defaultValue ? 1 : 0) == 1;
     public static void SetBool(string key, bool value) => PlayerPrefs.SetInt(key, value ? 1 : 0);
 
-    /// <summary>Doubles live as en-US text with at most 15 significant digits (exponent form from 10^15).</summary>
+    /// <summary>Doubles live as en-US text that reads back as exactly the same number (exponent form from 10^15).</summary>
     public static double GetDouble(string key, double defaultValue)
     {
         var text = PlayerPrefs.GetString(key, DoubleText(defaultValue));
-        if (double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, EnUs, out var v)) return v;
+        if (TryParseDouble(text, out var v)) return v;
         // A damaged value reads as 0, as before; the log says which key, and the stored text stays as it was.
         Log.Error("The saved value of '" + key + "' is not a number ('" + text + "'); 0 is used.");
         return 0;
@@ -49,8 +50,34 @@ public static class LocalSave
 
     static readonly Func<double, string> s_doubleText = DoubleText;
 
-    /// <summary>The stored text of a double: the general format with 15 significant digits.</summary>
-    public static string DoubleText(double value) => value.ToString("G15", EnUs);
+    /// <summary>
+    /// The stored text of a double: the shortest en-US text that reads back as the same number
+    /// (so 0.1 is "0.1" and the largest double is not rounded up to infinity).
+    /// </summary>
+    public static string DoubleText(double value)
+    {
+        var text = value.ToString("R", EnUs);
+        // The shortest form writes some large whole numbers out in full; from 10^15 on the store
+        // has always used the exponent form, so those are turned into it, digit for digit.
+        if (Math.Abs(value) < 1e15 || text.Contains('E', StringComparison.Ordinal) || !double.IsFinite(value)) return text;
+        bool negative = text.StartsWith('-');
+        var unsigned = negative ? text[1..] : text;
+        int point = unsigned.IndexOf('.', StringComparison.Ordinal);
+        var whole = point < 0 ? unsigned : unsigned[..point];
+        var digits = (whole + (point < 0 ? "" : unsigned[(point + 1)..])).TrimEnd('0');
+        var mantissa = digits.Length > 1 ? digits[0] + "." + digits[1..] : digits;
+        return (negative ? "-" : "") + mantissa + "E+" + (whole.Length - 1).ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>How a stored double's text is read, here and when a save file is checked.</summary>
+    public static bool TryParseDouble(string? text, out double value)
+        => double.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, EnUs, out value);
+
+    /// <summary>
+    /// Judges a save file's text as the store judges its own file at start (the one check, with the
+    /// game's catalogue of keys): good with its values, damaged with the reason, or of a newer format.
+    /// </summary>
+    public static PrefsText ParseSave(ReadOnlySpan<byte> text) => PrefsFileFormat.Parse(text, SaveKeys.CheckValue);
 
     /// <summary>Reads the three components and writes each back, so reading creates the keys.</summary>
     public static Vector3 GetVector3(string key, Vector3 defaultValue)

@@ -1,3 +1,6 @@
+using System.Globalization;
+using TidyBots.Engine;
+
 namespace TidyBots.Core;
 
 /// <summary>
@@ -46,4 +49,62 @@ public static class SaveKeys
     public static string Format(string pattern, int a) => string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, a);
 
     public static string Format(string pattern, int a, int b) => string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, a, b);
+
+    // The kind each key of the catalogue is stored as; a key of another kind in a file is damage.
+    static readonly (string Pattern, PrefKind Kind)[] s_kinds =
+    {
+        (Level, PrefKind.Int), (LevelMax, PrefKind.Int), (Money, PrefKind.String), (RubbishRobot, PrefKind.Int),
+        (PrestigeLv, PrefKind.Int), (ChargeIsLock, PrefKind.Int), (LockAreaLevel, PrefKind.Int), (PeopleLevel, PrefKind.Int),
+        (TutorialID, PrefKind.Int), (OfflineDate, PrefKind.String), (IsShow, PrefKind.Int), (CurLanguage, PrefKind.Int),
+    };
+
+    /// <summary>
+    /// Whether a value read from a save file can be used under its key (null) or why not: the
+    /// kind the catalogue stores under that key, money a finite amount of at least 0, the moment
+    /// of the last save whole seconds of at least 0. Keys outside the catalogue are not judged.
+    /// </summary>
+    public static string? CheckValue(string key, PrefValue value)
+    {
+        foreach (var (pattern, kind) in s_kinds)
+        {
+            if (!Matches(key, pattern)) continue;
+            if (value.Kind != kind) return KindName(value.Kind) + " where " + KindName(kind) + " belongs";
+            if (pattern == Money)
+            {
+                if (!Kestrel.LocalSave.TryParseDouble(value.StringValue, out double money)) return "not a number";
+                if (!double.IsFinite(money) || money < 0) return "not an amount of money (" + value.StringValue + ")";
+            }
+            if (pattern == OfflineDate && (!long.TryParse(value.StringValue, NumberStyles.None, CultureInfo.InvariantCulture, out _)))
+                return "not a time";
+            return null;
+        }
+        return null;
+    }
+
+    static string KindName(PrefKind kind) => kind switch
+    {
+        PrefKind.Int => "a whole number",
+        PrefKind.Float => "a decimal number",
+        _ => "a text",
+    };
+
+    /// <summary>True when <paramref name="key"/> is <paramref name="pattern"/> with each placeholder a run of digits.</summary>
+    static bool Matches(string key, string pattern)
+    {
+        int k = 0;
+        for (int p = 0; p < pattern.Length; p++)
+        {
+            if (pattern[p] == '{')
+            {
+                p = pattern.IndexOf('}', p);
+                int start = k;
+                while (k < key.Length && char.IsAsciiDigit(key[k])) k++;
+                if (k == start) return false;
+                continue;
+            }
+            if (k >= key.Length || key[k] != pattern[p]) return false;
+            k++;
+        }
+        return k == key.Length;
+    }
 }

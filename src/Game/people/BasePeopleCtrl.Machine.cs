@@ -1,6 +1,7 @@
 using System.Numerics;
 using TidyBots.Content;
 using TidyBots.Core;
+using TidyBots.Economy;
 using TidyBots.Engine;
 using TidyBots.UI;
 
@@ -15,6 +16,9 @@ public sealed partial class BasePeopleCtrl
         DoorWait = "DoorWait", CloseDoor_ = "CloseDoor";
 
     /// <summary>Transitions one frame may take in a row.</summary>
+    /// <summary>Seconds a guest waits out of sight before walking to the door.</summary>
+    public const float GuestFirstSeconds = 3f;
+
     public const int MachineChain = 10;
 
     // Boxed once: the bus takes untyped payloads.
@@ -73,7 +77,9 @@ public sealed partial class BasePeopleCtrl
 
         if (guest)
         {
-            fsm.AddTimedTransition(GuestInit, GoDoorOut, 3f, onBeforeTransition: () => isGuestInDoor = true);
+            // A new player learns the sweepers first: no guest rings before the tutorial is over.
+            fsm.AddTransition(GuestInit, GoDoorOut, () => Time.time - fsm.ActiveSince >= GuestFirstSeconds && !TutorialMgr.Instance.InTutorial(),
+                onBeforeTransition: () => isGuestInDoor = true);
             fsm.AddTransition(GoDoorOut, GuestWait, () => isGuestInDoor && JudgeGoEnd());
             fsm.AddTriggerTransition("TGoHome", GuestWait, GoInHome);
             fsm.AddTransition(GoInHome, Idle, JudgeGoEnd, onAfterTransition: GuestArrivedInHome);

@@ -7,6 +7,7 @@ using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
 using TidyBots.Sweepers;
+using TidyBots.Walking;
 
 namespace TidyBots.People;
 
@@ -19,14 +20,9 @@ namespace TidyBots.People;
 public sealed partial class BasePeopleCtrl : Behaviour
 {
     /// <summary>Seconds a walk may go without getting closer or moving before it counts as a failed arrival.</summary>
-    public const float StuckSeconds = 4f;
-    /// <summary>How much closer (world units) counts as progress on a walk.</summary>
-    const float ProgressStep = 0.05f;
-    /// <summary>Distance (world units) covered that counts as being on the way, even when the way got longer.</summary>
-    const float MovedDistance = 0.4f;
+    public const float StuckSeconds = Tuning.peopleStuckSeconds;
     /// <summary>How near (world units) the end of a walk must come to a spot's walk-to point to count as there.</summary>
     public const float SpotReach = 0.5f;
-    const float ArrivalSlack = 0.01f;
     /// <summary>Throws tried in one frame when the rubbish interval is up.</summary>
     const int ThrowsPerFrame = 8;
     /// <summary>Nobody wanders out of the front wall.</summary>
@@ -67,9 +63,7 @@ public sealed partial class BasePeopleCtrl : Behaviour
     bool _turning;
 
     // The walk watchdog: a walk that neither gets closer nor moves for StuckSeconds has failed.
-    float _bestRemaining;
-    float _progressSince;
-    Vector3 _progressFrom;
+    readonly WalkWatchdog _watchdog = new(Tuning.peopleWalk);
     bool _walkFailed;
 
     public bool IsGuest => peopleCdt == PeopleCdt.Guest;
@@ -142,7 +136,8 @@ public sealed partial class BasePeopleCtrl : Behaviour
         WatchWalk();
         fsm.OnLogic();
         if (_turning) StepTurn(dt);
-        if (Time.time >= _talkUntil) HideTalk();
+        // The talk state shows its own bubble until it ends; the timer is for an occupant's.
+        if (Time.time >= _talkUntil && State != Talk) HideTalk();
         RubbishTick();
         Follow();
     }
@@ -236,9 +231,7 @@ public sealed partial class BasePeopleCtrl : Behaviour
     public void SetDestination(Vector3 pos)
     {
         _walkFailed = false;
-        _bestRemaining = float.PositiveInfinity;
-        _progressFrom = transform.position;
-        _progressSince = Time.time;
+        _watchdog.Begin(transform.position);
         if (navMeshAgent.isOnNavMesh) navMeshAgent.SetDestination(pos);
     }
 
@@ -252,12 +245,7 @@ public sealed partial class BasePeopleCtrl : Behaviour
     public void ClearWalkAni() => animator?.SetFloat(PeoplePoses.Speed, 0f);
 
     /// <summary>Arrived: the path is planned and what remains is within the stopping distance, or the walk has failed.</summary>
-    public bool JudgeGoEnd()
-    {
-        if (_walkFailed) return true;
-        if (navMeshAgent.pathPending) return false;
-        return navMeshAgent.remainingDistance <= navMeshAgent.stoppingDistance + ArrivalSlack;
-    }
+    public bool JudgeGoEnd() => _walkFailed || WalkWatchdog.HasArrived(navMeshAgent);
 
     static bool IsWalking(string? s)
         => s == MoveAround || s == MoveTo || s == BackToStart || s == GoDoorOut || s == GoInHome || s == GoDoorIn;
@@ -276,18 +264,7 @@ public sealed partial class BasePeopleCtrl : Behaviour
             fsm.RequestStateChange(Idle);
             return;
         }
-        float remaining = navMeshAgent.remainingDistance;
-        var here = transform.position;
-        bool closer = remaining < _bestRemaining - ProgressStep;
-        bool moved = Vector3.DistanceSquared(here, _progressFrom) > MovedDistance * MovedDistance;
-        if (closer || moved)
-        {
-            if (closer) _bestRemaining = remaining;
-            _progressFrom = here;
-            _progressSince = Time.time;
-            return;
-        }
-        if (Time.time - _progressSince < StuckSeconds) return;
+        if (!_watchdog.IsStuck(navMeshAgent.remainingDistance, transform.position)) return;
         Log.Info(name + " made no progress in " + s + " for " + StuckSeconds + " s; the walk has failed.");
         if (s == MoveTo || s == MoveAround) fsm.RequestStateChange(Idle);
         else _walkFailed = true; // a door walk goes on from where the person stands
@@ -341,16 +318,7 @@ public sealed partial class BasePeopleCtrl : Behaviour
 
     /// <summary>A random mesh point near <paramref name="startPoint"/> that no "Nav" geometry hides from it.</summary>
     public static bool IsPointReachable(Vector3 startPoint, float sphereRadius, out Vector3 reachablePoint)
-    {
-        reachablePoint = Vector3.Zero;
-        var q = startPoint + GameRandom.insideUnitSphere * sphereRadius;
-        if (!NavMesh.SamplePosition(q, out var hit, sphereRadius, NavMesh.AllAreas)) return false;
-        var to = hit.position - startPoint;
-        float length = to.Length();
-        if (length > 1e-5f && Physics.Raycast(startPoint, to / length, length, 1 << HouseLayers.Nav)) return false;
-        reachablePoint = hit.position;
-        return true;
-    }
+        => HouseFloor.TryReachablePoint(startPoint, sphereRadius, out reachablePoint);
 
     /// <summary>
     /// Drops a piece during an activity. The landing point must lie on the floor of the spot's
@@ -362,37 +330,20 @@ public sealed partial class BasePeopleCtrl : Behaviour
         var m = workThingMsg;
         if (m == null) return false;
         if (!IsPointReachable(transform.position, rubbishRange, out var p)) return false;
-        if (RubbishMgr.IsArea(m.RobotID) && (AreaUnder(p) != m.RobotID || !SweeperCanReach(p, m.RobotID))) return false;
+        if (RubbishMgr.IsArea(m.RobotID) && (HouseFloor.AreaUnder(p) != m.RobotID || !HouseFloor.SweeperCanReach(p, m.RobotID))) return false;
         RubbishMgr.Instance.Create(transform.position, p, m.RobotID);
         return true;
     }
 
     /// <summary>
-    /// Whether the sweepers of <paramref name="area"/> can drive up to <paramref name="p"/>. People
-    /// walk closer to furniture and walls than a sweeper can; a piece dropped there would lie for
-    /// good, and such pieces pile up until the house's limit stops all rubbish, and all income.
+    /// Drops a piece while a guest walks: the scene director finds the point and its area, and
+    /// the point must be within the reach of that area's sweepers, as for an activity's drop.
     /// </summary>
-    static bool SweeperCanReach(Vector3 p, int area)
-    {
-        if (area >= NavMesh.GetSettingsCount()) return true;
-        var filter = new NavMeshQueryFilter(NavMesh.GetSettingsByIndex(area).agentTypeID);
-        if (!NavMesh.SamplePosition(p, out var hit, Tuning.sweeperReach, filter)) return false;
-        float dx = hit.position.X - p.X, dz = hit.position.Z - p.Z;
-        return dx * dx + dz * dz <= Tuning.sweeperReach * Tuning.sweeperReach;
-    }
-
-    /// <summary>Drops a piece while a guest walks: the scene director finds the point and its area.</summary>
     public bool PutWalkRubbish()
     {
         if (!BgMgr.Instance.IsPointReachable(transform.position, rubbishRange, out var p, out int area)) return false;
+        if (!HouseFloor.SweeperCanReach(p, area)) return false;
         RubbishMgr.Instance.Create(transform.position, p, area);
         return true;
-    }
-
-    /// <summary>The floor area (1..5) under <paramref name="p"/>, 0 when the floor there has none.</summary>
-    static int AreaUnder(Vector3 p)
-    {
-        if (!Physics.Raycast(p + Vector3.UnitY, -Vector3.UnitY, out var floor, 3f, 1 << HouseLayers.Floor)) return 0;
-        return BgMgr.AreaOfTag(floor.collider?.gameObject.tag);
     }
 }

@@ -5,6 +5,7 @@ using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
 using TidyBots.Platform;
+using TidyBots.Sweepers;
 using TidyBots.UI;
 using Image = TidyBots.Engine.Image;
 using Text = TidyBots.Engine.Text;
@@ -68,6 +69,8 @@ public sealed class GuestWindow : BaseWindowWrapper<GuestWindow>
     {
         _adGuest = null;
         _adHouse = -1;
+        // The camera flew to the door for this window; it goes back to where the player had it.
+        if (GameStateMgr.Instance.curState == GameState.Main && BgMgr.HasInstance) BgMgr.Instance.ReturnFromGuestView();
     }
 
     public override void InitMsg()

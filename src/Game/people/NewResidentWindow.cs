@@ -73,6 +73,7 @@ public sealed class NewResidentWindow : BaseWindowWrapper<NewResidentWindow>
         if (GameStateMgr.Instance.curState != GameState.Main) return;
         ADMgr.Instance.ShowInter();
         var person = PeopleMgr.Instance.GetPeopleFromCdtAndNameID(peopleCdt, nameID);
-        if (person != null) BgMgr.Instance.baseCameraMsgDoubleFinger?.MoveCameraLook(person.transform.position, null);
+        // A look at the newcomer, then back to where the player had the view.
+        if (person != null) BgMgr.Instance.baseCameraMsgDoubleFinger?.MoveCameraLookBack(person.transform.position);
     }
 }

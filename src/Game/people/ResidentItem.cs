@@ -71,45 +71,40 @@ public sealed class ResidentItem : RecycleListCell
         if (isUnLock)
         {
             SetColor(Color.white);
-            Show(transLock, false);
-            Show(btnClick?.transform, false);
-            Show(transBg, true);
-            Show(txtName?.transform, true);
+            Util.SetShown(transLock, false);
+            Util.SetShown(btnClick?.transform, false);
+            Util.SetShown(transBg, true);
+            Util.SetShown(txtName?.transform, true);
             return;
         }
         if (ID == level + 1)
         {
             SetColor(Color.white);
-            Show(btnClick?.transform, true);
-            Show(transBg, true);
-            Show(txtName?.transform, true);
+            Util.SetShown(btnClick?.transform, true);
+            Util.SetShown(transBg, true);
+            Util.SetShown(txtName?.transform, true);
         }
         else if (ID == level + 2)
         {
             SetColor(Color.black);
-            Show(btnClick?.transform, false);
-            Show(transBg, true);
-            Show(txtName?.transform, false);
+            Util.SetShown(btnClick?.transform, false);
+            Util.SetShown(transBg, true);
+            Util.SetShown(txtName?.transform, false);
         }
         else
         {
-            Show(transBg, false);
+            Util.SetShown(transBg, false);
             return;
         }
         double cost = GetCost();
         Util.SetText(txtCount, AcNumMgr.ACNum(cost, AcNumCdt.Auto, 3) ?? "");
-        Show(transUnClick, CurrencyMgr.Instance.money < cost);
-        Show(transLock, true);
+        Util.SetShown(transUnClick, CurrencyMgr.Instance.money < cost);
+        Util.SetShown(transLock, true);
     }
 
     void SetColor(Color c)
     {
         if (imgIcon != null) imgIcon.color = c;
-    }
-
-    static void Show(Transform? t, bool shown)
-    {
-        if (t != null && t.gameObject.activeSelf != shown) t.gameObject.SetActive(shown);
     }
 
     /// <summary>

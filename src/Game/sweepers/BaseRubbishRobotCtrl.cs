@@ -5,6 +5,7 @@ using TidyBots.Assets;
 using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
+using TidyBots.Walking;
 
 namespace TidyBots.Sweepers;
 
@@ -17,7 +18,6 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
 {
     public const int LevelIndexMax = 24;
     public const int PrestigeMax = 10;
-    const float ArrivalSlack = 0.01f;
 
     public int ID;
     public int navID;
@@ -72,6 +72,7 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
         _onFlyDone = OnFlyDone;
         _onChargeFill = SetChargeFill;
         _onChargeDone = OnChargeDone;
+        _isSkipped = IsSkipped;
     }
 
     public int level
@@ -135,6 +136,9 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
             transUp = transTip.Find("Canvas/up");
             transSetUp = transTip.Find("Canvas/reset");
             transFull?.gameObject.SetActive(false);
+            // The tap-me bubbles are bigger than the sweeper: a tap on them is a tap on it.
+            transFull?.GetComponent<EventTrigger>()?.AddListener(EventTriggerType.PointerClick, _onClick);
+            transCharge?.GetComponent<EventTrigger>()?.AddListener(EventTriggerType.PointerClick, _onClick);
             transUp?.gameObject.SetActive(false);
             transSetUp?.gameObject.SetActive(false);
         }
@@ -268,13 +272,9 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
             if (m_level <= LevelIndexMax - 1) up = CanUpLv();
             else reset = true;
         }
-        SetShown(transUp, up);
-        SetShown(transSetUp, reset);
-    }
-
-    static void SetShown(Transform? t, bool shown)
-    {
-        if (t != null && t.gameObject.activeSelf != shown) t.gameObject.SetActive(shown);
+        Util.SetShown(transUp, up);
+        Util.SetShown(transSetUp, reset);
+        chargeCtrl?.RefreshBadge();
     }
 
     // ---- money and levels ------------------------------------------------------------------
@@ -411,38 +411,17 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
         if (navMeshAgent.isActiveAndEnabled) navMeshAgent.ResetPath();
     }
 
-    public bool JudgeGoEnd()
-    {
-        if (navMeshAgent.pathPending) return false;
-        // An agent that comes to rest a rounding error short of its goal has arrived.
-        return navMeshAgent.remainingDistance <= navMeshAgent.stoppingDistance + ArrivalSlack;
-    }
+    public bool JudgeGoEnd() => WalkWatchdog.HasArrived(navMeshAgent);
 
     public bool JudgeToGetRubbish()
     {
-        var found = RubbishMgr.Instance.FindRubbish(transform.position, navID + 1);
-        if (found != null && IsSkipped(found)) found = NearestNotSkipped();
+        if (!HoldHasRoom()) return false;
+        // The piece given up on is usually the nearest one; the others of the area still count.
+        var found = RubbishMgr.Instance.FindRubbish(transform.position, navID + 1, _isSkipped);
         if (found == null) return false;
         rubbishCtrl = found;
         rubbishAID = found.AID;
         return true;
-    }
-
-    // The piece given up on is usually the nearest one; the others of the area still count.
-    RubbishCtrl? NearestNotSkipped()
-    {
-        if (!RubbishMgr.Instance.RobotIDCtrls.TryGetValue(navID + 1, out var list)) return null;
-        var here = transform.position;
-        RubbishCtrl? best = null;
-        float bestDistance = float.PositiveInfinity;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (IsSkipped(c) || c.transform == null) continue;
-            float d = Vector3.DistanceSquared(here, c.transform.position);
-            if (d < bestDistance) { bestDistance = d; best = c; }
-        }
-        return best;
     }
 
     /// <summary>A random mesh point near the sweeper; without a mesh, a point around the sweeper itself.</summary>
@@ -456,16 +435,7 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
     }
 
     public bool IsPointReachable(Vector3 startPoint, float sphereRadius, out Vector3 reachablePoint)
-    {
-        reachablePoint = Vector3.Zero;
-        var q = startPoint + GameRandom.insideUnitSphere * sphereRadius;
-        if (!NavMesh.SamplePosition(q, out var hit, sphereRadius, NavMesh.AllAreas)) return false;
-        var to = hit.position - startPoint;
-        float length = to.Length();
-        if (length > 1e-5f && Physics.Raycast(startPoint, to / length, length, 1 << HouseLayers.Nav)) return false;
-        reachablePoint = hit.position;
-        return true;
-    }
+        => HouseFloor.TryReachablePoint(startPoint, sphereRadius, out reachablePoint);
 
     // ---- taps and house switch ---------------------------------------------------------------
 
@@ -475,6 +445,19 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
         if (!ClickRule.IsClick(data)) return;
         fsm.Trigger("Click");
         SoundMgr.Instance.PlaySound("click");
+    }
+
+    /// <summary>
+    /// Opens this sweeper's upgrade window (its station's level badge). A sweeper that waits for
+    /// its tap at the dustbin or station keeps waiting behind the window; any other stops for it,
+    /// as for a tap on its body.
+    /// </summary>
+    public void OpenUpgrades()
+    {
+        if (!_initialised || !gameObject.activeInHierarchy) return;
+        if (State == WaitUp && UpgradeWindow.IsShowing(this)) return;
+        if (State == WaitClickToPutRubbish || State == WaitClickToCharge) UpgradeWindow.ShowFor(this);
+        else fsm.Trigger("Click");
     }
 
     /// <summary>

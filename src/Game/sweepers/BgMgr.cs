@@ -6,6 +6,7 @@ using TidyBots.Content;
 using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
+using TidyBots.Walking;
 
 namespace TidyBots.Sweepers;
 
@@ -56,8 +57,17 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         _onCtrlDown = _ => buttonDownTime = Time.time;
         _onCtrlUp = OnCtrlUp;
         _onSpeedChange = _ => RefreshRobotProperty();
-        _onGuestClick = _ => baseCameraMsgDoubleFinger?.MoveCameraLook(guestCameraMove, s_showGuestWindow);
-        _onCameraMoveInit = _ => baseCameraMsgDoubleFinger?.ImmMoveCameraLook(startPos);
+        _onGuestClick = _ =>
+        {
+            if (baseCameraMsgDoubleFinger == null) return;
+            _viewBeforeGuest ??= baseCameraMsgDoubleFinger.PlayerView;
+            baseCameraMsgDoubleFinger.MoveCameraLook(guestCameraMove, s_showGuestWindow);
+        };
+        _onCameraMoveInit = _ =>
+        {
+            _viewBeforeGuest = null;
+            baseCameraMsgDoubleFinger?.ImmMoveCameraLook(startPos);
+        };
         _onClearGift = ClearGift;
     }
 
@@ -181,9 +191,51 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         var sweeper = _giftCandidates[GameRandom.Range(0, _giftCandidates.Count)];
         _giftCandidates.Clear();
         var from = sweeper.transform.position;
-        if (!sweeper.IsPointReachable(from, 1, out var point)) return;
-        CreateGift(from, point);
-        haveGift = true;
+        // A gift must never lie where a tap means a sweeper: clear of every sweeper, station and
+        // dustbin, so its box (a finger wide) cannot catch a tap meant for a waiting sweeper.
+        for (int i = 0; i < GiftTries; i++)
+        {
+            if (!sweeper.IsPointReachable(from, GiftThrowRange, out var point) || !IsClearForGift(point)) continue;
+            CreateGift(from, point);
+            haveGift = true;
+            return;
+        }
+    }
+
+    Vector3? _viewBeforeGuest;
+
+    /// <summary>After the guest window: the camera glides back to the view the player had before the guest button took it to the door.</summary>
+    public void ReturnFromGuestView()
+    {
+        if (_viewBeforeGuest is not Vector3 view) return;
+        _viewBeforeGuest = null;
+        baseCameraMsgDoubleFinger?.MoveCameraBackTo(view);
+    }
+
+    /// <summary>How far from the sweeper a gift may land, and how many landing points are tried.</summary>
+    public const float GiftThrowRange = 2.5f;
+    const int GiftTries = 16;
+    /// <summary>Least distance, on the floor, from a gift to a sweeper, a station's spots or a dustbin.</summary>
+    public const float GiftClearance = 1.2f;
+
+    bool IsClearForGift(Vector3 p)
+    {
+        for (int i = 0; i < chargeCtrls.Count; i++)
+        {
+            var c = chargeCtrls[i];
+            if (!c.gameObject.activeInHierarchy) continue;
+            if (FloorDistance(p, c.transChargPos.position) < GiftClearance || FloorDistance(p, c.transWaitPos.position) < GiftClearance) return false;
+            if (!c.m_isLock && FloorDistance(p, c.baseRubbishRobotCtrl.transform.position) < GiftClearance) return false;
+        }
+        for (int i = 0; i < transDustbin.Count; i++)
+            if (transDustbin[i] != null && FloorDistance(p, transDustbin[i].position) < GiftClearance) return false;
+        return true;
+    }
+
+    static float FloorDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     /// <summary>Throws a pooled gift from <paramref name="StartPos"/> to land standing at <paramref name="EndPos"/>.</summary>
@@ -270,40 +322,26 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
     /// </summary>
     public bool IsPointReachable(Vector3 startPoint, float sphereRadius, out Vector3 reachablePoint, out int ID)
     {
-        reachablePoint = Vector3.Zero;
         ID = 0;
-        var q = startPoint + GameRandom.insideUnitSphere * sphereRadius;
-        if (!NavMesh.SamplePosition(q, out var hit, sphereRadius, navMeshQueryFilter)) return false;
-        var to = hit.position - startPoint;
-        float length = to.Length();
-        if (length > 1e-5f && Physics.Raycast(startPoint, to / length, length, layerMaskNav)) return false;
-        if (!Physics.Raycast(hit.position + Vector3.UnitY, -Vector3.UnitY, out var floor, float.PositiveInfinity, layerMaskNavArea))
+        reachablePoint = Vector3.Zero;
+        if (!HouseFloor.TryReachablePoint(startPoint, sphereRadius, navMeshQueryFilter, layerMaskNav, out var hit)) return false;
+        if (!HouseFloor.TryFloorTag(hit, float.PositiveInfinity, layerMaskNavArea, out var tag))
         {
-            Log.Error("未找到区域");
+            Log.Error("BgMgr: no floor under " + hit + ".");
             return false;
         }
-        ID = AreaOfTag(floor.collider!.gameObject.tag);
+        ID = HouseFloor.AreaOfTag(tag);
         if (ID == 0)
         {
             // Once: guests near the door ask this every few steps.
             if (_warnedUntagged) return false;
             _warnedUntagged = true;
-            Log.Warning("BgMgr: the floor under " + hit.position + " has no area tag (" + floor.collider.gameObject.tag + ").");
+            Log.Warning("BgMgr: the floor under " + hit + " has no area tag (" + tag + ").");
             return false;
         }
-        reachablePoint = hit.position;
+        reachablePoint = hit;
         return true;
     }
-
-    public static int AreaOfTag(string? tag) => tag switch
-    {
-        "Area1" => 1,
-        "Area2" => 2,
-        "Area3" => 3,
-        "Area4" => 4,
-        "Area5" => 5,
-        _ => 0,
-    };
 
     /// <summary>How many times the navigation has been rebuilt, for the benchmarks and checks.</summary>
     public int navRebuilds { get; private set; }
@@ -356,17 +394,16 @@ public sealed class BgMgr : SingletonMonoBehavior<BgMgr>
         RefreshRobotProperty();
     }
 
+    /// <summary>What a tap's marker is placed on: the floors as well as the blocking geometry, so a tap on bare floor finds its point.</summary>
+    public LayerMask layerMaskTap = HouseNav.NavMask;
+
     void ShowClickUI()
     {
-        float x = 0, z = 0;
-        if (camera != null && Physics.Raycast(camera.ScreenPointToRay(Input.mousePosition), out var hit, float.PositiveInfinity, layerMaskNav))
-        {
-            x = hit.point.X;
-            z = hit.point.Z;
-        }
+        // A tap that meets nothing of the house (past its edge) gets no marker rather than one at the origin.
+        if (camera == null || !Physics.Raycast(camera.ScreenPointToRay(Input.mousePosition), out var hit, float.PositiveInfinity, layerMaskTap)) return;
         var go = ObjectPool.Instance.Get("Particle", "ClickUI", null, true);
         if (go == null) return;
-        go.transform.position = new Vector3(x, 0.1f, z);
+        go.transform.position = new Vector3(hit.point.X, 0.1f, hit.point.Z);
         var fx = go.GetComponent<FxCtrl>();
         if (fx == null) { ObjectPool.Instance.Recycle(go, true); return; }
         fx.StartPlayToEnd(0.5f, PoolReturn.For(go));

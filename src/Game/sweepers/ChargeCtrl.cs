@@ -21,6 +21,11 @@ public sealed class ChargeCtrl : Behaviour
     public EventTrigger? eventTrigger;
     public Transform? transUnCost;
     public Text? txtCost;
+    /// <summary>The bought station's level badge ("LevelBadge"): the sweeper's level and the way to its upgrades.</summary>
+    public Transform? transBadge;
+    public Text? txtBadge;
+    public Transform? transBadgeUp;
+    public EventTrigger? badgeTrigger;
     public BaseRubbishRobotCtrl baseRubbishRobotCtrl = null!;
     public Transform transRobot = null!;
     public Transform transChargPos = null!;
@@ -40,7 +45,11 @@ public sealed class ChargeCtrl : Behaviour
     {
         _onMoneyChange = _ => RefreshMoneyView();
         _onClick = OnPointerClick;
+        _onBadgeClick = OnBadgeClick;
     }
+
+    readonly Action<PointerEventData> _onBadgeClick;
+    int _badgeLevel = -1;
 
     public bool IsLock
     {
@@ -61,6 +70,15 @@ public sealed class ChargeCtrl : Behaviour
         eventTrigger = transform.Find("UnlockSweeper/Canvas/bg/btnUnlock") is { } btn ? Util.AddMissingComponent<EventTrigger>(btn) : null;
         transUnCost = transform.Find("UnlockSweeper/Canvas/bg/btnUnlock/unactive");
         txtCost = Util.GetChildControl<Text>(transform, "UnlockSweeper/Canvas/bg/btnUnlock/Text");
+        transBadge = transform.Find("LevelBadge");
+        if (transBadge != null)
+        {
+            ChargePanel.DressBadge(transBadge);
+            badgeTrigger = transform.Find("LevelBadge/Canvas/bg/btnLevel") is { } level ? Util.AddMissingComponent<EventTrigger>(level) : null;
+            txtBadge = Util.GetChildControl<Text>(transform, "LevelBadge/Canvas/bg/btnLevel/Text");
+            transBadgeUp = transform.Find("LevelBadge/Canvas/bg/btnLevel/up");
+            transBadge.gameObject.SetActive(false);
+        }
 
         var robot = ObjectPool.Instance.Get("Sweeper", "Sweeper", null, true);
         if (robot == null)
@@ -77,6 +95,7 @@ public sealed class ChargeCtrl : Behaviour
 
         // A click (press and release on the button without dragging the view), not a bare press.
         eventTrigger?.AddListener(EventTriggerType.PointerClick, _onClick);
+        badgeTrigger?.AddListener(EventTriggerType.PointerClick, _onBadgeClick);
         Send.RegisterMsg(SendType.MoneyChange, _onMoneyChange);
     }
 
@@ -117,6 +136,31 @@ public sealed class ChargeCtrl : Behaviour
             transUI?.gameObject.SetActive(true);
         }
         else transUI?.gameObject.SetActive(false);
+        if (transBadge != null && transBadge.gameObject.activeSelf == m_isLock) transBadge.gameObject.SetActive(!m_isLock);
+        RefreshBadge();
+    }
+
+    /// <summary>The badge's level and its arrow (a level can be paid, or the reset is on offer); the sweeper calls it when either may have changed.</summary>
+    public void RefreshBadge()
+    {
+        if (m_isLock || transBadge == null) return;
+        var r = baseRubbishRobotCtrl;
+        // Money changes every frame of play; the text is made only when the level changed.
+        if (_badgeLevel != r.m_level)
+        {
+            _badgeLevel = r.m_level;
+            Util.SetTextFormat(txtBadge, "Lv {0}", r.m_level + 1);
+        }
+        bool up = r.m_PrestigeLv < BaseRubbishRobotCtrl.PrestigeMax && (r.isLvMax || r.CanUpLv());
+        if (transBadgeUp != null && transBadgeUp.gameObject.activeSelf != up) transBadgeUp.gameObject.SetActive(up);
+    }
+
+    /// <summary>A click on the level badge opens the sweeper's upgrade window, whatever the sweeper is doing.</summary>
+    public void OnBadgeClick(PointerEventData? data)
+    {
+        if (!ClickRule.IsClick(data) || m_isLock) return;
+        baseRubbishRobotCtrl.OpenUpgrades();
+        SoundMgr.Instance.PlaySound("click");
     }
 
     public void RefreshMoneyView()
@@ -150,7 +194,7 @@ public sealed class ChargeCtrl : Behaviour
         BgMgr.Instance.RefreshChargeView();
         Send.SendMsg(SendType.UnlockRubbishRobot);
         SoundMgr.Instance.PlaySound("cost");
-        Log.Info("Analytics RubbishRobot_UnLock " + (LevelMgr.Instance.m_level + 1) + " " + (ID + 1));
+        ADMgr.Instance.Event("RubbishRobot_UnLock", LevelMgr.Instance.m_level + 1, ID + 1);
     }
 
     public void ReSet()
@@ -166,6 +210,7 @@ public sealed class ChargeCtrl : Behaviour
     public void ClearMsg()
     {
         eventTrigger?.RemoveListener(EventTriggerType.PointerClick, _onClick);
+        badgeTrigger?.RemoveListener(EventTriggerType.PointerClick, _onBadgeClick);
         Send.UnregisterMsg(SendType.MoneyChange, _onMoneyChange);
     }
 }

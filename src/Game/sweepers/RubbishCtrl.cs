@@ -22,6 +22,8 @@ public sealed class RubbishCtrl
     public int RobotID;
     public Vector3 pos;
     public Vector3 rot;
+    /// <summary>Game time at which the piece landed; a piece that has lain long is fetched before nearer ones.</summary>
+    public float landTime;
     public GameObject? gameObject;
     public Transform? transform;
     public Transform? transSkin;

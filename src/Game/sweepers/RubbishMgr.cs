@@ -43,9 +43,11 @@ public class RubbishMgr : Singleton<RubbishMgr>
     public readonly Dictionary<int, RubbishCtrl> DicSIDCtrls = new();
     public readonly Dictionary<int, List<RubbishCtrl>> RobotIDCtrls = new();
 
+    // Flights kept for reuse without growing their list mid-play: drops in the air and six loads at once.
+    const int FlightsKept = 256;
     // Pieces on their way into a dustbin, and flights ready for reuse.
     readonly List<RubbishFlight> _binFlights = new();
-    readonly Stack<RubbishFlight> _freeFlights = new();
+    readonly Stack<RubbishFlight> _freeFlights = new(FlightsKept);
     // Dustbin routines still launching pieces; a house switch stops them so no load is paid into the new house.
     readonly List<Coroutine> _flyLists = new();
     // A bad area asked for every frame would flood the log; each one is reported once.
@@ -62,8 +64,9 @@ public class RubbishMgr : Singleton<RubbishMgr>
             transF = new GameObject(RootName).transform;
             transF.gameObject.AddComponent<RubbishFlights>();
         }
+        // Room for a full floor, in the house and in one area, so filing a piece never grows a list mid-play.
+        if (ItemCtrls.Capacity < RubbishNumMax) ItemCtrls.Capacity = RubbishNumMax;
         for (int area = AreaMin; area <= AreaMax; area++)
-            // Room for a full floor in one area, so filing a piece never grows a list mid-play.
             if (!RobotIDCtrls.ContainsKey(area)) RobotIDCtrls[area] = new List<RubbishCtrl>(RubbishNumMax);
     }
 
@@ -81,7 +84,7 @@ public class RubbishMgr : Singleton<RubbishMgr>
             Log.Warning("RubbishMgr.Create: area " + RobotID + " is not one of 1..5; the piece is not dropped.");
             return;
         }
-        if (IsUnsweptAndFull(RobotID)) return;
+        if (IsUnsweptAndFull(RobotID) || HasItsShare(RobotID)) return;
         EndPos.Y = FloorY;
         int id = GameRandom.Range(1, SkinCount + 1);
         var go = ObjectPool.Instance.Get(PoolFolder, SkinName(id), transF, false);
@@ -100,11 +103,35 @@ public class RubbishMgr : Singleton<RubbishMgr>
         return RobotIDCtrls.TryGetValue(area, out var landed) && landed.Count >= UnsweptAreaMax;
     }
 
+    // The house's limit is shared by the rooms being swept, each holding at most an equal part of
+    // what the unswept rooms leave: with one limit for the whole house, a room whose sweepers wait
+    // for a tap filled it alone, and the family's rubbish (and the income) stopped in every other room.
+    bool HasItsShare(int area)
+    {
+        if (!BgMgr.HasInstance) return false;
+        var director = BgMgr.Instance;
+        if (!director.HasSweeperFor(area)) return false;
+        int swept = 0, unswept = 0;
+        for (int a = AreaMin; a <= AreaMax; a++)
+        {
+            if (director.HasSweeperFor(a)) swept++;
+            else if (RobotIDCtrls.TryGetValue(a, out var lying)) unswept += lying.Count;
+        }
+        int share = (RubbishNumMax - unswept) / swept;
+        return RobotIDCtrls.TryGetValue(area, out var landed) && landed.Count >= share;
+    }
+
     /// <summary>Pieces dropped since start-up: what the benchmarks and long runs count the family's output by.</summary>
     public int DroppedCount { get; private set; }
 
-    /// <summary>The nearest piece of area <paramref name="RobotID"/> to <paramref name="pos"/>; the earliest-landed wins a tie.</summary>
-    public RubbishCtrl? FindRubbish(Vector3 pos, int RobotID)
+    /// <summary>
+    /// The piece of area <paramref name="RobotID"/> a sweeper at <paramref name="pos"/> fetches
+    /// next: the nearest, the earliest-landed winning a tie; but a piece that has lain
+    /// <see cref="Tuning.rubbishLongSeconds"/> or more goes first, the oldest first, so a far piece
+    /// is not passed over for ever while new ones keep landing nearer. Pieces <paramref name="skip"/>
+    /// holds for are left out.
+    /// </summary>
+    public RubbishCtrl? FindRubbish(Vector3 pos, int RobotID, Predicate<RubbishCtrl>? skip = null)
     {
         if (!RobotIDCtrls.TryGetValue(RobotID, out var list))
         {
@@ -114,10 +141,14 @@ public class RubbishMgr : Singleton<RubbishMgr>
         }
         RubbishCtrl? best = null;
         float bestDistance = float.PositiveInfinity;
+        // The list is in landing order: the long-lying pieces come first.
+        float longSince = Time.time - Tuning.rubbishLongSeconds;
+        for (int i = 0; i < list.Count && list[i].landTime <= longSince; i++)
+            if (list[i].transform != null && (skip == null || !skip(list[i]))) return list[i];
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.transform == null) continue;
+            if (c.transform == null || (skip != null && skip(c))) continue;
             float d = Vector3.DistanceSquared(c.transform.position, pos);
             if (d < bestDistance)
             {
@@ -347,6 +378,7 @@ public class RubbishMgr : Singleton<RubbishMgr>
         ctrl.RobotID = RobotID;
         ctrl.pos = pos;
         ctrl.rot = rot;
+        ctrl.landTime = Time.time;
         if (skin != null)
         {
             if (ctrl.transSkin == null) ctrl.AdoptSkin(skin);

@@ -76,8 +76,8 @@ public sealed class UpgradeItem
         float y = isLvMax ? 0f : TwoLineY;
         SetY(transIcon, y);
         SetY(txtProperty != null ? txtProperty.transform : null, y);
-        SetShown(transArrow, !isLvMax);
-        SetShown(txtNextProperty != null ? txtNextProperty.transform : null, !isLvMax);
+        Util.SetShown(transArrow, !isLvMax);
+        Util.SetShown(txtNextProperty != null ? txtNextProperty.transform : null, !isLvMax);
     }
 
     static void SetY(Transform? t, float y)
@@ -85,10 +85,5 @@ public sealed class UpgradeItem
         if (t == null) return;
         var p = t.localPosition;
         if (p.Y != y) t.localPosition = new Vector3(p.X, y, p.Z);
-    }
-
-    static void SetShown(Transform? t, bool shown)
-    {
-        if (t != null && t.gameObject.activeSelf != shown) t.gameObject.SetActive(shown);
     }
 }

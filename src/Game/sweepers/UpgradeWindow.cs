@@ -213,36 +213,36 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         if (r.m_PrestigeLv > 0)
         {
             if (imgRank != null) imgRank.sprite = LocalAssetMgr.Instance.LoadSprite(UiSprites.Atlas, SweeperArt.RankSprite(Math.Min(r.m_PrestigeLv, SweeperArt.RankCount)));
-            SetShown(imgRank, true);
+            Util.SetShown(imgRank, true);
         }
-        else SetShown(imgRank, false);
+        else Util.SetShown(imgRank, false);
 
         if (r.isLvMax && r.isResetLvMax)
         {
             Util.SetText(txtUpgrade, "MAX");
             SetInteractable(false);
-            SetShown(transUnUpgrade, true);
-            SetShown(transCount, false);
-            SetShown(btnAD, false);
+            Util.SetShown(transUnUpgrade, true);
+            Util.SetShown(transCount, false);
+            Util.SetShown(btnAD, false);
         }
         else if (r.isLvMax)
         {
             Util.SetText(txtUpgrade, "RESET");
             SetColours(resetCr);
             SetInteractable(true);
-            SetShown(transUnUpgrade, false);
-            SetShown(transCount, false);
-            SetShown(btnAD, false);
+            Util.SetShown(transUnUpgrade, false);
+            Util.SetShown(transCount, false);
+            Util.SetShown(btnAD, false);
         }
         else
         {
             Util.SetText(txtUpgrade, "UPGRADE");
             SetColours(upCr);
             SetInteractable(true);
-            SetShown(transUnUpgrade, false);
-            SetShown(transCount, true);
+            Util.SetShown(transUnUpgrade, false);
+            Util.SetShown(transCount, true);
             double money = CurrencyMgr.Instance.money;
-            SetShown(btnAD, money < r.GetLevelCost() && money < GetJudgeMoney());
+            Util.SetShown(btnAD, money < r.GetLevelCost() && money < GetJudgeMoney());
         }
         RefreshBulkView(!r.isLvMax);
 
@@ -256,7 +256,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     {
         var r = _robot;
         if (r == null || r.isLvMax) return;
-        SetShown(transUnUpgrade, !CanUnLock());
+        Util.SetShown(transUnUpgrade, !CanUnLock());
     }
 
     static void SetView(UpgradeItem item, BaseRubbishRobotCtrl r)
@@ -413,7 +413,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         {
             var b = _bulkButtons[i];
             if (b == null) continue;
-            SetShown(b, shown);
+            Util.SetShown(b, shown);
             if (b.targetGraphic != null) b.targetGraphic.color = i == (int)bulk ? UiPalette.Blue : UiPalette.Brown.WithAlpha(0.35f);
         }
     }
@@ -437,10 +437,5 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
             return new Color(((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f, 1f);
         Log.Error("Hex " + hex + " To Color Failed!");
         return new Color(0, 0, 0, 0);
-    }
-
-    static void SetShown(Component? c, bool shown)
-    {
-        if (c != null && c.gameObject.activeSelf != shown) c.gameObject.SetActive(shown);
     }
 }

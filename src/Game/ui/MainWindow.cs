@@ -139,14 +139,14 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
                 if (btnPeople != null) btnPeople.transform.localScale = Vector3.One;
             }
         }
-        SetShown(transNewWorldTip, CanBuyHouse());
+        Util.SetShown(transNewWorldTip, CanBuyHouse());
     }
 
     static bool CanBuyResident() => People.ResidentsWindow.CanBuy();
 
     static bool CanBuyHouse() => HouseWindow.CanBuy();
 
-    public void RefreshGuestView(bool value) => SetShown(btnGuest, value);
+    public void RefreshGuestView(bool value) => Util.SetShown(btnGuest, value);
 
     /// <summary>The new-area button shows while the next room or the next station can be bought.</summary>
     public void RefreshNewAreaView()
@@ -154,11 +154,11 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         var next = NextRoom();
         bool room = next != null, roomCan = next != null && next.CanUnLock();
         var station = NextStation();
-        SetShown(btnNewArea, (room && roomCan) || (station != null && station.CanUnLock()));
+        Util.SetShown(btnNewArea, (room && roomCan) || (station != null && station.CanUnLock()));
     }
 
     /// <summary>The button layer hides during the tutorial's first step, so the player looks at the station.</summary>
-    public void BgRefreshView() => SetShown(transBg, !InFirstTutorialStep());
+    public void BgRefreshView() => Util.SetShown(transBg, !InFirstTutorialStep());
 
     static bool InFirstTutorialStep()
         => TutorialMgr.Instance.InTutorial() && TutorialMgr.Instance.m_tutorialID == (int)TutorialType.UnLockCharge;
@@ -241,12 +241,5 @@ public sealed class MainWindow : BaseWindowWrapper<MainWindow>
         // countdown goes without its action, so no guest walks out of the new house.
         battleCountDown?.EndCount();
         battleCountDownNew?.Clear();
-    }
-
-    static void SetShown(Component? c, bool shown)
-    {
-        if (c == null) return;
-        var go = c.gameObject;
-        if (go.activeSelf != shown) go.SetActive(shown);
     }
 }

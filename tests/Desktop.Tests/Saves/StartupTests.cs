@@ -34,6 +34,8 @@ public sealed class StartupTests : IDisposable
             (["--frames", "1", "--data-dir", _dir, "--screenshot", Path.Combine(aFile, "shot.png")], "--screenshot '" + Path.Combine(aFile, "shot.png") + "' cannot be written"),
             (["--frames", "1", "--data-dir", _dir, "--screenshot", _dir], "--screenshot '" + _dir + "' is a folder"),
             (["--frames", "1", "--data-dir", _dir, "--screenshot", Path.Combine(_dir, "shot.txt")], "must be a .png file"),
+            // a name the file system cannot hold: refused at the start, not after the run
+            (["--frames", "1", "--data-dir", _dir, "--screenshot", Path.Combine(_dir, new string('x', 300) + ".png")], "cannot be written"),
         };
         foreach (var (args, reason) in cases)
         {
@@ -46,14 +48,68 @@ public sealed class StartupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData(":97")] // nothing listens there
-    public void WithoutADisplayTheWindowedGameSaysSoAndExitsWithItsOwnCode(string? display)
+    [InlineData(null, null)]
+    [InlineData(":97", null)] // nothing listens there
+    [InlineData(null, "wayland-0")] // the window library needs X: it crashed inside window creation
+    public void WithoutADisplayTheWindowedGameSaysSoAndExitsWithItsOwnCode(string? display, string? wayland)
     {
         var (code, output) = RunToEnd(["--frames", "1", "--data-dir", _dir],
-            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
         Assert.True(code == Program.NoDisplayExitCode, "exit " + code + ":\n" + output);
         Assert.Contains("no display: use --headless, or run under xvfb-run", output);
+    }
+
+    [Fact]
+    public void AnXServerWithoutGlxIsNoDisplayEither()
+    {
+        const string xvfb = "/usr/bin/Xvfb";
+        if (!File.Exists(xvfb)) return; // the CI machine has it; a desktop without it cannot run this
+        int number = Enumerable.Range(150, 50).First(DisplayIsFree);
+        using var server = StartXvfb(xvfb, number, "-extension", "GLX");
+        try
+        {
+            WaitForDisplay(number);
+            var (code, output) = RunToEnd(["--frames", "1", "--data-dir", _dir], new Dictionary<string, string?> { ["DISPLAY"] = ":" + number });
+            // The server's socket comes up before it takes connections; on a busy machine, ask again.
+            for (int i = 0; i < 20 && output.Contains("cannot connect", StringComparison.Ordinal); i++)
+            {
+                Thread.Sleep(250);
+                (code, output) = RunToEnd(["--frames", "1", "--data-dir", _dir], new Dictionary<string, string?> { ["DISPLAY"] = ":" + number });
+            }
+            Assert.True(code == Program.NoDisplayExitCode, "exit " + code + ":\n" + output);
+            Assert.Contains("has no GLX", output);
+        }
+        finally
+        {
+            StopXvfb(server, number);
+        }
+    }
+
+    static System.Diagnostics.Process StartXvfb(string xvfb, int number, params string[] extra)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo(xvfb)
+        {
+            ArgumentList = { ":" + number, "-screen", "0", "800x1000x24", "-nolisten", "tcp" },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var a in extra) info.ArgumentList.Add(a);
+        return System.Diagnostics.Process.Start(info)!;
+    }
+
+    static void WaitForDisplay(int number)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists("/tmp/.X11-unix/X" + number) && clock.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(50);
+    }
+
+    static void StopXvfb(System.Diagnostics.Process server, int number)
+    {
+        if (!server.HasExited) server.Kill();
+        server.WaitForExit();
+        // A killed X server leaves its lock and socket behind; without this every run used up a display number for good.
+        File.Delete("/tmp/.X" + number + "-lock");
+        File.Delete("/tmp/.X11-unix/X" + number);
     }
 
     [Fact]

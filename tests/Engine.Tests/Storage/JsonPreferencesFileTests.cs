@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using TidyBots.Engine.Tests.Support;
 
@@ -82,6 +83,10 @@ public sealed class JsonPreferencesFileTests : IDisposable
         { "not json", Encoding.UTF8.GetBytes("this is not a save") },
         { "binary", new byte[] { 0xFF, 0xFE, 0x00, 0x12, 0x80 } },
         { "wrong shape", Encoding.UTF8.GetBytes("[1,2,3]") },
+        // a second, empty "values" object would read as a new game
+        { "values twice", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"money\":{\"kind\":\"float\",\"value\":2}},\"values\":{}}") },
+        { "no version", Encoding.UTF8.GetBytes("{\"values\":{\"money\":{\"kind\":\"float\",\"value\":2}}}") },
+        { "version 2 without checksum", Encoding.UTF8.GetBytes("{\"version\":2,\"values\":{\"money\":{\"kind\":\"float\",\"value\":2}}}") },
     };
 
     [Theory]
@@ -186,13 +191,20 @@ public sealed class JsonPreferencesFileTests : IDisposable
         { "bad base64 text", Utf8("{\"version\":1,\"values\":{\"ok\":{\"kind\":\"int\",\"value\":3},\"money\":{\"kind\":\"string\",\"utf16\":\"%%%\"}}}") },
         { "bad base64 key", Utf8("{\"version\":1,\"values\":{\"ok\":{\"kind\":\"int\",\"value\":3},\"utf16:%%%\":{\"kind\":\"int\",\"value\":1}}}") },
         { "entry cut off", Utf8("{\"version\":1,\"values\":{\"ok\":{\"kind\":\"int\",\"value\":3},\"money\":{\"kind\":\"float\"}}}") },
+        // present but unusable: which of two values was meant is unknown, and a wrong kind would read as the default
+        { "key twice", Utf8("{\"version\":1,\"values\":{\"ok\":{\"kind\":\"int\",\"value\":3},\"money\":{\"kind\":\"float\",\"value\":5},\"money\":{\"kind\":\"float\",\"value\":6}}}") },
+        { "value twice in an entry", Utf8("{\"version\":1,\"values\":{\"ok\":{\"kind\":\"int\",\"value\":3},\"money\":{\"kind\":\"float\",\"value\":5,\"value\":6}}}") },
+        { "wrong kind", Utf8("{\"version\":1,\"values\":{\"ok\":{\"kind\":\"int\",\"value\":3},\"money\":{\"kind\":\"int\",\"value\":5}}}") },
     };
+
+    // The check a game gives its store: here, money must be a decimal number.
+    static string? MoneyIsAFloat(string key, PrefValue v) => key == "money" && v.Kind != PrefKind.Float ? "not a decimal number" : null;
 
     [Theory]
     [MemberData(nameof(DamagedEntries))]
     public void ADamagedEntryIsTakenFromTheBackup_AndTheBackupSurvivesTheNextSave(string damage, byte[] content)
     {
-        var f = File();
+        var f = new JsonPreferencesFile(_dir) { Check = MoneyIsAFloat };
         f.Save(new Dictionary<string, PrefValue> { ["ok"] = PrefValue.Of(1), ["money"] = PrefValue.Of(7f) });
         f.Save(new Dictionary<string, PrefValue> { ["ok"] = PrefValue.Of(2), ["money"] = PrefValue.Of(8f) });
         System.IO.File.WriteAllBytes(f.FilePath, content);
@@ -299,15 +311,20 @@ public sealed class JsonPreferencesFileTests : IDisposable
     }
 
     [Fact]
-    public void NoSingleBitFlipMakesLoadingThrow()
+    public void EveryBitFlipIsRefusedOrReadExactlyAsWritten()
     {
-        var values = new Dictionary<string, PrefValue>
+        var older = new Dictionary<string, PrefValue>
         {
-            ["MONEY_0"] = PrefValue.Of("1234.5"), ["LEVEL"] = PrefValue.Of(2), ["speed"] = PrefValue.Of(1.5f),
-            ["OfflineDate"] = PrefValue.Of("1766500000"), ["name \ud800"] = PrefValue.Of("ünï \udc00"),
+            ["MONEY_0"] = PrefValue.Of("1000"), ["LEVEL"] = PrefValue.Of(1), ["speed"] = PrefValue.Of(1.5f),
+            ["OfflineDate"] = PrefValue.Of("1766400000"), ["name \ud800"] = PrefValue.Of("ünï \udc00"),
+        };
+        var values = new Dictionary<string, PrefValue>(older)
+        {
+            ["MONEY_0"] = PrefValue.Of("1234.5"), ["LEVEL"] = PrefValue.Of(21), ["OfflineDate"] = PrefValue.Of("1766500000"),
         };
         var f = File();
-        f.Save(values);
+        f.Save(older);
+        var backup = System.IO.File.ReadAllBytes(f.FilePath);
         f.Save(values);
         var good = System.IO.File.ReadAllBytes(f.FilePath);
         var random = new Random(9);
@@ -317,14 +334,154 @@ public sealed class JsonPreferencesFileTests : IDisposable
             var bytes = (byte[])good.Clone();
             int bit = random.Next(bytes.Length * 8);
             bytes[bit / 8] ^= (byte)(1 << (bit % 8));
+            foreach (var aside in Directory.GetFiles(_dir, "*.broken-*")) System.IO.File.Delete(aside);
             System.IO.File.WriteAllBytes(f.FilePath, bytes);
-            System.IO.File.WriteAllBytes(f.BackupPath, good);
+            System.IO.File.WriteAllBytes(f.BackupPath, backup);
             int errorsBefore = log.Errors;
             var loaded = f.Load(); // never throws
-            // Where the flip was seen as damage, the backup fills what it hit. (A flip that turns
-            // one valid key or number into another valid one cannot be seen without a checksum.)
-            if (log.Errors == errorsBefore) continue;
-            foreach (var key in values.Keys) Assert.True(loaded.ContainsKey(key), "bit " + bit + " lost '" + key + "'");
+            if (log.Errors == errorsBefore)
+            {
+                Assert.Equal(values, loaded); // a flip outside the values (in the layout) changes nothing
+                continue;
+            }
+            Assert.Equal(older, loaded); // refused whole: the backup, not a mix
+            Assert.Single(Directory.GetFiles(_dir, "prefs.json.broken-*"));
         }
+    }
+
+    [Fact]
+    public void AVersion1FileIsReadAndTheNextSaveWritesTheCurrentVersion()
+    {
+        var f = File();
+        Directory.CreateDirectory(_dir);
+        System.IO.File.WriteAllText(f.FilePath, "{\"version\":1,\"values\":{\"a\":{\"kind\":\"int\",\"value\":5}}}");
+        using var log = new LogCapture();
+        var values = f.Load();
+        Assert.Equal(5, values["a"].IntValue);
+        Assert.Empty(log.Sink.Entries);
+        Assert.True(f.Save(values));
+        var text = PrefsFileFormat.Parse(System.IO.File.ReadAllBytes(f.FilePath));
+        Assert.True(text.IsGood);
+        Assert.Equal(PrefsFileFormat.Version, text.Version);
+        Assert.Contains("\"checksum\"", System.IO.File.ReadAllText(f.FilePath));
+    }
+
+    /// <summary>The current file for <paramref name="values"/>, relabelled as <paramref name="version"/>, with that version's checksum when <paramref name="sealed"/>.</summary>
+    static string AsVersion(Dictionary<string, PrefValue> values, int version, bool @sealed)
+    {
+        var text = Encoding.UTF8.GetString(PrefsFileFormat.Write(values));
+        var raw = text[(text.IndexOf("\"values\": ", StringComparison.Ordinal) + 10)..text.LastIndexOf(",\n  \"checksum\"", StringComparison.Ordinal)];
+        var old = PrefsFileFormat.Checksum(PrefsFileFormat.Version, Encoding.UTF8.GetBytes(raw));
+        text = text.Replace("\"version\": " + PrefsFileFormat.Version, "\"version\": " + version, StringComparison.Ordinal);
+        return @sealed ? text.Replace(old, PrefsFileFormat.Checksum(version, Encoding.UTF8.GetBytes(raw)), StringComparison.Ordinal) : text;
+    }
+
+    [Fact]
+    public void AFileOfANewerFormatIsLeftUntouched_ButAFlippedVersionNumberIsDamage()
+    {
+        var f = File();
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(1) });
+        var newer = AsVersion(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(2) }, PrefsFileFormat.Version + 1, @sealed: true);
+        System.IO.File.WriteAllText(f.FilePath, newer);
+        var backupBefore = System.IO.File.Exists(f.BackupPath) ? System.IO.File.ReadAllBytes(f.BackupPath) : null;
+
+        using var log = new LogCapture();
+        Assert.Empty(f.Load());
+        Assert.NotNull(f.NewerFormat);
+        Assert.True(log.Has(LogLevel.Error, "this save was written by a newer TidyBots"));
+        Assert.False(f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(0) }));
+        Assert.Equal(newer, System.IO.File.ReadAllText(f.FilePath));
+        Assert.Equal(backupBefore, System.IO.File.Exists(f.BackupPath) ? System.IO.File.ReadAllBytes(f.BackupPath) : null);
+        Assert.Empty(Directory.GetFiles(_dir, "*.broken-*"));
+
+        // The same number reached by a flipped bit keeps the old checksum: damage, and the backup is used.
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(3) }); // blocked still: nothing written
+        System.IO.File.WriteAllText(f.FilePath, "{\"version\":1,\"values\":{\"a\":{\"kind\":\"int\",\"value\":7}}}");
+        Assert.True(new JsonPreferencesFile(_dir).Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(8) }));
+        System.IO.File.WriteAllText(f.FilePath, AsVersion(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(9) }, PrefsFileFormat.Version + 1, @sealed: false));
+        Assert.Equal(7, f.Load()["a"].IntValue);
+        Assert.Null(f.NewerFormat);
+        Assert.True(log.Has(LogLevel.Error, "checksum"));
+    }
+
+    // Each case leaves the main file damaged (or gone) and the backup unusable; the seam stands in
+    // for a backup the player may not read, which the test user (root) could read anyway.
+    public static TheoryData<string, bool> UnusableBackups => new()
+    {
+        { "damaged", false },
+        { "may not be read", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableBackups))]
+    public void WhenNeitherGenerationCanBeReadBothAreKeptAsideBeforeAnythingIsWritten(string what, bool denied)
+    {
+        Directory.CreateDirectory(_dir);
+        var main = Utf8("{\"version\":1,\"values\":{\"money\":");
+        var backup = denied ? Utf8("{\"version\":1,\"values\":{\"money\":{\"kind\":\"float\",\"value\":4}}}") : Utf8("not a save");
+        var f = new JsonPreferencesFile(_dir, "prefs.json", p => denied && p.EndsWith(".bak", StringComparison.Ordinal)
+            ? throw new UnauthorizedAccessException("Access to the path is denied.") : System.IO.File.ReadAllBytes(p));
+        System.IO.File.WriteAllBytes(f.FilePath, main);
+        System.IO.File.WriteAllBytes(f.BackupPath, backup);
+
+        using var log = new LogCapture();
+        Assert.Empty(f.Load());
+        Assert.True(f.StartedOverDamage, what);
+        Assert.True(log.Has(LogLevel.Error, "the store starts empty"), what);
+        // Two saves: the second one would rotate a file over the backup.
+        Assert.True(f.Save(new Dictionary<string, PrefValue> { ["money"] = PrefValue.Of(0f) }));
+        Assert.True(f.Save(new Dictionary<string, PrefValue> { ["money"] = PrefValue.Of(1f) }));
+        Assert.Equal(main, System.IO.File.ReadAllBytes(Directory.GetFiles(_dir, "prefs.json.broken-*").Single()));
+        Assert.Equal(backup, System.IO.File.ReadAllBytes(Directory.GetFiles(_dir, "prefs.json.bak.broken-*").Single()));
+    }
+
+    [Fact]
+    public void AnUnusableBackupBesideAGoodSaveIsKeptAsideBeforeTheNextSaveReplacesIt()
+    {
+        var f = File();
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(1) });
+        System.IO.File.WriteAllText(f.BackupPath, "{\"version\":1,");
+        using var log = new LogCapture();
+        Assert.Equal(1, f.Load()["a"].IntValue);
+        Assert.True(log.Has(LogLevel.Warning, "backup"));
+        Assert.False(f.StartedOverDamage);
+        Assert.True(f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(2) }));
+        Assert.Equal("{\"version\":1,", System.IO.File.ReadAllText(Directory.GetFiles(_dir, "prefs.json.bak.broken-*").Single()));
+        Assert.Equal(1, new JsonPreferencesFile(_dir, "prefs.json.bak").Load()["a"].IntValue);
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    static extern int MkFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    public static TheoryData<string> NotRegularFiles => new() { "folder", "link to /dev/zero", "pipe", "larger than 16 MB", "link to nothing" };
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public async Task OnlyARegularFileOfAtMost16MBIsRead_AnythingElseIsKeptAsideAndTheBackupUsed(string what)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var f = File();
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(1) });
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(2) });
+        System.IO.File.Delete(f.FilePath);
+        switch (what)
+        {
+            case "folder": Directory.CreateDirectory(f.FilePath); break;
+            case "link to /dev/zero": System.IO.File.CreateSymbolicLink(f.FilePath, "/dev/zero"); break;
+            case "pipe": Assert.Equal(0, MkFifo(f.FilePath, Convert.ToUInt32("600", 8))); break;
+            case "larger than 16 MB":
+                using (var big = System.IO.File.Create(f.FilePath)) big.SetLength(JsonPreferencesFile.MaxFileBytes + 1);
+                break;
+            default: System.IO.File.CreateSymbolicLink(f.FilePath, Path.Combine(_dir, "gone")); break;
+        }
+
+        using var log = new LogCapture();
+        var values = await Task.Run(f.Load).WaitAsync(TimeSpan.FromSeconds(20)); // a pipe read would wait for ever
+        Assert.Equal(1, values["a"].IntValue);
+        Assert.Equal(1, log.Errors);
+        Assert.Single(Directory.GetFileSystemEntries(_dir, "prefs.json.broken-*"));
+        Assert.True(f.Save(values), what);
+        Assert.Equal(1, f.Load()["a"].IntValue);
+        Assert.True(System.IO.File.Exists("/dev/zero"));
     }
 }

@@ -22,6 +22,26 @@ public sealed class LanguageTests
         => Assert.Equal(code, DeviceLanguage.FromLocaleName(locale));
 
     [Theory]
+    // LANGUAGE first (its first entry the game knows), then LC_ALL, LC_MESSAGES, LANG
+    [InlineData("de:en", "fr_FR.UTF-8", null, "it_IT.UTF-8", 15)]
+    [InlineData("xx:pt_BR", null, null, "en_US.UTF-8", 28)]
+    [InlineData(null, "zh_TW.UTF-8", "ru_RU.UTF-8", "de_DE.UTF-8", 41)]
+    [InlineData("", null, "ru_RU.UTF-8", "de_DE.UTF-8", 30)]
+    [InlineData(null, null, null, "de_DE.UTF-8", 15)]
+    [InlineData("xx", null, null, "ja_JP.UTF-8", 22)] // no known entry in LANGUAGE: the next variable decides
+    public void TheDesktopsLanguageIsReadInItsOrder(string? language, string? lcAll, string? lcMessages, string? lang, int code)
+    {
+        var env = new Dictionary<string, string?> { ["LANGUAGE"] = language, ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
+        DeviceLanguage.Environment = name => env.GetValueOrDefault(name);
+        try { Assert.Equal(code, DeviceLanguage.Current()); }
+        finally { DeviceLanguage.Environment = Environment.GetEnvironmentVariable; }
+    }
+
+    [Theory]
+    [InlineData("de_DE.UTF-8", 15)]
+    [InlineData("zh_TW", 41)]
+    [InlineData("zh_CN", 40)]
+    [InlineData("pt_BR.UTF-8", 28)]
     [InlineData("zh", 40)]            // generic Chinese is taken as simplified
     [InlineData("pl_PL.UTF-8", 10)]   // Polish is not offered: English
     [InlineData("fr_FR.UTF-8", 14)]

@@ -13,7 +13,7 @@ public sealed class LocalSaveTests
     public LocalSaveTests() => World.Reset();
 
     [Theory]
-    // below 10^15 with at most 15 significant digits: plain text, read back exactly
+    // below 10^15 with at most 15 significant digits: plain text
     [InlineData(0.0, "0")]
     [InlineData(12.5, "12.5")]
     [InlineData(-2500.0, "-2500")]
@@ -25,21 +25,18 @@ public sealed class LocalSaveTests
     [InlineData(1e15, "1E+15")]
     [InlineData(16_000_000_000_000_000.0, "1.6E+16")]
     [InlineData(1.5e300, "1.5E+300")]
-    public void DoubleIsStoredAs15DigitText(double value, string text)
+    // more digits than 15: as many as it takes to read back the same number
+    [InlineData(1234567890123456789.0, "1.2345678901234568E+18")]
+    [InlineData(0.1 + 0.2, "0.30000000000000004")]
+    [InlineData(double.MaxValue, "1.7976931348623157E+308")] // 15 digits made it 1.79769313486232E+308, which reads as infinity
+    [InlineData(double.Epsilon, "5E-324")]
+    [InlineData(1234567890123456.8, "1.2345678901234568E+15")] // written out in full by the shortest form
+    [InlineData(-98765432109876543.0, "-9.876543210987654E+16")]
+    public void DoubleIsStoredAsTextThatReadsBackExactly(double value, string text)
     {
         LocalSave.SetDouble("m", value);
         Assert.Equal(text, PlayerPrefs.GetString("m"));
         Assert.Equal(value, LocalSave.GetDouble("m", 7));
-    }
-
-    [Fact]
-    public void DoubleBeyond15DigitsReadsBackRoundedTo15()
-    {
-        LocalSave.SetDouble("m", 1234567890123456789.0);
-        Assert.Equal("1.23456789012346E+18", PlayerPrefs.GetString("m"));
-        Assert.Equal(1.23456789012346E+18, LocalSave.GetDouble("m", 0));
-        LocalSave.SetDouble("m", 0.1 + 0.2); // 0.30000000000000004
-        Assert.Equal(0.3, LocalSave.GetDouble("m", 0));
     }
 
     [Fact]

@@ -207,7 +207,17 @@ public sealed class PersonBehaviourTests
         Assert.Equal((BasePeopleCtrl.WorkThing1, BasePeopleCtrl.Talk), (dad.State, mom.State));
         Assert.True(mom.transUITalk!.gameObject.activeSelf && dad.transUITalk!.gameObject.activeSelf);
         Assert.Same(dad, sofa.workThingMsg.basePeopleCtrl);
-        g.Host.Step(1.1f);
+        // Frame by frame through the talk: both bubbles stay up while she talks.
+        int talking = 0;
+        for (; mom.State == BasePeopleCtrl.Talk && talking < 120; talking++)
+        {
+            g.Host.StepFrames(1);
+            if (mom.State != BasePeopleCtrl.Talk) break;
+            Assert.True(mom.transUITalk.gameObject.activeSelf, "her bubble went after " + talking + " frames of talk");
+            Assert.True(dad.transUITalk.gameObject.activeSelf, "his bubble went after " + talking + " frames of talk");
+        }
+        Assert.InRange(talking, 55, 62);
+        g.Host.Step(0.1f);
         Assert.NotEqual(BasePeopleCtrl.Talk, mom.State);
         Assert.False(mom.transUITalk.gameObject.activeSelf);
         Assert.False(dad.transUITalk.gameObject.activeSelf);

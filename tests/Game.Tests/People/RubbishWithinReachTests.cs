@@ -37,17 +37,48 @@ public sealed class RubbishWithinReachTests
             person.workThingMsg = spot.workThingMsg;
             for (int i = 0; i < 60; i++) person.PutRubbish();
             game.Host.Step(1f); // every piece lands
-            foreach (var piece in mgr.ItemCtrls.ToList())
-            {
-                dropped++;
-                var p = piece.transform!.position;
-                var filter = new NavMeshQueryFilter(NavMesh.GetSettingsByIndex(piece.RobotID).agentTypeID);
-                Assert.True(NavMesh.SamplePosition(p, out var hit, 5f, filter), "no sweeper floor near " + p);
-                float reach = Vector2.Distance(new Vector2(hit.position.X, hit.position.Z), new Vector2(p.X, p.Z));
-                Assert.True(reach <= Tuning.sweeperReach, spot.workThing + ": a piece at " + p + " lies " + reach + " from the sweepers' floor of area " + piece.RobotID);
-                mgr.RemoveCtrl(piece);
-            }
+            dropped += TakeCheckingReach(spot.workThing.ToString());
         }
         Assert.True(dropped > 500, "only " + dropped + " pieces were dropped at " + spots.Count + " spots");
+    }
+
+    [Fact]
+    public void NoWalkingDropLandsOutOfItsSweepersReach()
+    {
+        using var game = new SweeperGame(beforeStart: () => LocalSave.SetInt("LOCKAREALEVEL_0", 7));
+        for (int id = 0; id < 6; id++) game.Buy(id);
+        var person = PeopleMgr.Instance.peopleCtrls[0];
+        var walkers = new NavMeshQueryFilter(NavMesh.GetSettingsByIndex(0).agentTypeID);
+        int dropped = 0;
+        // Wherever a guest may walk in the house, every half metre.
+        for (float x = -8.5f; x <= 7.5f; x += 0.5f)
+            for (float z = -6f; z <= 10.3f; z += 0.5f)
+            {
+                if (!NavMesh.SamplePosition(new Vector3(x, 0, z), out var on, 0.1f, walkers)) continue;
+                person.fsm.RequestStateChange(BasePeopleCtrl.DoorWait); // stands still where it is put
+                person.navMeshAgent.Warp(on.position);
+                for (int i = 0; i < 6; i++) person.PutWalkRubbish();
+                game.Host.Step(0.6f); // every piece lands
+                dropped += TakeCheckingReach("walking at " + on.position);
+            }
+        Assert.True(dropped > 1000, "only " + dropped + " pieces were dropped");
+    }
+
+    /// <summary>Takes every piece off the floor, failing at the first that no sweeper of its area can drive up to.</summary>
+    static int TakeCheckingReach(string where)
+    {
+        var mgr = RubbishMgr.Instance;
+        int taken = 0;
+        foreach (var piece in mgr.ItemCtrls.ToList())
+        {
+            taken++;
+            var p = piece.transform!.position;
+            var filter = new NavMeshQueryFilter(NavMesh.GetSettingsByIndex(piece.RobotID).agentTypeID);
+            Assert.True(NavMesh.SamplePosition(p, out var hit, 5f, filter), "no sweeper floor near " + p);
+            float reach = Vector2.Distance(new Vector2(hit.position.X, hit.position.Z), new Vector2(p.X, p.Z));
+            Assert.True(reach <= Tuning.sweeperReach, where + ": a piece at " + p + " lies " + reach + " from the sweepers' floor of area " + piece.RobotID);
+            mgr.RemoveCtrl(piece);
+        }
+        return taken;
     }
 }

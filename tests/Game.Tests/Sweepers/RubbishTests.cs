@@ -92,6 +92,27 @@ public sealed class RubbishTests
     }
 
     [Fact]
+    public void APieceThatHasLainLongIsFoundBeforeNearerOnesTheOldestFirst()
+    {
+        using var host = StartedHost();
+        // Area 3: a room still locked, where the family drops nothing meanwhile.
+        DropAndLand(host, 6, 0, 3);  // far, landed first
+        DropAndLand(host, -6, 0, 3); // far the other way
+        var (oldest, second) = (Mgr.RobotIDCtrls[3][0], Mgr.RobotIDCtrls[3][1]);
+        host.Step(Tuning.rubbishLongSeconds - 2f);
+        DropAndLand(host, 0.5f, 0, 3); // near, new
+        var near = Mgr.RobotIDCtrls[3][2];
+        Assert.Same(near, Mgr.FindRubbish(Vector3.Zero, 3)); // not long enough yet
+
+        host.Step(1.5f);
+        Assert.Same(oldest, Mgr.FindRubbish(Vector3.Zero, 3));
+        Assert.Same(second, Mgr.FindRubbish(Vector3.Zero, 3, c => c == oldest)); // one the sweeper gave up on is left out
+        Assert.Same(near, Mgr.FindRubbish(Vector3.Zero, 3, c => c != near));
+        Mgr.RemoveCtrl(oldest);
+        Assert.Same(second, Mgr.FindRubbish(new Vector3(6, 0, 0), 3));
+    }
+
+    [Fact]
     public void NoPieceIsDroppedWith120OnTheFloorButPiecesAlreadyInTheAirStillLand()
     {
         using var host = StartedHost();

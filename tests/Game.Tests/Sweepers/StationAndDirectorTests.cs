@@ -29,6 +29,31 @@ public sealed class StationAndDirectorTests
         Assert.True(station.transUnCost.gameObject.activeSelf);
     }
 
+    [Theory]
+    // where on the screen the player taps, as parts of its width and height (from the bottom left)
+    [InlineData(0.5f, 0.5f, true)]
+    [InlineData(0.4f, 0.42f, true)]
+    [InlineData(0.62f, 0.58f, true)]
+    [InlineData(0.02f, 0.98f, false)] // past the back of the house: nothing there to mark
+    public void ATapOnBareFloorPutsTheMarkerUnderTheTappedPoint(float fx, float fy, bool onTheHouse)
+    {
+        using var game = new SweeperGame(beforeStart: () => LocalSave.SetInt(SaveKeys.TutorialID, (int)TutorialType.End));
+        var at = new Vector2(Screen.width * fx, Screen.height * fy);
+        var ray = Director.camera!.ScreenPointToRay(at);
+        var floor = ray.origin + ray.direction * (-ray.origin.Y / ray.direction.Y);
+        Economy.Player.TapAt(game.Host, at);
+
+        var markers = EngineObject.FindObjectsOfType<FxCtrl>().Where(fx => fx.gameObject.name.StartsWith("ClickUI")).ToList();
+        if (!onTheHouse)
+        {
+            Assert.Empty(markers);
+            return;
+        }
+        var marker = Assert.Single(markers);
+        var p = marker.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(floor.X, floor.Z), new Vector2(p.X, p.Z)) < 0.05f, "the marker stands at " + p + ", the tap was over " + floor);
+    }
+
     [Fact]
     public void BuyingWithExactlyThePriceLeavesNothingAndASecondClickPaysNothing()
     {

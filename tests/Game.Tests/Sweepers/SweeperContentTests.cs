@@ -50,8 +50,9 @@ public sealed class SweeperContentTests
         using var host = StartedHost();
         var go = Take(folder, name);
         foreach (var path in paths) Assert.True(go.transform.Find(path) != null, name + " lacks " + path);
+        // Only the tap-me bubbles catch taps, and they pass them to the sweeper (their own trigger).
         foreach (var g in go.GetComponentsInChildren<Graphic>(true))
-            Assert.False(g.raycastTarget, name + "/" + g.name + " would swallow a tap meant for the sweeper");
+            Assert.False(g.raycastTarget && g.transform.parent?.GetComponent<EventTrigger>() == null, name + "/" + g.name + " would swallow a tap meant for the sweeper");
         if (folder == "Particle") Assert.NotNull(go.GetComponent<FxCtrl>());
         foreach (var bar in new[] { "ProgressBar", "chargeUI" })
         {
@@ -263,7 +264,11 @@ public sealed class SweeperClickTests
         var follow = new GameObject("Follow").transform;
         follow.position = at;
         pool.Get("Sweeper", "ProgressBar", follow, true)!.transform.localPosition = new Vector3(0, skin == 6 ? 0.95f : 0.621f, 0);
-        pool.Get("Sweeper", "Tip", follow, true)!.transform.localPosition = new Vector3(0.595f, 0.974f, 0);
+        var tip = pool.Get("Sweeper", "Tip", follow, true)!.transform;
+        tip.localPosition = new Vector3(0.595f, 0.974f, 0);
+        // The tap-me bubbles show only while the sweeper waits for a tap, and then take it for the sweeper.
+        tip.Find("Canvas/full")!.gameObject.SetActive(false);
+        tip.Find("Canvas/charge")!.gameObject.SetActive(false);
 
         int downs = 0;
         body.Find("Btn")!.GetComponent<EventTrigger>()!.AddListener(EventTriggerType.PointerDown, _ => downs++);

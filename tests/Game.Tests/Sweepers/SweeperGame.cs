@@ -5,6 +5,7 @@ using TidyBots.Economy;
 using TidyBots.Engine;
 using TidyBots.Hosting;
 using TidyBots.Sweepers;
+using TidyBots.Walking;
 
 namespace TidyBots.Game.Tests.Sweepers;
 
@@ -71,16 +72,12 @@ sealed class SweeperGame : IDisposable
     public static Vector3 FloorNear(BaseRubbishRobotCtrl sweeper, float distance)
     {
         for (int i = 0; i < 200; i++)
-            if (Director.IsPointReachable(sweeper.transform.position, distance, out var p, out int area) && area == sweeper.navID + 1
+            if (HouseFloor.TryPointForSweeper(sweeper, sweeper.transform.position, distance, out var p)
                 && Vector3.Distance(p, sweeper.transform.position) > 0.6f
-                && NavMesh.SamplePosition(p, out var onMesh, 0.2f, new NavMeshQueryFilter(sweeper.navMeshAgent.agentTypeID))
-                && NavMesh.CalculatePath(sweeper.transform.position, onMesh.position, new NavMeshQueryFilter(sweeper.navMeshAgent.agentTypeID), s_path)
-                && s_path.status == NavMeshPathStatus.PathComplete)
+                && HouseFloor.SweeperDrivesTo(sweeper, sweeper.transform.position, p))
                 return p;
         throw new InvalidOperationException("No floor of area " + (sweeper.navID + 1) + " near sweeper " + sweeper.ID);
     }
-
-    static readonly NavMeshPath s_path = new();
 
     /// <summary>Opens every room, as buying them would, and rebuilds navigation.</summary>
     public static void OpenAllRooms()

@@ -54,6 +54,74 @@ public sealed class SweeperMendTests
         Assert.Equal(0, sweeper.level);
     }
 
+    [Theory]
+    // level index (9: empties by itself; 0: after a tap), taps on it while the load flies
+    [InlineData(9, 1)]
+    [InlineData(9, 3)]
+    [InlineData(0, 1)]
+    public void ALoadTappedWhileItFliesIntoTheDustbinIsPaidOnce(int level, int taps)
+    {
+        using var game = new SweeperGame(beforeStart: () => LocalSave.SetInt("RubbishRobot_0_0", level));
+        game.Buy(0);
+        var sweeper = Sweeper(0);
+        for (int i = 0; i < sweeper.RubbishNumMax; i++)
+            RubbishMgr.Instance.Create(sweeper.transform.position, FloorNear(sweeper, 2f), 1);
+        game.Host.StepFrames(40); // landed
+        RubbishMgr.Instance.RubbishNumMax = 0; // and nothing more is dropped, so every later coin is the load's
+        if (level < 9)
+        {
+            game.StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.WaitClickToPutRubbish, 120f, "waiting at the dustbin");
+            game.ClickSweeper(sweeper);
+        }
+        game.StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.PutRubbish, 120f, "emptying");
+        Assert.Equal(sweeper.RubbishNumMax, sweeper.rubbishNum);
+        foreach (var left in RubbishMgr.Instance.ItemCtrls.ToList()) RubbishMgr.Instance.RemoveCtrl(left); // the family's, meanwhile
+        double before = Money;
+
+        // The player taps it while the pieces fly and closes its window at once, more than once.
+        for (int i = 0; i < taps; i++)
+        {
+            game.ClickSweeper(sweeper);
+            WindowMgr.Instance.CloseWindow<UpgradeWindow>();
+            game.Host.StepFrames(2);
+            if (sweeper.State == BaseRubbishRobotCtrl.WaitClickToPutRubbish) game.ClickSweeper(sweeper);
+        }
+        game.Host.Step(10f);
+
+        Assert.Equal(before + 5 * sweeper.GetLevelReward(), Money, 6);
+        Assert.Equal(0, sweeper.rubbishNum);
+        Assert.NotEqual(BaseRubbishRobotCtrl.WaitClickToPutRubbish, sweeper.State);
+    }
+
+    [Fact]
+    public void ASweeperBackAtWorkWhileItsLoadFliesCarriesNoMoreThanItsHold()
+    {
+        using var game = new SweeperGame(beforeStart: () => LocalSave.SetInt("RubbishRobot_0_0", 9));
+        game.Buy(0);
+        var sweeper = Sweeper(0);
+        int hold = sweeper.RubbishNumMax;
+        for (int i = 0; i < hold; i++)
+            RubbishMgr.Instance.Create(sweeper.transform.position, FloorNear(sweeper, 2f), 1);
+        game.StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.MoveToRustbin, 120f, "on its way to empty");
+        for (int i = 0; i < 3 * hold; i++)
+            RubbishMgr.Instance.Create(sweeper.transform.position, FloorNear(sweeper, 1.5f), 1);
+        RubbishMgr.Instance.RubbishNumMax = 0; // the family drops nothing more
+        game.StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.PutRubbish, 120f, "emptying");
+
+        // Tapped while the load flies, the window closed at once: it goes back to work meanwhile.
+        game.ClickSweeper(sweeper);
+        WindowMgr.Instance.CloseWindow<UpgradeWindow>();
+        int most = 0;
+        for (int f = 0; f < 60 * 20; f++)
+        {
+            game.Host.StepFrames(1);
+            most = Math.Max(most, sweeper.rubbishNum);
+        }
+
+        Assert.InRange(most, 0, 2 * hold); // the load in the air and one hold picked up since
+        Assert.InRange(sweeper.rubbishNum, 0, hold);
+    }
+
     [Fact]
     public void WithoutAMeshTheWanderPointLiesAroundTheSweeper()
     {

@@ -18,9 +18,9 @@ sealed class UpgradeGame : IDisposable
     public readonly GameHost Host;
     public readonly SilentAudioDevice Audio = new();
 
-    public UpgradeGame(AdsMode ads = AdsMode.Instant, Action? beforeStart = null, int stations = 1)
+    public UpgradeGame(AdsMode ads = AdsMode.Instant, Action? beforeStart = null, int stations = 1, PreferencesStore? store = null)
     {
-        Host = new GameHost(audio: Audio, ads: ads);
+        Host = new GameHost(audio: Audio, ads: ads, store: store);
         beforeStart?.Invoke();
         Host.Step(3.5f);
         for (int i = 0; i < stations; i++) Buy(i);

@@ -3,6 +3,7 @@ using TidyBots.Engine;
 using TidyBots.Hosting;
 using TidyBots.Sweepers;
 using TidyBots.UI;
+using TidyBots.Walking;
 
 namespace TidyBots.Balance.Tests;
 
@@ -39,7 +40,7 @@ public sealed class PlayingTests : IDisposable
             var station = director.chargeCtrls[_nextDrop % 2];
             if (station.m_isLock) continue;
             var s = station.baseRubbishRobotCtrl;
-            if (director.IsPointReachable(s.StartPos, 3f, out var p, out int area) && area == s.navID + 1)
+            if (HouseFloor.TryPointForSweeper(s, s.StartPos, 3f, out var p))
                 mgr.Create(s.transform.position, p, s.navID + 1);
         }
     }

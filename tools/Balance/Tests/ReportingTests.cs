@@ -27,7 +27,11 @@ public class ReportingTests
     public void OptionsAreReadInAnyCaseAndDefaultToAThreeDayGreedyRun()
     {
         var d = BalanceOptions.Parse(Array.Empty<string>(), out _)!;
-        Assert.Equal((72.0, "greedy", AdsMode.Instant, 1), (d.Hours, d.Policy, d.Ads, d.Seed));
+        // The sponsor card, as the game shows it to a player; free levels are pressed.
+        Assert.Equal((72.0, "greedy", AdsMode.Card, false, true, 1), (d.Hours, d.Policy, d.Ads, d.AllAds, d.FreeLevels, d.Seed));
+        var all = BalanceOptions.Parse("--ads ALL --out x --no-free-levels".Split(' '), out _)!;
+        Assert.Equal((true, false), (all.AllAds, all.FreeLevels));
+        Assert.Equal((AdsMode.None, Path.Combine("x", "none"), false), (all.For(AdsMode.None).Ads, all.For(AdsMode.None).OutDir, all.For(AdsMode.None).AllAds));
         var o = BalanceOptions.Parse("--hours 0.5 --ads NONE --policy Idle --seed -4 --frame 0.0166667 --goals".Split(' '), out var error)!;
         Assert.Null(error);
         Assert.Equal((0.5, "idle", AdsMode.None, -4, true), (o.Hours, o.Policy, o.Ads, o.Seed, o.Goals));

@@ -32,6 +32,14 @@ public sealed class OptionsAndLogTests
     }
 
     [Fact]
+    public void TheDefaultFrameIsTheDesktopsAndKeepGoingTakesNoValue()
+    {
+        var o = SoakOptions.Parse(new[] { "--keep-going", "--seed", "3" }, out _)!;
+        Assert.Equal((1f / 60, true, 3), (o.FrameSeconds, o.KeepGoing, o.Seed));
+        Assert.False(SoakOptions.Parse(Array.Empty<string>(), out _)!.KeepGoing);
+    }
+
+    [Fact]
     public void TheTallyCountsEachLevelGroupsLinesByTheirWordsAndSeesAStackTraceAsAnException()
     {
         var t = new LogTally();

@@ -28,6 +28,8 @@ internal static class StationKit
         Kit.Node("ChargPos", t, new Vector3(0, 0, -0.05f), 180f);
         Kit.Node("WaitPos", t, new Vector3(0, 0, -0.05f - WaitDistance), 180f);
         UnlockPanel(t, "UnlockSweeper", new Vector3(0, UnlockHeight, 0));
+        // Once bought, the unlock button's place shows the sweeper's level: the way to its upgrades.
+        Kit.Node("LevelBadge", t, new Vector3(0, UnlockHeight, 0));
         return t;
     }
 

@@ -32,8 +32,9 @@ internal static class GiftKit
         S("BowR", model.transform, Sphere, new Vector3(0.08f, h + 0.06f, 0), new Vector3(0.16f, 0.11f, 0.09f), Gold, new Vector3(0, 0, -25));
         S("Knot", model.transform, Sphere, new Vector3(0, h + 0.05f, 0), new Vector3(0.08f), GoldDark);
 
+        // Wider than the box, so a finger hits it anywhere in the house (over 40 px at 540 × 960).
         var box = root.AddComponent<BoxCollider>();
-        box.size = new Vector3(s + 0.2f, s + 0.25f, s + 0.2f);
+        box.size = new Vector3(1.05f, 0.8f, 1.05f);
         box.center = new Vector3(0, 0.05f, 0);
         root.AddComponent<GiftProxy>();
         return root;

@@ -44,14 +44,28 @@ internal static class IndicatorKit
     static GameObject BuildTip()
     {
         var root = new GameObject("Tip");
-        var canvas = WorldUi.Canvas(root.transform, new Vector2(120, 120), sortingOrder: 2);
+        var canvas = WorldUi.Canvas(root.transform, new Vector2(180, 180), sortingOrder: 2);
+        canvas.gameObject.AddComponent<GraphicRaycaster>();
         // The action bubbles share the main spot (a sweeper waits either at its bin or at its
-        // station); the upgrade and reset badges sit at their right and may show beside them.
-        Bubble(canvas, "charge", Kit.Hex("#FFD34D"), "battery", Vector2.Zero, 60f).gameObject.SetActive(false);
-        Bubble(canvas, "full", Kit.Hex("#FF8A3D"), "hand", Vector2.Zero, 60f);
-        UpArrow(Bubble(canvas, "up", Kit.Hex("#49C46B"), null, new Vector2(42, 14), 40f));
-        Bubble(canvas, "reset", Kit.Hex("#9B6BDF"), "star", new Vector2(42, 14), 40f);
+        // station) and take the tap meant for the sweeper: a finger's width (over 40 px at
+        // 540 × 960) where the sweeper itself is smaller. The upgrade and reset badges sit at
+        // their upper right and may show beside them; they only tell, they take no tap.
+        TapBubble(Bubble(canvas, "charge", Kit.Hex("#FFD34D"), "battery", Vector2.Zero, ActionBubbleSize)).gameObject.SetActive(false);
+        TapBubble(Bubble(canvas, "full", Kit.Hex("#FF8A3D"), "hand", Vector2.Zero, ActionBubbleSize));
+        UpArrow(Bubble(canvas, "up", Kit.Hex("#49C46B"), null, new Vector2(70, 38), 44f));
+        Bubble(canvas, "reset", Kit.Hex("#9B6BDF"), "star", new Vector2(70, 38), 44f);
         return root;
+    }
+
+    /// <summary>Canvas units across the tap-me bubbles.</summary>
+    public const float ActionBubbleSize = 120f;
+
+    // The rim catches the tap; the sweeper listens on the bubble (an "EventTrigger" on it).
+    static RectTransform TapBubble(RectTransform bubble)
+    {
+        if (bubble.Find("rim")?.GetComponent<Image>() is { } rim) rim.raycastTarget = true;
+        bubble.gameObject.AddComponent<EventTrigger>();
+        return bubble;
     }
 
     /// <summary>A round coloured bubble with a white rim and an icon on a white disc.</summary>
@@ -67,7 +81,7 @@ internal static class IndicatorKit
     }
 
     /// <summary>A white arrow pointing up, stepped like the house's low-poly shapes (the atlas has only a right-pointing one).</summary>
-    static void UpArrow(RectTransform bubble)
+    internal static void UpArrow(RectTransform bubble)
     {
         var arrow = WorldUi.Node(bubble, "icon", Vector2.Zero, new Vector2(24, 24));
         WorldUi.Image(arrow, "stem", "white", Color.white, new Vector2(0, -6.5f), new Vector2(7, 12));

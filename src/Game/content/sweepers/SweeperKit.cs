@@ -32,6 +32,9 @@ internal static class SweeperKit
 
     public static int SkinCount => s_bodies.Length;
 
+    /// <summary>The smallest tap box of a body (width, height, depth).</summary>
+    public static readonly Vector3 MinTapBox = new(1.1f, 0.6f, 1.1f);
+
     public static string SkinName(int skin) => "Sweeper" + skin.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Size of the tap box of body <paramref name="skin"/> (1..6), standing on the floor.</summary>
@@ -91,11 +94,12 @@ internal static class SweeperKit
         SweeperFxSettings.AddBurst(Upright("FX_unlock", root.transform, p, new Vector3(0, 0.05f, 0)).gameObject,
             SweeperFxSettings.Unlock, SweeperFxSettings.UnlockColor);
 
-        // A little larger than the body, so a click on its edge still counts.
+        // A little larger than the body, so a click on its edge still counts, and never smaller
+        // than a finger (about 50 px at 540 × 960 from the start view), however small the body.
         var btn = Upright("Btn", root.transform, p, new Vector3(0, size.Y * 0.5f, 0));
         btn.gameObject.layer = HouseLayers.Sweeper;
         var box = btn.gameObject.AddComponent<BoxCollider>();
-        box.size = size + new Vector3(0.12f, 0.1f, 0.12f);
+        box.size = Vector3.Max(size + new Vector3(0.12f, 0.1f, 0.12f), MinTapBox);
         btn.gameObject.AddComponent<EventTrigger>();
         return root;
     }

@@ -70,6 +70,8 @@ internal static class WorldUi
         var rt = Node(parent, name, pos, box);
         var t = rt.gameObject.AddComponent<Text>();
         t.text = text;
+        // Through the lookup, so the label shows the player's language and follows a switch.
+        if (text.Length > 0) TidyBots.Assets.Util.SetText(t, text);
         t.fontSize = size;
         t.color = color;
         t.bold = true;

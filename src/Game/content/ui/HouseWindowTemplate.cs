@@ -46,8 +46,8 @@ public static class HouseWindowTemplate
         var mark = UiBuild.Label(question, "mark", "?", 84, Color.white, Vector2.Zero, new Vector2(90, 90), bold: true);
         UiBuild.DropShadow(mark, UiPalette.DarkBrown.WithAlpha(0.5f), new Vector2(0, -4));
 
-        var name = UiBuild.Label(card, "txtName", "House " + (index + 1).ToString(CultureInfo.InvariantCulture), 32, UiPalette.Brown,
-            new Vector2(0, -60), new Vector2(CardW - 30, 44), bold: true);
+        var name = UiBuild.Label(card, "txtName", "", 32, UiPalette.Brown, new Vector2(0, -60), new Vector2(CardW - 30, 44), bold: true);
+        TidyBots.Assets.Util.SetTextFormat(name, "House {0}", index + 1);
         name.resizeTextForBestFit = true;
         name.resizeTextMinSize = 20;
 

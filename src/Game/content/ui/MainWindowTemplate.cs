@@ -43,6 +43,9 @@ public static class MainWindowTemplate
         Icon(world, "house", 78);
         Marker(world);
 
+        // Until the settings window offers it, the language picker is reached from here.
+        LanguageButton(bg);
+
         Countdown(bg, "SpeedTime", new Vector2(-112, -172), UiPalette.Sun, "lightning");
         Countdown(bg, "GuestTime", new Vector2(112, -172), UiPalette.Coral, "house");
 
@@ -74,6 +77,14 @@ public static class MainWindowTemplate
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 18;
         return rt;
+    }
+
+    /// <summary>A round button under the houses' one with a globe, opening the language picker.</summary>
+    static void LanguageButton(RectTransform bg)
+    {
+        var rt = RoundButton(bg, "btnLanguage", TopRight, new Vector2(-92, -430), UiPalette.Blue, "Language");
+        Icon(rt, "globe", 74);
+        rt.gameObject.AddComponent<LanguageEntry>();
     }
 
     static Image Icon(RectTransform button, string sprite, float size)

@@ -66,6 +66,8 @@ public static class UiBuild
     {
         var t = rt.gameObject.AddComponent<Text>();
         t.text = text;
+        // Through the lookup, so the label shows the player's language and follows a switch.
+        if (text.Length > 0) TidyBots.Assets.Util.SetText(t, text);
         t.fontSize = size;
         t.color = color;
         t.bold = bold;

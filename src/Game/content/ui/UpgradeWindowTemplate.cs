@@ -84,6 +84,9 @@ public static class UpgradeWindowTemplate
 
         var name = UiBuild.Label(row, "Text", s_rowNames[index], 32, UiPalette.Brown, new Vector2(-100, 0), new Vector2(170, 60), bold: true);
         name.alignment = TextAnchor.MiddleLeft;
+        // "Вместимость", "Kapazität": longer names shrink to the row.
+        name.resizeTextForBestFit = true;
+        name.resizeTextMinSize = 22;
 
         var values = UiBuild.Node(row, "bg", new Vector2(140, 0), new Vector2(260, RowHeight));
         var small = UiBuild.Sprite(values, "icon", s_rowIcons[index], Color.white, new Vector2(-108, UpgradeItem.TwoLineY), new Vector2(34, 34));

@@ -34,6 +34,7 @@ public static class WindowTemplates
         Window<People.GuestWindow>(GuestWindowTemplate.Build);
         Window<Economy.HouseWindow>(HouseWindowTemplate.Build);
         Window<Economy.NewFloorWindow>(NewFloorWindowTemplate.Build);
+        Window<LanguageWindow>(LanguageWindowTemplate.Build);
 
         Helper("WindowMask", WindowHelperTemplates.BuildMask);
         Helper("WindowClose", WindowHelperTemplates.BuildEmptyClose);

@@ -24,7 +24,7 @@ public sealed class GameHost : IDisposable
 
     public GameHost(int seed = 1, string? dataDir = null, PreferencesStore? store = null, IAudioDevice? audio = null, AdsMode ads = AdsMode.Instant)
     {
-        if (store == null && dataDir != null) store = new PreferencesStore(new JsonPreferencesFile(dataDir));
+        if (store == null && dataDir != null) store = new PreferencesStore(new JsonPreferencesFile(dataDir) { Check = SaveKeys.CheckValue });
         Store = store ?? new PreferencesStore();
         StartWorld(seed, Store, audio ?? new SilentAudioDevice());
         // Nothing draws this world unless a renderer says so (it turns drawing on as it draws).

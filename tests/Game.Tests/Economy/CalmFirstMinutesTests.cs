@@ -1,0 +1,46 @@
+using System.Numerics;
+using TidyBots.Economy;
+using TidyBots.Game.Tests.Sweepers;
+using TidyBots.Sweepers;
+using TidyBots.UI;
+
+namespace TidyBots.Game.Tests.Economy;
+
+/// <summary>What a new player's first minutes leave out and put back: no guest or flying reward during the tutorial, and the view back where the player had it after a flight.</summary>
+[Collection("World")]
+public sealed class CalmFirstMinutesTests
+{
+    [Fact]
+    public void NoGuestAndNoFlyingRewardComeUntilTheTutorialIsDone()
+    {
+        using var game = new SweeperGame();
+        game.Buy(0);
+        Assert.Equal(TutorialType.PutRubbish, TutorialMgr.Instance.curTutorialType);
+        // Nobody taps the full sweeper: the tutorial waits at its second step for two minutes.
+        game.Host.Step(120f);
+        Assert.True(TutorialMgr.Instance.InTutorial());
+        Assert.False(AutoRewardMgr.Instance.IsShowFly);
+        Assert.False(MainWindow.Instance!.btnGuest!.gameObject.activeSelf);
+
+        TutorialMgr.Instance.SetTutorialID((int)TutorialType.End, true);
+        game.Host.Step(61f);
+        Assert.True(AutoRewardMgr.Instance.IsShowFly || MainWindow.Instance.flyRewardProxyNew!.IsShown);
+        game.StepUntil(() => MainWindow.Instance.btnGuest.gameObject.activeSelf, 60f, "a guest at the door");
+    }
+
+    [Fact]
+    public void AfterTheFlightToANewSweeperTheCameraReturnsToWhereThePlayerHadIt()
+    {
+        using var game = new SweeperGame(beforeStart: () => Kestrel.LocalSave.SetInt(TidyBots.Core.SaveKeys.TutorialID, (int)TutorialType.End));
+        game.Buy(0);
+        var cam = BgMgr.Instance.transCamera!;
+        game.Host.Step(2f);
+        var before = cam.position;
+        game.Buy(1); // its new-sweeper window closes and the camera flies to the sweeper
+        game.Host.Step(1.2f);
+        Assert.True(Vector3.Distance(before, cam.position) > 0.5f, "the camera did not fly to the new sweeper");
+        game.Host.Step(2.5f);
+        Assert.True(Vector3.Distance(before, cam.position) < 0.05f, "the camera stayed " + Vector3.Distance(before, cam.position) + " away");
+        Assert.False(BgMgr.Instance.baseCameraMsgDoubleFinger!.Wait);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using TidyBots.Engine;
+using TidyBots.Sweepers;
+
+namespace TidyBots.Game.Tests.Sweepers;
+
+/// <summary>What a finger can hit in the house at the default 540 × 960 window and the start view, and the level badge that leads to a sweeper's upgrades.</summary>
+[Collection("World")]
+public sealed class TapTargetTests
+{
+    const float MinPixels = 40f;
+
+    // The smallest side, in screen pixels, of what a box collider covers on screen.
+    static float ScreenSide(BoxCollider box)
+    {
+        var cam = BgMgr.Instance.camera!;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        var m = box.transform.localToWorldMatrix;
+        for (int i = 0; i < 8; i++)
+        {
+            var c = box.center + new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f) * box.size;
+            var p = cam.WorldToScreenPoint(Vector3.Transform(c, m));
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
+        return MathF.Min(maxX - minX, maxY - minY);
+    }
+
+    static float ScreenSide(Transform ui)
+    {
+        var r = ((RectTransform)ui).GetScreenRect();
+        return MathF.Min(r.width, r.height);
+    }
+
+    [Fact]
+    public void EverySweeperItsTapBubblesItsLevelBadgeAndAGiftAreAtLeastFortyPixels()
+    {
+        using var game = new UpgradeGame();
+        var rooms = TidyBots.Economy.LockAreaMgr.Instance;
+        while (rooms.level < rooms.areas.Count - 1) rooms.UpLv();
+        game.Host.Step(3f);
+        for (int id = 1; id < 6; id++) game.Buy(id);
+        game.Host.Step(1f);
+        for (int id = 0; id < 6; id++)
+        {
+            var sweeper = UpgradeGame.Sweeper(id);
+            var box = sweeper.transSkin!.Find("Btn")!.GetComponent<BoxCollider>()!;
+            Assert.True(ScreenSide(box) >= MinPixels, "sweeper " + id + ": " + ScreenSide(box) + " px");
+            foreach (var bubble in new[] { sweeper.transFull!, sweeper.transCharge! })
+            {
+                bubble.gameObject.SetActive(true);
+                Assert.True(ScreenSide(bubble) >= MinPixels, "sweeper " + id + " " + bubble.name + ": " + ScreenSide(bubble) + " px");
+            }
+            var badge = BgMgr.Instance.chargeCtrls[id].transform.Find("LevelBadge/Canvas/bg/btnLevel")!;
+            Assert.True(badge.gameObject.activeInHierarchy, "badge " + id + " hidden");
+            Assert.True(ScreenSide(badge) >= MinPixels, "badge " + id + ": " + ScreenSide(badge) + " px");
+        }
+        BgMgr.Instance.CreateGift();
+        game.Host.Step(1f);
+        var gift = BgMgr.Instance.giftObjs[0].GetComponent<BoxCollider>()!;
+        Assert.True(ScreenSide(gift) >= MinPixels, "gift: " + ScreenSide(gift) + " px");
+    }
+
+    [Theory]
+    [InlineData(BaseRubbishRobotCtrl.MoveAround)]
+    [InlineData(BaseRubbishRobotCtrl.WaitClickToPutRubbish)]
+    [InlineData(BaseRubbishRobotCtrl.WaitClickToCharge)]
+    public void TheStationsLevelBadgeOpensTheSweepersUpgradesWhateverItDoes(string state)
+    {
+        using var game = new UpgradeGame();
+        var sweeper = UpgradeGame.Sweeper(0);
+        var badge = BgMgr.Instance.chargeCtrls[0].transform.Find("LevelBadge/Canvas/bg/btnLevel")!;
+        Assert.Equal("Lv 1", BgMgr.Instance.chargeCtrls[0].txtBadge!.text);
+        sweeper.fsm.RequestStateChange(state);
+        game.Host.StepFrames(1);
+
+        game.ClickWorld(badge.position);
+
+        Assert.True(UpgradeGame.Window.hasOpen);
+        Assert.Same(sweeper, UpgradeGame.Window.robot);
+        // A sweeper waiting for its tap keeps waiting behind the window; one at work stops for it.
+        Assert.Equal(state == BaseRubbishRobotCtrl.MoveAround ? BaseRubbishRobotCtrl.WaitUp : state, sweeper.State);
+
+        UpgradeGame.SetMoney(1e9);
+        game.Host.Step(0.3f);
+        UpgradeGame.Window.OnUpgradeClick();
+        Assert.Equal("Lv 2", BgMgr.Instance.chargeCtrls[0].txtBadge!.text);
+        UpgradeGame.Window.OnCloseClick();
+        game.Host.Step(0.5f);
+        Assert.NotEqual(BaseRubbishRobotCtrl.WaitUp, sweeper.State);
+    }
+
+    [Fact]
+    public void AGiftNeverLandsOnAStationADustbinOrASweeper()
+    {
+        using var game = new UpgradeGame(stations: 2);
+        var director = BgMgr.Instance;
+        for (int i = 0; i < 40; i++)
+        {
+            // Sweeper 0 waits at its dustbin for a tap, sweeper 1 on its way: where a tap means the sweeper.
+            director.CreateGift();
+            game.Host.Step(0.6f);
+            if (director.giftObjs.Count == 0) continue;
+            var g = director.giftObjs[0].transform.position;
+            static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+            foreach (var c in director.chargeCtrls)
+            {
+                if (!c.gameObject.activeInHierarchy) continue;
+                Assert.True(Flat(g, c.transWaitPos.position) >= BgMgr.GiftClearance - 0.05f, "gift at a station's waiting spot");
+                Assert.True(Flat(g, c.transChargPos.position) >= BgMgr.GiftClearance - 0.05f, "gift on a station");
+            }
+            foreach (var bin in director.transDustbin) Assert.True(Flat(g, bin.position) >= BgMgr.GiftClearance - 0.05f, "gift at a dustbin");
+        }
+    }
+
+    [Fact]
+    public void ATapOnTheTapMeBubbleIsATapOnTheWaitingSweeper()
+    {
+        using var game = new UpgradeGame();
+        var sweeper = UpgradeGame.Sweeper(0);
+        sweeper.rubbishNum = sweeper.RubbishNumMax;
+        sweeper.fsm.RequestStateChange(BaseRubbishRobotCtrl.WaitClickToPutRubbish);
+        game.Host.StepFrames(2);
+        Assert.True(sweeper.transFull!.gameObject.activeInHierarchy);
+        // The bubble's upper edge, clear of the sweeper's own body below it.
+        var r = ((RectTransform)sweeper.transFull).GetScreenRect();
+        TidyBots.Game.Tests.Economy.Player.TapAt(game.Host, new Vector2((r.min.X + r.max.X) / 2, r.max.Y - 4));
+        Assert.NotEqual(BaseRubbishRobotCtrl.WaitClickToPutRubbish, sweeper.State);
+        Assert.False(UpgradeGame.Window.hasOpen);
+    }
+}

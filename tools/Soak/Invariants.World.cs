@@ -1,0 +1,261 @@
+using System.Numerics;
+using TidyBots.Content;
+using TidyBots.Economy;
+using TidyBots.Engine;
+using TidyBots.People;
+using TidyBots.Sweepers;
+using TidyBots.UI;
+
+namespace TidyBots.Soak;
+
+/// <summary>The checks of where things are: walkers getting somewhere, everyone in the house, every piece within a sweeper's reach, the spots and the door.</summary>
+public sealed partial class Invariants
+{
+    /// <summary>How far a walker must get, and within how long, outside its documented waits.</summary>
+    public const float WalkProgressMetres = 1f;
+    public const double WalkProgressSeconds = 180;
+
+    /// <summary>The longest a reachable piece may lie while a sweeper of its area is free to fetch it.</summary>
+    public const double PieceFreeLimitSeconds = 600;
+
+    /// <summary>How far off its navigation surface a walker may stand (the surfaces keep an agent's radius from walls and furniture).</summary>
+    public const float OffMeshMetres = 0.35f;
+
+    // A sweeper waits for a tap, at its dustbin or station, or in its upgrade window; passes
+    // "init", "full" and "putRubbish" in a moment or while its load flies.
+    static readonly HashSet<string> s_sweeperWaits = new()
+    {
+        BaseRubbishRobotCtrl.Init_, BaseRubbishRobotCtrl.Full, BaseRubbishRobotCtrl.WaitClickToPutRubbish, BaseRubbishRobotCtrl.PutRubbish,
+        BaseRubbishRobotCtrl.WaitClickToCharge, BaseRubbishRobotCtrl.SitCharge, BaseRubbishRobotCtrl.WaitUp,
+    };
+
+    // A sweeper in these looks for rubbish or drives to it: free to fetch a piece.
+    static readonly HashSet<string> s_sweeperFree = new()
+    {
+        BaseRubbishRobotCtrl.Idle, BaseRubbishRobotCtrl.MoveAround, BaseRubbishRobotCtrl.MoveToRubbish, BaseRubbishRobotCtrl.GetRubbish,
+    };
+
+    // A person stands still at an activity, while talking, at the door, and a guest on the road or waiting outside.
+    static readonly HashSet<string> s_personWaits = new()
+    {
+        BasePeopleCtrl.Init_, BasePeopleCtrl.Idle, BasePeopleCtrl.Talk, BasePeopleCtrl.WorkThing1, BasePeopleCtrl.WorkThing3,
+        BasePeopleCtrl.GuestInit, BasePeopleCtrl.GuestWait, BasePeopleCtrl.DoorWait, BasePeopleCtrl.CloseDoor_, BasePeopleCtrl.FlashDoorIn,
+    };
+
+    // Where a person is not on the floor by design: on furniture at an activity, stepping through
+    // the door, and a guest outside (on the road, at the door, walking in or out).
+    static readonly HashSet<string> s_personOffFloor = new()
+    {
+        BasePeopleCtrl.WorkThing1, BasePeopleCtrl.WorkThing3, BasePeopleCtrl.FlashDoorIn,
+    };
+    static readonly HashSet<string> s_guestOutside = new()
+    {
+        BasePeopleCtrl.GuestInit, BasePeopleCtrl.GoDoorOut, BasePeopleCtrl.GuestWait, BasePeopleCtrl.GoInHome, BasePeopleCtrl.BackToStart,
+        BasePeopleCtrl.GoDoorIn,
+    };
+
+    // Where a walker was when it last got somewhere, and since when; a sweeper's load then, for
+    // picking up or emptying is getting somewhere too (pieces can land at its feet for minutes).
+    readonly record struct Anchor(Vector3 At, float Checked, int Load, double Walked);
+
+    readonly Dictionary<Behaviour, Anchor> _anchors = new();
+    Dictionary<int, double> _pieceFree = new(), _pieceFreeNext = new();
+    float _lastPieceCheck = float.NaN;
+    readonly NavMeshPath _path = new();
+
+    static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    /// <summary>The floor area under a point, by the scene director's ray straight down; 0 outside the house.</summary>
+    static int AreaUnder(Vector3 p)
+    {
+        if (!Physics.Raycast(p + Vector3.UnitY, -Vector3.UnitY, out var hit, float.PositiveInfinity, HouseNav.AreaMask)) return 0;
+        var tag = hit.collider!.tag;
+        return tag.StartsWith("Area", StringComparison.Ordinal) && int.TryParse(tag.AsSpan(4), out var n) ? n : 0;
+    }
+
+    IEnumerable<BaseRubbishRobotCtrl> WorkingSweepers()
+    {
+        foreach (var station in BgMgr.Instance.chargeCtrls)
+        {
+            var s = station.baseRubbishRobotCtrl;
+            if (s != null && !station.m_isLock && s.gameObject.activeInHierarchy && s.fsm.IsInitialised) yield return s;
+        }
+    }
+
+    IEnumerable<BasePeopleCtrl> ActivePeople()
+    {
+        foreach (var p in PeopleMgr.Instance.peopleCtrls)
+            if (p.gameObject.activeInHierarchy && p.fsm.IsInitialised) yield return p;
+    }
+
+    /// <summary>Every walker gets a metre further within three minutes, unless it is in one of its documented waits; a change of state alone is no progress.</summary>
+    public void CheckWalking(List<string> broken)
+    {
+        Count(Walking);
+        float now = Time.time;
+        foreach (var s in WorkingSweepers()) Walked("sweeper " + (s.ID + 1), s, s.State, s_sweeperWaits, s.rubbishNum, now, broken);
+        foreach (var p in ActivePeople()) Walked(p.name, p, p.State, s_personWaits, 0, now, broken);
+    }
+
+    void Walked(string who, Behaviour walker, string? state, HashSet<string> waits, int load, float now, List<string> broken)
+    {
+        var here = walker.transform.position;
+        bool waiting = state == null || waits.Contains(state);
+        if (!_anchors.TryGetValue(walker, out var a) || Flat(here, a.At) >= WalkProgressMetres || load != a.Load)
+        {
+            _anchors[walker] = new Anchor(here, now, load, 0);
+            return;
+        }
+        // Time in a wait (sampled each minute) does not count; it does not move the starting point either,
+        // so a walker held at a wall and tapped now and then is still seen.
+        // A walker not seen at the last check (switched off with its house, or its game closed) starts its count again.
+        double since = now - a.Checked;
+        double walked = since > 1.5 * SoakRun.CheckEvery ? 0 : a.Walked + (waiting ? 0 : since);
+        _anchors[walker] = a with { Checked = now, Walked = walked };
+        if (!waiting && walked >= WalkProgressSeconds - 1e-3)
+            broken.Add(Walking + ": " + who + " has got " + Flat(here, a.At).ToString("0.00") + " m from " + Show(a.At) + " in "
+                + walked.ToString("0") + " s outside its waits, now in \"" + state + "\" at " + Show(here));
+    }
+
+    static string Show(Vector3 p) => "(" + p.X.ToString("0.00") + ", " + p.Z.ToString("0.00") + ")";
+
+    /// <summary>Every sweeper and person stands on the house's floor, on its navigation surface (so not inside furniture), except where the design puts them elsewhere.</summary>
+    public void CheckInHouse(List<string> broken)
+    {
+        Count(InHouse);
+        foreach (var s in WorkingSweepers())
+            if (s.State != BaseRubbishRobotCtrl.SitCharge) OnFloor("sweeper " + (s.ID + 1), s.transform.position, s.navMeshAgent.agentTypeID, s.State, broken);
+        foreach (var p in ActivePeople())
+        {
+            var state = p.State;
+            if (state == null || s_personOffFloor.Contains(state) || (p.IsGuest && s_guestOutside.Contains(state)) || !p.navMeshAgent.enabled) continue;
+            OnFloor(p.name, p.transform.position, p.navMeshAgent.agentTypeID, state, broken);
+        }
+    }
+
+    void OnFloor(string who, Vector3 at, int agentType, string? state, List<string> broken)
+    {
+        if (AreaUnder(at) == 0)
+        {
+            broken.Add(InHouse + ": " + who + " is outside the house at " + Show(at) + " in \"" + state + "\"");
+            return;
+        }
+        var filter = new NavMeshQueryFilter(agentType);
+        if (!NavMesh.SamplePosition(at, out var hit, 5f, filter) || Flat(hit.position, at) > OffMeshMetres)
+            broken.Add(InHouse + ": " + who + " stands off its walkable floor (inside furniture or a wall) at " + Show(at) + " in \"" + state + "\"");
+    }
+
+    /// <summary>
+    /// Every piece on the floor of an area with a sweeper at work lies where that sweeper's path
+    /// can take it within reach, and none lies longer than ten minutes while a sweeper of its area
+    /// is free (looking for rubbish or on its way to a piece).
+    /// </summary>
+    public void CheckPieces(List<string> broken)
+    {
+        Count(Pieces);
+        float now = Time.time;
+        float since = float.IsNaN(_lastPieceCheck) || now < _lastPieceCheck ? 0 : now - _lastPieceCheck;
+        _lastPieceCheck = now;
+        _pieceFreeNext.Clear();
+        int reported = 0;
+        foreach (var c in RubbishMgr.Instance.ItemCtrls)
+        {
+            if (c.itemState != ItemState.InUse) continue;
+            if (c.transform == null) continue;
+            var at = c.transform.position;
+            bool served = false, reachable = false, free = false;
+            float nearest = float.PositiveInfinity;
+            foreach (var s in WorkingSweepers())
+            {
+                if (s.navID + 1 != c.RobotID) continue;
+                served = true;
+                if (s.State != null && s_sweeperFree.Contains(s.State)) free = true;
+                if (reachable) continue;
+                NavMesh.CalculatePath(s.transform.position, at, new NavMeshQueryFilter(s.navMeshAgent.agentTypeID), _path);
+                float off = _path.status == NavMeshPathStatus.PathInvalid || _path.cornerCount == 0 ? float.PositiveInfinity : Flat(_path.corners[_path.cornerCount - 1], at);
+                nearest = MathF.Min(nearest, off);
+                if (off <= Tuning.sweeperReach + 1e-3f) reachable = true;
+            }
+            if (!served) continue;
+            if (!reachable && reported++ < 3)
+                broken.Add(Pieces + ": piece " + c.SID + " of area " + c.RobotID + " at " + Show(at) + " is out of its sweeper's reach (its path ends "
+                    + (float.IsPositiveInfinity(nearest) ? "nowhere" : nearest.ToString("0.000") + " m away, beyond its reach of " + Tuning.sweeperReach.ToString("0.0#") + " m") + ")");
+            double lain = _pieceFree.TryGetValue(c.AID, out double f) ? f : 0;
+            if (free) lain += since;
+            _pieceFreeNext[c.AID] = lain;
+            if (reachable && lain > PieceFreeLimitSeconds + 1e-3 && reported++ < 3)
+                broken.Add(Pieces + ": piece " + c.SID + " of area " + c.RobotID + " at " + Show(at) + " has lain " + lain.ToString("0") + " s while its sweeper was free");
+        }
+        (_pieceFree, _pieceFreeNext) = (_pieceFreeNext, _pieceFree);
+    }
+
+    /// <summary>Every activity spot in use has its person at it, in an activity there; a guest waiting at the door has the door shut and the main screen's guest button up, and an open door has someone going through it or holding it.</summary>
+    public void CheckSpotsAndDoor(List<string> broken)
+    {
+        Count(Spots);
+        foreach (var (_, spots) in SetUpMgr.Instance.workObj)
+            foreach (var spot in spots)
+            {
+                var m = spot.workThingMsg;
+                if (!m.use) continue;
+                var who = m.basePeopleCtrl;
+                if (who == null || !who.gameObject.activeInHierarchy)
+                    broken.Add(Spots + ": " + spot.name + " is in use by nobody");
+                else if (who.workThingMsg != m || (who.State != BasePeopleCtrl.WorkThing1 && who.State != BasePeopleCtrl.WorkThing3))
+                    broken.Add(Spots + ": " + spot.name + " is held for " + who.name + ", who is in \"" + who.State + "\"" + (who.workThingMsg != m ? " at another spot" : ""));
+                else if (FromSpot(who.transform.position, m) > 1.5f)
+                    broken.Add(Spots + ": " + spot.name + " is held for " + who.name + ", who is " + FromSpot(who.transform.position, m).ToString("0.0") + " m away from it");
+            }
+
+        var guest = PeopleMgr.Instance.curGuest;
+        bool waiting = guest != null && guest.gameObject.activeInHierarchy && guest.State == BasePeopleCtrl.GuestWait;
+        var door = DoorProxy();
+        var main = MainWindow.Instance;
+        if (main != null && main.hasOpen && main.btnGuest != null && main.btnGuest.gameObject.activeSelf != waiting)
+            broken.Add(Spots + ": the guest button is " + (waiting ? "down while a guest waits at the door" : "up with no guest waiting"));
+        if (door == null) return;
+        if (waiting && !door.isClose) broken.Add(Spots + ": a guest waits outside an open door");
+        if (!door.isClose && !SomeoneAtTheDoor(guest))
+            broken.Add(Spots + ": the door stands open with nobody going through it or holding it");
+    }
+
+    // How far a person is from the spot's places: where one walks to, the pose at work, the pose on leaving.
+    static float FromSpot(Vector3 at, WorkThingMsg m)
+    {
+        float d = float.PositiveInfinity;
+        foreach (var t in new[] { m.transDes, m.transEnd, m.transBack })
+            if (t != null) d = MathF.Min(d, Flat(at, t.position));
+        return float.IsPositiveInfinity(d) ? 0 : d;
+    }
+
+    static bool SomeoneAtTheDoor(BasePeopleCtrl? guest)
+    {
+        if (guest != null && guest.gameObject.activeInHierarchy && guest.State is BasePeopleCtrl.GoInHome or BasePeopleCtrl.GoDoorIn or BasePeopleCtrl.GoDoorOut)
+            return true;
+        foreach (var p in PeopleMgr.Instance.peopleCtrls)
+            if (p.gameObject.activeInHierarchy && p.IsAtDoorRoutine) return true;
+        return false;
+    }
+
+    DoorProxy? _door;
+
+    DoorProxy? DoorProxy()
+    {
+        if (_door != null && EngineObject.IsAlive(_door)) return _door;
+        foreach (var root in World.Current.Roots)
+        {
+            _door = root.gameObject.GetComponentInChildren<DoorProxy>(true);
+            if (_door != null) return _door;
+        }
+        return null;
+    }
+
+    void ForgetWorld()
+    {
+        _anchors.Clear();
+        _pieceFree.Clear();
+        _pieceFreeNext.Clear();
+        _lastPieceCheck = float.NaN;
+        _door = null;
+    }
+}
