@@ -25,6 +25,7 @@ public sealed class JsonPreferencesFile : IPreferencesFile
     public const string SaveFailingWarning = "The game cannot be saved (see the log); it keeps trying.";
 
     readonly Func<string, byte[]> _readBytes;
+    readonly PrefsFileFormat.WriteBuffers _writeBuffers = new();
 
     public JsonPreferencesFile(string folder, string fileName = "prefs.json")
         : this(folder, fileName, ReadLimited)
@@ -210,7 +211,7 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         try
         {
             Directory.CreateDirectory(Folder);
-            WriteTemp(PrefsFileFormat.Write(values));
+            WriteTemp(PrefsFileFormat.Write(values, _writeBuffers));
             // A file that loaded with damage never replaces a good backup.
             if (File.Exists(FilePath) && !_mainFileDamaged) WriteBackup();
             File.Move(TempPath, FilePath, overwrite: true);
@@ -251,7 +252,7 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         }
     }
 
-    void WriteTemp(byte[] bytes)
+    void WriteTemp(ReadOnlySpan<byte> bytes)
     {
         // Unbuffered: the bytes go to the file in one piece, and a stream's own 4 KB buffer made at
         // every save (three of them, with the backup's) was most of what a long headless game allocated.
