@@ -123,6 +123,7 @@ internal static class LeastCostRounds
             emptyMs[r] = total / frames;
         }
         var ci = CultureInfo.InvariantCulture;
+        Console.WriteLine("  animated parts looked for " + renderer.PartSearches + " times over all frames");
         Console.WriteLine(string.Join('\t', "ROUNDS", width + "x" + height, msaa.ToString(ci), rounds.ToString(ci), frames.ToString(ci),
             Median(fullMs).ToString("0.000", ci), Median(drawMs).ToString("0.000", ci), Median(leastMs).ToString("0.000", ci), Median(emptyMs).ToString("0.000", ci),
             string.Join(',', Array.ConvertAll(fullMs, v => v.ToString("0.00", ci))), string.Join(',', Array.ConvertAll(leastMs, v => v.ToString("0.00", ci))),

@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly StaticBatch _restingBatch;
     readonly List<PrimitiveRenderer> _restingRenderers = new();
     readonly RestingRenderers _resting = new();
+    readonly AnimatedPoses.Cache _parts = new();
     readonly StillSceneCache _still;
     readonly StillSceneCache _house;
     StillSceneCache.Key _houseKey;
@@ -78,6 +79,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Frames that started from the house's own picture and drew only what rests in it.</summary>
     public int HouseReuses => _house.Reuses;
     public bool StillPictureOn => _still.Enabled;
+    /// <summary>Times the renderers' animated parts were looked for afresh (a parent or a component changed).</summary>
+    public int PartSearches => _parts.Searches;
 
     /// <summary>Draws only the still part (its picture or its chunks), no moving shape, shadow or particle: the bench's floor of a frame.</summary>
     public bool StillPartOnly { get; set; }
@@ -300,7 +303,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < n; i++)
         {
             var r = renderers[i];
-            var part = AnimatedPoses.FindPart(r);
+            var part = _parts.FindPart(r);
             _kinds[i] = RestingRenderers.Kind.Moving;
             _inBatch[i] = part == null && StaticBatch.Takes(r);
             // Nothing to draw for an invisible one, so nothing to place.
@@ -352,6 +355,7 @@ internal sealed class SceneRenderer : IDisposable
             drawn++;
         }
         _resting.End();
+        _parts.Trim(renderers);
         DynamicRenderers = drawn;
         AnimatedRenderers = animated;
         CulledRenderers = culled;
