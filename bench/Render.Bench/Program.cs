@@ -76,6 +76,16 @@ if (args.Length >= 4 && args[0] == "lang-shots" && TryParseSize(args[2], out int
     Raylib.CloseWindow();
     return 0;
 }
+// "lang-cost WxH CODE...": the first frame's time and the glyph atlases of each language's main screen.
+if (args.Length >= 3 && args[0] == "lang-cost" && TryParseSize(args[1], out int costW, out int costH))
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(costW, costH, "TidyBots language cost");
+    if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
+    LanguageCost.Measure(costW, costH, args.Skip(2).Select(a => int.Parse(a, ci)));
+    Raylib.CloseWindow();
+    return 0;
+}
 // "room-shots DIR WxH": a room mid-reveal, the house fully open, the house list and the second house.
 if (args.Length == 3 && args[0] == "room-shots" && TryParseSize(args[2], out int roomW, out int roomH))
 {

@@ -60,6 +60,12 @@ internal sealed class DesktopHost
                 });
             }
             StartWorld(store, out var audioDevice);
+            if (!_options.Headless)
+            {
+                WindowHabits.Restore(WindowPlacement.Load(store), keepSize: _options.SizeGiven);
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                TidyBots.Platform.GamePlatform.Clipboard = new RaylibClipboard();
+            }
             // A window's first room opening, first charge or first house switch would compile their
             // code inside the frame of the click; compile it while the loading screen shows.
             if (!_options.Headless) JitWarmup.Start(typeof(TidyBots.Core.GameBoot).Assembly, typeof(Time).Assembly, typeof(DesktopHost).Assembly);
@@ -74,6 +80,7 @@ internal sealed class DesktopHost
             int code = _options.Headless
                 ? runner.RunHeadless()
                 : runner.RunWindowed(showcase, audioDevice as RaylibAudioDevice);
+            KeepWindowPlace(store, runner.Habits.Windowed);
             _loop.Quit();
             var quitSaveFailure = QuitSaveFailure(store);
             signals.MarkFinished();
@@ -137,6 +144,7 @@ internal sealed class DesktopHost
             Raylib.SetConfigFlags(WindowFlags(samples, Kestrel.Launch.vSyncCount > 0));
             Raylib.InitWindow(width, height, "TidyBots");
             if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
+            GameIcon.ApplyToWindow();
             return TidyBots.Desktop.Rendering.GlCalls.RendererName();
         }
 
@@ -159,7 +167,8 @@ internal sealed class DesktopHost
     {
         audio = _options.Headless ? new SilentAudioDevice() : RaylibAudioDevice.TryOpen();
         GameHost.StartWorld(_options.Seed ?? Environment.TickCount, store, audio);
-        GameHost.UsePlatform(_options.Ads, _options.DataDir);
+        // The command line's --ads wins over the player's choice of sponsor cards (read through the store just chosen).
+        GameHost.UsePlatform(_options.AdsGiven ? _options.Ads : TidyBots.Settings.GameSettings.StoredSponsorCards, _options.DataDir);
         if (_options.Headless) Screen.SetSize(_options.Width, _options.Height);
         else Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ResourceStore.ContentRoot = ContentRoot;
@@ -179,6 +188,18 @@ internal sealed class DesktopHost
             // The save's own write check says whether anything will be saved.
             Log.Warning("The log file in " + _options.DataDir + " cannot be written (" + e.Message + "); the log goes to the console only.");
         }
+    }
+
+    /// <summary>
+    /// Writes the window's last place into the save file's store, before the quit save writes it.
+    /// After an import or a new game the game writes to a store of its own no longer saved, so the
+    /// file's store is written here, with only these keys changed.
+    /// </summary>
+    static void KeepWindowPlace(PreferencesStore store, PixelRect? windowed)
+    {
+        if (windowed is not { } r) return;
+        WindowPlacement.Save(store, r);
+        if (TidyBots.Settings.GameRestart.Requested) store.Flush();
     }
 
     PreferencesStore OpenStore(string folder)

@@ -10,11 +10,17 @@ public sealed class DesktopOptions
     public const string Usage =
         "usage: tidybots [--data-dir DIR] [--size WxH] [--seed N] [--frames N] [--screenshot FILE]\n" +
         "                [--ads card|instant|none] [--headless] [--scene game|showcase|navdemo]\n" +
-        "                [--view home|near|far|room|guest] [--msaa 0|4] [--help]";
+        "                [--view home|near|far|room|guest] [--msaa 0|4] [--write-icon FILE] [--help]";
 
     public string DataDir { get; private set; } = DefaultDataDir();
     /// <summary>True when the folder came from <c>--data-dir</c>: then it must be writable, or the program does not start.</summary>
     public bool DataDirGiven { get; private set; }
+    /// <summary>True when the size came from <c>--size</c>: it then wins over the size the window had last time.</summary>
+    public bool SizeGiven { get; private set; }
+    /// <summary>True when <c>--ads</c> was given: it then wins over the player's choice of sponsor cards.</summary>
+    public bool AdsGiven { get; private set; }
+    /// <summary>Write the game's icon as a PNG to this file and exit (the Linux install script uses it).</summary>
+    public string? WriteIconPath { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public int? Seed { get; private set; }
@@ -69,6 +75,7 @@ public sealed class DesktopOptions
                         var v = Value();
                         if (!TryParseSize(v, out int w, out int h)) { error = $"--size needs WxH with each side 100..8192, got '{v}'"; return null; }
                         o.Width = w; o.Height = h;
+                        o.SizeGiven = true;
                         break;
                     }
                 case "--seed":
@@ -107,6 +114,7 @@ public sealed class DesktopOptions
                             case "none": o.Ads = AdsMode.None; break;
                             default: error = $"--ads needs card, instant or none, got '{v}'"; return null;
                         }
+                        o.AdsGiven = true;
                         break;
                     }
                 case "--scene":
@@ -138,6 +146,13 @@ public sealed class DesktopOptions
                         var v = Value();
                         if (v is not ("0" or "4")) { error = $"--msaa needs 0 or 4, got '{v}'"; return null; }
                         o.Msaa = v == "4" ? 4 : 0;
+                        break;
+                    }
+                case "--write-icon":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "--write-icon needs a file name"; return null; }
+                        o.WriteIconPath = Path.GetFullPath(v);
                         break;
                     }
                 default:

@@ -37,6 +37,9 @@ internal sealed class FrameRunner
 
     readonly Func<string?>? _saveWarning;
 
+    /// <summary>Full screen, the window's place, dropped files and the sound while minimised.</summary>
+    public WindowHabits Habits { get; } = new();
+
     /// <param name="saveWarning">What the red strip says at this moment; null draws no strip.</param>
     public FrameRunner(DesktopOptions options, GameLoop loop, QuitSignals signals, string contentRoot, Func<string?>? saveWarning = null)
     {
@@ -54,7 +57,7 @@ internal sealed class FrameRunner
         var clock = Stopwatch.StartNew();
         var report = new FrameReport();
         long frame = 0;
-        while (!_signals.Requested && (_options.Frames == null || frame < _options.Frames))
+        while (!_signals.Requested && !TidyBots.Settings.GameRestart.Requested && (_options.Frames == null || frame < _options.Frames))
         {
             report.BeginFrame(frame);
             _loop.Step(FixedStepClock.Step);
@@ -102,11 +105,7 @@ internal sealed class FrameRunner
                 if (focused) throttle.Reset();
             }
             pump.Poll(Screen.height);
-            if (pump.ToggleFullScreen)
-            {
-                Raylib.ToggleBorderlessWindowed();
-                Screen.fullScreen = !Screen.fullScreen;
-            }
+            Habits.Update(pump.ToggleFullScreen, WindowVisibility.IsVisible());
 
             double now = Raylib.GetTime();
             float realDelta = (float)(now - last);
@@ -121,12 +120,14 @@ internal sealed class FrameRunner
                 Log.Warning("The game fell behind real time; a stall is skipped rather than caught up.");
                 warnedBehind = true;
             }
-            for (int i = 0; i < steps; i++)
+            for (int i = 0; i < steps && !TidyBots.Settings.GameRestart.Requested; i++)
             {
                 _loop.Step(FixedStepClock.Step);
                 step++;
                 AfterStep(step);
             }
+            // An import or a new game has written the save the game starts again on.
+            if (TidyBots.Settings.GameRestart.Requested) break;
             audio?.Update();
 
             // Nothing new to show without a step; otherwise the throttle decides.
@@ -149,7 +150,7 @@ internal sealed class FrameRunner
             if (showcase == null || showcase.DrawScene) renderer.Draw(w, h);
             else Raylib.ClearBackground(new Raylib_cs.Color(140, 190, 230, 255));
             ui.Draw(w, h);
-            if (_saveWarning?.Invoke() is { } warning) SaveWarningBanner.Draw(warning, w, h);
+            if (_saveWarning?.Invoke() is { } warning) SaveWarningBanner.Draw(ui, warning, w, h);
             showcase?.DrawOverlay(renderer, w, h, realDelta); // the cost of real frames, whatever the game step
             frame++;
             bool last_ = _options.Frames != null && frame >= _options.Frames;

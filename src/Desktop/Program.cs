@@ -35,12 +35,20 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.WriteIconPath != null)
+        {
+            // For the install script: the icon is painted in memory, no display or data folder needed.
+            if (GameIcon.WritePng(options.WriteIconPath, out var problem)) return 0;
+            Console.Error.WriteLine("tidybots: " + problem);
+            return 1;
+        }
         // Before anything is written into the folder (the write checks, the log, the save).
         if (!DataFolderLock.TryTake(options.DataDir, out var folderLock))
         {
             Console.Error.WriteLine("tidybots: " + AlreadyRunningMessage + " '" + options.DataDir + "'; close it first, or use another --data-dir.");
             return AlreadyRunningExitCode;
         }
+        int code;
         using (folderLock)
         {
             error = PathChecks.Problem(options);
@@ -55,7 +63,33 @@ public static class Program
                 Console.Error.WriteLine("tidybots: " + noDisplay);
                 return NoDisplayExitCode;
             }
-            return new DesktopHost(options).Run();
+            code = new DesktopHost(options).Run();
         }
+        // The data folder is free again, so the new copy can take it.
+        if (code == 0 && TidyBots.Settings.GameRestart.Requested) return StartAgain(args);
+        return code;
+    }
+
+    /// <summary>
+    /// After an import or a new game the program starts itself again with the same options, on the
+    /// save now on disk; this process has written everything and ends.
+    /// </summary>
+    static int StartAgain(string[] args)
+    {
+        var exe = Environment.ProcessPath;
+        if (exe == null) return 0;
+        var psi = new System.Diagnostics.ProcessStartInfo(exe) { UseShellExecute = false };
+        // Run through "dotnet tidybots.dll": the program's own file comes first.
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") psi.ArgumentList.Add(Environment.GetCommandLineArgs()[0]);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        try
+        {
+            System.Diagnostics.Process.Start(psi)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Console.Error.WriteLine("tidybots: the game could not start again (" + e.Message + "); start it yourself, your save is in place.");
+        }
+        return 0;
     }
 }

@@ -17,6 +17,8 @@ public sealed class BalanceOptions
         + "  --frame SECONDS game time per frame, 1/60 to 0.1 (default 0.1, which plays as 1/60 does)\n"
         + "  --no-plots      skip the PNG plots\n"
         + "  --no-free-levels never press the upgrade window's free level (to see what it changes)\n"
+        + "  --free-level-every S  at most one free level every S seconds (what a longer card or a wait between free levels would do)\n"
+        + "  --free-levels-in-tutorial  take free levels during the tutorial too (by default a new player follows the finger first)\n"
         + "  --goals         exit 1 when an early pacing goal is missed (a goal of an absent feature is skipped)";
 
     public double Hours = 72;
@@ -31,6 +33,9 @@ public sealed class BalanceOptions
     public bool Plots = true;
     public bool Goals;
     public bool FreeLevels = true;
+    public double FreeLevelEvery;
+    /// <summary>Free levels wait for the end of the tutorial: a new player follows the finger first.</summary>
+    public bool FreeLevelsAfterTutorial = true;
 
     /// <summary>These options for one mode of a side-by-side run, writing under DIR/mode.</summary>
     public BalanceOptions For(AdsMode ads)
@@ -55,6 +60,7 @@ public sealed class BalanceOptions
             if (a == "--goals") { o.Goals = true; continue; }
             if (a == "--no-plots") { o.Plots = false; continue; }
             if (a == "--no-free-levels") { o.FreeLevels = false; continue; }
+            if (a == "--free-levels-in-tutorial") { o.FreeLevelsAfterTutorial = false; continue; }
             if (i + 1 >= args.Length) { error = a == "--help" ? "" : a + " needs a value, or is not an option"; return null; }
             string v = args[++i];
             switch (a)
@@ -64,6 +70,10 @@ public sealed class BalanceOptions
                     { error = "--hours takes a positive number of hours, not " + v; return null; }
                     break;
                 case "--out": o.OutDir = v; break;
+                case "--free-level-every":
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out o.FreeLevelEvery) || !(o.FreeLevelEvery >= 0))
+                    { error = "--free-level-every takes seconds, not " + v; return null; }
+                    break;
                 case "--seed":
                     if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed)) { error = "--seed takes a whole number, not " + v; return null; }
                     break;

@@ -102,14 +102,15 @@ public sealed class BotPlayer
     public static int FreeLevels;
 
     /// <summary>
-    /// The upgrade window's free level, as a player who never says no to one would take it: the
+    /// The upgrade window's free level, as a player who never says no to one would take it (once
+    /// the tutorial is done, unless the options say otherwise: the runner decides when): the
     /// window offers it while the money is below both the level's price and the flying reward's
     /// cash, so it is looked for on the sweeper whose next level costs most, and pressed when its
     /// window shows it; a sponsor card is waited out with the game playing on.
     /// </summary>
-    public void TakeFreeLevel()
+    public bool TakeFreeLevel()
     {
-        if (!GamePlatform.Ads.IsRewardedReady || ADMgr.Instance.CurrentReward != null) return;
+        if (!GamePlatform.Ads.IsRewardedReady || ADMgr.Instance.CurrentReward != null) return false;
         var director = BgMgr.Instance;
         double money = CurrencyMgr.Instance.money, judge = GiftBoxWindow.GetReward();
         BaseRubbishRobotCtrl? dearest = null;
@@ -120,9 +121,9 @@ public sealed class BotPlayer
             if (station.m_isLock || s.isLvMax || !(money < s.GetLevelCost()) || !(money < judge)) continue;
             if (dearest == null || s.GetLevelCost() > dearest.GetLevelCost()) dearest = s;
         }
-        if (dearest == null) return;
+        if (dearest == null) return false;
         var window = OpenUpgrade(dearest);
-        if (window == null) return;
+        if (window == null) return false;
         int before = dearest.m_level;
         var button = window.btnAD;
         if (button != null && button.gameObject.activeInHierarchy)
@@ -135,7 +136,9 @@ public sealed class BotPlayer
         {
             FreeLevels++;
             _log.Purchases.Add(new RunLog.Bought(_clock.Seconds, "free level", "sweeper " + (dearest.ID + 1) + " to level " + (dearest.m_level + 1), 0, CurrencyMgr.Instance.money));
+            return true;
         }
+        return false;
     }
 
     /// <summary>Whether any purchase on offer could be paid now; null when nothing at all is left to buy (every house done).</summary>

@@ -27,7 +27,7 @@ public sealed class Runner
     GameHost? _host;
     BotPlayer? _player;
     double _spentBefore; // paid in games closed earlier
-    double _nextLook, _nextSample;
+    double _nextLook, _nextSample, _nextFreeLevel;
     bool _earnedYet;
 
     public Runner(BalanceOptions options)
@@ -130,7 +130,9 @@ public sealed class Runner
                 player.DismissPopups();
                 player.TapWaitingSweepers();
                 player.LetGuestIn();
-                if (_options.FreeLevels) player.TakeFreeLevel();
+                if (_options.FreeLevels && _clock.Seconds >= _nextFreeLevel
+                    && !(_options.FreeLevelsAfterTutorial && TutorialMgr.Instance.InTutorial()) && player.TakeFreeLevel())
+                    _nextFreeLevel = _clock.Seconds + _options.FreeLevelEvery;
                 // Waiting for money counts; a game with nothing left to buy has ended, not stalled.
                 if (player.AnyAffordable() is bool any) Log.Affordable(_clock.Seconds, any);
                 else Log.EndDry(_clock.Seconds);

@@ -54,7 +54,7 @@ public static class GameSnapshot
 
     // What a tap on a point of the house would reach, best first: a sweeper that ignores its
     // taps shows here what lies over it.
-    static string HitsAt(Vector3 world)
+    public static string HitsAt(Vector3 world)
     {
         var cam = Camera.main;
         if (cam == null) return "";

@@ -10,9 +10,9 @@ namespace TidyBots.Soak;
 /// game with the same content: a restarted game starts small again; each room, sweeper or
 /// resident bought adds its objects, listeners and pooled pieces for good; and the pools and
 /// windows grow as they are first needed, for hours (the soak's hour table shows the scene's
-/// counts step with them and level off). So the content is what the player has reached and what
-/// the scene holds (its transforms, components and bus listeners), and no slope spans a restart
-/// or a change of either: growth of the heap while the scene stays the same is memory kept
+/// counts step with them and level off). So the content is what the player has reached and the
+/// most the scene has held in the game (its transforms, components and bus listeners; a window's
+/// listeners come and go as it opens and closes), and no slope spans a restart or a change of either: growth of the heap while the scene stays the same is memory kept
 /// outside it, which is what a leak of the game's own lists and handlers looks like. One step
 /// moves few of those slopes; a leak moves them all.
 /// </summary>

@@ -37,6 +37,8 @@ public sealed class MoneyLedger
     int _house, _residents, _housesOwned;
     bool _freeLevelPending, _flyOpen, _giftOpen, _offlineOpen;
     readonly bool _adsPayAtOnce;
+    double _pickedWhileEmptying;
+    int _pickedWhileEmptyingMax;
 
     /// <param name="adsPayAtOnce">Advertisements pay within the click (no card runs between frames), so a free level may come in any frame a level rises.</param>
     public MoneyLedger(bool adsPayAtOnce) => _adsPayAtOnce = adsPayAtOnce;
@@ -79,6 +81,8 @@ public sealed class MoneyLedger
         }
         Frames++;
         double change = CurrencyMgr.Instance.money - _money;
+        _pickedWhileEmptying = 0;
+        _pickedWhileEmptyingMax = 0;
         double earned = 0, spent = 0, freeLevelPrice = 0;
         var stations = BgMgr.Instance.chargeCtrls;
         for (int i = 0; i < stations.Count && i < _sweepers.Count; i++)
@@ -98,6 +102,8 @@ public sealed class MoneyLedger
             {
                 earned += 5 * s.GetLevelReward();
                 book.Filled = load;
+                // Some of what is left on board may have been picked up in this very frame.
+                if (load > 0) { _pickedWhileEmptying = s.GetLevelReward(); _pickedWhileEmptyingMax = load; }
             }
             if (s.m_PrestigeLv == book.Prestige && s.m_level > book.Level)
             {
@@ -112,25 +118,44 @@ public sealed class MoneyLedger
         if (PeopleMgr.Instance.level > _residents) spent += _residentCost * (PeopleMgr.Instance.level - _residents);
         if (LevelMgr.Instance.m_levelMax > _housesOwned) spent += _houseCost * (LevelMgr.Instance.m_levelMax - _housesOwned);
 
-        // What a reward window open before this frame may have paid: its plain amount or the advertisement's.
-        Span<double> rewards = stackalloc double[6];
+        // What a reward window open before this frame may have paid: its plain amount or the
+        // advertisement's. A gift pays the flying reward's cash at the moment it pays, which
+        // follows the last minute's income, so anything between that amount before and after the
+        // frame is its pay; the others pay what they quoted.
+        Span<double> low = stackalloc double[6], high = stackalloc double[6];
         int n = 0;
-        rewards[n++] = 0;
-        if (_giftOpen) { rewards[n++] = _giftReward / 10; rewards[n++] = _giftReward; }
-        if (_flyOpen) rewards[n++] = _flyReward;
-        if (_offlineOpen) { rewards[n++] = _offlineCash; rewards[n++] = 2 * _offlineCash; }
+        low[n] = high[n] = 0;
+        n++;
+        if (_giftOpen)
+        {
+            double now = GiftBoxWindow.GetReward(), lo = Math.Min(now, _giftReward), hi = Math.Max(now, _giftReward);
+            (low[n], high[n]) = (lo / 10, hi / 10);
+            n++;
+            (low[n], high[n]) = (lo, hi);
+            n++;
+        }
+        if (_flyOpen) { low[n] = high[n] = _flyReward; n++; }
+        if (_offlineOpen)
+        {
+            low[n] = high[n] = _offlineCash;
+            n++;
+            low[n] = high[n] = 2 * _offlineCash;
+            n++;
+        }
 
         double tolerance = 1e-9 * Math.Max(Math.Abs(CurrencyMgr.Instance.money), Math.Abs(_money)) + 1e-6;
         bool explained = false;
         double paidReward = 0;
         for (int r = 0; r < n && !explained; r++)
             for (int free = 0; free < ((_freeLevelPending || _adsPayAtOnce) && freeLevelPrice > 0 ? 2 : 1) && !explained; free++)
+            for (int picked = 0; picked <= _pickedWhileEmptyingMax && !explained; picked++)
             {
-                double expected = earned + rewards[r] - spent + (free == 1 ? freeLevelPrice : 0);
-                if (Math.Abs(change - expected) <= tolerance)
+                double reward = change - (earned + picked * _pickedWhileEmptying - spent + (free == 1 ? freeLevelPrice : 0));
+                if (reward >= low[r] - tolerance && reward <= high[r] + tolerance)
                 {
                     explained = true;
-                    paidReward = rewards[r];
+                    paidReward = reward;
+                    earned += picked * _pickedWhileEmptying;
                 }
             }
         if (explained)
@@ -140,8 +165,19 @@ public sealed class MoneyLedger
         }
         else Unexplained ??= "at " + SoakReport.Clock(clock) + PaidTwice(change - (earned - spent)) + " money changed by " + change.ToString("G6") + " but the frame explains "
             + (earned - spent).ToString("G6") + " (sweepers earned " + earned.ToString("G6") + ", purchases " + spent.ToString("G6")
-            + (n > 1 ? ", or a reward window's pay" : "") + (_freeLevelPending ? ", a free level possible" : "") + "); " + Describe();
+            + (n > 1 ? ", or a reward window's pay of " + Options(low[1..n], high[1..n]) : "") + (_freeLevelPending ? ", a free level possible" : "") + "); " + Describe();
         Read();
+    }
+
+    static string Options(ReadOnlySpan<double> low, ReadOnlySpan<double> high)
+    {
+        var b = new System.Text.StringBuilder();
+        for (int i = 0; i < low.Length; i++)
+        {
+            b.Append(b.Length > 0 ? " or " : "").Append(low[i].ToString("G6"));
+            if (high[i] != low[i]) b.Append("..").Append(high[i].ToString("G6"));
+        }
+        return b.ToString();
     }
 
     /// <summary>Said of a frame whose unexplained change is one sweeper's five rewards while it had no load before or after: an emptying paid again.</summary>

@@ -156,6 +156,13 @@ public sealed class RandomPlayer
     void TapSweeper(BaseRubbishRobotCtrl s)
     {
         string? before = s.State;
+        // A waiting sweeper shows its tap-me bubble above it, which is what a player taps.
+        var bubble = before == BaseRubbishRobotCtrl.WaitClickToPutRubbish ? s.transFull : before == BaseRubbishRobotCtrl.WaitClickToCharge ? s.transCharge : null;
+        if (bubble != null && bubble.gameObject.activeInHierarchy && _hands.TapWorld(bubble.position))
+        {
+            Note("tap bubble", (s.ID + 1) + " " + before + GameSnapshot.HitsAt(bubble.position));
+            return;
+        }
         if (_hands.TapWorld(s.transform.position + new Vector3(0, 0.2f, 0))) Note("tap sweeper", (s.ID + 1) + " " + before + " > " + s.State);
         else
         {

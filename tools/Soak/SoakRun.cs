@@ -139,6 +139,7 @@ public sealed class SoakRun
     void Open()
     {
         _openedAt = SimulatedSeconds;
+        _mostTransforms = _mostComponents = _mostListeners = 0;
         _host = new GameHost(_options.Seed + Restarts, SaveDir, ads: _options.Ads);
         // The host keeps every line in memory, which a day of play would fill: the tally counts them instead.
         Engine.Log.RemoveSink(_host.LogSink);
@@ -180,6 +181,7 @@ public sealed class SoakRun
         SimulatedSeconds += _options.FrameSeconds;
         Frames++;
         Books.AfterFrame(SimulatedSeconds);
+        if (GameStateMgr.Instance.curState == GameState.Main) Invariants.TrackWalkers(_options.FrameSeconds);
         NoteOpenedWindows();
         if (SimulatedSeconds >= _nextCheck)
         {
@@ -275,17 +277,23 @@ public sealed class SoakRun
     }
 
     // What the player has reached (each room, sweeper, resident and house brings objects of its
-    // own) and what the scene holds: pools and windows are made as they are first needed, for
-    // hours, so the heap is judged where none of it changed.
-    static long Content()
+    // own) and the most the scene has held in this game: pools and windows are made as they are
+    // first needed, for hours, and a window's listeners come and go with it, so the heap is judged
+    // where none of those high-water marks moved.
+    long Content()
     {
         int sweepers = 0;
         foreach (var c in Sweepers.BgMgr.Instance.chargeCtrls) if (!c.m_isLock) sweepers++;
         int rooms = LockAreaMgr.HasInstance ? LockAreaMgr.Instance.m_level : 0;
         var (transforms, components, listeners) = CountObjects();
+        _mostTransforms = Math.Max(_mostTransforms, transforms);
+        _mostComponents = Math.Max(_mostComponents, components);
+        _mostListeners = Math.Max(_mostListeners, listeners);
         long key = ((LevelMgr.Instance.m_level * 100L + rooms) * 100 + sweepers) * 100 + PeopleMgr.Instance.level;
-        return HashCode.Combine(key, transforms, components, listeners);
+        return HashCode.Combine(key, _mostTransforms, _mostComponents, _mostListeners);
     }
+
+    int _mostTransforms, _mostComponents, _mostListeners;
 
     /// <summary>The heap's hour medians and their growth.</summary>
     public HeapTrend HeapTrend { get; } = new();

@@ -105,6 +105,7 @@ def build(name, columns, source, number, ext, weight, texts):
         if table.isUnicode():
             table.cmap.update(extra)
     out = os.path.join(OUT, "%s_%s.%s" % (name, weight, ext))
+    font.recalcTimestamp = False  # the source's date: the same table gives the same files
     font.save(out)
     missing = sorted(ch for ch in chars if ord(ch) not in cmap and ch not in COMMON)
     print("%-28s %4d characters %7d bytes%s" % (os.path.basename(out), len(wanted) + len(extra), os.path.getsize(out),

@@ -42,10 +42,12 @@ internal static class ScreenshotWriter
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return "no file was written";
+            FileSystemInfo info = new FileInfo(path);
+            // A name that is a link is judged by what it leads to.
+            if (info.LinkTarget != null) info = File.ResolveLinkTarget(path, returnFinalTarget: true) ?? info;
+            if (!info.Exists || info is not FileInfo file) return "no file was written";
             // A device behind the name (say /dev/full) shows a length of 0 and is never read.
-            if (info.Length < PngSignature.Length + PngEnd.Length) return "the file has " + info.Length + " bytes, too few for a picture (is the disk full?)";
+            if (file.Length < PngSignature.Length + PngEnd.Length) return "the file has " + file.Length + " bytes, too few for a picture (is the disk full?)";
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             Span<byte> head = stackalloc byte[8];
             stream.ReadExactly(head);

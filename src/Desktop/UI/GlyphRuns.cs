@@ -11,7 +11,7 @@ namespace TidyBots.Desktop.UI;
 /// Draws and measures a run of text glyph by glyph in the fonts of the language in use: each
 /// character in the first font of its stack that has it, every font scaled to the same em and
 /// sat on one baseline, Thai marks placed by <see cref="ThaiMarks"/>, line-break marks not drawn.
-/// A run's choice of fonts is worked out once per text and language and kept with the text.
+/// Nothing is kept per text but the moved Thai marks, so amounts that change every frame cost no memory.
 /// </summary>
 internal sealed class GlyphRuns
 {
@@ -21,16 +21,8 @@ internal sealed class GlyphRuns
     internal UiRecording? Recording { get; set; }
     readonly GameFonts _fonts;
     readonly float _baselinePerPx;
-    readonly ConditionalWeakTable<string, Shaped> _shaped = new();
+    readonly ConditionalWeakTable<string, Placement> _placed = new();
     int _language = -1, _tableRows = -1;
-
-    sealed class Shaped
-    {
-        public int Language = -1;
-        public bool Bold;
-        public int[] Codepoints = [];
-        public FontFace?[] Faces = [];
-    }
 
     public GlyphRuns(FontCache cache)
     {
@@ -48,6 +40,8 @@ internal sealed class GlyphRuns
         int lang = CurrentLanguage, rows = RefLanguage.cacheMap.Count;
         if (lang == _language && rows == _tableRows) return;
         if (_language >= 0) _cache.Clear();
+        // A text that reads the same in both languages ("28.8K") is now drawn in other fonts.
+        if (lang != _language) TextMetrics.Changed();
         _language = lang;
         _tableRows = rows;
     }
@@ -56,37 +50,53 @@ internal sealed class GlyphRuns
     int PixelsFor(FontFace face, int px)
         => Math.Max(4, (int)MathF.Round(px * _fonts.EmPerSize * (face.Ascender - face.Descender) / face.UnitsPerEm));
 
-    Shaped Shape(string text, bool bold)
+    /// <summary>
+    /// The atlas a size is drawn from: small sizes exactly, larger ones from the next step up,
+    /// shrunk by at most a few per cent, so the sizes a scaling window or a zooming camera passes
+    /// through share a handful of atlases instead of building one each.
+    /// </summary>
+    internal static int AtlasSize(int px) => px switch
     {
-        var s = _shaped.GetOrCreateValue(text);
-        int lang = CurrentLanguage;
-        if (s.Language == lang && s.Bold == bold) return s;
-        var placed = ThaiMarks.Place(text);
-        var stack = _fonts.StackFor(text, lang);
-        var cps = new List<int>(placed.Length);
-        var faces = new List<FontFace?>(placed.Length);
-        for (int i = 0; i < placed.Length; i++)
-        {
-            int cp = placed[i];
-            if (char.IsHighSurrogate(placed[i]) && i + 1 < placed.Length) cp = char.ConvertToUtf32(placed[i], placed[++i]);
-            int f = stack.Pick(cp, bold);
-            cps.Add(cp);
-            faces.Add(f < 0 ? null : stack.Face(f, bold));
-        }
-        s.Codepoints = cps.ToArray();
-        s.Faces = faces.ToArray();
-        s.Language = lang;
-        s.Bold = bold;
-        return s;
+        <= 24 => px,
+        <= 48 => (px + 1) / 2 * 2,
+        <= 96 => (px + 3) / 4 * 4,
+        _ => Math.Min(200, (px + 7) / 8 * 8),
+    };
+
+    /// <summary>The characters to draw: the text itself, or its Thai marks moved (worked out once per text).</summary>
+    string Placed(string text)
+    {
+        if (!ThaiMarks.NeedsPlacing(text)) return text;
+        return _placed.GetValue(text, static t => new Placement(ThaiMarks.Place(t))).Text;
+    }
+
+    sealed record Placement(string Text);
+
+    static int NextCodepoint(string s, ref int i)
+    {
+        char c = s[i++];
+        if (char.IsHighSurrogate(c) && i < s.Length && char.IsLowSurrogate(s[i])) return char.ConvertToUtf32(c, s[i++]);
+        return c;
     }
 
     /// <summary>Width of the run in pixels at <paramref name="px"/>.</summary>
     public float Measure(string text, int px, bool bold)
     {
-        var s = Shape(text, bold);
+        var placed = Placed(text);
+        var stack = _fonts.StackFor(text, CurrentLanguage);
         float w = 0;
-        for (int i = 0; i < s.Codepoints.Length; i++) w += Advance(s.Faces[i], s.Codepoints[i], px);
+        for (int i = 0; i < placed.Length;)
+        {
+            int cp = NextCodepoint(placed, ref i);
+            w += Advance(Face(stack, cp, bold), cp, px);
+        }
         return w;
+    }
+
+    static FontFace? Face(FontStack stack, int cp, bool bold)
+    {
+        int f = stack.Pick(cp, bold);
+        return f < 0 ? null : stack.Face(f, bold);
     }
 
     float Advance(FontFace? face, int cp, int px)
@@ -96,19 +106,30 @@ internal sealed class GlyphRuns
         return face.Advance(cp) * (float)PixelsFor(face, px) / (face.Ascender - face.Descender);
     }
 
-    /// <summary>Draws the run with the top of its line box at <paramref name="pos"/>.</summary>
-    public void Draw(string text, Vector2 pos, int px, bool bold, Raylib_cs.Color colour)
+    /// <summary>
+    /// Draws the run at <paramref name="px"/> with the top of its line box at <paramref name="pos"/>,
+    /// its glyphs taken from the atlases for <paramref name="atlasPx"/> (the size at rest).
+    /// </summary>
+    public void Draw(string text, Vector2 pos, int px, int atlasPx, bool bold, Raylib_cs.Color colour)
     {
-        var s = Shape(text, bold);
-        float x = pos.X, baseline = pos.Y + _baselinePerPx * px;
-        for (int i = 0; i < s.Codepoints.Length; i++)
+        // Each character is looked up where it is drawn, so a new amount costs no memory.
+        var placed = Placed(text);
+        var stack = _fonts.StackFor(text, CurrentLanguage);
+        // Every character into its atlas first, so an atlas that needs new ones is built once.
+        for (int i = 0; i < placed.Length;)
         {
-            int cp = s.Codepoints[i];
-            var face = s.Faces[i];
+            int cp = NextCodepoint(placed, ref i);
+            if (Face(stack, cp, bold) is { } f) _cache.Get(f, AtlasSize(PixelsFor(f, atlasPx))).Need(cp);
+        }
+        float x = pos.X, baseline = pos.Y + _baselinePerPx * px;
+        for (int i = 0; i < placed.Length;)
+        {
+            int cp = NextCodepoint(placed, ref i);
+            var face = Face(stack, cp, bold);
             if (face != null && cp != ' ' && cp != 0x200B)
             {
                 int fpx = PixelsFor(face, px);
-                var font = _cache.Get(face, fpx);
+                var font = _cache.Get(face, AtlasSize(PixelsFor(face, atlasPx))).Font;
                 float top = baseline - face.Ascender * (float)fpx / (face.Ascender - face.Descender);
                 Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(top)), fpx, colour);
                 Recording?.Glyph(font, cp, new Vector2(MathF.Round(x), MathF.Round(top)), fpx, colour);

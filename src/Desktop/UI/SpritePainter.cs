@@ -46,7 +46,7 @@ internal sealed class SpritePainter : IDisposable
             if (_missing.Add(key)) Log.Warning("No picture for the sprite " + key + "; it is drawn as a plain rectangle.");
             return null;
         }
-        var img = Paint(sprite, art);
+        var img = PaintImage(sprite.size, art, PixelsPerUnit);
         t = Place(img);
         Raylib.UnloadImage(img);
         _textures[key] = t;
@@ -121,26 +121,27 @@ internal sealed class SpritePainter : IDisposable
         return new SpriteTexture(tex, 0, 0, tex.Width, tex.Height);
     }
 
-    static unsafe Raylib_cs.Image Paint(Sprite sprite, VectorArt art)
+    /// <summary>The art of a sprite of <paramref name="size"/> units as an image in memory (no window needed); the caller unloads it.</summary>
+    public static unsafe Raylib_cs.Image PaintImage(Vector2 size, VectorArt art, float pixelsPerUnit)
     {
-        int w = Math.Max(2, (int)MathF.Ceiling(sprite.size.X * PixelsPerUnit));
-        int h = Math.Max(2, (int)MathF.Ceiling(sprite.size.Y * PixelsPerUnit));
+        int w = Math.Max(2, (int)MathF.Ceiling(size.X * pixelsPerUnit));
+        int h = Math.Max(2, (int)MathF.Ceiling(size.Y * pixelsPerUnit));
         var img = Raylib.GenImageColor(w, h, new RColor(0, 0, 0, 0));
         var px = (RColor*)img.Data;
-        var layers = Layers(art, sprite.size);
+        var layers = Layers(art, size);
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
             {
                 // Shape space: reference units, y up, origin bottom left.
-                var p = new Vector2((x + 0.5f) / PixelsPerUnit, (h - y - 0.5f) / PixelsPerUnit);
+                var p = new Vector2((x + 0.5f) / pixelsPerUnit, (h - y - 0.5f) / pixelsPerUnit);
                 var c = new Vector4(0, 0, 0, 0);
                 foreach (var layer in layers)
                 {
-                    float d = layer.Distance(p) * PixelsPerUnit;
+                    float d = layer.Distance(p) * pixelsPerUnit;
                     float cover = Math.Clamp(0.5f - d, 0f, 1f);
                     if (cover <= 0) continue;
-                    var col = layer.ColorAt(p, sprite.size);
+                    var col = layer.ColorAt(p, size);
                     float a = col.a * cover;
                     // Straight-alpha "over".
                     float outA = a + c.W * (1 - a);

@@ -37,6 +37,12 @@ internal sealed class UiRenderer : IDisposable
         TextMetrics.Measurer = _fonts.Fonts.Measurer();
     }
 
+    /// <summary>Text in the game's fonts, for what the desktop draws over the canvases (the save warning).</summary>
+    internal GlyphRuns Glyphs => _glyphs;
+
+    /// <summary>The glyph atlases built so far and the pixels they hold (two bytes each: grey and alpha).</summary>
+    internal (int count, long pixels) FontAtlases => _fonts.Footprint();
+
     /// <summary>Draws every canvas; called once per frame after the 3D scene, inside BeginDrawing.</summary>
     public void Draw(int screenWidth, int screenHeight)
     {
@@ -333,6 +339,9 @@ internal sealed class UiRenderer : IDisposable
         if (rt.width <= 0 && rt.height > 0) scale = r.height / rt.height;
         int px = (int)MathF.Round(layout.FontSize * scale);
         if (px < 4) return;
+        // Glyphs come from the atlas of the text's size at rest: a window scaling in or a pulsing
+        // button draws them scaled rather than building an atlas for every size it passes through.
+        int restPx = ppu > 0 ? Math.Max(4, (int)MathF.Round(layout.FontSize * ppu)) : px;
         bool bold = text.bold;
         float lineH = layout.LineHeight * scale;
         float total = layout.LineCount * lineH;
@@ -369,7 +378,7 @@ internal sealed class UiRenderer : IDisposable
                 var run = runs[k];
                 var c = !effect && run.color is EColor rc ? rc.WithAlpha(rc.a * tint.a) : tint;
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
-                _glyphs.Draw(run.text, pos, px, bold, ToRaylib(c));
+                _glyphs.Draw(run.text, pos, px, restPx, bold, ToRaylib(c));
                 if (_recording != null) _recording.Texts++;
                 x += widths[k];
             }

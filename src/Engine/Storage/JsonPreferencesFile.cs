@@ -212,8 +212,16 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         {
             Directory.CreateDirectory(Folder);
             WriteTemp(PrefsFileFormat.Write(values, _writeBuffers));
-            // A file that loaded with damage never replaces a good backup.
-            if (File.Exists(FilePath) && !_mainFileDamaged) WriteBackup();
+            // A file that loaded with damage never replaces a good backup; nor does one that
+            // stopped being a save since (emptied, or replaced by a pipe or a link to a device,
+            // which would also stall the copy): that one is kept aside instead.
+            if (File.Exists(FilePath) && !_mainFileDamaged)
+            {
+                var changed = NotARegularFile(new FileInfo(FilePath));
+                if (changed == null) WriteBackup();
+                else if (KeepAside(FilePath, copy: false) is { } kept) Log.Error("The preferences file '" + FilePath + "' is no longer a save (" + changed + "); it was moved to '" + kept + "' and the backup kept.");
+                else throw new IOException("'" + FilePath + "' is no longer a save (" + changed + ") and could not be moved aside");
+            }
             File.Move(TempPath, FilePath, overwrite: true);
             DirectorySync.Flush(Folder);
             _mainFileDamaged = false;

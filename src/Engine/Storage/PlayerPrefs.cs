@@ -13,6 +13,7 @@ public static class PlayerPrefs
     {
         s_store = new PreferencesStore();
         Saving = null;
+        Saved = null;
     });
 
     /// <summary>
@@ -20,6 +21,9 @@ public static class PlayerPrefs
     /// store values that describe the moment of the save (such as when it was taken).
     /// </summary>
     public static event Action? Saving;
+
+    /// <summary>Runs after a <see cref="Save"/> has written the store (not when the write failed).</summary>
+    public static event Action? Saved;
 
     public static PreferencesStore Store => s_store;
 
@@ -42,6 +46,6 @@ public static class PlayerPrefs
     public static void Save()
     {
         Saving?.Invoke();
-        s_store.Flush();
+        if (s_store.Flush()) Saved?.Invoke();
     }
 }

@@ -8,6 +8,9 @@ public static class TextMetrics
     /// <summary>Bumped when the measurer changes so texts re-layout.</summary>
     public static int Version { get; private set; }
 
+    /// <summary>Says that the measurer's answers have changed (it now measures in other fonts): every text lays itself out again.</summary>
+    public static void Changed() => Version++;
+
     public static ITextMeasurer Measurer
     {
         get => s_measurer;

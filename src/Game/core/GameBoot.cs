@@ -32,7 +32,9 @@ public static class GameBoot
 
         // The user-interface root with its layer canvases, and the event system that routes taps to them.
         WindowTemplates.Register();
-        UiRootBuilder.Build();
+        var uiRoot = UiRootBuilder.Build();
+        // The settings' manager and the save mark on the system layer.
+        SettingsContent.Build(uiRoot);
         // The tutorial's finger and its step decorations in the house (they draw with the ui atlas).
         TutorialContent.Build(house);
         EventSystem.Ensure();

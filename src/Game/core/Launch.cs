@@ -80,6 +80,7 @@ public sealed class Launch : SingletonMonoBehavior<Launch>
     protected override void Update()
     {
         AutoRewardMgr.Instance.OnUpdate();      // flying reward timer
+        ADMgr.Instance.OnUpdate();              // an interstitial waiting for a calm moment
         FingerProxy.Instance.OnUpdate();        // tutorial finger
         OfflineMgr.Instance.OnUpdate();         // settles the time away once the main screen is up
         _autoFlush.Tick(Time.unscaledDeltaTime); // real time: a paused game still gets its changes to disk

@@ -52,11 +52,13 @@ public static class SaveKeys
 
     // The kind each key of the catalogue is stored as; a key of another kind in a file is damage.
     static readonly (string Pattern, PrefKind Kind)[] s_kinds =
-    {
+    [
         (Level, PrefKind.Int), (LevelMax, PrefKind.Int), (Money, PrefKind.String), (RubbishRobot, PrefKind.Int),
         (PrestigeLv, PrefKind.Int), (ChargeIsLock, PrefKind.Int), (LockAreaLevel, PrefKind.Int), (PeopleLevel, PrefKind.Int),
         (TutorialID, PrefKind.Int), (OfflineDate, PrefKind.String), (IsShow, PrefKind.Int), (CurLanguage, PrefKind.Int),
-    };
+        // The settings' and the statistics' keys, with their owners.
+        .. TidyBots.Settings.GameSettings.KeyKinds, .. TidyBots.Settings.GameStats.KeyKinds,
+    ];
 
     /// <summary>
     /// Whether a value read from a save file can be used under its key (null) or why not: the

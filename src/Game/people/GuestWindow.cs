@@ -140,6 +140,7 @@ public sealed class GuestWindow : BaseWindowWrapper<GuestWindow>
             Log.Info("GuestWindow: the guest the advertisement was for no longer waits at this door; nobody is sent.");
             return;
         }
+        TidyBots.Settings.GameStats.Instance.Count(TidyBots.Settings.Stat.Guests);
         Send.SendMsg(SendType.FindPeopleToOpenDoor);
         CloseWindow();
     }

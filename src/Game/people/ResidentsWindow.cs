@@ -39,9 +39,12 @@ public sealed class ResidentsWindow : BaseWindowWrapper<ResidentsWindow>
 
     public override void OnPreOpen()
     {
+        TopWindow.SpendingWindow(this, true);
         if (SR != null) SR.verticalNormalizedPosition = 1f;
         RefreshView();
     }
+
+    public override void OnPreClose() => TopWindow.SpendingWindow(this, false);
 
     public void RefreshView()
     {

@@ -23,13 +23,27 @@ public static class GamePlatform
 
     public static IRatingService Rating { get; private set; } = new DesktopRatingService();
 
+    /// <summary>The data folder (saves, exports, "events.log"); null for a host without one.</summary>
+    public static string? DataDir { get; private set; }
+
+    /// <summary>The system clipboard; a host without one (a test) keeps the text in memory.</summary>
+    public static IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>Picks the ad behaviour and the folder that holds "events.log" (none: events are not written).</summary>
     public static void Use(AdsMode ads, string? dataDir)
     {
-        AdsMode = ads;
-        Ads = new DesktopAdService(ads);
+        UseAds(ads);
+        DataDir = dataDir;
+        Clipboard = new MemoryClipboard();
         Analytics = dataDir == null ? null : new EventsLogFile(Path.Combine(dataDir, EventsLogName));
         Rating = new DesktopRatingService();
+    }
+
+    /// <summary>Switches the ad behaviour alone (the player's choice of sponsor cards), keeping the other services.</summary>
+    public static void UseAds(AdsMode ads)
+    {
+        AdsMode = ads;
+        Ads = new DesktopAdService(ads);
     }
 
     /// <summary>Puts another advertising network behind the facade (the mode stays as it was).</summary>

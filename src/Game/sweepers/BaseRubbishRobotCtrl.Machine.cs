@@ -182,6 +182,7 @@ public sealed partial class BaseRubbishRobotCtrl
     void OnFlyDone()
     {
         _flight = null;
+        TidyBots.Settings.GameStats.Instance.Count(TidyBots.Settings.Stat.Loads);
         AddMoney(5);
         if (rubbishNum <= _flying) ClearRubbish();
         else

@@ -66,7 +66,7 @@ public sealed class UpgradeItem
 
     public static string ElectricText(int level) => TimeText(SetUpMgr.Instance.GetElectric(level));
 
-    public static string MoneyText(double value) => "$" + AcNumMgr.ACNum(value, AcNumCdt.Auto, 3);
+    public static string MoneyText(double value) => AcNumMgr.ACNum(value, AcNumCdt.Auto, 3) ?? "";
 
     /// <summary>Puts the two values of a row in place; for a maxed sweeper only the current one, centred.</summary>
     public void SetValues(string current, string next, bool isLvMax)

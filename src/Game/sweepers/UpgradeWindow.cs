@@ -164,6 +164,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
 
     public override void OnPreOpen()
     {
+        TopWindow.SpendingWindow(this, true);
         RefreshView();
         RefreshCostView();
         isUpClick = false;
@@ -175,6 +176,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     /// </summary>
     public override void OnPreClose()
     {
+        TopWindow.SpendingWindow(this, false);
         var sweeper = _robot;
         if (isUpClick && sweeper != null) sweeper.PlayFxUpLv();
         isUpClick = false;
@@ -205,7 +207,9 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     {
         var r = _robot;
         if (r == null) return;
-        foreach (var item in DicItems.Values) SetView(item, r);
+        // The next values are those after the whole purchase the main button makes: one, ten or MAX levels.
+        int levels = r.isLvMax ? 1 : Math.Max(1, LevelsToBuy(r));
+        foreach (var item in DicItems.Values) SetView(item, r, levels);
 
         Util.SetTextFormat(txtRobot, "Lv {0}", r.m_level + 1);
         Util.SetText(txtCount, AcNumMgr.ACNum(GetShownCost(), AcNumCdt.Auto, 3) ?? "");
@@ -236,7 +240,9 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         }
         else
         {
-            Util.SetText(txtUpgrade, "UPGRADE");
+            // Several levels at once say how many the press buys.
+            if (bulk == BulkBuy.One) Util.SetText(txtUpgrade, "UPGRADE");
+            else Util.SetTextFormat(txtUpgrade, "UPGRADE +{0}", levels);
             SetColours(upCr);
             SetInteractable(true);
             Util.SetShown(transUnUpgrade, false);
@@ -259,27 +265,27 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         Util.SetShown(transUnUpgrade, !CanUnLock());
     }
 
-    static void SetView(UpgradeItem item, BaseRubbishRobotCtrl r)
+    static void SetView(UpgradeItem item, BaseRubbishRobotCtrl r, int levels)
     {
-        int level = r.m_level;
+        int level = r.m_level, after = level + levels;
         string current, next;
         switch (item.upgradeCdt)
         {
             case UpgradeCdt.Income:
                 current = UpgradeItem.MoneyText(r.GetLevelReward());
-                next = UpgradeItem.MoneyText(r.GetLevelNextReward());
+                next = UpgradeItem.MoneyText(levels == 1 ? r.GetLevelNextReward() : SetUpMgr.Instance.GetRobotIncome(r.ID, after, r.m_PrestigeLv));
                 break;
             case UpgradeCdt.Speed:
                 current = UpgradeItem.SpeedText(level);
-                next = UpgradeItem.SpeedText(level + 1);
+                next = UpgradeItem.SpeedText(after);
                 break;
             case UpgradeCdt.Capacity:
                 current = UpgradeItem.CapacityText(level);
-                next = UpgradeItem.CapacityText(level + 1);
+                next = UpgradeItem.CapacityText(after);
                 break;
             default:
                 current = UpgradeItem.ElectricText(level);
-                next = UpgradeItem.ElectricText(level + 1);
+                next = UpgradeItem.ElectricText(after);
                 break;
         }
         item.SetValues(current, next, r.isLvMax);

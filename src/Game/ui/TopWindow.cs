@@ -14,6 +14,31 @@ public sealed class TopWindow : BaseWindowWrapper<TopWindow>
     /// <summary>The coin icon; coin fly effects end at its position.</summary>
     public Image? imgMoney;
 
+    // Windows that spend money and are open now; while there is one, the bar sits above the pop-ups.
+    static readonly List<BaseWindow> s_spending = new();
+
+    static TopWindow() => World.RegisterReset(s_spending.Clear);
+
+    /// <summary>
+    /// A window where money is spent (upgrades, residents, houses) opens or closes: while one is
+    /// open the bar moves to the tips layer, above the pop-ups and their mask, so the balance
+    /// stays readable beside the prices.
+    /// </summary>
+    public static void SpendingWindow(BaseWindow window, bool open)
+    {
+        if (open) { if (!s_spending.Contains(window)) s_spending.Add(window); }
+        else s_spending.Remove(window);
+        var bar = Instance;
+        var root = UIRootTwoD.Instance;
+        if (bar == null || root == null) return;
+        root.SortWindow(bar.transform, s_spending.Count > 0 ? WindowType.Tips : bar.windowInfo.windowType);
+        // Over the pop-up, but under a tip shown from it.
+        if (s_spending.Count > 0) bar.transform.SetAsFirstSibling();
+    }
+
+    /// <summary>True while the bar is raised over the pop-ups.</summary>
+    public static bool IsRaised => s_spending.Count > 0;
+
     public override void InitCtrl()
     {
         txtMoney = Util.GetChildControl<Text>(this, "bg/moneybg/Text");

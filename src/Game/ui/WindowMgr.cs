@@ -77,16 +77,26 @@ public sealed class WindowMgr : Singleton<WindowMgr>
     /// </summary>
     public bool CloseTopPopup()
     {
+        var win = TopPopup();
+        if (win == null) return false;
+        win.CloseWindow();
+        return true;
+    }
+
+    /// <summary>A pop-up is open (a modal window, or one with a mask or a tap-outside catcher).</summary>
+    public bool AnyPopupOpen() => TopPopup() != null;
+
+    BaseWindow? TopPopup()
+    {
         for (int i = openList.Count - 1; i >= 0; i--)
         {
             var win = GetWindow(openList[i]);
             if (win == null || !win.hasOpen) continue;
             var info = win.windowInfo;
             if (info.windowType != WindowType.Modal && !info.mask && !info.closeOnEmpty) continue;
-            win.CloseWindow();
-            return true;
+            return win;
         }
-        return false;
+        return null;
     }
 
     /// <summary>Closes every open window of <paramref name="group"/> through its own CloseWindow, so overrides and the click run.</summary>

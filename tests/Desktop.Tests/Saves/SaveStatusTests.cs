@@ -58,6 +58,7 @@ public sealed class SaveStatusTests : IDisposable
             ("cut short", () => File.WriteAllBytes(png, whole[..^3]), false),
             ("not a PNG", () => File.WriteAllBytes(png, whole.Select(b => (byte)(b ^ 1)).ToArray()), false),
             ("a link to /dev/full", () => { File.Delete(png); File.CreateSymbolicLink(png, "/dev/full"); }, false),
+            ("a link to a whole PNG", () => { File.Delete(png); File.WriteAllBytes(png + ".real", whole); File.CreateSymbolicLink(png, png + ".real"); }, true),
             ("missing", () => File.Delete(png), false),
         };
         foreach (var (what, make, good) in cases)
@@ -65,5 +66,16 @@ public sealed class SaveStatusTests : IDisposable
             make();
             Assert.True((ScreenshotWriter.Problem(png) == null) == good, what + ": " + ScreenshotWriter.Problem(png));
         }
+    }
+
+    [Theory]
+    [InlineData(SaveStatus.MayNotBeRead)]
+    [InlineData(SaveStatus.FolderNotWritable)]
+    [InlineData(JsonPreferencesFile.SaveFailingWarning)]
+    [InlineData(JsonPreferencesFile.NewGameWarning)]
+    public void EveryWarningOfTheStripIsInTheLanguageTable(string warning)
+    {
+        var text = File.ReadAllText(Path.Combine(ResourceStore.ContentRoot, "refdata", "language.txt"));
+        Assert.Contains("\n" + warning + "\t", text.Replace("\r", ""));
     }
 }

@@ -43,4 +43,37 @@ public sealed class CalmFirstMinutesTests
         Assert.True(Vector3.Distance(before, cam.position) < 0.05f, "the camera stayed " + Vector3.Distance(before, cam.position) + " away");
         Assert.False(BgMgr.Instance.baseCameraMsgDoubleFinger!.Wait);
     }
+
+    [Fact]
+    public void AnInterstitialAfterARoomPurchaseWaitsUntilTheRoomHasOpenedAndTheScreenHasBeenCalm()
+    {
+        using var game = new TidyBots.Game.Tests.Rooms.RoomGame(ads: TidyBots.Platform.AdsMode.Card);
+        game.Buy(1);
+        Assert.True(ADMgr.Instance.InterPending);
+        int frames = 0;
+        while (LockAreaMgr.Instance.IsRevealing || BgMgr.Instance.baseCameraMsgDoubleFinger!.Wait)
+        {
+            Assert.False(TidyBots.Platform.SponsorCardWindow.IsShowing, "the card covers the room's opening");
+            game.Host.StepFrames(1);
+            Assert.True(++frames < 600, "the room never finished opening");
+        }
+        game.Host.Step(Tuning.interstitialCalmSeconds - 0.3f);
+        Assert.False(TidyBots.Platform.SponsorCardWindow.IsShowing);
+        game.Host.Step(0.5f);
+        Assert.True(TidyBots.Platform.SponsorCardWindow.IsShowing);
+    }
+
+    [Fact]
+    public void NoInterstitialDuringTheTutorial()
+    {
+        using var host = new TidyBots.Hosting.GameHost(ads: TidyBots.Platform.AdsMode.Card);
+        host.Step(3.5f);
+        Assert.True(TutorialMgr.Instance.InTutorial());
+        ADMgr.Instance.ShowInter();
+        host.Step(30f);
+        Assert.False(TidyBots.Platform.SponsorCardWindow.IsShowing);
+        TutorialMgr.Instance.SetTutorialID((int)TutorialType.End, true);
+        host.Step(Tuning.interstitialCalmSeconds + 0.2f);
+        Assert.True(TidyBots.Platform.SponsorCardWindow.IsShowing);
+    }
 }

@@ -215,6 +215,8 @@ public sealed class GuestRewardCheckTests
         Assert.Equal(1, sent);
         Window.SuccessAD();
         Assert.Equal(1, sent);
+        // Only the guest let in counts in the statistics.
+        Assert.Equal(1, TidyBots.Settings.GameStats.Instance.Get(TidyBots.Settings.Stat.Guests));
     }
 }
 

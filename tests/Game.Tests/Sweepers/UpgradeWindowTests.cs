@@ -39,8 +39,8 @@ public sealed class UpgradeWindowTests
         Assert.Equal(UpgradeWindow.HexToColor("#2EA2E5"), win.imgUpgrade!.color);
         Assert.Equal(UpgradeWindow.HexToColor("#2B7596"), win.imgUpgradeShadow!.effectColor);
         Assert.Equal(UpgradeWindow.HintAutoEmpty, win.txtDesc!.text);
-        Assert.Equal("$" + AcNumMgr.ACNum(sweeper.GetLevelReward(), AcNumCdt.Auto, 3), Row(UpgradeCdt.Income));
-        Assert.Equal("$" + AcNumMgr.ACNum(sweeper.GetLevelNextReward(), AcNumCdt.Auto, 3), Row(UpgradeCdt.Income, next: true));
+        Assert.Equal(AcNumMgr.ACNum(sweeper.GetLevelReward(), AcNumCdt.Auto, 3), Row(UpgradeCdt.Income));
+        Assert.Equal(AcNumMgr.ACNum(sweeper.GetLevelNextReward(), AcNumCdt.Auto, 3), Row(UpgradeCdt.Income, next: true));
         Assert.Equal(($"{Tuning.rubbishNumInit}", $"{Tuning.rubbishNumInit + Tuning.rubbishNumAdd}"), (Row(UpgradeCdt.Capacity), Row(UpgradeCdt.Capacity, true)));
         Assert.Equal(("100%", "106.7%"), (Row(UpgradeCdt.Speed), Row(UpgradeCdt.Speed, true)));
         Assert.Equal(("00:45", "00:50"), (Row(UpgradeCdt.Electricity), Row(UpgradeCdt.Electricity, true)));
@@ -332,6 +332,29 @@ public sealed class UpgradeWindowTests
         game.Tap(win.btnUpgrade);
         Assert.Equal(24, sweeper.level);
         Assert.Equal("RESET", win.txtUpgrade!.text);
+    }
+
+    [Theory]
+    // mode, levels the money pays for, levels the press buys (and the rows show after it)
+    [InlineData(UpgradeWindow.BulkBuy.One, 5, 1)]
+    [InlineData(UpgradeWindow.BulkBuy.Ten, 3, 10)]
+    [InlineData(UpgradeWindow.BulkBuy.Max, 3, 3)]
+    [InlineData(UpgradeWindow.BulkBuy.Max, 0, 1)]
+    public void TheRowsShowTheFiguresAfterTheWholePurchaseAndTheButtonHowManyLevels(UpgradeWindow.BulkBuy mode, int affordable, int bought)
+    {
+        using var game = new UpgradeGame();
+        double money = 0;
+        for (int i = 0; i < affordable; i++) money += SetUpMgr.Instance.GetRobotLevelCost(0, i, 0);
+        SetMoney(money + 1);
+        var win = game.Open();
+        win.SetBulk(mode);
+
+        var rows = win.DicItems;
+        Assert.Equal(UpgradeItem.CapacityText(bought), rows[UpgradeCdt.Capacity].txtNextProperty!.text);
+        Assert.Equal(UpgradeItem.ElectricText(bought), rows[UpgradeCdt.Electricity].txtNextProperty!.text);
+        Assert.Equal(UpgradeItem.SpeedText(bought), rows[UpgradeCdt.Speed].txtNextProperty!.text);
+        Assert.Equal(UpgradeItem.MoneyText(SetUpMgr.Instance.GetRobotIncome(0, bought, 0)), rows[UpgradeCdt.Income].txtNextProperty!.text);
+        Assert.Equal(mode == UpgradeWindow.BulkBuy.One ? "UPGRADE" : "UPGRADE +" + bought, win.txtUpgrade!.text);
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class ScreenTextTests
             if (t.text != expected) problems.Add(where + " should read \"" + expected + "\"");
             if (language != LanguageMgr.English && row.TextFor(language).Length == 0) problems.Add(where + " has no translation");
         });
-        Assert.Empty(problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
 
     // Digits with unit suffixes, signs and times: "$1.2K", "+ 83", "00:45", "x10", "106.7%".
@@ -89,8 +89,10 @@ public sealed class ScreenTextTests
     {
         using var host = TestGame.PastLoading(TestGame.TutorialDone());
         Assert.Equal(LanguageMgr.English, LanguageMgr.Instance.curLang);
-        var entry = MainWindow.Instance!.transform.Find("bg/btnLanguage")!.GetComponent<Button>()!;
-        Player.Tap(host, entry);
+        // The picker is a row of the settings, which Esc opens.
+        Player.PressKey(host, KeyCode.Escape);
+        host.Step(0.3f);
+        Player.Tap(host, TidyBots.Settings.SettingsWindow.Instance!.btnLanguage!);
         host.Step(0.5f);
         var picker = LanguageWindow.Instance!;
         Assert.True(picker.hasOpen);

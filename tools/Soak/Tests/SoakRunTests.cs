@@ -20,13 +20,10 @@ public sealed class SoakRunTests : IDisposable
     {
         // The short soak CI runs: the random player, every check each minute, and two restarts on
         // the same save ten calendar minutes later, so the time-away window shows too.
-        var run = Play("--hours", "0.3334", "--restart-every", "0.15", "--seed", "2", "--keep-going");
+        var run = Play("--hours", "0.3334", "--restart-every", "0.15", "--seed", "2");
         run.Run();
 
-        // The one fault of today's game these twenty minutes meet: a sweeper tapped while it
-        // empties is paid that load again (being mended with the rest of the first hours' faults);
-        // once it is, every check holds here.
-        Assert.True(run.Broken.All(b => b.Contains(MoneyLedger.LoadPaidTwice, StringComparison.Ordinal)), string.Join("\n", run.Broken) + "\n" + run.BrokenState);
+        Assert.True(run.Passed, string.Join("\n", run.Broken) + "\n" + run.BrokenState);
         Assert.Equal(2, run.Restarts);
         foreach (var name in Invariants.Names) Assert.Equal(20, run.Invariants.Checks[name]);
         Assert.Equal(20, run.MemoryChecks);
@@ -39,6 +36,7 @@ public sealed class SoakRunTests : IDisposable
         Assert.True(LockAreaMgr.Instance.m_level >= 1 || run.Player.Done.ContainsKey("buy room"), "no room was ever bought");
 
         string report = SoakReport.Write(run, SoakOptions.Parse(new[] { "--hours", "0.3334" }, out _)!);
+        Assert.Contains("# Soak: passed", report);
         Assert.Contains("| " + Invariants.RubbishPool + " | 20 | yes |", report);
         Assert.Contains("| " + Invariants.Walking + " | 20 | yes |", report);
     }

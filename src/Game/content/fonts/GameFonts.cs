@@ -106,31 +106,6 @@ public sealed class GameFonts
         return width;
     }
 
-    /// <summary>
-    /// The characters a language can put on screen: its texts in the table (the key where a cell is
-    /// empty), what amounts and times are written with, every language's name and the moved Thai marks.
-    /// </summary>
-    public static HashSet<int> CharactersInUse(int language)
-    {
-        var set = new HashSet<int>();
-        for (int c = 0x20; c < 0x7F; c++) set.Add(c);
-        foreach (char c in "×•…’‘“”–—©°€£¥·\u00a0") set.Add(c);
-        foreach (var row in RefLanguage.cacheMap.Values)
-        {
-            var text = row.TextFor(language);
-            AddPlaced(set, text.Length > 0 ? text : row.Key);
-        }
-        foreach (var unit in RefUnits.cacheMap.Values) AddPlaced(set, unit.Part);
-        foreach (var (_, name) in LanguageMgr.Languages) AddPlaced(set, name);
-        return set;
-    }
-
-    static void AddPlaced(HashSet<int> set, string text)
-    {
-        foreach (char c in ThaiMarks.Place(text))
-            if (c >= 0x20 && !char.IsSurrogate(c)) set.Add(c);
-    }
-
     /// <summary>The measurer layout uses: these fonts, in the language in use.</summary>
     public ITextMeasurer Measurer() => new StackMeasurer(this);
 

@@ -10,6 +10,10 @@ internal static class StationKit
     public const float WaitDistance = 0.95f;
     /// <summary>Height of a station's unlock control above the floor.</summary>
     public const float UnlockHeight = 1.01f;
+    /// <summary>Height of a bought station's level badge above the floor.</summary>
+    public const float BadgeHeight = 1.3f;
+    /// <summary>How far behind the charging spot (towards the tower) the level badge stands.</summary>
+    public const float BadgeBack = 1.0f;
 
     /// <summary>
     /// A charging station facing its local −z: a pad with the charging spot "ChargPos", the
@@ -28,8 +32,9 @@ internal static class StationKit
         Kit.Node("ChargPos", t, new Vector3(0, 0, -0.05f), 180f);
         Kit.Node("WaitPos", t, new Vector3(0, 0, -0.05f - WaitDistance), 180f);
         UnlockPanel(t, "UnlockSweeper", new Vector3(0, UnlockHeight, 0));
-        // Once bought, the unlock button's place shows the sweeper's level: the way to its upgrades.
-        Kit.Node("LevelBadge", t, new Vector3(0, UnlockHeight, 0));
+        // Once bought, the station shows the sweeper's level, the way to its upgrades: above its
+        // tower at the back, clear of the charge bar over a charging sweeper.
+        Kit.Node("LevelBadge", t, new Vector3(0, BadgeHeight, BadgeBack));
         return t;
     }
 

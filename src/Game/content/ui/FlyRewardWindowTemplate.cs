@@ -31,7 +31,9 @@ public static class FlyRewardWindowTemplate
         UiBuild.Sprite(content, "ring", "ring", UiPalette.Apricot, new Vector2(0, 90), new Vector2(270, 270));
         UiBuild.Sprite(content, "imgIcon", "money", Color.white, new Vector2(0, 90), new Vector2(210, 210)).preserveAspect = true;
 
-        var count = UiBuild.Label(content, "txtCount", "$0", 64, UiPalette.Brown, new Vector2(0, -110), new Vector2(520, 90), bold: true);
+        // The amount follows a coin, the one currency sign of the game (the top bar's too).
+        UiBuild.Sprite(content, "coin", "coin", Color.white, new Vector2(-118, -110), new Vector2(72, 72)).preserveAspect = true;
+        var count = UiBuild.Label(UiBuild.Node(content, "txtCount", new Vector2(58, -110), new Vector2(260, 90)), "0", 64, UiPalette.Brown, bold: true, align: TextAnchor.MiddleLeft);
         count.resizeTextForBestFit = true;
         count.resizeTextMinSize = 32;
         UiBuild.DropShadow(count, UiPalette.Apricot, new Vector2(0, -4));

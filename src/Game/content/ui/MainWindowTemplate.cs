@@ -43,9 +43,6 @@ public static class MainWindowTemplate
         Icon(world, "house", 78);
         Marker(world);
 
-        // Until the settings window offers it, the language picker is reached from here.
-        LanguageButton(bg);
-
         Countdown(bg, "SpeedTime", new Vector2(-112, -172), UiPalette.Sun, "lightning");
         Countdown(bg, "GuestTime", new Vector2(112, -172), UiPalette.Coral, "house");
 
@@ -57,6 +54,8 @@ public static class MainWindowTemplate
         var hand = UiBuild.Sprite(finger, "hand", Color.white);
         hand.preserveAspect = true;
         finger.gameObject.SetActive(false);
+        // Beside the button layer, so the settings stay at hand while the tutorial hides the rest.
+        SettingsContent.GearButton((RectTransform)go.transform);
         return go;
     }
 
@@ -77,14 +76,6 @@ public static class MainWindowTemplate
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 18;
         return rt;
-    }
-
-    /// <summary>A round button under the houses' one with a globe, opening the language picker.</summary>
-    static void LanguageButton(RectTransform bg)
-    {
-        var rt = RoundButton(bg, "btnLanguage", TopRight, new Vector2(-92, -430), UiPalette.Blue, "Language");
-        Icon(rt, "globe", 74);
-        rt.gameObject.AddComponent<LanguageEntry>();
     }
 
     static Image Icon(RectTransform button, string sprite, float size)

@@ -7,7 +7,7 @@ using Image = TidyBots.Engine.Image;
 namespace TidyBots.Content;
 
 /// <summary>
-/// The residents window: a cream card titled "Residents" over a dimmed house, with a scrolling
+/// The residents window: a cream card titled "Family" (the name of the main screen's button that opens it) over a dimmed house, with a scrolling
 /// list of resident cells. A cell is a light strip with the portrait on a disc at the left, the
 /// name beside it, and at the right either nothing (met), or the padlock and a green button with
 /// the price (the next one; greyed while the money is short). A tap beside the card or Esc closes it.
@@ -21,7 +21,7 @@ public static class ResidentsWindowTemplate
     {
         var go = PopupParts.ModalCard<ResidentsWindow>(Width, Height, out var bg);
         var header = UiBuild.Sprite(bg, "header", "panel", UiPalette.Peach, new Vector2(0, Height / 2 - 80), new Vector2(Width - 40, 120), ImageType.Sliced);
-        PopupParts.Title(header.rectTransform, "txtTitle", "Residents", 58, new Vector2(0, 4), new Vector2(420, 90));
+        PopupParts.Title(header.rectTransform, "txtTitle", "Family", 58, new Vector2(0, 4), new Vector2(420, 90));
         PopupParts.CloseButton(bg, "btnClose", new Vector2(Width / 2 - 30, Height / 2 - 30), 84);
 
         var inner = UiBuild.Sprite(bg, "BG", "panel", UiPalette.Brown.WithAlpha(0.07f), new Vector2(0, -70), new Vector2(Width - 40, Height - 200), ImageType.Sliced);

@@ -28,24 +28,13 @@ public static class UiSprites
         Add("circle", new Vector2(64, 64), default, new VectorArt().Circle(new Vector2(32), 31.5f, Color.white));
         Add("ring", new Vector2(64, 64), default, new VectorArt().Ring(new Vector2(32), 27.5f, 8, Color.white));
         Add("gradient", new Vector2(16, 64), default, new VectorArt().Fill(Color.white).Gradient(Color.white.WithAlpha(0)));
-        Add("globe", new Vector2(64, 64), default, Globe());
         foreach (var g in Enum.GetValues<IconGlyph>())
             Add(g.ToString().ToLowerInvariant(), new Vector2(64, 64), default, UiArt.Icon(g));
         SweeperArt.Register(static (name, size, art) => Add(name, size, default, art));
         RewardArt.Register(static (name, size, art) => Add(name, size, default, art));
         PeopleArt.Register(static (name, size, art) => Add(name, size, default, art));
         HouseArt.Register(static (name, size, art) => Add(name, size, default, art));
-    }
-
-    // A white globe: its rim, the equator and two meridians.
-    static VectorArt Globe()
-    {
-        var c = new Vector2(32);
-        return new VectorArt()
-            .Ring(c, 26, 5, Color.white)
-            .Capsule(new Vector2(8, 32), new Vector2(56, 32), 2.5f, Color.white)
-            .Capsule(new Vector2(32, 7), new Vector2(32, 57), 2.5f, Color.white)
-            .Ring(c, 26, 4.5f, Color.white).Clip(new Vector2(18, 0), new Vector2(46, 64)).Grow(-12);
+        SettingsArt.Register(static (name, size, art) => Add(name, size, default, art));
     }
 
     /// <summary>Adds or replaces a sprite of the atlas: its natural size, nine-slice borders and drawing.</summary>

@@ -35,6 +35,7 @@ public static class WindowTemplates
         Window<Economy.HouseWindow>(HouseWindowTemplate.Build);
         Window<Economy.NewFloorWindow>(NewFloorWindowTemplate.Build);
         Window<LanguageWindow>(LanguageWindowTemplate.Build);
+        SettingsContent.RegisterWindows();
 
         Helper("WindowMask", WindowHelperTemplates.BuildMask);
         Helper("WindowClose", WindowHelperTemplates.BuildEmptyClose);

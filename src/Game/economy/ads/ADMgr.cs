@@ -2,6 +2,7 @@ using Kestrel;
 using TidyBots.Core;
 using TidyBots.Engine;
 using TidyBots.Platform;
+using TidyBots.Sweepers;
 using TidyBots.UI;
 
 namespace TidyBots.Economy;
@@ -67,12 +68,54 @@ public sealed class ADMgr : Singleton<ADMgr>
         if (deliver) action();
     }
 
-    /// <summary>Asks for an interstitial; the service may decline (none in this mode, too soon after the last). Never waits.</summary>
+    /// <summary>
+    /// Asks for an interstitial. It never lands on the moment that asked for it: it waits, without
+    /// holding up the caller, until the moment has played out (no pop-up, no camera flight, no
+    /// room opening, the tutorial over) and the screen has stayed calm for
+    /// <see cref="Tuning.interstitialCalmSeconds"/>; then the service may still decline (none in
+    /// this mode, too soon after the last). Several asks while one waits are one interstitial.
+    /// </summary>
     public void ShowInter()
     {
+        if (!_interPending) Log.Info("Interstitial asked for; it waits for a calm moment");
+        _interPending = true;
+        _calmSince = -1;
+    }
+
+    /// <summary>An interstitial is waiting for a calm moment.</summary>
+    public bool InterPending => _interPending;
+
+    bool _interPending;
+    float _calmSince = -1;
+
+    /// <summary>The per-frame step from the start-up component: shows a waiting interstitial once the screen is calm.</summary>
+    public void OnUpdate()
+    {
+        if (!_interPending) return;
+        if (!IsCalm())
+        {
+            _calmSince = -1;
+            return;
+        }
+        float now = Time.unscaledTime;
+        if (_calmSince < 0) _calmSince = now;
+        if (now - _calmSince < Tuning.interstitialCalmSeconds) return;
+        _interPending = false;
+        _calmSince = -1;
         bool shown = GamePlatform.Ads.ShowInterstitial();
         Log.Info(shown ? "Interstitial shown" : "Interstitial declined");
         if (shown) Event(InterEvent);
+    }
+
+    bool IsCalm()
+    {
+        if (GameStateMgr.Instance.curState != GameState.Main) return false;
+        if (TutorialMgr.HasInstance && TutorialMgr.Instance.InTutorial()) return false;
+        if (IsShowing) return false;
+        if (WindowMgr.HasInstance && WindowMgr.Instance.AnyPopupOpen()) return false;
+        if (BgMgr.HasInstance && BgMgr.Instance.baseCameraMsgDoubleFinger is { Wait: true }) return false;
+        if (LockAreaMgr.HasInstance && LockAreaMgr.Instance.IsRevealing) return false;
+        return true;
     }
 
     /// <summary>Sends a custom analytics event with its arguments.</summary>
@@ -131,5 +174,7 @@ public sealed class ADMgr : Singleton<ADMgr>
         }
         _reward = null;
         _rate = null;
+        _interPending = false;
+        _calmSince = -1;
     }
 }

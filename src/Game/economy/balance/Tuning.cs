@@ -99,6 +99,13 @@ public static class Tuning
     public const float interstitialMinGap = 180f;
 
     /// <summary>
+    /// Seconds of real time the screen must stay calm (no pop-up, no camera flight, no room
+    /// opening) before an interstitial that was asked for shows: the coins of a collect reach the
+    /// counter and the player sees what they bought before the card comes.
+    /// </summary>
+    public const float interstitialCalmSeconds = 2f;
+
+    /// <summary>
     /// Longest press, in seconds, that counts as a tap on the floor for the speed boost. A
     /// mouse click lasts about 0.1–0.15 s, so 0.2 s takes a click without taking a held press.
     /// </summary>

@@ -9,11 +9,27 @@ namespace TidyBots.Economy;
 /// </summary>
 public static class AcNumMgr
 {
+    /// <summary>
+    /// The player's number notation: false (default) for the unit suffixes, true for scientific
+    /// notation ("1.23e15") of amounts from <see cref="ScientificFrom"/> on. Smaller amounts show
+    /// as they do with the suffixes.
+    /// </summary>
+    public static bool Scientific;
+
+    public const double ScientificFrom = 1e6;
+
+    static AcNumMgr() => TidyBots.Engine.World.RegisterReset(() => Scientific = false);
+
     // The shapes the display uses, as custom numeric patterns would render them.
     enum Shape { Whole, WholeNoZero, OneDecimal, UpToOneDecimal }
 
     public static string? ACNum(double num, AcNumCdt acNumCdt, int unitCount)
     {
+        if (Scientific && IsScientific(num) && Enum.IsDefined(acNumCdt))
+        {
+            Span<char> text = stackalloc char[MaxTextLength];
+            return new string(text[..FormatScientific(num, text)]);
+        }
         if (!Reduce(ref num, acNumCdt, unitCount, out var shape, out int u)) return null;
         return Format(num, shape, u > 0 ? GetUnit(u) : "");
     }
@@ -42,11 +58,36 @@ public static class AcNumMgr
     /// </summary>
     public static int ACNum(double num, AcNumCdt acNumCdt, int unitCount, Span<char> output)
     {
+        if (Scientific && IsScientific(num) && Enum.IsDefined(acNumCdt)) return FormatScientific(num, output);
         if (!Reduce(ref num, acNumCdt, unitCount, out var shape, out int u)) return -1;
         int length = FormatInto(num, shape, output);
         var unit = u > 0 ? GetUnit(u) : "";
         unit.AsSpan().CopyTo(output[length..]);
         return length + unit.Length;
+    }
+
+    static bool IsScientific(double num) => double.IsFinite(num) && Math.Abs(num) >= ScientificFrom;
+
+    /// <summary>
+    /// "1.23e15": three significant digits (rounded half away from zero on the 15-digit decimal
+    /// form) and the power of ten, so 9.996e6 shows as "1.00e7".
+    /// </summary>
+    static int FormatScientific(double num, Span<char> output)
+    {
+        Span<char> e = stackalloc char[32];
+        // "d.ddE+xxx" rounds the way the decimal form says, from the value's 15 digits.
+        num.TryFormat(e, out int digits, "E14", CultureInfo.InvariantCulture);
+        double fifteen = double.Parse(e[..digits], NumberStyles.Float, CultureInfo.InvariantCulture);
+        fifteen.TryFormat(e, out int length, "E2", CultureInfo.InvariantCulture);
+        ReadOnlySpan<char> text = e[..length];
+        int at = text.IndexOf('E');
+        int exponent = int.Parse(text[(at + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        int o = 0;
+        text[..at].CopyTo(output);
+        o += at;
+        output[o++] = 'e';
+        exponent.TryFormat(output[o..], out int written, default, CultureInfo.InvariantCulture);
+        return o + written;
     }
 
     /// <summary>The same text by decimal arithmetic alone, without the quick path: the reference it is checked against.</summary>

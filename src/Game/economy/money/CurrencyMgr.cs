@@ -64,6 +64,7 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     {
         if (!Change(value)) return;
         income.Add(value);
+        TidyBots.Settings.GameStats.Instance.Income(value);
         if (_earningsUnannounced) return;
         if (FrameEnd.Request(_announceEarnings)) _earningsUnannounced = true;
         else Send.SendMsg(SendType.MoneyChange);
@@ -75,6 +76,9 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
         if (Refused(m_money + value, "add", value)) return false;
         m_money += value;
         LocalSave.SetDouble(MONEY, m_money);
+        // Every purchase pays by a negated price; everything that comes in is earned.
+        if (value > 0) TidyBots.Settings.GameStats.Instance.Earned(value);
+        else if (value < 0) TidyBots.Settings.GameStats.Instance.Count(TidyBots.Settings.Stat.Purchases);
         return true;
     }
 
@@ -102,7 +106,9 @@ public sealed class CurrencyMgr : Singleton<CurrencyMgr>
     /// <summary>Doubles the balance, or raises it to 100 when it is below 100.</summary>
     public void DoubleMoney()
     {
+        double before = m_money;
         m_money = m_money < 100 ? 100 : m_money * 2;
+        TidyBots.Settings.GameStats.Instance.Earned(m_money - before);
         LocalSave.SetDouble(MONEY, m_money);
         _earningsUnannounced = false;
         Send.SendMsg(SendType.MoneyChange);

@@ -17,7 +17,8 @@ namespace TidyBots.Economy;
 public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
 {
     public const string BoostTitle = "Boost";
-    public const string BoostDesc = "SWEEPER SPEEDS UP WORK!";
+    /// <summary>The boost's offer: how much faster and for how long (the speed factor of the boost and <see cref="BoostTime"/>).</summary>
+    public const string BoostDesc = "SWEEPERS WORK 1.5× FASTER FOR 3 MINUTES!";
     public const string CoinTitle = "Free Cash";
     public const string PlacementPattern = "FlyAD_ {0}";
     /// <summary>Seconds the rewarded speed boost lasts.</summary>
@@ -79,7 +80,7 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
         else if (coin)
         {
             Util.SetText(txtTitle, CoinTitle);
-            Util.SetText(txtCount, "$" + AcNumMgr.ACNum(reward, AcNumCdt.Auto, 3));
+            CoinAmount.Show(txtCount, AcNumMgr.ACNum(reward, AcNumCdt.Auto, 3) ?? "");
             SetSprite("money");
         }
         WindowMgr.Instance.OpenWindow<FlyRewardWindow>();
@@ -123,6 +124,7 @@ public sealed class FlyRewardWindow : BaseWindowWrapper<FlyRewardWindow>
         if (_paid || !hasOpen) return;
         _paid = true;
         adRequest = null;
+        TidyBots.Settings.GameStats.Instance.Count(TidyBots.Settings.Stat.FlyRewards);
         if (curType == ADRewardType.Boost) StartBoost();
         else if (curType == ADRewardType.Coin)
         {

@@ -45,7 +45,7 @@ public sealed class GiftBoxWindow : BaseWindowWrapper<GiftBoxWindow>
     {
         _paid = false;
         adRequest = null;
-        Util.SetText(txtCount, "$" + AcNumMgr.ACNum(GetReward() / 10, AcNumCdt.Auto, 3));
+        CoinAmount.Show(txtCount, AcNumMgr.ACNum(GetReward() / 10, AcNumCdt.Auto, 3) ?? "");
     }
 
     public override void InitMsg()
@@ -78,6 +78,7 @@ public sealed class GiftBoxWindow : BaseWindowWrapper<GiftBoxWindow>
         if (_paid || !hasOpen) return;
         _paid = true;
         adRequest?.Cancel();
+        TidyBots.Settings.GameStats.Instance.Count(TidyBots.Settings.Stat.Gifts);
         CurrencyMgr.Instance.AddMoney(GetReward() / 10);
         FlyRewardWindow.FlyCoins();
         base.CloseWindow();
@@ -96,6 +97,7 @@ public sealed class GiftBoxWindow : BaseWindowWrapper<GiftBoxWindow>
         if (_paid || !hasOpen) return;
         _paid = true;
         adRequest = null;
+        TidyBots.Settings.GameStats.Instance.Count(TidyBots.Settings.Stat.Gifts);
         CurrencyMgr.Instance.AddMoney(GetReward());
         FlyRewardWindow.FlyCoins();
         base.CloseWindow();

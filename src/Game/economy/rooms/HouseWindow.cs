@@ -38,7 +38,13 @@ public sealed class HouseWindow : BaseWindowWrapper<HouseWindow>
         _onMoney = _ => RefreshView();
     }
 
-    public override void OnPreOpen() => RefreshView();
+    public override void OnPreOpen()
+    {
+        TopWindow.SpendingWindow(this, true);
+        RefreshView();
+    }
+
+    public override void OnPreClose() => TopWindow.SpendingWindow(this, false);
 
     public override void InitMsg()
     {

@@ -66,7 +66,11 @@ public sealed class LevelMgr : Singleton<LevelMgr>
     }
 
     /// <summary>One more house owned.</summary>
-    public void AddLv() => levelMax = m_levelMax + 1;
+    public void AddLv()
+    {
+        levelMax = m_levelMax + 1;
+        TidyBots.Settings.GameStats.Instance.Count(TidyBots.Settings.Stat.Houses);
+    }
 
     /// <summary>Plays house <paramref name="lv"/>: stored, then every manager reloads for it.</summary>
     public void SetLv(int lv)

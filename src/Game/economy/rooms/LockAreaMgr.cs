@@ -16,6 +16,17 @@ public sealed class LockAreaMgr : SingletonMonoBehavior<LockAreaMgr>
     public string LEVEL = "LEVEL";
     public int m_level;
     public readonly List<Area> areas = new();
+
+    /// <summary>A room just bought is still popping its furniture in.</summary>
+    public bool IsRevealing
+    {
+        get
+        {
+            for (int i = 0; i < areas.Count; i++)
+                if (areas[i].itemShowFollowProxy is { IsShowing: true }) return true;
+            return false;
+        }
+    }
     public Area? curArea;
 
     readonly BroadcastCallBack _onRobotLevel;

@@ -1,3 +1,4 @@
+using Kestrel;
 using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
@@ -10,11 +11,20 @@ namespace TidyBots.Game.Tests.Economy;
 [Collection("World")]
 public sealed class AdTests
 {
-    static GameHost Start(AdsMode ads)
+    static GameHost Start(AdsMode ads, bool tutorialDone = true)
     {
         var host = new GameHost(ads: ads);
+        // Interstitials wait for the tutorial's end; these tests start past it unless they say otherwise.
+        if (tutorialDone) LocalSave.SetInt(SaveKeys.TutorialID, (int)TutorialType.End);
         host.Step(3.5f); // past the loading screen
         return host;
+    }
+
+    /// <summary>Asks for an interstitial and lets the calm moment it waits for pass.</summary>
+    static void AskInter(GameHost host)
+    {
+        ADMgr.Instance.ShowInter();
+        host.Step(Tuning.interstitialCalmSeconds + 0.1f);
     }
 
     static bool TipShows(string text)
@@ -151,8 +161,10 @@ public sealed class AdTests
         Assert.Equal(tip, TipShows("Please wait, AD not ready"));
         Assert.False(SponsorCardWindow.IsShowing);
 
-        // Neither mode has interstitials to show.
-        ADMgr.Instance.ShowInter();
+        // Neither mode has interstitials to show. The reward's tip is a pop-up the interstitial waits out.
+        TarnMsgTipWindow.Instance!.CloseWindow();
+        AskInter(host);
+        host.Step(3f);
         Assert.False(SponsorCardWindow.IsShowing);
         Assert.True(host.LogSink.Contains("Interstitial declined"));
 
@@ -217,7 +229,7 @@ public sealed class AdTests
     public void AnInterstitialWaitsBeforeItCanBeClosedAndComesAtMostOnceEveryThreeMinutes()
     {
         using var host = Start(AdsMode.Card);
-        ADMgr.Instance.ShowInter();
+        AskInter(host);
         var card = SponsorCardWindow.Instance!;
         Assert.True(card.hasOpen);
         Assert.False(card.rewarded);
@@ -237,13 +249,13 @@ public sealed class AdTests
         Assert.False(card.hasOpen);
 
         host.Step(60f);
-        ADMgr.Instance.ShowInter();
+        AskInter(host);
         Assert.False(SponsorCardWindow.IsShowing);
-        host.Step(116.5f); // 179.5 s after the first one
-        ADMgr.Instance.ShowInter();
+        host.Step(112f); // asked so that it would come about 179 s after the first one
+        AskInter(host);
         Assert.False(SponsorCardWindow.IsShowing);
         host.Step(1f);
-        ADMgr.Instance.ShowInter();
+        AskInter(host);
         Assert.True(SponsorCardWindow.IsShowing);
         Assert.Equal(2, host.LogSink.Count("Interstitial shown"));
     }

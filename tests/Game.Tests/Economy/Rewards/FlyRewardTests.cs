@@ -102,7 +102,7 @@ public sealed class FlyRewardTests
         game.Host.Step(0.3f);
         Assert.True(win.hasOpen);
         Assert.Equal("Free Cash", win.txtTitle!.text);
-        Assert.Equal("$" + AcNumMgr.ACNum(300 * Tuning.adRewardOffset * p, AcNumCdt.Auto, 3), win.txtCount!.text);
+        Assert.Equal(AcNumMgr.ACNum(300 * Tuning.adRewardOffset * p, AcNumCdt.Auto, 3), win.txtCount!.text);
         Assert.Equal("money", win.imgIcon!.sprite!.name);
         Assert.True(win.btnCollect!.gameObject.activeSelf);
         Assert.False(win.btnBoost!.gameObject.activeSelf);
@@ -153,7 +153,7 @@ public sealed class FlyRewardTests
         var win = FlyRewardWindow.Instance!;
         game.Host.Step(0.3f);
         Assert.Equal("Boost", win.txtTitle!.text);
-        Assert.Equal("SWEEPER SPEEDS UP WORK!", win.txtDesc!.text);
+        Assert.Equal("SWEEPERS WORK 1.5× FASTER FOR 3 MINUTES!", win.txtDesc!.text);
         Assert.Equal("energy", win.imgIcon!.sprite!.name);
         Assert.False(win.txtCount!.gameObject.activeSelf);
         Assert.False(win.btnCollect!.gameObject.activeSelf);

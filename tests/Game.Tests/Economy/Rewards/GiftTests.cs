@@ -104,7 +104,7 @@ public sealed class GiftTests
         Assert.False(Director.haveGift);
         Assert.True(Director.giftTime >= timer); // collecting does not restart the timer
         double p = RewardGame.P;
-        Assert.Equal("$" + AcNumMgr.ACNum(30 * Tuning.adRewardOffset * p, AcNumCdt.Auto, 3), box.txtCount!.text);
+        Assert.Equal(AcNumMgr.ACNum(30 * Tuning.adRewardOffset * p, AcNumCdt.Auto, 3), box.txtCount!.text);
 
         // More pointer events on the same gift in that moment collect nothing more.
         var proxy = gift.GetComponent<GiftProxy>()!;
@@ -118,7 +118,8 @@ public sealed class GiftTests
         game.Tap(box.btnCollect!);
         Assert.Equal(before + 30 * Tuning.adRewardOffset * p, RewardGame.Money, 6);
         Assert.False(box.hasOpen);
-        Assert.True(game.Host.LogSink.Contains("Interstitial declined")); // the plain collect asks for one
+        game.Host.Step(Tuning.interstitialCalmSeconds + 1f);
+        Assert.True(game.Host.LogSink.Contains("Interstitial declined")); // the plain collect asks for one, once the coins have landed
     }
 
     [Fact]

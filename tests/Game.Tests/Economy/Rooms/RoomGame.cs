@@ -17,9 +17,9 @@ sealed class RoomGame : IDisposable
 
     /// <param name="qualified">The first sweeper has been reset once (so rooms are offered) while its station
     /// stays locked, so no sweeper earns money under the test's feet.</param>
-    public RoomGame(bool qualified = true, PreferencesStore? store = null, Action? beforeStart = null)
+    public RoomGame(bool qualified = true, PreferencesStore? store = null, Action? beforeStart = null, TidyBots.Platform.AdsMode ads = TidyBots.Platform.AdsMode.Instant)
     {
-        Host = new GameHost(1, store: store, audio: Audio);
+        Host = new GameHost(1, store: store, audio: Audio, ads: ads);
         if (qualified) LocalSave.SetInt("PrestigeLv_0_0", 1);
         // Past the tutorial, whose first step hides the main screen's buttons; a store that says otherwise is kept.
         if (!LocalSave.HasKey(SaveKeys.TutorialID)) LocalSave.SetInt(SaveKeys.TutorialID, (int)TutorialType.End);
