@@ -12,7 +12,7 @@ namespace TidyBots.Render.Bench;
 /// <summary>
 /// Pictures of the screens whose texts grow or change script the most, in chosen languages (run
 /// with "lang-shots DIR WxH CODE..."): the main screen, the upgrade window, the house list, the
-/// residents window and the language picker, each named by the language's code.
+/// residents window, the language picker, the settings and the statistics, each named by the language's code.
 /// </summary>
 internal static class LanguageShots
 {
@@ -61,6 +61,16 @@ internal static class LanguageShots
             host.Step(0.5f);
             Shot("picker");
             Close<LanguageWindow>();
+
+            WindowMgr.Instance.OpenWindow<TidyBots.Settings.SettingsWindow>();
+            host.Step(0.5f);
+            Shot("settings");
+            Close<TidyBots.Settings.SettingsWindow>();
+
+            WindowMgr.Instance.OpenWindow<TidyBots.Settings.StatsWindow>();
+            host.Step(0.5f);
+            Shot("stats");
+            Close<TidyBots.Settings.StatsWindow>();
         }
     }
 }

@@ -102,7 +102,8 @@ public sealed class BotPlayer
     public static int FreeLevels;
 
     /// <summary>
-    /// The upgrade window's free level, as a player who never says no to one would take it: the
+    /// The upgrade window's free level, as a player who never says no to one would take it (once
+    /// the tutorial is done, unless the options say otherwise: the runner decides when): the
     /// window offers it while the money is below both the level's price and the flying reward's
     /// cash, so it is looked for on the sweeper whose next level costs most, and pressed when its
     /// window shows it; a sponsor card is waited out with the game playing on.

@@ -55,14 +55,23 @@ public sealed partial class Invariants
         BasePeopleCtrl.GoDoorIn,
     };
 
-    // Where a walker was when it last got somewhere, and since when; a sweeper's load then, for
-    // picking up or emptying is getting somewhere too (pieces can land at its feet for minutes).
-    readonly record struct Anchor(Vector3 At, float Checked, int Load, double Walked);
+    // Where a walker was when it last got somewhere, its load then (a sweeper picking up or
+    // emptying is getting somewhere too: pieces can land at its feet for minutes), its state, and
+    // the seconds it has spent outside its waits since.
+    sealed class Anchor
+    {
+        public Vector3 At;
+        public int Load;
+        public string? State;
+        public double Walked;
+        public int Frame;
+    }
 
     readonly Dictionary<Behaviour, Anchor> _anchors = new();
     Dictionary<int, double> _pieceFree = new(), _pieceFreeNext = new();
     float _lastPieceCheck = float.NaN;
     readonly NavMeshPath _path = new();
+    int _trackFrame;
 
     static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
@@ -72,6 +81,14 @@ public sealed partial class Invariants
         if (!Physics.Raycast(p + Vector3.UnitY, -Vector3.UnitY, out var hit, float.PositiveInfinity, HouseNav.AreaMask)) return 0;
         var tag = hit.collider!.tag;
         return tag.StartsWith("Area", StringComparison.Ordinal) && int.TryParse(tag.AsSpan(4), out var n) ? n : 0;
+    }
+
+    // Outside the house: no floor of it under the point nor a few centimetres round it (two rooms' floors meet on a line).
+    static bool Outside(Vector3 p)
+    {
+        const float d = 0.05f;
+        return AreaUnder(p) == 0 && AreaUnder(p + new Vector3(d, 0, 0)) == 0 && AreaUnder(p - new Vector3(d, 0, 0)) == 0
+            && AreaUnder(p + new Vector3(0, 0, d)) == 0 && AreaUnder(p - new Vector3(0, 0, d)) == 0;
     }
 
     IEnumerable<BaseRubbishRobotCtrl> WorkingSweepers()
@@ -89,33 +106,63 @@ public sealed partial class Invariants
             if (p.gameObject.activeInHierarchy && p.fsm.IsInitialised) yield return p;
     }
 
-    /// <summary>Every walker gets a metre further within three minutes, unless it is in one of its documented waits; a change of state alone is no progress.</summary>
+    /// <summary>
+    /// Called after every frame of <paramref name="seconds"/>: each walker's time outside its waits
+    /// since it last got somewhere (1 m from where it was, a piece picked up or emptied, an
+    /// activity begun). A change of state alone is no progress: the watchdog's return to idle is one.
+    /// </summary>
+    public void TrackWalkers(float seconds)
+    {
+        if (!BgMgr.HasInstance || !PeopleMgr.HasInstance) return;
+        _trackFrame++;
+        var stations = BgMgr.Instance.chargeCtrls;
+        for (int i = 0; i < stations.Count; i++)
+        {
+            var s = stations[i].baseRubbishRobotCtrl;
+            if (s == null || stations[i].m_isLock || !s.gameObject.activeInHierarchy || !s.fsm.IsInitialised) continue;
+            Track(s, s.State, s_sweeperWaits, s.rubbishNum, false, seconds);
+        }
+        var people = PeopleMgr.Instance.peopleCtrls;
+        for (int i = 0; i < people.Count; i++)
+        {
+            var p = people[i];
+            if (p.gameObject.activeInHierarchy && p.fsm.IsInitialised) Track(p, p.State, s_personWaits, 0, true, seconds);
+        }
+    }
+
+    void Track(Behaviour walker, string? state, HashSet<string> waits, int load, bool person, float seconds)
+    {
+        var here = walker.transform.position;
+        if (!_anchors.TryGetValue(walker, out var a)) _anchors[walker] = a = new Anchor { At = here, Load = load, State = state };
+        // A walker not seen in the frame before (switched off with its house) starts its count again.
+        bool seen = a.Frame == _trackFrame - 1;
+        a.Frame = _trackFrame;
+        bool begun = person && !ReferenceEquals(state, a.State) && (state == BasePeopleCtrl.WorkThing1 || state == BasePeopleCtrl.WorkThing3);
+        a.State = state;
+        if (!seen || begun || load != a.Load || Flat(here, a.At) >= WalkProgressMetres)
+        {
+            a.At = here;
+            a.Load = load;
+            a.Walked = 0;
+            return;
+        }
+        if (state != null && !waits.Contains(state)) a.Walked += seconds;
+    }
+
+    /// <summary>Every walker gets a metre further within three minutes spent outside its documented waits.</summary>
     public void CheckWalking(List<string> broken)
     {
         Count(Walking);
-        float now = Time.time;
-        foreach (var s in WorkingSweepers()) Walked("sweeper " + (s.ID + 1), s, s.State, s_sweeperWaits, s.rubbishNum, now, broken);
-        foreach (var p in ActivePeople()) Walked(p.name, p, p.State, s_personWaits, 0, now, broken);
+        foreach (var s in WorkingSweepers()) Walked("sweeper " + (s.ID + 1), s, s.State, broken);
+        foreach (var p in ActivePeople()) Walked(p.name, p, p.State, broken);
     }
 
-    void Walked(string who, Behaviour walker, string? state, HashSet<string> waits, int load, float now, List<string> broken)
+    void Walked(string who, Behaviour walker, string? state, List<string> broken)
     {
+        if (!_anchors.TryGetValue(walker, out var a) || a.Walked < WalkProgressSeconds - 1e-3) return;
         var here = walker.transform.position;
-        bool waiting = state == null || waits.Contains(state);
-        if (!_anchors.TryGetValue(walker, out var a) || Flat(here, a.At) >= WalkProgressMetres || load != a.Load)
-        {
-            _anchors[walker] = new Anchor(here, now, load, 0);
-            return;
-        }
-        // Time in a wait (sampled each minute) does not count; it does not move the starting point either,
-        // so a walker held at a wall and tapped now and then is still seen.
-        // A walker not seen at the last check (switched off with its house, or its game closed) starts its count again.
-        double since = now - a.Checked;
-        double walked = since > 1.5 * SoakRun.CheckEvery ? 0 : a.Walked + (waiting ? 0 : since);
-        _anchors[walker] = a with { Checked = now, Walked = walked };
-        if (!waiting && walked >= WalkProgressSeconds - 1e-3)
-            broken.Add(Walking + ": " + who + " has got " + Flat(here, a.At).ToString("0.00") + " m from " + Show(a.At) + " in "
-                + walked.ToString("0") + " s outside its waits, now in \"" + state + "\" at " + Show(here));
+        broken.Add(Walking + ": " + who + " has got " + Flat(here, a.At).ToString("0.00") + " m from " + Show(a.At) + " in "
+            + a.Walked.ToString("0") + " s outside its waits, now in \"" + state + "\" at " + Show(here));
     }
 
     static string Show(Vector3 p) => "(" + p.X.ToString("0.00") + ", " + p.Z.ToString("0.00") + ")";
@@ -136,7 +183,7 @@ public sealed partial class Invariants
 
     void OnFloor(string who, Vector3 at, int agentType, string? state, List<string> broken)
     {
-        if (AreaUnder(at) == 0)
+        if (Outside(at))
         {
             broken.Add(InHouse + ": " + who + " is outside the house at " + Show(at) + " in \"" + state + "\"");
             return;

@@ -181,6 +181,7 @@ public sealed class SoakRun
         SimulatedSeconds += _options.FrameSeconds;
         Frames++;
         Books.AfterFrame(SimulatedSeconds);
+        if (GameStateMgr.Instance.curState == GameState.Main) Invariants.TrackWalkers(_options.FrameSeconds);
         NoteOpenedWindows();
         if (SimulatedSeconds >= _nextCheck)
         {

@@ -103,8 +103,8 @@ public sealed class Canvas : Behaviour, ISlotted
     }
 
     /// <summary>
-    /// The root canvases to draw this frame, in draw order: world-space ones first (farthest
-    /// first), then overlays by sorting order. Refreshes each canvas's screen mapping.
+    /// The root canvases to draw this frame, in draw order: world-space ones first (by sorting
+    /// order, farthest first within one order), then overlays by sorting order. Refreshes each canvas's screen mapping.
     /// </summary>
     public static void GetDrawOrder(List<Canvas> into)
     {
@@ -125,13 +125,16 @@ public sealed class Canvas : Behaviour, ISlotted
     {
         bool wa = a.renderMode == RenderMode.WorldSpace, wb = b.renderMode == RenderMode.WorldSpace;
         if (wa != wb) return wa ? -1 : 1;
+        int s = a.sortingOrder.CompareTo(b.sortingOrder);
+        // World panels draw in layers by their sorting order (floating amounts over price tags,
+        // however near the camera the tag stands), far to near within a layer.
+        if (s != 0) return s;
         if (wa)
         {
             int d = b._depth.CompareTo(a._depth);
             if (d != 0) return d;
         }
-        int s = a.sortingOrder.CompareTo(b.sortingOrder);
-        return s != 0 ? s : a._registration.CompareTo(b._registration);
+        return a._registration.CompareTo(b._registration);
     }
 
     // ---- layout and mapping ----------------------------------------------------------------

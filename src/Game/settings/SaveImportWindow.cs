@@ -132,7 +132,8 @@ public sealed class SaveImportWindow : BaseWindowWrapper<SaveImportWindow>
         {
             Util.SetText(txtTitle, "Save exported");
             if (e.FilePath != null)
-                Util.SetTextFormat(txtBody, e.Clipboard ? "Saved to {0}\nand copied to the clipboard." : "Saved to {0}.", e.FilePath);
+                // The key writes its line break as the table does ("\\n"); the lookup turns it into one.
+                Util.SetTextFormat(txtBody, e.Clipboard ? "Saved to {0}\\nand copied to the clipboard." : "Saved to {0}.", e.FilePath);
             else if (e.Clipboard) Util.SetText(txtBody, "Copied to the clipboard.");
             else Util.SetTextFormat(txtBody, "The save could not be exported: {0}", e.Problem ?? "");
             return;

@@ -332,14 +332,49 @@ public sealed partial class BaseRubbishRobotCtrl : Behaviour
         double value = GetLevelReward() * rate;
         // Several sweepers may be paid in one frame: the views hear of it once, at its end.
         CurrencyMgr.Instance.Earn(value);
+        var p = transform.position;
+        // Amounts that come together (a run of pickups, a pickup and the emptying) add up in the
+        // text already rising here instead of piling one over the other.
+        if (_flyTxt != null && _flyTxt.activeInHierarchy && Time.time - _flyTxtSince < FlyTxtMergeSeconds
+            && Vector3.DistanceSquared(_flyTxtAt, p) < FlyTxtMergeDistance * FlyTxtMergeDistance
+            && _flyTxt.GetComponent<FxCtrl_TextPro>() is { } shown)
+        {
+            _flyTxtValue += value;
+            SetAmountText(shown.text, _flyTxtValue);
+            return;
+        }
         var go = ObjectPool.Instance.Get("Particle", "FlyTxt", null, true);
         if (go == null) return;
-        var p = transform.position;
         go.transform.position = new Vector3(p.X, 2f, p.Z);
         var fx = go.GetComponent<FxCtrl_TextPro>();
         if (fx == null) { ObjectPool.Instance.Recycle(go, true); return; }
         Util.SetText(fx.text, MoneyText(value));
         fx.StartPlayToEnd(1f, PoolReturn.For(go));
+        _flyTxt = go;
+        _flyTxtValue = value;
+        _flyTxtSince = Time.time;
+        _flyTxtAt = p;
+    }
+
+    /// <summary>Seconds after a floating amount appears in which the next payment adds to it.</summary>
+    public const float FlyTxtMergeSeconds = 0.5f;
+    /// <summary>How far (world units) the sweeper may have moved for a payment to add to its floating amount.</summary>
+    public const float FlyTxtMergeDistance = 1f;
+
+    GameObject? _flyTxt;
+    double _flyTxtValue;
+    float _flyTxtSince;
+    Vector3 _flyTxtAt;
+
+    // "+ " and the amount, written as characters: merged amounts change with every payment.
+    static void SetAmountText(Text? text, double value)
+    {
+        Span<char> shown = stackalloc char[AcNumMgr.MaxTextLength + 2];
+        shown[0] = '+';
+        shown[1] = ' ';
+        int length = AcNumMgr.ACNum(value, AcNumCdt.Auto, 3, shown[2..]);
+        if (length < 0) length = 0;
+        Util.SetNumberText(text, shown[..(2 + length)]);
     }
 
     // The two amounts a sweeper pays (a piece, a load) repeat until its level changes; their

@@ -49,10 +49,11 @@ public sealed class StartupTests : IDisposable
 
     [Theory]
     [InlineData(null, null)]
-    [InlineData(":97", null)] // nothing listens there
+    [InlineData("free", null)] // a display nothing listens on (xvfb-run -a of other runs takes :99 and down)
     [InlineData(null, "wayland-0")] // the window library needs X: it crashed inside window creation
     public void WithoutADisplayTheWindowedGameSaysSoAndExitsWithItsOwnCode(string? display, string? wayland)
     {
+        if (display == "free") display = ":" + Enumerable.Range(200, 50).Last(DisplayIsFree);
         var (code, output) = RunToEnd(["--frames", "1", "--data-dir", _dir],
             new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
         Assert.True(code == Program.NoDisplayExitCode, "exit " + code + ":\n" + output);

@@ -450,6 +450,21 @@ public sealed class JsonPreferencesFileTests : IDisposable
         Assert.Equal(1, new JsonPreferencesFile(_dir, "prefs.json.bak").Load()["a"].IntValue);
     }
 
+    [Fact]
+    public void ASaveEmptiedDuringPlayNeverBecomesTheBackup()
+    {
+        var f = File();
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(1) });
+        f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(2) });
+        System.IO.File.WriteAllBytes(f.FilePath, []); // truncated by something else while the game runs
+        using var log = new LogCapture();
+        Assert.True(f.Save(new Dictionary<string, PrefValue> { ["a"] = PrefValue.Of(3) }));
+        Assert.Equal(1, new JsonPreferencesFile(_dir, "prefs.json.bak").Load()["a"].IntValue);
+        Assert.Equal(3, f.Load()["a"].IntValue);
+        Assert.Single(Directory.GetFiles(_dir, "prefs.json.broken-*"));
+        Assert.True(log.Has(LogLevel.Error, "no longer a save"));
+    }
+
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     static extern int MkFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 

@@ -34,7 +34,7 @@ public sealed class LanguageTests
         var env = new Dictionary<string, string?> { ["LANGUAGE"] = language, ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
         DeviceLanguage.Environment = name => env.GetValueOrDefault(name);
         try { Assert.Equal(code, DeviceLanguage.Current()); }
-        finally { DeviceLanguage.Environment = Environment.GetEnvironmentVariable; }
+        finally { DeviceLanguage.Environment = TestLocale.Plain; }
     }
 
     [Theory]
@@ -55,7 +55,7 @@ public sealed class LanguageTests
             Assert.Equal(stored, PlayerPrefs.GetInt(SaveKeys.CurLanguage, -1));
             Assert.Equal(stored, LanguageMgr.Instance.curLang);
         }
-        finally { DeviceLanguage.Environment = Environment.GetEnvironmentVariable; }
+        finally { DeviceLanguage.Environment = TestLocale.Plain; }
     }
 
     [Fact]

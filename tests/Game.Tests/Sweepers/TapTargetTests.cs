@@ -129,3 +129,26 @@ public sealed class TapTargetTests
         Assert.False(UpgradeGame.Window.hasOpen);
     }
 }
+
+/// <summary>The upgrade window's two buttons at the window sizes a player uses.</summary>
+[Collection("World")]
+public sealed class UpgradeWindowLayoutTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void TheFreeLevelButtonKeepsClearOfTheUpgradeButtonsShadow(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        using var game = new UpgradeGame(ads: TidyBots.Platform.AdsMode.Instant);
+        var win = game.Open();
+        Assert.True(win.btnAD!.gameObject.activeSelf); // no money: the free level is offered
+        var up = ((RectTransform)win.btnUpgrade!.transform).GetScreenRect();
+        var ad = ((RectTransform)win.btnAD.transform).GetScreenRect();
+        var shadow = win.btnUpgrade.GetComponent<Shadow>()!;
+        float unitsToPixels = up.height / ((RectTransform)win.btnUpgrade.transform).sizeDelta.Y;
+        float shadowBottom = up.yMin - MathF.Abs(shadow.effectDistance.Y) * unitsToPixels;
+        // Screen y grows upwards: the free-level button's top must stay below the shadow's bottom.
+        Assert.True(shadowBottom - ad.yMax >= 4 * unitsToPixels, "gap " + (shadowBottom - ad.yMax) + " px at " + width + "x" + height);
+    }
+}

@@ -54,7 +54,7 @@ public sealed class ScreenTextTests
             if (t.text != expected) problems.Add(where + " should read \"" + expected + "\"");
             if (language != LanguageMgr.English && row.TextFor(language).Length == 0) problems.Add(where + " has no translation");
         });
-        Assert.Empty(problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
     }
 
     // Digits with unit suffixes, signs and times: "$1.2K", "+ 83", "00:45", "x10", "106.7%".

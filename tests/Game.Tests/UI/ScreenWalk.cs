@@ -5,6 +5,7 @@ using TidyBots.Platform;
 using TidyBots.Sweepers;
 using TidyBots.UI;
 using TidyBots.Game.Tests.Sweepers;
+using TidyBots.Settings;
 using Text = TidyBots.Engine.Text;
 
 namespace TidyBots.Game.Tests.UI;
@@ -112,6 +113,33 @@ internal static class ScreenWalk
         WindowMgr.Instance.OpenWindow<LanguageWindow>();
         Stop("language window");
         Close<LanguageWindow>();
+
+        WindowMgr.Instance.OpenWindow<SettingsWindow>();
+        Stop("settings");
+        Close<SettingsWindow>();
+        WindowMgr.Instance.OpenWindow<StatsWindow>();
+        Stop("stats");
+        Close<StatsWindow>();
+        WindowMgr.Instance.OpenWindow<NewGameWindow>();
+        Stop("new game");
+        Close<NewGameWindow>();
+        SaveImportWindow.ShowImport();
+        Stop("import, empty");
+        Close<SaveImportWindow>();
+        SaveImportWindow.ShowCheck(ImportCheck.Accepted(new(), new SaveSummary(1, 2, 12345, 3), "clipboard"));
+        Stop("import, a good save");
+        Close<SaveImportWindow>();
+        foreach (var export in new[]
+        {
+            new SaveTransfer.ExportResult("/home/me/tidybots-save.json", true, null),
+            new SaveTransfer.ExportResult("/home/me/tidybots-save.json", false, null),
+            new SaveTransfer.ExportResult(null, true, null),
+        })
+        {
+            SaveImportWindow.ShowExport(export);
+            Stop("export");
+            Close<SaveImportWindow>();
+        }
 
         TarnMsgTipWindow.ShowTip("Not enough money");
         Stop("tip: money");

@@ -101,5 +101,10 @@ internal static class RoomKit
         Kit.Block("Shackle_L", t, -0.19f, 0, 0.08f, 0.3f, 0.08f, steel, 0.5f);
         Kit.Block("Shackle_R", t, 0.19f, 0, 0.08f, 0.3f, 0.08f, steel, 0.5f);
         Kit.Block("Shackle_Top", t, 0, 0, 0.46f, 0.08f, 0.08f, steel, 0.8f);
+        // A tap on the padlock says what opens the room; the box is a finger wide at 540 × 960.
+        var tap = t.gameObject.AddComponent<BoxCollider>();
+        tap.center = new Vector3(0, 0.45f, 0);
+        tap.size = new Vector3(0.8f, 0.9f, 0.6f);
+        t.gameObject.AddComponent<EventTrigger>();
     }
 }

@@ -45,9 +45,10 @@ public static class UpgradeWindowTemplate
         count.resizeTextForBestFit = true;
         count.resizeTextMinSize = 22;
 
-        UpgradeButton(content, new Vector2(0, -432));
+        // The free-level button keeps a clear gap below the main button's shadow (which reaches 8 below it).
+        UpgradeButton(content, new Vector2(0, -426));
 
-        var ad = PopupParts.TextButton(content, "btnAds", "FREE LEVEL", UiPalette.Green, new Vector2(0, -530), new Vector2(300, 72));
+        var ad = PopupParts.TextButton(content, "btnAds", "FREE LEVEL", UiPalette.Green, new Vector2(0, -532), new Vector2(300, 72));
         var adText = ad.transform.Find("Text")!;
         ((RectTransform)adText).anchoredPosition = new Vector2(28, 3);
         ((RectTransform)adText).sizeDelta = new Vector2(220, 56);
@@ -124,7 +125,7 @@ public static class UpgradeWindowTemplate
     /// <summary>The main button: coloured face and shadow (the window sets both), caption "Text" and the grey "unactive" overlay.</summary>
     static void UpgradeButton(RectTransform content, Vector2 pos)
     {
-        var img = UiBuild.Sprite(content, "btnUpgrade", "button", UiPalette.Blue, pos, new Vector2(380, 112), ImageType.Sliced);
+        var img = UiBuild.Sprite(content, "btnUpgrade", "button", UiPalette.Blue, pos, new Vector2(380, 100), ImageType.Sliced);
         img.raycastTarget = true;
         UiBuild.DropShadow(img, Color.FromHex("#2B7596"), new Vector2(0, -8));
         var btn = img.gameObject.AddComponent<Button>();

@@ -61,8 +61,28 @@ public sealed class Area
         // A click (press and release on the button without dragging the view), not a bare press:
         // the rooms lie under the view the player drags.
         btnCost?.AddListener(EventTriggerType.PointerClick, _onClick);
+        _onLockClick = OnLockClick;
+        transLock?.GetComponent<EventTrigger>()?.AddListener(EventTriggerType.PointerClick, _onLockClick);
         Send.RegisterMsg(SendType.MoneyChange, _onMoneyChange);
     }
+
+    readonly Action<PointerEventData> _onLockClick;
+
+    public const string TipFirstRoom = "Opens when sweeper 1 reaches level {0}";
+    public const string TipRoomBefore = "Open the room before it first";
+    public const string TipBuyIt = "Open it with its price button";
+
+    /// <summary>A click on a closed room's padlock says what opens it.</summary>
+    public void OnLockClick(PointerEventData? data)
+    {
+        if (!ClickRule.IsClick(data) || isUnLock) return;
+        if (!IsNext) TarnMsgTipWindow.ShowTip(TipRoomBefore);
+        else if (!FirstSweeperQualifies()) TarnMsgTipWindow.ShowTip(TipFirstRoom, FirstSweeperShownLevel);
+        else TarnMsgTipWindow.ShowTip(TipBuyIt);
+    }
+
+    /// <summary>The first sweeper's level, as shown, from which the rooms are offered (or after its first reset).</summary>
+    public const int FirstSweeperShownLevel = 5;
 
     static LockAreaMgr Mgr => LockAreaMgr.Instance;
 
@@ -79,7 +99,7 @@ public sealed class Area
     {
         var director = BgMgr.Instance;
         if (director.chargeCtrls.Count == 0) return false;
-        return director.GetRobotPreLv(0) > 0 || director.GetRobotLv(0) > 3;
+        return director.GetRobotPreLv(0) > 0 || director.GetRobotLv(0) + 1 >= FirstSweeperShownLevel;
     }
 
     /// <summary>Offered now: the next room, once the first sweeper qualifies. Only this room shows its panel.</summary>
@@ -159,6 +179,7 @@ public sealed class Area
     public void ClearMsg()
     {
         btnCost?.RemoveListener(EventTriggerType.PointerClick, _onClick);
+        transLock?.GetComponent<EventTrigger>()?.RemoveListener(EventTriggerType.PointerClick, _onLockClick);
         Send.UnregisterMsg(SendType.MoneyChange, _onMoneyChange);
     }
 }
