@@ -136,11 +136,17 @@ internal sealed class SpritePainter : IDisposable
                 // Shape space: reference units, y up, origin bottom left.
                 var p = new Vector2((x + 0.5f) / pixelsPerUnit, (h - y - 0.5f) / pixelsPerUnit);
                 var c = new Vector4(0, 0, 0, 0);
+                ArtLayer? nearest = null;
+                float nearestD = float.MaxValue;
                 foreach (var layer in layers)
                 {
                     float d = layer.Distance(p) * pixelsPerUnit;
                     float cover = Math.Clamp(0.5f - d, 0f, 1f);
-                    if (cover <= 0) continue;
+                    if (cover <= 0)
+                    {
+                        if (d < nearestD) { nearestD = d; nearest = layer; }
+                        continue;
+                    }
                     var col = layer.ColorAt(p, size);
                     float a = col.a * cover;
                     // Straight-alpha "over".
@@ -148,6 +154,14 @@ internal sealed class SpritePainter : IDisposable
                     if (outA <= 0) continue;
                     var rgb = (new Vector3(col.r, col.g, col.b) * a + new Vector3(c.X, c.Y, c.Z) * c.W * (1 - a)) / outA;
                     c = new Vector4(rgb, outA);
+                }
+                // A clear pixel takes the colour of the shape nearest to it (still clear): the texture's
+                // filtering and mipmaps then blend an edge with its own colour, not with black, which
+                // drew a dark fringe around every round picture.
+                if (c.W <= 0 && nearest != null)
+                {
+                    var edge = nearest.ColorAt(p, size);
+                    c = new Vector4(edge.r, edge.g, edge.b, 0);
                 }
                 px[y * w + x] = new RColor((byte)(c.X * 255 + 0.5f), (byte)(c.Y * 255 + 0.5f), (byte)(c.Z * 255 + 0.5f), (byte)(c.W * 255 + 0.5f));
             }

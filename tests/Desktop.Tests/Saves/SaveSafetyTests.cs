@@ -47,11 +47,11 @@ public sealed class SaveSafetyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameProcess.SigHup, GameProcess.SigTerm, "SIGHUP")]
-    [InlineData(GameProcess.SigInt, GameProcess.SigInt, "Ctrl+C")]
-    [InlineData(GameProcess.SigTerm, GameProcess.SigTerm, "SIGTERM")]
-    [InlineData(GameProcess.SigQuit, GameProcess.SigTerm, "SIGQUIT")]
-    public void ASecondQuitSignalStillLeavesTheQuitSave(int first, int second, string firstName)
+    [InlineData(GameProcess.SigHup, GameProcess.SigTerm, "SIGHUP", "SIGTERM")]
+    [InlineData(GameProcess.SigInt, GameProcess.SigInt, "Ctrl+C", "Ctrl+C")]
+    [InlineData(GameProcess.SigTerm, GameProcess.SigTerm, "SIGTERM", "SIGTERM")]
+    [InlineData(GameProcess.SigQuit, GameProcess.SigTerm, "SIGQUIT", "SIGTERM")]
+    public void ASecondQuitSignalStillLeavesTheQuitSave(int first, int second, string firstName, string secondName)
     {
         using (var game = GameProcess.StartHeadless(_dataDir))
         {
@@ -60,9 +60,10 @@ public sealed class SaveSafetyTests : IDisposable
             game.Signal(second);
             Assert.True(game.WaitForExit(StopTimeout), "the game did not stop:\n" + game.Output);
             Assert.True(game.ExitCode == 0, "exit " + game.ExitCode + ":\n" + game.Output);
-            // The two signals may be handled in either order; each is named as what it is.
-            Assert.Contains("Quit requested (", game.Output);
-            Assert.Contains("(" + firstName + ")", game.Output);
+            // The runtime hands the two signals to their handlers in either order, and the game may
+            // be gone before the later one is logged: the one logged is named as what it is.
+            Assert.True(game.Output.Contains("Quit requested (" + firstName + ")", StringComparison.Ordinal)
+                || game.Output.Contains("Quit requested (" + secondName + ")", StringComparison.Ordinal), "no quit request named:\n" + game.Output);
             if (first != GameProcess.SigInt) Assert.DoesNotContain("Ctrl+C", game.Output);
             Assert.Contains("TidyBots stopped.", game.Output);
         }
