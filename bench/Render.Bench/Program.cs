@@ -149,6 +149,8 @@ if (args.Length is 3 or 4 && args[0] == "full-shots" && TryParseSize(args[2], ou
     return 0;
 }
 int measured = 150;
+int rounds = 9;
+string? leastCostShots = null;
 bool shapes = false;
 string? sceneFilter = null;
 (int W, int H, int Msaa)? only = null;
@@ -159,27 +161,33 @@ for (int i = 0; i < args.Length; i++)
         case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, ci, out int f) && f > 0:
             measured = f; i++; break;
         case "--shapes": shapes = true; break;
+        case "--rounds" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, ci, out int rn) && rn > 0:
+            rounds = rn; i++; break;
+        case "--least-cost-shots" when i + 1 < args.Length:
+            leastCostShots = args[i + 1]; i++; break;
         case "--scene" when i + 1 < args.Length:
             sceneFilter = args[i + 1]; i++; break;
         case "--only" when i + 2 < args.Length && TryParseSize(args[i + 1], out int w, out int h) && int.TryParse(args[i + 2], NumberStyles.None, ci, out int m):
             only = (w, h, m); i += 2; break;
         default:
             Console.Error.WriteLine("Unknown or incomplete option: " + args[i]);
-            Console.Error.WriteLine("usage: TidyBots.Render.Bench [--frames N] [--only WxH 0|4] [--shapes] [--scene TEXT]");
+            Console.Error.WriteLine("usage: TidyBots.Render.Bench [--frames N] [--rounds N] [--only WxH 0|4] [--shapes] [--scene TEXT] [--least-cost-shots DIR]");
             return 2;
     }
 }
 
-if (only is { } one) return RunSetting(one.W, one.H, one.Msaa, measured, shapes && one.W == 540, sceneFilter);
+if (only is { } one) return RunSetting(one.W, one.H, one.Msaa, measured, shapes && one.W == 540, sceneFilter, rounds, leastCostShots);
 
 // The parent: one child per window setting, then the table.
 var settings = new[] { (540, 960, 0), (540, 960, 4), (1080, 1920, 0), (1080, 1920, 4) };
 var results = new List<string[]>();
+var roundRows = new List<string[]>();
 foreach (var (w, h, m) in settings)
 {
     var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
     if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(PlayedHouse).Assembly.Location);
-    foreach (var a in new[] { "--only", w + "x" + h, m.ToString(ci), "--frames", measured.ToString(ci) }) psi.ArgumentList.Add(a);
+    foreach (var a in new[] { "--only", w + "x" + h, m.ToString(ci), "--frames", measured.ToString(ci), "--rounds", rounds.ToString(ci) }) psi.ArgumentList.Add(a);
+    if (leastCostShots != null) { psi.ArgumentList.Add("--least-cost-shots"); psi.ArgumentList.Add(leastCostShots); }
     if (shapes) psi.ArgumentList.Add("--shapes");
     if (sceneFilter != null) { psi.ArgumentList.Add("--scene"); psi.ArgumentList.Add(sceneFilter); }
     using var child = Process.Start(psi)!;
@@ -187,6 +195,7 @@ foreach (var (w, h, m) in settings)
     while ((line = child.StandardOutput.ReadLine()) != null)
     {
         if (line.StartsWith("ROW\t", StringComparison.Ordinal)) results.Add(line.Split('\t'));
+        else if (line.StartsWith("ROUNDS\t", StringComparison.Ordinal)) roundRows.Add(line.Split('\t'));
         else Console.WriteLine(line);
     }
     child.WaitForExit();
@@ -217,6 +226,27 @@ Console.WriteLine("of prep is the part of 3D draw spent sorting, placing and upl
 Console.WriteLine("× empty is against the empty frame of the same window setting;");
 Console.WriteLine("B/frame is managed allocation on the main thread over the whole frame (the game's own included: a payment writes its texts),");
 Console.WriteLine("B/draw the part of it from BeginDrawing to EndDrawing (the scene and UI renderers).");
+if (roundRows.Count > 0)
+{
+    // ROUNDS size msaa rounds frames full fullDraw leastCost empty fullPerRound leastPerRound fullNoUi ratio
+    Console.WriteLine();
+    Console.WriteLine("The full house against the least-cost program drawing the same picture, and the empty frame, in alternating rounds");
+    Console.WriteLine("(medians over the rounds of each round's mean ms/frame; full is the whole frame with its game step, draw the frame without it;");
+    Console.WriteLine("full/least is the median of each round's ratio, so it can differ from the ratio of the medians):");
+    Console.WriteLine("(no UI: the full house without its UI, the game stepped)");
+    Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,7} {3,11} {4,8} {5,8} {6,11} {7,8} {8,11} {9,11}", "window", "msaa", "rounds", "full house", "draw", "no UI", "least-cost", "empty", "full/least", "draw/least"));
+    foreach (var r in roundRows)
+    {
+        double fullMs = P(r[5]), drawMs = P(r[6]), leastMs = P(r[7]);
+        Console.WriteLine(string.Format(ci, "{0,-10} {1,4} {2,7} {3,11:0.00} {4,8:0.00} {5,8:0.00} {6,11:0.00} {7,8:0.00} {8,11:0.00} {9,11:0.00}",
+            r[1], r[2], r[3], fullMs, drawMs, P(r[11]), leastMs, P(r[8]), P(r[12]), drawMs / leastMs));
+    }
+    Console.WriteLine("per round, full house: " + string.Join("; ", roundRows.ConvertAll(r => r[1] + " msaa" + r[2] + " " + r[9])));
+    Console.WriteLine("per round, least-cost: " + string.Join("; ", roundRows.ConvertAll(r => r[1] + " msaa" + r[2] + " " + r[10])));
+    Console.WriteLine();
+    foreach (var r in roundRows)
+        Console.WriteLine(string.Format(ci, "ratio full/least-cost {0} msaa{1} {2:0.00}", r[1], r[2], P(r[12])));
+}
 return 0;
 
 static double P(string s) => double.Parse(s, CultureInfo.InvariantCulture);
@@ -229,7 +259,7 @@ static bool TryParseSize(string s, out int w, out int h)
         && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h) && w > 0 && h > 0;
 }
 
-static int RunSetting(int width, int height, int msaa, int measured, bool shapes, string? sceneFilter)
+static int RunSetting(int width, int height, int msaa, int measured, bool shapes, string? sceneFilter, int rounds, string? leastCostShots)
 {
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     if (msaa == 4) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -271,6 +301,9 @@ static int RunSetting(int width, int height, int msaa, int measured, bool shapes
             bench.Measure(renderer, "100 sweepers with wheels (animated)", () => { EmptyWorld(); Sweepers(); return null; });
         }
     }
+    // The full house against the least a program pays for the same picture, in alternating rounds.
+    if (sceneFilter == null || "full house (played) least-cost".Contains(sceneFilter, StringComparison.Ordinal))
+        LeastCostRounds.Run(width, height, msaa, measured, rounds, leastCostShots);
     Raylib.CloseWindow();
     return 0;
 }

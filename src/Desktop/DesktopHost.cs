@@ -36,7 +36,8 @@ internal sealed class DesktopHost
         try
         {
             // The log comes first, so a damaged save or a missing sound device is reported; the
-            // save is read before a window opens, so a save the game must not play over stops it there.
+            // save is read before a window opens, so a save the game must not play over stops it there
+            // (and the window's edge smoothing is one of its settings).
             AddLogSinks();
             var store = OpenStore(_options.DataDir);
             if (_prefsFile!.NewerFormat != null)
@@ -50,7 +51,7 @@ internal sealed class DesktopHost
 
             if (!_options.Headless)
             {
-                OpenWindow();
+                OpenWindow(store.GetString(EdgeSmoothing.Key, EdgeSmoothing.Auto));
                 windowOpen = true;
                 DisplayLoss.Install(() =>
                 {
@@ -122,15 +123,33 @@ internal sealed class DesktopHost
         return QuitSaveFailedMessage + " to '" + _prefsFile?.FilePath + "' (" + why + "); what changed since the last save is lost.";
     }
 
-    void OpenWindow()
+    void OpenWindow(string edgeSmoothing)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(WindowFlags(_options.Msaa, Kestrel.Launch.vSyncCount > 0));
-        Raylib.InitWindow(_options.Width, _options.Height, "TidyBots");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
+        var (_, message) = EdgeSmoothing.Open(_options.Msaa, edgeSmoothing, new RaylibWindow(_options.Width, _options.Height));
+        Log.Info(message);
+        if (_options.Scene == SceneKind.Game)
+        {
+            UI.LoadingBackdrop.Draw();
+            Log.Info(FrameRunner.FirstPictureMessage + " " + FrameRunner.MillisecondsSinceStart().ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after the program started (the loading screen's backdrop).");
+        }
+        // After the backdrop: painting the icon takes a while the first time.
         GameIcon.ApplyToWindow();
         // Esc belongs to the game (it closes the top pop-up); closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    sealed class RaylibWindow(int width, int height) : EdgeSmoothing.IWindow
+    {
+        public string? Open(int samples)
+        {
+            Raylib.SetConfigFlags(WindowFlags(samples, Kestrel.Launch.vSyncCount > 0));
+            Raylib.InitWindow(width, height, "TidyBots");
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
+            return TidyBots.Desktop.Rendering.GlCalls.RendererName();
+        }
+
+        public void Close() => Raylib.CloseWindow();
     }
 
     /// <summary>

@@ -34,8 +34,8 @@ public sealed class DesktopOptions
     /// <summary>A camera preset for looking at the house (screenshots); null keeps the game's own view.</summary>
     public HouseView? View { get; private set; }
     public bool Help { get; private set; }
-    /// <summary>Samples per pixel of the window's edge smoothing: 4 (default) or 0 (off, cheaper on a software renderer).</summary>
-    public int Msaa { get; private set; } = 4;
+    /// <summary>Samples per pixel of the window's edge smoothing, 4 or 0 (off); null when not given: the setting "EdgeSmoothing" decides (<see cref="Platform.EdgeSmoothing"/>).</summary>
+    public int? Msaa { get; private set; }
 
     /// <summary>Parses the arguments; on a wrong one returns null and a one-line reason.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -26,6 +26,8 @@ internal sealed class FrameRunner
     public const string FlushEveryFrameVariable = "TIDYBOTS_FLUSH_EVERY_FRAME";
     public const string FlushProbeKey = "DesktopFlushProbe";
     public const string FirstFrameMessage = "First frame done.";
+    public const string FirstPictureMessage = "First picture drawn";
+    public const string FirstFrameDrawnMessage = "First frame of the game drawn";
 
     readonly DesktopOptions _options;
     readonly GameLoop _loop;
@@ -53,18 +55,22 @@ internal sealed class FrameRunner
         // A fixed step keeps a headless run repeatable; without a frame budget it keeps real time.
         Drawing.Enabled = false;
         var clock = Stopwatch.StartNew();
+        var report = new FrameReport();
         long frame = 0;
         while (!_signals.Requested && !TidyBots.Settings.GameRestart.Requested && (_options.Frames == null || frame < _options.Frames))
         {
+            report.BeginFrame(frame);
             _loop.Step(FixedStepClock.Step);
             frame++;
             AfterStep(frame);
+            report.EndFrame(frame);
             if (_options.Frames == null)
             {
                 var ahead = TimeSpan.FromSeconds(frame * FixedStepClock.Step) - clock.Elapsed;
                 if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
             }
         }
+        report.LogSummary();
         return 0;
     }
 
@@ -81,6 +87,7 @@ internal sealed class FrameRunner
         double last = Raylib.GetTime();
         var clock = new FixedStepClock();
         bool warnedBehind = false;
+        bool sleptIdle = false; // the last pass slept through several steps on purpose
         int frame = 0;
         long step = 0;
         int code = 0;
@@ -107,7 +114,7 @@ internal sealed class FrameRunner
             // so it plays (and earns) the same everywhere. A run with a frame budget takes one step a
             // frame, so its screenshot shows the same moment every time.
             bool behind = false;
-            int steps = _options.Frames != null ? 1 : clock.StepsDue(now, out behind);
+            int steps = _options.Frames != null ? 1 : clock.StepsDue(now, out behind, sleptIdle ? FixedStepClock.MaxStepsAfterIdle : FixedStepClock.MaxStepsPerPass);
             if (behind && !warnedBehind && step > 60) // the first steps wait for the window and shaders to start
             {
                 Log.Warning("The game fell behind real time; a stall is skipped rather than caught up.");
@@ -124,13 +131,16 @@ internal sealed class FrameRunner
             audio?.Update();
 
             // Nothing new to show without a step; otherwise the throttle decides.
-            bool draw = steps > 0 && (!throttled || throttle.ShouldDraw(now, focused, WindowVisibility.IsVisible()));
+            bool visible = WindowVisibility.IsVisible();
+            bool draw = steps > 0 && (!throttled || throttle.ShouldDraw(now, focused, visible));
+            sleptIdle = false;
             if (!draw)
             {
                 // Nothing drawn, so nothing waits for the display: read the window's events and
-                // sleep until the next game step.
+                // sleep until the next game step, or while nobody looks until the next wake-up.
                 Raylib.PollInputEvents();
-                SleepUntil(Math.Min(start + throttle.LoopInterval(focused), clock.NextDue));
+                sleptIdle = throttled && (!focused || !visible);
+                SleepUntil(sleptIdle ? throttle.IdleWakeAt(start, visible) : Math.Min(start + throttle.LoopInterval(focused), clock.NextDue));
                 continue;
             }
 
@@ -148,12 +158,20 @@ internal sealed class FrameRunner
             if (last_ && _options.ScreenshotPath != null && !ScreenshotWriter.Save(_options.ScreenshotPath)) code = 1;
             Raylib.EndDrawing();
             report.EndFrame(frame);
+            if (frame == 1) Log.Info(FirstFrameDrawnMessage + " " + MillisecondsSinceStart().ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after the program started.");
             if (last_) break;
             // Where vsync holds, the frame already waited for the display and this returns at once.
             if (throttled) SleepUntil(start + throttle.LoopInterval(focused));
         }
         report.LogSummary();
         return code;
+    }
+
+    /// <summary>Wall-clock time since the process started (the runtime's own start-up included), for the start-up figure.</summary>
+    internal static double MillisecondsSinceStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     static void SleepUntil(double time)

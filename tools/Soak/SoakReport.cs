@@ -62,8 +62,8 @@ public static class SoakReport
                 .Append(" (").Append(Percent(min, baseline)).Append(") and ").Append(Megabytes(max)).Append(" (").Append(Percent(max, baseline))
                 .Append("); at the end ").Append(Megabytes(last)).Append(" (").Append(Percent(last, baseline)).Append("). ");
             if (trend.Slope() is double slope)
-                b.Append("Growth, the median slope between the hour medians of each game: ").Append((slope / 1024).ToString("+0.0;-0.0", Inv))
-                    .Append(" KB an hour (").Append((slope * 100 / baseline).ToString("+0.00;-0.00", Inv)).Append(" % of it) over ").Append(trend.JudgedHours)
+                b.Append("Growth, the median slope between the hour medians of each game with the scene unchanged: ").Append(Math.Round(slope / 1024, 1).ToString("+0.0;-0.0;0.0", Inv))
+                    .Append(" KB an hour (").Append(Math.Round(slope * 100 / baseline, 2).ToString("+0.00;-0.00;0.00", Inv)).Append(" % of it) over ").Append(trend.JudgedHours)
                     .Append(" judged hours. ");
             b.Append("More than ").Append((HeapTrend.LimitPerHour * 100).ToString("0.#", Inv)).Append(" % an hour, once ").Append(HeapTrend.HoursToJudge)
                 .Append(" hours are in, or a sample above ").Append(HeapTrend.Ceiling.ToString("0.0#", Inv)).Append(" × the first judged hour, fails the run.\n\n");

@@ -4,12 +4,17 @@ namespace TidyBots.Desktop.Platform;
 /// Decides which frames are drawn, so an idle game left open behind other windows stays cheap:
 /// at most the display's refresh rate while focused (vsync does not hold everywhere), at most
 /// <see cref="UnfocusedFps"/> frames a second while another window has focus, none while the
-/// window is minimised or hidden. The game itself keeps stepping at full rate throughout.
+/// window is minimised or hidden. The game itself keeps stepping at full rate throughout; while
+/// nobody looks (unfocused or minimised) the loop wakes only every <see cref="IdleWake"/> and
+/// takes the steps owed together, as each wake-up (the window's events, the sleep) costs the
+/// process more than a step of the game.
 /// </summary>
 internal sealed class DrawThrottle
 {
     public const int UnfocusedFps = 5;
     public const double StepInterval = 1.0 / 60.0;
+    /// <summary>How long the loop sleeps at most between passes while nobody looks; focus coming back is seen within it.</summary>
+    public const double IdleWake = 0.1;
 
     readonly double _refreshInterval;
     double _nextDraw = double.NegativeInfinity;
@@ -28,6 +33,16 @@ internal sealed class DrawThrottle
         // Frames keep to a fixed beat; after a long pause the beat starts again from now.
         _nextDraw = now - _nextDraw > interval ? now + interval : _nextDraw + interval;
         return true;
+    }
+
+    /// <summary>
+    /// When a pass that drew nothing while nobody looks should wake again: after <see cref="IdleWake"/>,
+    /// or sooner for the next frame a visible window draws.
+    /// </summary>
+    public double IdleWakeAt(double passStart, bool visible)
+    {
+        double wake = passStart + IdleWake;
+        return visible && _nextDraw < wake ? Math.Max(_nextDraw, passStart) : wake;
     }
 
     /// <summary>Draw at the next chance (focus came back).</summary>

@@ -10,20 +10,22 @@ internal sealed class FixedStepClock
 {
     public const float Step = 1f / 60f;
     public const int MaxStepsPerPass = 4;
+    /// <summary>Steps a pass may take after the loop slept through several on purpose (<see cref="DrawThrottle.IdleWake"/>: nothing drawn, nobody looking).</summary>
+    public const int MaxStepsAfterIdle = 12;
 
     double _due = double.NaN;
 
-    /// <summary>Whole steps owed at real time <paramref name="now"/> (seconds), at most <see cref="MaxStepsPerPass"/>.</summary>
-    public int StepsDue(double now, out bool droppedTime)
+    /// <summary>Whole steps owed at real time <paramref name="now"/> (seconds), at most <paramref name="maxSteps"/>.</summary>
+    public int StepsDue(double now, out bool droppedTime, int maxSteps = MaxStepsPerPass)
     {
         droppedTime = false;
         if (double.IsNaN(_due)) _due = now;
         if (now < _due) return 0;
         int steps = (int)((now - _due) / Step) + 1;
-        if (steps > MaxStepsPerPass)
+        if (steps > maxSteps)
         {
             // Behind by more than a few steps (a stall, a dragged window): go on from now instead of racing.
-            steps = MaxStepsPerPass;
+            steps = maxSteps;
             _due = now + Step;
             droppedTime = true;
             return steps;

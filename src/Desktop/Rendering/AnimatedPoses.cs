@@ -15,13 +15,60 @@ internal static class AnimatedPoses
     /// <summary>The part driving <paramref name="renderer"/>, or null when no animator moves it.</summary>
     public static AnimatedPiece? FindPart(PrimitiveRenderer renderer)
     {
+        var part = NearestPart(renderer);
+        return part != null && part.animator != null ? part : null;
+    }
+
+    /// <summary>
+    /// The first live part on the way up from the renderer, short of an object holding an
+    /// animator: which part that is depends only on the parents and their components (whether an
+    /// animator drives it is asked each time: a part finds its animator once it is under one).
+    /// </summary>
+    static AnimatedPiece? NearestPart(PrimitiveRenderer renderer)
+    {
         for (var t = renderer.transform; t != null; t = t.parent)
         {
             var part = Inspect(t.gameObject, out bool animator);
-            if (part != null) return part.animator != null ? part : null;
+            if (part != null) return part;
             if (animator) return null;
         }
         return null;
+    }
+
+    /// <summary>
+    /// <see cref="FindPart"/> for every renderer of every frame, each renderer's part kept while
+    /// its <see cref="Transform.HierarchyVersion"/> stays (no new parent above it, no animator or
+    /// part come or gone there): the house's renderers never change, and the walk up through
+    /// their parents was the largest part of sorting the renderers.
+    /// </summary>
+    internal sealed class Cache
+    {
+        readonly Dictionary<PrimitiveRenderer, (AnimatedPiece? Part, int Version)> _parts = new();
+
+        /// <summary>Searches made (a renderer first seen, or its parents or their animation changed).</summary>
+        public int Searches { get; private set; }
+
+        public AnimatedPiece? FindPart(PrimitiveRenderer renderer)
+        {
+            int version = renderer.transform.HierarchyVersion;
+            ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_parts, renderer, out bool known);
+            if (!known || entry.Version != version)
+            {
+                entry = (NearestPart(renderer), version);
+                Searches++;
+            }
+            var part = entry.Part;
+            return part != null && part.animator != null ? part : null;
+        }
+
+        /// <summary>Forgets the renderers no longer drawn, once they are as many again as those that are.</summary>
+        public void Trim(IReadOnlyList<PrimitiveRenderer> live)
+        {
+            if (_parts.Count <= 2 * live.Count + 64) return;
+            var keep = new HashSet<PrimitiveRenderer>(live);
+            foreach (var r in _parts.Keys)
+                if (!keep.Contains(r)) _parts.Remove(r);
+        }
     }
 
     /// <summary>

@@ -20,6 +20,10 @@ internal sealed class DynamicBatch : IDisposable
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
 
+    /// <summary>The streams filled since the last <see cref="Clear"/>.</summary>
+    public int StreamCount => _streams.Count == 0 ? 0 : _current + 1;
+    public VertexStream Stream(int i) => _streams[i];
+
     public void Clear()
     {
         for (int i = 0; i <= _current && i < _streams.Count; i++) _streams[i].Clear();

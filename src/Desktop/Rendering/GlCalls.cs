@@ -48,6 +48,17 @@ internal static unsafe class GlCalls
         return true;
     }
 
+    /// <summary>The driver's name for the renderer behind the current window (GL_RENDERER), or null when it cannot be asked.</summary>
+    public static string? RendererName()
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)) return null;
+        var getString = Pointer(lib, "glad_glGetString");
+        if (getString == IntPtr.Zero) return null;
+        const int GlRenderer = 0x1F01;
+        var name = ((delegate* unmanaged<int, byte*>)getString)(GlRenderer);
+        return name == null ? null : Marshal.PtrToStringUTF8((IntPtr)name);
+    }
+
     // The export is the variable holding the function's address, not the function itself.
     static IntPtr Pointer(IntPtr lib, string name) =>
         NativeLibrary.TryGetExport(lib, name, out var variable) ? *(IntPtr*)variable : IntPtr.Zero;

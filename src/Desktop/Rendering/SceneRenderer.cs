@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly StaticBatch _restingBatch;
     readonly List<PrimitiveRenderer> _restingRenderers = new();
     readonly RestingRenderers _resting = new();
+    readonly AnimatedPoses.Cache _parts = new();
     readonly StillSceneCache _still;
     readonly StillSceneCache _house;
     StillSceneCache.Key _houseKey;
@@ -78,6 +79,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Frames that started from the house's own picture and drew only what rests in it.</summary>
     public int HouseReuses => _house.Reuses;
     public bool StillPictureOn => _still.Enabled;
+    /// <summary>Times the renderers' animated parts were looked for afresh (a parent or a component changed).</summary>
+    public int PartSearches => _parts.Searches;
 
     /// <summary>Draws only the still part (its picture or its chunks), no moving shape, shadow or particle: the bench's floor of a frame.</summary>
     public bool StillPartOnly { get; set; }
@@ -243,6 +246,39 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// Copies what the last <see cref="Prepare"/> made ready (the still part merged anew from its
+    /// renderers, the moving and see-through shapes, the shadows and particles, the camera and
+    /// light) into <paramref name="into"/>, for the bench's least-cost program.
+    /// </summary>
+    internal void CopyFrame(FrameGeometry into)
+    {
+        into.Still.Clear();
+        foreach (var list in new[] { _staticRenderers, _restingRenderers })
+        {
+            foreach (var r in list)
+            {
+                var shape = ShapeLibrary.Get(r.shape);
+                if (into.Still.Count == 0 || !into.Still[^1].FitsIndexed(shape)) into.Still.Add(new VertexStream());
+                into.Still[^1].AppendIndexed(shape, r.WorldMatrix, r.color);
+            }
+        }
+        Copy(_opaque, into.Moving);
+        Copy(_blend, into.SeeThrough);
+        Copy(_particles, into.Unlit);
+        into.Unlit.AppendStream(_shadowStream);
+        into.Key = _key;
+        into.CameraForward = _forward;
+        into.Orthographic = _orthographic;
+        into.Background = _camera?.backgroundColor ?? default;
+
+        static void Copy(DynamicBatch from, VertexStream to)
+        {
+            to.Clear();
+            for (int i = 0; i < from.StreamCount; i++) to.AppendStream(from.Stream(i));
+        }
+    }
+
+    /// <summary>
     /// Sorts the renderers: static opaque ones and moving ones at rest go to the static batch;
     /// the others, and any an animator reaches (its pose changes every frame), are merged here,
     /// if in view. <paramref name="cameraMoved"/>: the still part is drawn afresh this frame.
@@ -267,7 +303,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < n; i++)
         {
             var r = renderers[i];
-            var part = AnimatedPoses.FindPart(r);
+            var part = _parts.FindPart(r);
             _kinds[i] = RestingRenderers.Kind.Moving;
             _inBatch[i] = part == null && StaticBatch.Takes(r);
             // Nothing to draw for an invisible one, so nothing to place.
@@ -319,6 +355,7 @@ internal sealed class SceneRenderer : IDisposable
             drawn++;
         }
         _resting.End();
+        _parts.Trim(renderers);
         DynamicRenderers = drawn;
         AnimatedRenderers = animated;
         CulledRenderers = culled;

@@ -150,6 +150,25 @@ internal sealed class VertexStream
         Count += n;
     }
 
+    /// <summary>
+    /// Appends every vertex of <paramref name="other"/> with its indices (a stream without
+    /// indices, a plain triangle list, gets one index per vertex), so the result is indexed.
+    /// </summary>
+    public void AppendStream(VertexStream other)
+    {
+        int baseVertex = Count, n = other.Count;
+        if (Count + n > MaxIndexedVertices) throw new InvalidOperationException("Too many corners for one indexed stream: " + (Count + n));
+        Reserve(Count + n);
+        other._positions.AsSpan(0, n * 3).CopyTo(_positions.AsSpan(Count * 3));
+        other._normals.AsSpan(0, n * 3).CopyTo(_normals.AsSpan(Count * 3));
+        other._colors.AsSpan(0, n * 4).CopyTo(_colors.AsSpan(Count * 4));
+        Count += n;
+        int k = other.IndexCount == 0 ? n : other.IndexCount;
+        if (IndexCount + k > _indices.Length) Array.Resize(ref _indices, Math.Max(IndexCount + k, _indices.Length * 2));
+        for (int i = 0; i < k; i++) _indices[IndexCount + i] = (ushort)(baseVertex + (other.IndexCount == 0 ? i : other._indices[i]));
+        IndexCount += k;
+    }
+
     void Reserve(int vertices)
     {
         if (vertices * 3 <= _positions.Length) return;

@@ -16,6 +16,9 @@ namespace TidyBots.Desktop.UI;
 internal sealed class GlyphRuns
 {
     readonly FontCache _cache;
+
+    /// <summary>When set, every glyph drawn is also written into it (see <see cref="UiRenderer.Recording"/>).</summary>
+    internal UiRecording? Recording { get; set; }
     readonly GameFonts _fonts;
     readonly float _baselinePerPx;
     readonly ConditionalWeakTable<string, Placement> _placed = new();
@@ -129,6 +132,7 @@ internal sealed class GlyphRuns
                 var font = _cache.Get(face, AtlasSize(PixelsFor(face, atlasPx))).Font;
                 float top = baseline - face.Ascender * (float)fpx / (face.Ascender - face.Descender);
                 Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(top)), fpx, colour);
+                Recording?.Glyph(font, cp, new Vector2(MathF.Round(x), MathF.Round(top)), fpx, colour);
             }
             x += Advance(face, cp, px);
         }

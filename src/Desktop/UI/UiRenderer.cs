@@ -50,9 +50,18 @@ internal sealed class UiRenderer : IDisposable
         _screenH = screenHeight;
         _glyphs.FollowLanguage();
         Canvas.GetDrawOrder(_canvases);
+        // Sprites new to this frame are painted onto their page first, and the pages sent once,
+        // before anything is drawn with them.
         foreach (var canvas in _canvases)
         {
             canvas.BuildEntries();
+            var entries = canvas.Entries;
+            for (int i = 0; i < entries.Count; i++)
+                if (entries[i].graphic is Image { sprite: { } sprite }) _painter.Get(sprite);
+        }
+        _painter.Upload();
+        foreach (var canvas in _canvases)
+        {
             var entries = canvas.Entries;
             float ppu = canvas.pixelsPerUnit;
             for (int i = 0; i < entries.Count; i++) DrawEntry(entries[i], ppu);
@@ -93,6 +102,27 @@ internal sealed class UiRenderer : IDisposable
         DrawGraphic(g, e.screenRect, g.color.WithAlpha(alpha), ppu, false);
     }
 
+    /// <summary>When set, every triangle drawn is also written into it (the render bench's least-cost UI is built from it).</summary>
+    internal UiRecording? Recording
+    {
+        get => _recording;
+        set
+        {
+            _recording = value;
+            _glyphs.Recording = value;
+        }
+    }
+
+    UiRecording? _recording;
+
+    void Blit(Texture2D tex, Rectangle src, Rectangle dst, RColor col)
+    {
+        Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, col);
+        if (_recording == null) return;
+        _recording.Quads++;
+        _recording.Quad(tex, src, dst, col);
+    }
+
     static ERect Offset(ERect r, Vector2 d) => new(r.x + d.X, r.y + d.Y, r.width, r.height);
 
     void DrawGraphic(Graphic g, ERect r, EColor tint, float ppu, bool effect)
@@ -111,11 +141,13 @@ internal sealed class UiRenderer : IDisposable
         if (on == _scissorOn && (!on || clip == _scissor)) return;
         if (_scissorOn) Raylib.EndScissorMode();
         _scissorOn = on;
+        if (_recording != null) _recording.Clip = null;
         _scissor = clip;
         if (!on) return;
         int x0 = (int)MathF.Floor(clip.xMin), x1 = (int)MathF.Ceiling(clip.xMax);
         int top = (int)MathF.Floor(_screenH - clip.yMax), bottom = (int)MathF.Ceiling(_screenH - clip.yMin);
         Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        if (_recording != null) _recording.Clip = new Rectangle(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
     }
 
     // ---- images ----------------------------------------------------------------------------
@@ -131,11 +163,13 @@ internal sealed class UiRenderer : IDisposable
     {
         var col = ToRaylib(tint);
         var sprite = img.sprite;
-        Texture2D? maybe = sprite != null ? _painter.Get(sprite) : null;
+        SpriteTexture? maybe = sprite != null ? _painter.Get(sprite) : null;
         if (sprite == null || maybe == null)
         {
+            // A plain rectangle, from the sprites' own page, so it does not end their batch.
             if (img.type == ImageType.Filled) r = CutLinear(img, r, out _);
-            Raylib.DrawRectangleRec(ToScreen(r), col);
+            var white = _painter.White;
+            Blit(white.Page, new Rectangle(white.X, white.Y, white.Width, white.Height), ToScreen(r), col);
             return;
         }
         var tex = maybe.Value;
@@ -164,12 +198,11 @@ internal sealed class UiRenderer : IDisposable
             {
                 var cut = CutLinear(img, r, out var uv);
                 if (cut.width <= 0 || cut.height <= 0) return;
-                var src = new Rectangle(uv.x * tex.Width, (1 - uv.yMax) * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
-                Raylib.DrawTexturePro(tex, src, ToScreen(cut), Vector2.Zero, 0, col);
+                Blit(tex.Page, tex.Part(uv.x, 1 - uv.yMax, uv.width, uv.height), ToScreen(cut), col);
                 break;
             }
             default:
-                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), ToScreen(r), Vector2.Zero, 0, col);
+                Blit(tex.Page, tex.Part(0, 0, 1, 1), ToScreen(r), col);
                 break;
         }
     }
@@ -196,7 +229,7 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <param name="cut">When set, only the part inside it is drawn (screen pixels, y down).</param>
-    void DrawSliced(Texture2D tex, Sprite sprite, ERect r, RColor col, float ppu, Rectangle? cut)
+    void DrawSliced(SpriteTexture tex, Sprite sprite, ERect r, RColor col, float ppu, Rectangle? cut)
     {
         // Border: left, bottom, right, top in reference units; corners keep their size on screen.
         var b = sprite.border;
@@ -208,8 +241,8 @@ internal sealed class UiRenderer : IDisposable
         var dst = ToScreen(r);
         Span<float> dx = stackalloc float[] { dst.X, dst.X + l, dst.X + dst.Width - ri, dst.X + dst.Width };
         Span<float> dy = stackalloc float[] { dst.Y, dst.Y + t, dst.Y + dst.Height - bo, dst.Y + dst.Height };
-        Span<float> sx = stackalloc float[] { 0, b.X * s, tex.Width - b.Z * s, tex.Width };
-        Span<float> sy = stackalloc float[] { 0, b.W * s, tex.Height - b.Y * s, tex.Height };
+        Span<float> sx = stackalloc float[] { tex.X, tex.X + b.X * s, tex.X + tex.Width - b.Z * s, tex.X + tex.Width };
+        Span<float> sy = stackalloc float[] { tex.Y, tex.Y + b.W * s, tex.Y + tex.Height - b.Y * s, tex.Y + tex.Height };
         for (int yi = 0; yi < 3; yi++)
         {
             for (int xi = 0; xi < 3; xi++)
@@ -219,7 +252,7 @@ internal sealed class UiRenderer : IDisposable
                 var src = new Rectangle(sx[xi], sy[yi], sx[xi + 1] - sx[xi], sy[yi + 1] - sy[yi]);
                 var dest = new Rectangle(dx[xi], dy[yi], w, h);
                 if (cut is { } c && !Cut(ref dest, ref src, c)) continue;
-                Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, col);
+                Blit(tex.Page, src, dest, col);
             }
         }
     }
@@ -237,7 +270,7 @@ internal sealed class UiRenderer : IDisposable
         return true;
     }
 
-    void DrawRadial(Texture2D tex, Image img, ERect r, RColor col)
+    void DrawRadial(SpriteTexture tex, Image img, ERect r, RColor col)
     {
         float f = img.fillAmount;
         if (f <= 0) return;
@@ -253,7 +286,7 @@ internal sealed class UiRenderer : IDisposable
         var c = r.center;
         // Starting a batch of another primitive resets its texture, so the texture is set after Begin.
         Rlgl.Begin(RlTriangles);
-        Rlgl.SetTexture(tex.Id);
+        Rlgl.SetTexture(tex.Page.Id);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         var prev = EdgePoint(r, start);
         for (int i = 1; i <= steps; i++)
@@ -262,9 +295,10 @@ internal sealed class UiRenderer : IDisposable
             var p = EdgePoint(r, a);
             // The batch is drawn later with back faces culled, so every triangle must turn
             // counter-clockwise on screen (y down), whichever way the fill sweeps.
-            Vertex(r, c);
-            if (dir < 0) { Vertex(r, p); Vertex(r, prev); }
-            else { Vertex(r, prev); Vertex(r, p); }
+            Vertex(tex, r, c);
+            if (dir < 0) { Vertex(tex, r, p); Vertex(tex, r, prev); }
+            else { Vertex(tex, r, prev); Vertex(tex, r, p); }
+            _recording?.Triangle(tex.Page, [ScreenPoint(c), ScreenPoint(prev), ScreenPoint(p)], [TexPoint(tex, r, c), TexPoint(tex, r, prev), TexPoint(tex, r, p)], col);
             prev = p;
         }
         Rlgl.End();
@@ -282,9 +316,13 @@ internal sealed class UiRenderer : IDisposable
         return r.center + d * MathF.Min(tx, ty);
     }
 
-    void Vertex(ERect r, Vector2 p)
+    Vector2 ScreenPoint(Vector2 p) => new(p.X, _screenH - p.Y);
+    static Vector2 TexPoint(SpriteTexture tex, ERect r, Vector2 p) => tex.Coord((p.X - r.x) / r.width, 1f - (p.Y - r.y) / r.height);
+
+    void Vertex(SpriteTexture tex, ERect r, Vector2 p)
     {
-        Rlgl.TexCoord2f((p.X - r.x) / r.width, 1f - (p.Y - r.y) / r.height);
+        var uv = TexPoint(tex, r, p);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(p.X, _screenH - p.Y);
     }
 
@@ -341,6 +379,7 @@ internal sealed class UiRenderer : IDisposable
                 var c = !effect && run.color is EColor rc ? rc.WithAlpha(rc.a * tint.a) : tint;
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y));
                 _glyphs.Draw(run.text, pos, px, restPx, bold, ToRaylib(c));
+                if (_recording != null) _recording.Texts++;
                 x += widths[k];
             }
         }

@@ -49,6 +49,7 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component c)
     {
+        if (c is AnimatedPiece or Animator) c.transform.HierarchyChanged();
         if (c is Behaviour b && c.gameObject.activeInHierarchy) Activate(b);
     }
 
@@ -405,6 +406,7 @@ public sealed class Scene
     void DestroyComponent(Component c)
     {
         if (c._destroyed) return;
+        if (c is AnimatedPiece or Animator) c.transform.HierarchyChanged();
         if (c is Behaviour b)
         {
             if (b._enabledCalled)

@@ -29,6 +29,25 @@ public class Transform : Component
     /// <summary>Grows every time this transform or one of its parents moves; renderers use it to rebuild caches.</summary>
     public int Version { get; private set; }
 
+    static int s_hierarchyStamp;
+
+    /// <summary>
+    /// Changes whenever this transform or one above it gets another parent, or an animator or an
+    /// animated part comes to or goes from this object or one above it: the desktop's renderer
+    /// keeps the animated part it found for a renderer (by walking up) while this stays the same.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
+    /// <summary>Gives this transform and everything below it a new <see cref="HierarchyVersion"/>.</summary>
+    internal void HierarchyChanged() => Stamp(this, ++s_hierarchyStamp);
+
+    static void Stamp(Transform t, int stamp)
+    {
+        t.HierarchyVersion = stamp;
+        var children = t.Packed();
+        for (int i = 0; i < children.Count; i++) Stamp(children[i], stamp);
+    }
+
     protected internal Transform() { }
 
     public Transform? parent
@@ -179,6 +198,7 @@ public class Transform : Component
             _localScale = new Vector3(SafeDiv(ws.X, ps.X), SafeDiv(ws.Y, ps.Y), SafeDiv(ws.Z, ps.Z));
         }
         MarkDirty();
+        HierarchyChanged();
         World.Current.OnReparented(this);
     }
 

@@ -25,6 +25,7 @@ public sealed class JsonPreferencesFile : IPreferencesFile
     public const string SaveFailingWarning = "The game cannot be saved (see the log); it keeps trying.";
 
     readonly Func<string, byte[]> _readBytes;
+    readonly PrefsFileFormat.WriteBuffers _writeBuffers = new();
 
     public JsonPreferencesFile(string folder, string fileName = "prefs.json")
         : this(folder, fileName, ReadLimited)
@@ -210,7 +211,7 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         try
         {
             Directory.CreateDirectory(Folder);
-            WriteTemp(PrefsFileFormat.Write(values));
+            WriteTemp(PrefsFileFormat.Write(values, _writeBuffers));
             // A file that loaded with damage never replaces a good backup; nor does one that
             // stopped being a save since (emptied, or replaced by a pipe or a link to a device,
             // which would also stall the copy): that one is kept aside instead.
@@ -259,9 +260,11 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         }
     }
 
-    void WriteTemp(byte[] bytes)
+    void WriteTemp(ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        // Unbuffered: the bytes go to the file in one piece, and a stream's own 4 KB buffer made at
+        // every save (three of them, with the backup's) was most of what a long headless game allocated.
+        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }
@@ -275,8 +278,8 @@ public sealed class JsonPreferencesFile : IPreferencesFile
     void WriteBackup()
     {
         var temp = BackupPath + ".tmp";
-        using (var source = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read))
-        using (var target = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var source = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0))
+        using (var target = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             source.CopyTo(target);
             target.Flush(flushToDisk: true);

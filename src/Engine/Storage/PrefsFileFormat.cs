@@ -162,22 +162,40 @@ public static class PrefsFileFormat
     }
 
     /// <summary>The whole file for <paramref name="values"/>, in the current format.</summary>
-    public static byte[] Write(IReadOnlyDictionary<string, PrefValue> values)
+    public static byte[] Write(IReadOnlyDictionary<string, PrefValue> values) => Write(values, new WriteBuffers()).ToArray();
+
+    /// <summary>
+    /// Buffers and writers kept by a file that saves again and again, so a long session's saves
+    /// (one every 10 s while there are changes) do not make them anew each time.
+    /// </summary>
+    public sealed class WriteBuffers
     {
-        var valuesText = new ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(valuesText, s_writerOptions)) WriteValues(w, values);
-        var file = new ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(file, s_writerOptions))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", Version);
-            w.WritePropertyName("values");
-            // Written as they are, so the bytes in the file are the bytes the checksum was made of.
-            w.WriteRawValue(valuesText.WrittenSpan, skipInputValidation: true);
-            w.WriteString("checksum", Checksum(Version, valuesText.WrittenSpan));
-            w.WriteEndObject();
-        }
-        return file.WrittenSpan.ToArray();
+        internal readonly ArrayBufferWriter<byte> Values = new(4096), File = new(8192);
+        internal Utf8JsonWriter? ValuesWriter, FileWriter;
+    }
+
+    /// <summary>The whole file for <paramref name="values"/> in <paramref name="buffers"/>, valid until they are used again.</summary>
+    public static ReadOnlySpan<byte> Write(IReadOnlyDictionary<string, PrefValue> values, WriteBuffers buffers)
+    {
+        var valuesText = buffers.Values;
+        valuesText.ResetWrittenCount();
+        var vw = buffers.ValuesWriter ??= new Utf8JsonWriter(valuesText, s_writerOptions);
+        vw.Reset(valuesText);
+        WriteValues(vw, values);
+        vw.Flush();
+        var file = buffers.File;
+        file.ResetWrittenCount();
+        var w = buffers.FileWriter ??= new Utf8JsonWriter(file, s_writerOptions);
+        w.Reset(file);
+        w.WriteStartObject();
+        w.WriteNumber("version", Version);
+        w.WritePropertyName("values");
+        // Written as they are, so the bytes in the file are the bytes the checksum was made of.
+        w.WriteRawValue(valuesText.WrittenSpan, skipInputValidation: true);
+        w.WriteString("checksum", Checksum(Version, valuesText.WrittenSpan));
+        w.WriteEndObject();
+        w.Flush();
+        return file.WrittenSpan;
     }
 
     static void WriteValues(Utf8JsonWriter w, IReadOnlyDictionary<string, PrefValue> values)

@@ -31,3 +31,43 @@ public sealed class FixedStepClockTests
         Assert.False(dropped);
     }
 }
+
+/// <summary>
+/// While nobody looks the window loop sleeps up to <see cref="DrawThrottle.IdleWake"/> between
+/// passes and takes the steps owed together: the game keeps its sixty steps a second, an
+/// unfocused window its frames, and the loop wakes a few times a second instead of sixty.
+/// </summary>
+public sealed class IdleLoopTests
+{
+    [Theory]
+    [InlineData(true, 0.0)]   // unfocused: still drawn, at most 5 frames a second
+    [InlineData(false, 0.0)]  // minimised: nothing drawn
+    [InlineData(true, 0.03)]  // a sleep that oversleeps by 30 ms each time (a busy machine)
+    [InlineData(false, 0.03)]
+    public void NobodyLookingTheGameKeepsItsStepsWithFewWakeUps(bool visible, double oversleep)
+    {
+        var clock = new FixedStepClock();
+        var throttle = new DrawThrottle(60);
+        double now = 100.0;
+        int steps = 0, draws = 0, wakes = 0;
+        bool dropped = false;
+        double last = now;
+        while (now < 110.0)
+        {
+            wakes++;
+            last = now;
+            steps += clock.StepsDue(now, out bool d, FixedStepClock.MaxStepsAfterIdle);
+            dropped |= d;
+            if (throttle.ShouldDraw(now, focused: false, visible)) draws++;
+            double wake = throttle.IdleWakeAt(now, visible);
+            Assert.True(wake > now || visible, "a minimised window must sleep");
+            now = Math.Max(wake, now + 0.001) + oversleep;
+        }
+        Assert.False(dropped);
+        // Every step owed by the last pass was taken: sixty a second of real time.
+        Assert.InRange(steps, (int)((last - 100.0) * 60), (int)((last - 100.0) * 60) + 2);
+        if (visible) Assert.InRange(draws, 10 * DrawThrottle.UnfocusedFps - 8, 10 * DrawThrottle.UnfocusedFps + 1);
+        else Assert.Equal(0, draws);
+        Assert.InRange(wakes, 60, 101); // ten seconds: about ten wake-ups a second, not sixty
+    }
+}

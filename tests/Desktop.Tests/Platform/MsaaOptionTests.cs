@@ -5,10 +5,10 @@ namespace TidyBots.Desktop.Tests.Platform;
 public class MsaaOptionTests
 {
     [Theory]
-    [InlineData(4)]
+    [InlineData(null)] // not given: the setting decides
     [InlineData(0, "--msaa", "0")]
     [InlineData(4, "--msaa", "4")]
-    public void TheEdgeSmoothingIsFourSamplesUnlessTurnedOff(int expected, params string[] args)
+    public void TheEdgeSmoothingOptionIsFourSamplesOrOffOrLeftToTheSetting(int? expected, params string[] args)
     {
         var o = DesktopOptions.Parse(args, out var error);
         Assert.Null(error);

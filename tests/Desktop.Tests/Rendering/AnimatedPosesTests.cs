@@ -41,6 +41,37 @@ public class AnimatedPosesTests
     }
 
     [Fact]
+    public void AKeptPartFollowsTheRenderersNewParentsAndThePartsThatComeAndGo()
+    {
+        World.Reset();
+        var cache = new AnimatedPoses.Cache();
+        var bot = new GameObject("bot");
+        bot.AddComponent<Animator>();
+        var arm = Child(bot.transform, "arm", Vector3.Zero);
+        var armPart = arm.AddComponent<AnimatedPiece>();
+        var box = new GameObject("box");
+        var hand = Child(box.transform, "hand", Vector3.Zero).AddComponent<PrimitiveRenderer>();
+        var statue = new GameObject("statue").AddComponent<PrimitiveRenderer>();
+        var loop = new GameLoop();
+
+        Assert.Null(cache.FindPart(hand));
+        Assert.Null(cache.FindPart(statue));
+        box.transform.SetParent(arm.transform, false); // a parent above the renderer's own object moves
+        Assert.Same(armPart, cache.FindPart(hand));
+        var boxPart = box.AddComponent<AnimatedPiece>(); // a nearer part comes
+        Assert.Same(boxPart, cache.FindPart(hand));
+        EngineObject.Destroy(boxPart);
+        loop.Step(0.1f);
+        Assert.Same(armPart, cache.FindPart(hand));
+        box.transform.SetParent(null, false);
+        Assert.Null(cache.FindPart(hand));
+        Assert.Equal(AnimatedPoses.FindPart(statue), cache.FindPart(statue));
+        int searches = cache.Searches;
+        for (int i = 0; i < 10; i++) { cache.FindPart(hand); cache.FindPart(statue); }
+        Assert.Equal(searches, cache.Searches); // nothing changed: nothing looked for again
+    }
+
+    [Fact]
     public void AChildOfASpinningWheelTurnsAboutTheWheelsAxle()
     {
         World.Reset();
