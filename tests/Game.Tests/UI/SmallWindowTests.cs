@@ -38,12 +38,7 @@ public sealed class SmallWindowTests
         using var host = TestGame.PastLoading(TestGame.TutorialDone());
         Screen.SetSize(width, height);
         host.StepFrames(1);
-        var station = TidyBots.Sweepers.BgMgr.Instance.chargeCtrls[0];
-        station.UnLock();
-        host.Step(1f);
-        WindowMgr.Instance.CloseTopPopup(); // the new-sweeper window
-        host.Step(1.5f);
-        station.baseRubbishRobotCtrl.OpenUpgrades();
+        TestGame.OpenFirstSweeperUpgrades(host);
         host.Step(0.5f);
         var win = TidyBots.Sweepers.UpgradeWindow.Instance!;
         Assert.True(win.hasOpen && win.btnAD!.gameObject.activeSelf);
