@@ -33,4 +33,15 @@ internal static class TestGame
         host.StepPastLoading();
         return host;
     }
+
+    /// <summary>Buys the first station, closes the new-sweeper window and opens the first sweeper's upgrade window from its level badge's action.</summary>
+    public static void OpenFirstSweeperUpgrades(GameHost host)
+    {
+        var station = TidyBots.Sweepers.BgMgr.Instance.chargeCtrls[0];
+        station.UnLock();
+        host.Step(1f);
+        TidyBots.UI.WindowMgr.Instance.CloseTopPopup(); // the new-sweeper window
+        host.Step(1.5f);
+        station.baseRubbishRobotCtrl.OpenUpgrades();
+    }
 }

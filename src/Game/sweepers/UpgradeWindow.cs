@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using TidyBots.Assets;
 using TidyBots.Content;
@@ -118,6 +119,8 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         imgRank = Util.GetChildControl<Image>(this, "Root/BG/BG/Icon/lvbg/rank");
         btnAD = Util.GetChildControl<Button>(this, "Root/BG/BG/btnAds");
 
+        if (transform.Find("Root")?.GetComponent<FitToScreen>() is { } fit) fit.arrange = Arrange;
+
         DicItems.Clear();
         var rows = transform.Find("Root/BG/BG/Upgrage");
         if (rows != null)
@@ -196,6 +199,46 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         var reset = ResetFloorWindow.Instance;
         if (reset != null && reset.hasOpen) return;
         OnUpgradeClick();
+    }
+
+    // Declared before the table of parts, which reads it when the class is set up.
+    static readonly Vector2 LandscapeCard = new(1240, 760);
+
+    // Where the card's parts stand in a landscape window: two columns, the sweeper and the buttons
+    // at the left, the rows at the right. In a portrait one they stand where the template put them.
+    static readonly (string Path, Vector2 Landscape)[] s_parts =
+    {
+        ("Root/BG/BG/Icon", new(-310, 230)),
+        ("Root/BG/BG/Text", new(-310, 62)),
+        ("Root/BG/BG/icon", new(-310, -28)),
+        ("Root/BG/BG/btnUpgrade", new(-310, -128)),
+        ("Root/BG/BG/btnAds", new(-310, -238)),
+        ("Root/BG/BG/Upgrage", new(300, 96)),
+        ("Root/BG/BG/bulk", new(300, -190)),
+        ("Root/BG/btnClose", new(LandscapeCard.X / 2 - 30, LandscapeCard.Y / 2 - 30)),
+    };
+    readonly Vector2[] _portraitParts = new Vector2[s_parts.Length];
+    Vector2 _portraitCard;
+    bool _portraitRead;
+
+    /// <summary>Lays the card out for a landscape or a portrait window (the card then fits itself to the screen).</summary>
+    public void Arrange(bool landscape)
+    {
+        var root = transform.Find("Root") as RectTransform;
+        var bg = transform.Find("Root/BG") as RectTransform;
+        if (root == null || bg == null) return;
+        if (!_portraitRead)
+        {
+            _portraitRead = true;
+            _portraitCard = root.sizeDelta;
+            for (int i = 0; i < s_parts.Length; i++)
+                _portraitParts[i] = transform.Find(s_parts[i].Path) is RectTransform part ? part.anchoredPosition : default;
+        }
+        var card = landscape ? LandscapeCard : _portraitCard;
+        root.sizeDelta = card;
+        bg.sizeDelta = card;
+        for (int i = 0; i < s_parts.Length; i++)
+            if (transform.Find(s_parts[i].Path) is RectTransform part) part.anchoredPosition = landscape ? s_parts[i].Landscape : _portraitParts[i];
     }
 
     public void SetBulk(BulkBuy mode)

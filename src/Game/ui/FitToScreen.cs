@@ -16,8 +16,18 @@ public sealed class FitToScreen : Behaviour
     /// <summary>Reference units at the top of the screen the top bar takes.</summary>
     public const float TopBand = 132f;
 
+    /// <summary>A reference screen this much wider than tall counts as landscape.</summary>
+    public const float LandscapeAspect = 1.2f;
+
+    /// <summary>
+    /// Called (true for a landscape window, false for a portrait one) before the card is fitted
+    /// whenever the window turns from one to the other, so a card can lay itself out for it.
+    /// </summary>
+    public Action<bool>? arrange;
+
     int _width = -1, _height = -1;
     float? _designedY;
+    bool? _landscape;
 
     protected override void OnEnable() => Fit();
 
@@ -33,6 +43,12 @@ public sealed class FitToScreen : Behaviour
         if (transform is not RectTransform card) return;
         _designedY ??= card.anchoredPosition.Y;
         var screen = CanvasScaler.ReferenceSize;
+        bool landscape = screen.X > LandscapeAspect * screen.Y;
+        if (_landscape != landscape && arrange != null)
+        {
+            _landscape = landscape;
+            arrange(landscape);
+        }
         var size = card.sizeDelta;
         float scale = MathF.Min(1f, MathF.Min((screen.X - 2 * Margin) / MathF.Max(1, size.X), (screen.Y - 2 * Margin - TopBand) / MathF.Max(1, size.Y)));
         scale = MathF.Max(0.1f, scale);

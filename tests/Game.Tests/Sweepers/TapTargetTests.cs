@@ -139,8 +139,10 @@ public sealed class UpgradeWindowLayoutTests
     [InlineData(1080, 1920)]
     public void TheFreeLevelButtonKeepsClearOfTheUpgradeButtonsShadow(int width, int height)
     {
-        Screen.SetSize(width, height);
         using var game = new UpgradeGame(ads: TidyBots.Platform.AdsMode.Instant, tutorialDone: true);
+        // After the game, which starts every world at 540 x 960.
+        Screen.SetSize(width, height);
+        game.Host.StepFrames(1);
         var win = game.Open();
         Assert.True(win.btnAD!.gameObject.activeSelf); // no money: the free level is offered
         var up = ((RectTransform)win.btnUpgrade!.transform).GetScreenRect();

@@ -20,15 +20,7 @@ public sealed class BalanceOverSpendingWindowsTests
         var root = UIRootTwoD.Instance!;
         Assert.Same(root.normalCanvas!.transform, bar.transform.parent);
 
-        if (window == nameof(TidyBots.Sweepers.UpgradeWindow))
-        {
-            var station = TidyBots.Sweepers.BgMgr.Instance.chargeCtrls[0];
-            station.UnLock();
-            host.Step(1f);
-            WindowMgr.Instance.CloseTopPopup(); // the new-sweeper window
-            host.Step(1.5f);
-            station.baseRubbishRobotCtrl.OpenUpgrades();
-        }
+        if (window == nameof(TidyBots.Sweepers.UpgradeWindow)) TestGame.OpenFirstSweeperUpgrades(host);
         else WindowMgr.Instance.OpenWindow(window);
         host.Step(0.5f);
         Assert.True(WindowMgr.Instance.IsOpen(window));
