@@ -18,7 +18,6 @@ public sealed class BalanceOptions
         + "  --no-plots      skip the PNG plots\n"
         + "  --no-free-levels never press the upgrade window's free level (to see what it changes)\n"
         + "  --free-level-every S  at most one free level every S seconds (what a longer card or a wait between free levels would do)\n"
-        + "  --free-levels-in-tutorial  take free levels during the tutorial too (by default a new player follows the finger first)\n"
         + "  --goals         exit 1 when an early pacing goal is missed (a goal of an absent feature is skipped)";
 
     public double Hours = 72;
@@ -34,8 +33,6 @@ public sealed class BalanceOptions
     public bool Goals;
     public bool FreeLevels = true;
     public double FreeLevelEvery;
-    /// <summary>Free levels wait for the end of the tutorial: a new player follows the finger first.</summary>
-    public bool FreeLevelsAfterTutorial = true;
 
     /// <summary>These options for one mode of a side-by-side run, writing under DIR/mode.</summary>
     public BalanceOptions For(AdsMode ads)
@@ -60,7 +57,6 @@ public sealed class BalanceOptions
             if (a == "--goals") { o.Goals = true; continue; }
             if (a == "--no-plots") { o.Plots = false; continue; }
             if (a == "--no-free-levels") { o.FreeLevels = false; continue; }
-            if (a == "--free-levels-in-tutorial") { o.FreeLevelsAfterTutorial = false; continue; }
             if (i + 1 >= args.Length) { error = a == "--help" ? "" : a + " needs a value, or is not an option"; return null; }
             string v = args[++i];
             switch (a)

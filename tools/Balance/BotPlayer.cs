@@ -102,23 +102,22 @@ public sealed class BotPlayer
     public static int FreeLevels;
 
     /// <summary>
-    /// The upgrade window's free level, as a player who never says no to one would take it (once
-    /// the tutorial is done, unless the options say otherwise: the runner decides when): the
-    /// window offers it while the money is below both the level's price and the flying reward's
-    /// cash, so it is looked for on the sweeper whose next level costs most, and pressed when its
-    /// window shows it; a sponsor card is waited out with the game playing on.
+    /// The upgrade window's free level, as a player who never says no to one would take it: the
+    /// window offers it once the tutorial is done while the money is below both the level's price
+    /// and the flying reward's cash (<see cref="UpgradeWindow.OffersFreeLevel"/>), so it is looked
+    /// for on the sweeper whose next level costs most, and pressed when its window shows it; a
+    /// sponsor card is waited out with the game playing on.
     /// </summary>
     public bool TakeFreeLevel()
     {
         if (!GamePlatform.Ads.IsRewardedReady || ADMgr.Instance.CurrentReward != null) return false;
         var director = BgMgr.Instance;
-        double money = CurrencyMgr.Instance.money, judge = GiftBoxWindow.GetReward();
         BaseRubbishRobotCtrl? dearest = null;
         for (int i = 0; i < director.chargeCtrls.Count; i++)
         {
             var station = director.chargeCtrls[i];
             var s = station.baseRubbishRobotCtrl;
-            if (station.m_isLock || s.isLvMax || !(money < s.GetLevelCost()) || !(money < judge)) continue;
+            if (station.m_isLock || !UpgradeWindow.OffersFreeLevel(s)) continue;
             if (dearest == null || s.GetLevelCost() > dearest.GetLevelCost()) dearest = s;
         }
         if (dearest == null) return false;

@@ -130,8 +130,7 @@ public sealed class Runner
                 player.DismissPopups();
                 player.TapWaitingSweepers();
                 player.LetGuestIn();
-                if (_options.FreeLevels && _clock.Seconds >= _nextFreeLevel
-                    && !(_options.FreeLevelsAfterTutorial && TutorialMgr.Instance.InTutorial()) && player.TakeFreeLevel())
+                if (_options.FreeLevels && _clock.Seconds >= _nextFreeLevel && player.TakeFreeLevel())
                     _nextFreeLevel = _clock.Seconds + _options.FreeLevelEvery;
                 // Waiting for money counts; a game with nothing left to buy has ended, not stalled.
                 if (player.AnyAffordable() is bool any) Log.Affordable(_clock.Seconds, any);

@@ -58,7 +58,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     // The sweeper a free level was asked for; a reward for any other (or after closing) is dropped.
     BaseRubbishRobotCtrl? _adRobot;
     Action? _onUpgrade, _onClose, _onAD, _successAD;
-    BroadcastCallBack? _onMoney;
+    BroadcastCallBack? _onRefresh;
 
     /// <summary>
     /// The sweeper shown; null while the window is closed. Another sweeper tapped while the
@@ -137,7 +137,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         _onClose = OnCloseClick;
         _onAD = BtnADClick;
         _successAD = SuccessAD;
-        _onMoney = _ =>
+        _onRefresh = _ =>
         {
             RefreshView();
             RefreshCostView();
@@ -149,7 +149,8 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         btnUpgrade?.onClick.AddListener(_onUpgrade!);
         btnClose?.onClick.AddListener(_onClose!);
         btnAD?.onClick.AddListener(_onAD!);
-        Send.RegisterMsg(SendType.MoneyChange, _onMoney!);
+        Send.RegisterMsg(SendType.MoneyChange, _onRefresh!);
+        Send.RegisterMsg(SendType.CheckTutorial, _onRefresh!); // the free level waits for the end of the tutorial
         for (int i = 0; i < 3; i++) _bulkButtons[i]?.onClick.AddListener(_bulkClicks[i]!);
     }
 
@@ -158,7 +159,8 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
         btnUpgrade?.onClick.RemoveListener(_onUpgrade!);
         btnClose?.onClick.RemoveListener(_onClose!);
         btnAD?.onClick.RemoveListener(_onAD!);
-        Send.UnregisterMsg(SendType.MoneyChange, _onMoney!);
+        Send.UnregisterMsg(SendType.MoneyChange, _onRefresh!);
+        Send.UnregisterMsg(SendType.CheckTutorial, _onRefresh!);
         for (int i = 0; i < 3; i++) _bulkButtons[i]?.onClick.RemoveListener(_bulkClicks[i]!);
     }
 
@@ -247,8 +249,7 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
             SetInteractable(true);
             Util.SetShown(transUnUpgrade, false);
             Util.SetShown(transCount, true);
-            double money = CurrencyMgr.Instance.money;
-            Util.SetShown(btnAD, money < r.GetLevelCost() && money < GetJudgeMoney());
+            Util.SetShown(btnAD, OffersFreeLevel(r));
         }
         RefreshBulkView(!r.isLvMax);
 
@@ -376,6 +377,18 @@ public sealed class UpgradeWindow : BaseWindowWrapper<UpgradeWindow>
     /// for an advertisement once the player holds that much.
     /// </summary>
     public double GetJudgeMoney() => GiftBoxWindow.GetReward();
+
+    /// <summary>
+    /// Whether the window offers <paramref name="sweeper"/> a free level now: below the top level,
+    /// with the money below both the level's price and the flying reward's cash, and only once the
+    /// tutorial is done (a new game's empty purse is below both, and a new player follows the finger first).
+    /// </summary>
+    public static bool OffersFreeLevel(BaseRubbishRobotCtrl sweeper)
+    {
+        if (sweeper.isLvMax || TutorialMgr.Instance.InTutorial()) return false;
+        double money = CurrencyMgr.Instance.money;
+        return money < sweeper.GetLevelCost() && money < GiftBoxWindow.GetReward();
+    }
 
     /// <summary>The price of what the main button buys now (the total for several levels).</summary>
     public double GetShownCost()

@@ -140,7 +140,7 @@ public sealed class UpgradeWindowLayoutTests
     public void TheFreeLevelButtonKeepsClearOfTheUpgradeButtonsShadow(int width, int height)
     {
         Screen.SetSize(width, height);
-        using var game = new UpgradeGame(ads: TidyBots.Platform.AdsMode.Instant);
+        using var game = new UpgradeGame(ads: TidyBots.Platform.AdsMode.Instant, tutorialDone: true);
         var win = game.Open();
         Assert.True(win.btnAD!.gameObject.activeSelf); // no money: the free level is offered
         var up = ((RectTransform)win.btnUpgrade!.transform).GetScreenRect();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrel;
+using TidyBots.Core;
 using TidyBots.Economy;
 using TidyBots.Engine;
 using TidyBots.Game.Tests.Economy;
@@ -18,9 +19,11 @@ sealed class UpgradeGame : IDisposable
     public readonly GameHost Host;
     public readonly SilentAudioDevice Audio = new();
 
-    public UpgradeGame(AdsMode ads = AdsMode.Instant, Action? beforeStart = null, int stations = 1, PreferencesStore? store = null)
+    /// <param name="tutorialDone">Starts past the tutorial (the free level waits for its end); otherwise in its second step.</param>
+    public UpgradeGame(AdsMode ads = AdsMode.Instant, Action? beforeStart = null, int stations = 1, PreferencesStore? store = null, bool tutorialDone = false)
     {
         Host = new GameHost(audio: Audio, ads: ads, store: store);
+        if (tutorialDone) LocalSave.SetInt(SaveKeys.TutorialID, (int)TutorialType.End);
         beforeStart?.Invoke();
         Host.Step(3.5f);
         for (int i = 0; i < stations; i++) Buy(i);

@@ -76,7 +76,7 @@ public sealed class UpgradeWindowTests
     [MemberData(nameof(FreeLevelMoney))]
     public void TheFreeLevelShowsOnlyWhileTheMoneyIsBelowBothThePriceAndTheFlyingReward(string what, double share, bool shown)
     {
-        using var game = new UpgradeGame();
+        using var game = new UpgradeGame(tutorialDone: true);
         var sweeper = Sweeper(0);
         var win = game.Open();
         double judge = win.GetJudgeMoney(), price = sweeper.GetLevelCost();
@@ -91,9 +91,28 @@ public sealed class UpgradeWindowTests
     }
 
     [Fact]
+    public void NoFreeLevelIsOfferedUntilTheTutorialIsDone()
+    {
+        // A new game's empty purse is below every price and every flying reward: during the
+        // tutorial the window must not offer a level for an advertisement over and over.
+        using var game = new UpgradeGame(AdsMode.Card);
+        SetMoney(0);
+        var win = game.Open();
+        Assert.True(TutorialMgr.Instance.InTutorial());
+        Assert.False(Shown(win.btnAD));
+
+        // The tutorial ends while the window is open: the free level shows as before, and gives one.
+        TutorialMgr.Instance.SetTutorialID((int)TutorialType.End, true);
+        Assert.True(Shown(win.btnAD));
+        game.Tap(win.btnAD!);
+        game.Host.Step(6f);
+        Assert.Equal(1, Sweeper(0).level);
+    }
+
+    [Fact]
     public void WithoutTheMoneyTheButtonIsGreyAndPressingItOnlyShowsTheTip()
     {
-        using var game = new UpgradeGame();
+        using var game = new UpgradeGame(tutorialDone: true);
         SetMoney(1);
         var win = game.Open();
         Assert.True(Shown(win.transUnUpgrade));
@@ -113,7 +132,7 @@ public sealed class UpgradeWindowTests
     [InlineData(AdsMode.None, 6f, 0)]
     public void TheFreeLevelComesFromTheAdvertisementWithoutPayment(AdsMode ads, float wait, int levels)
     {
-        using var game = new UpgradeGame(ads);
+        using var game = new UpgradeGame(ads, tutorialDone: true);
         SetMoney(1);
         var win = game.Open();
         game.Tap(win.btnAD!);
@@ -127,7 +146,7 @@ public sealed class UpgradeWindowTests
     [Fact]
     public void AFreeLevelAskedForOneSweeperNeverLevelsAnotherOrAClosedWindow()
     {
-        using var game = new UpgradeGame(AdsMode.Card, stations: 2);
+        using var game = new UpgradeGame(AdsMode.Card, stations: 2, tutorialDone: true);
         SetMoney(1);
         var win = game.Open(0);
         game.Tap(win.btnAD!);

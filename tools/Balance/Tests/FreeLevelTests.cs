@@ -21,6 +21,8 @@ public sealed class FreeLevelTests : IDisposable
             _host.Loop.Step(GameHost.FrameTime);
             _clock.Advance(GameHost.FrameTime);
         }, new RunLog(), _clock);
+        // Past the tutorial: the game offers no free level before its end.
+        Kestrel.LocalSave.SetInt(TidyBots.Core.SaveKeys.TutorialID, (int)TutorialType.End);
         _host.StepPastLoading();
         var station = BgMgr.Instance.chargeCtrls[0];
         CurrencyMgr.Instance.AddMoney(station.baseRubbishRobotCtrl.GetLockCost());

@@ -27,10 +27,10 @@ public class ReportingTests
     public void OptionsAreReadInAnyCaseAndDefaultToAThreeDayGreedyRun()
     {
         var d = BalanceOptions.Parse(Array.Empty<string>(), out _)!;
-        // The sponsor card, as the game shows it to a player; free levels are pressed once the tutorial is done.
-        Assert.Equal((72.0, "greedy", AdsMode.Card, false, true, true, 1), (d.Hours, d.Policy, d.Ads, d.AllAds, d.FreeLevels, d.FreeLevelsAfterTutorial, d.Seed));
-        var all = BalanceOptions.Parse("--ads ALL --out x --no-free-levels --free-levels-in-tutorial --free-level-every 60".Split(' '), out _)!;
-        Assert.Equal((true, false, false, 60.0), (all.AllAds, all.FreeLevels, all.FreeLevelsAfterTutorial, all.FreeLevelEvery));
+        // The sponsor card, as the game shows it to a player; free levels are pressed whenever the game offers them.
+        Assert.Equal((72.0, "greedy", AdsMode.Card, false, true, 0.0, 1), (d.Hours, d.Policy, d.Ads, d.AllAds, d.FreeLevels, d.FreeLevelEvery, d.Seed));
+        var all = BalanceOptions.Parse("--ads ALL --out x --no-free-levels --free-level-every 60".Split(' '), out _)!;
+        Assert.Equal((true, false, 60.0), (all.AllAds, all.FreeLevels, all.FreeLevelEvery));
         Assert.Equal((AdsMode.None, Path.Combine("x", "none"), false), (all.For(AdsMode.None).Ads, all.For(AdsMode.None).OutDir, all.For(AdsMode.None).AllAds));
         var o = BalanceOptions.Parse("--hours 0.5 --ads NONE --policy Idle --seed -4 --frame 0.0166667 --goals".Split(' '), out var error)!;
         Assert.Null(error);
