@@ -5,6 +5,7 @@ using TidyBots.Engine;
 using TidyBots.People;
 using TidyBots.Sweepers;
 using TidyBots.UI;
+using TidyBots.Walking;
 
 namespace TidyBots.Soak;
 
@@ -219,9 +220,10 @@ public sealed partial class Invariants
                 if (s.State != null && s_sweeperFree.Contains(s.State)) free = true;
                 if (reachable) continue;
                 NavMesh.CalculatePath(s.transform.position, at, new NavMeshQueryFilter(s.navMeshAgent.agentTypeID), _path);
-                float off = _path.status == NavMeshPathStatus.PathInvalid || _path.cornerCount == 0 ? float.PositiveInfinity : Flat(_path.corners[_path.cornerCount - 1], at);
-                nearest = MathF.Min(nearest, off);
-                if (off * off <= Tuning.sweeperReach * Tuning.sweeperReach) reachable = true; // the sweeper's own rule, to the last bit
+                if (_path.status == NavMeshPathStatus.PathInvalid || _path.cornerCount == 0) continue;
+                var end = _path.corners[_path.cornerCount - 1];
+                nearest = MathF.Min(nearest, Flat(end, at));
+                if (HouseFloor.WithinSweeperReach(end, at)) reachable = true; // the sweeper's own rule
             }
             if (!served) continue;
             if (!reachable && reported++ < 3)

@@ -69,7 +69,8 @@ public sealed class StatsWindow : BaseWindowWrapper<StatsWindow>
 
     void SetAmount(string row, double v)
     {
-        if (_values.TryGetValue(row, out var t)) Util.SetNumberText(t, "$" + AcNumMgr.ACNum(v, AcNumCdt.Auto, 3));
+        // The row names the coins; the game's one currency sign is the coin, never "$".
+        if (_values.TryGetValue(row, out var t)) Util.SetNumberText(t, AcNumMgr.ACNum(v, AcNumCdt.Auto, 3));
     }
 
     void SetTime(string row, double seconds)

@@ -63,24 +63,32 @@ public static class HouseFloor
         _ => 0,
     };
 
-    /// <summary>Whether <paramref name="a"/> and <paramref name="b"/> lie within a sweeper's reach of each other on the floor plan.</summary>
-    public static bool WithinSweeperReach(Vector3 a, Vector3 b)
-    {
-        float dx = a.X - b.X, dz = a.Z - b.Z;
-        return dx * dx + dz * dz <= Tuning.sweeperReach * Tuning.sweeperReach;
-    }
+    /// <summary>
+    /// The pickup's test: whether a sweeper whose path ends at <paramref name="a"/> fetches a piece
+    /// at <paramref name="b"/>. It reaches <see cref="Tuning.sweeperReachSlack"/> further on the floor
+    /// plan than a drop is allowed (<see cref="SweeperCanReach"/>), so that a piece dropped at the
+    /// very edge is fetched wherever the rounding of its flight puts it.
+    /// </summary>
+    public static bool WithinSweeperReach(Vector3 a, Vector3 b) => FlatWithin(a, b, Tuning.sweeperReach + Tuning.sweeperReachSlack);
 
     /// <summary>
-    /// Whether the sweepers of <paramref name="area"/> can drive up to <paramref name="p"/>. People
-    /// walk closer to furniture and walls than a sweeper can; a piece dropped there would lie for
-    /// good, and such pieces pile up until the house's limit stops all rubbish, and all income.
+    /// The drop's test: whether the sweepers of <paramref name="area"/> can drive up to <paramref name="p"/>,
+    /// that is, their floor comes within <see cref="Tuning.sweeperReach"/> of it. People walk closer
+    /// to furniture and walls than a sweeper can; a piece dropped there would lie for good, and such
+    /// pieces pile up until the house's limit stops all rubbish, and all income.
     /// </summary>
     public static bool SweeperCanReach(Vector3 p, int area)
     {
         if (area >= NavMesh.GetSettingsCount()) return true;
         var filter = new NavMeshQueryFilter(NavMesh.GetSettingsByIndex(area).agentTypeID);
         if (!NavMesh.SamplePosition(p, out var hit, Tuning.sweeperReach, filter)) return false;
-        return WithinSweeperReach(hit.position, p);
+        return FlatWithin(hit.position, p, Tuning.sweeperReach);
+    }
+
+    static bool FlatWithin(Vector3 a, Vector3 b, float distance)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return dx * dx + dz * dz <= distance * distance;
     }
 
     /// <summary>

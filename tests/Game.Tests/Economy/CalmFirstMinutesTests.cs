@@ -76,4 +76,23 @@ public sealed class CalmFirstMinutesTests
         host.Step(Tuning.interstitialCalmSeconds + 0.2f);
         Assert.True(TidyBots.Platform.SponsorCardWindow.IsShowing);
     }
+
+    [Fact]
+    public void AfterTheGuestWindowTheCameraGlidesBackToWhereThePlayerHadIt()
+    {
+        using var game = new TidyBots.Game.Tests.People.GuestGame();
+        game.GuestAtTheDoor();
+        var cam = BgMgr.Instance.transCamera!;
+        var controller = BgMgr.Instance.baseCameraMsgDoubleFinger!;
+        controller.ImmMoveCameraLook(new Vector3(2f, 0, 3f)); // the player looks at another room
+        game.Host.Step(0.5f);
+        var before = cam.position;
+
+        Assert.True(game.PressTheGuestButton());
+        Assert.True(Vector3.Distance(before, cam.position) > 1f, "the camera did not fly to the door");
+        TidyBots.Game.Tests.People.GuestGame.Window.CloseWindow();
+        game.Host.Step(1.5f);
+        Assert.True(Vector3.Distance(before, cam.position) < 0.05f, "the camera stayed " + Vector3.Distance(before, cam.position) + " away");
+        Assert.False(controller.Wait);
+    }
 }

@@ -169,8 +169,8 @@ public sealed class StatsTests
         var w = StatsWindow.Instance!;
         Assert.Equal(stats.Get(Stat.Pickups).ToString("#,0", CultureInfo.InvariantCulture), w.ValueText("Pickups"));
         Assert.Equal(stats.Get(Stat.Houses).ToString(CultureInfo.InvariantCulture), w.ValueText("Houses"));
-        Assert.Equal("$" + AcNumMgr.ACNum(stats.CoinsAll, AcNumCdt.Auto, 3), w.ValueText("CoinsAll"));
-        Assert.Equal("$" + AcNumMgr.ACNum(stats.BestIncomePerMinute, AcNumCdt.Auto, 3), w.ValueText("BestIncome"));
+        Assert.Equal(AcNumMgr.ACNum(stats.CoinsAll, AcNumCdt.Auto, 3), w.ValueText("CoinsAll"));
+        Assert.Equal(AcNumMgr.ACNum(stats.BestIncomePerMinute, AcNumCdt.Auto, 3), w.ValueText("BestIncome"));
         long secs = (long)stats.PlayTime;
         Assert.Equal($"{secs / 60} min {secs % 60:00} s", w.ValueText("PlayTime"));
     }

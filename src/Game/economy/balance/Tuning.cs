@@ -139,6 +139,15 @@ public static class Tuning
     public const float sweeperReach = 1f;
 
     /// <summary>
+    /// How much further than <see cref="sweeperReach"/> the end of a sweeper's path may be from a
+    /// piece for the sweeper still to fetch it. A drop is allowed up to the reach exactly, and the
+    /// piece lands there give or take the rounding of its flight (millionths of a unit); drops pile
+    /// up exactly at the reach where the people's floor stops a metre short of the sweepers', and
+    /// without this margin such a piece was given up as out of reach every time, and lay for good.
+    /// </summary>
+    public const float sweeperReachSlack = 0.001f;
+
+    /// <summary>
     /// Pieces an area holds while no sweeper of its own works there (a room bought before its
     /// station): enough to show the mess, few enough that the house's limit stays for the rooms
     /// being swept, whose income would otherwise stop with the floor full of unswept pieces.
