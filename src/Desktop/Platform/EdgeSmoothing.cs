@@ -10,7 +10,7 @@ namespace TidyBots.Desktop.Platform;
 /// </summary>
 internal static class EdgeSmoothing
 {
-    public const string Key = "EdgeSmoothing";
+    public const string Key = TidyBots.Settings.GameSettings.EdgeSmoothingKey;
     public const string Auto = "auto", On = "on", Off = "off";
     public const int Samples = 4;
 
