@@ -31,7 +31,8 @@ internal sealed class Bench(int width, int height, int msaa, int measured, strin
         double stepMs = 0, sceneMs = 0, prepareMs = 0, uiMs = 0, swapMs = 0;
         var sw = new Stopwatch();
         var part = new Stopwatch();
-        long allocStart = 0, drawBytes = 0;
+        long allocStart = 0, drawBytes = 0, vertexSum = 0;
+        int capturesAtStart = 0, reusesAtStart = 0, houseAtStart = 0, rebuildsAtStart = 0;
         for (int i = 0; i < Warmup + measured; i++)
         {
             if (i == Warmup)
@@ -40,6 +41,10 @@ internal sealed class Bench(int width, int height, int msaa, int measured, strin
                 GC.WaitForPendingFinalizers();
                 GC.Collect();
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
+                capturesAtStart = renderer.StillCaptures;
+                reusesAtStart = renderer.StillReuses;
+                houseAtStart = renderer.HouseReuses;
+                rebuildsAtStart = renderer.StaticRebuilds;
             }
             sw.Restart();
             part.Restart();
@@ -73,13 +78,16 @@ internal sealed class Bench(int width, int height, int msaa, int measured, strin
                 prepareMs += p;
                 uiMs += u;
                 swapMs += part.Elapsed.TotalMilliseconds;
+                vertexSum += renderer.DrawnVertices;
             }
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         Console.WriteLine("  vertices: " + renderer.DrawnStaticVertices + " static, " + renderer.DrawnMovingVertices + " moving opaque, "
             + (renderer.DrawnVertices - renderer.DrawnStaticVertices - renderer.DrawnMovingVertices) + " shadows, see-through and particles; "
             + renderer.DynamicRenderers + " moving renderers drawn, " + renderer.StaticRenderers + " in the still part (" + renderer.RestingCount + " of them at rest); "
-            + (renderer.StillPictureOn ? "" : "still picture off, ") + renderer.StillCaptures + " still pictures taken, " + renderer.StillReuses + " frames drew one, " + renderer.HouseReuses + " started from the house's own");
+            + (renderer.StillPictureOn ? "" : "still picture off, ") + renderer.StillCaptures + " still pictures taken, " + renderer.StillReuses + " frames drew one, " + renderer.HouseReuses + " started from the house's own; in the measured frames "
+            + (renderer.StillCaptures - capturesAtStart) + " taken, " + (renderer.StillReuses - reusesAtStart) + " drew one, " + (renderer.HouseReuses - houseAtStart) + " from the house's, " + (renderer.StaticRebuilds - rebuildsAtStart) + " chunk rebuilds, "
+            + (vertexSum / measured).ToString("N0", CultureInfo.InvariantCulture) + " vertices a frame on average (the last frame " + renderer.DrawnVertices + ")");
         host?.Dispose();
         Array.Sort(frames);
         double mean = 0;
@@ -88,6 +96,6 @@ internal sealed class Bench(int width, int height, int msaa, int measured, strin
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Join('\t', "ROW", width + "x" + height, msaa.ToString(ci), name,
             mean.ToString("0.000", ci), frames[frames.Length / 2].ToString("0.000", ci), frames[^1].ToString("0.000", ci), (stepMs / measured).ToString("0.000", ci), (sceneMs / measured).ToString("0.000", ci),
-            (uiMs / measured).ToString("0.000", ci), (swapMs / measured).ToString("0.000", ci), renderer.DrawnVertices.ToString(ci), (allocated / (double)measured).ToString("0.0", ci), (drawBytes / (double)measured).ToString("0.0", ci), (prepareMs / measured).ToString("0.000", ci)));
+            (uiMs / measured).ToString("0.000", ci), (swapMs / measured).ToString("0.000", ci), (vertexSum / measured).ToString(ci), (allocated / (double)measured).ToString("0.0", ci), (drawBytes / (double)measured).ToString("0.0", ci), (prepareMs / measured).ToString("0.000", ci)));
     }
 }
