@@ -90,6 +90,52 @@ public sealed class TapTargetTests
         Assert.NotEqual(BaseRubbishRobotCtrl.WaitUp, sweeper.State);
     }
 
+    // What the main screen keeps on top of the house at the start view: its round buttons with their captions, the gear, the money bar.
+    static List<Rect> MainScreenButtons()
+    {
+        var main = TidyBots.UI.MainWindow.Instance!;
+        var rects = new List<Rect> { ((RectTransform)main.transform.Find("btnSettings")!).GetScreenRect() };
+        rects.Add(((RectTransform)TidyBots.UI.TopWindow.Instance!.transform.Find("bg/moneybg")!).GetScreenRect());
+        foreach (var b in new Component[] { main.btnPeople!, main.btnGuest!, main.btnNewWorld! })
+        {
+            Assert.True(b.gameObject.activeInHierarchy, b.name + " hidden");
+            rects.Add(((RectTransform)b.transform).GetScreenRect());
+            rects.Add(((RectTransform)b.transform.Find("caption")!).GetScreenRect());
+        }
+        return rects;
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    public void InTheFullHouseNoLevelBadgeHidesUnderTheMainScreensButtons(int width, int height)
+    {
+        using var game = new UpgradeGame(tutorialDone: true);
+        var rooms = TidyBots.Economy.LockAreaMgr.Instance;
+        while (rooms.level < rooms.areas.Count - 1) rooms.UpLv();
+        game.Host.Step(3f);
+        for (int id = 1; id < 6; id++) game.Buy(id);
+        // A guest waits at the door: the main screen shows its Guest button too.
+        TidyBots.UI.MainWindow.Instance!.RefreshGuestView(true);
+        Screen.SetSize(width, height);
+        game.Host.Step(1f);
+        while (TidyBots.UI.WindowMgr.Instance.CloseTopPopup()) game.Host.Step(0.5f); // the rating card that the rooms bring
+        var buttons = MainScreenButtons();
+        for (int id = 0; id < 6; id++)
+        {
+            var badge = ((RectTransform)BgMgr.Instance.chargeCtrls[id].transform.Find("LevelBadge/Canvas/bg/btnLevel")!).GetScreenRect();
+            foreach (var b in buttons)
+                Assert.False(badge.xMin < b.xMax && b.xMin < badge.xMax && badge.yMin < b.yMax && b.yMin < badge.yMax,
+                    "badge " + id + " " + badge + " under a main screen button " + b + " at " + width + "x" + height);
+            TidyBots.Game.Tests.Economy.Player.TapAt(game.Host, badge.center);
+            Assert.True(UpgradeGame.Window.hasOpen, "a tap on badge " + id + " opens nothing");
+            Assert.Same(UpgradeGame.Sweeper(id), UpgradeGame.Window.robot);
+            UpgradeGame.Window.OnCloseClick();
+            game.Host.Step(0.6f);
+        }
+    }
+
     [Fact]
     public void AGiftNeverLandsOnAStationADustbinOrASweeper()
     {

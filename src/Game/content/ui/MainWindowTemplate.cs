@@ -35,7 +35,8 @@ public static class MainWindowTemplate
         PeopleIcon(people);
         people.gameObject.AddComponent<ButtonPulseAnimator>().enabled = false;
 
-        var guest = RoundButton(bg, "btnGuest", TopLeft, new Vector2(92, -430), UiPalette.Coral, "Guest");
+        // Beside the family, over the garden: below it, it would cover the top left room's level badge.
+        var guest = RoundButton(bg, "btnGuest", TopLeft, new Vector2(262, -250), UiPalette.Coral, "Guest");
         DoorIcon(guest);
         guest.gameObject.SetActive(false);
 
