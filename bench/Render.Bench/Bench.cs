@@ -32,7 +32,9 @@ internal sealed class Bench(int width, int height, int msaa, int measured, strin
         var sw = new Stopwatch();
         var part = new Stopwatch();
         long allocStart = 0, drawBytes = 0, vertexSum = 0;
-        int capturesAtStart = 0, reusesAtStart = 0, houseAtStart = 0, rebuildsAtStart = 0;
+        double captureMs = 0;
+        int captureFrames = 0;
+        int capturesAtStart = 0, reusesAtStart = 0, houseAtStart = 0, rebuildsAtStart = 0, mendsAtStart = 0;
         for (int i = 0; i < Warmup + measured; i++)
         {
             if (i == Warmup)
@@ -45,7 +47,9 @@ internal sealed class Bench(int width, int height, int msaa, int measured, strin
                 reusesAtStart = renderer.StillReuses;
                 houseAtStart = renderer.HouseReuses;
                 rebuildsAtStart = renderer.StaticRebuilds;
+                mendsAtStart = renderer.StillMends;
             }
+            int capturesBefore = renderer.StillCaptures + renderer.StillMends;
             sw.Restart();
             part.Restart();
             if (stepGame || i < Warmup) loop.Step(1f / 60f);
@@ -79,6 +83,11 @@ internal sealed class Bench(int width, int height, int msaa, int measured, strin
                 uiMs += u;
                 swapMs += part.Elapsed.TotalMilliseconds;
                 vertexSum += renderer.DrawnVertices;
+                if (renderer.StillCaptures + renderer.StillMends != capturesBefore)
+                {
+                    captureMs += sw.Elapsed.TotalMilliseconds;
+                    captureFrames++;
+                }
             }
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
@@ -86,8 +95,10 @@ internal sealed class Bench(int width, int height, int msaa, int measured, strin
             + (renderer.DrawnVertices - renderer.DrawnStaticVertices - renderer.DrawnMovingVertices) + " shadows, see-through and particles; "
             + renderer.DynamicRenderers + " moving renderers drawn, " + renderer.StaticRenderers + " in the still part (" + renderer.RestingCount + " of them at rest); "
             + (renderer.StillPictureOn ? "" : "still picture off, ") + renderer.StillCaptures + " still pictures taken, " + renderer.StillReuses + " frames drew one, " + renderer.HouseReuses + " started from the house's own; in the measured frames "
-            + (renderer.StillCaptures - capturesAtStart) + " taken, " + (renderer.StillReuses - reusesAtStart) + " drew one, " + (renderer.HouseReuses - houseAtStart) + " from the house's, " + (renderer.StaticRebuilds - rebuildsAtStart) + " chunk rebuilds, "
-            + (vertexSum / measured).ToString("N0", CultureInfo.InvariantCulture) + " vertices a frame on average (the last frame " + renderer.DrawnVertices + ")");
+            + (renderer.StillCaptures - capturesAtStart) + " taken, " + (renderer.StillMends - mendsAtStart) + " mended, " + (renderer.StillReuses - reusesAtStart) + " drew one, " + (renderer.HouseReuses - houseAtStart) + " from the house's, " + (renderer.StaticRebuilds - rebuildsAtStart) + " chunk rebuilds, "
+            + (vertexSum / measured).ToString("N0", CultureInfo.InvariantCulture) + " vertices a frame on average (the last frame " + renderer.DrawnVertices + ")"
+            + (captureFrames == 0 || captureFrames == measured ? "" : "; a frame that took or mended a picture " + (captureMs / captureFrames).ToString("0.00", CultureInfo.InvariantCulture)
+                + " ms, the others " + ((frames.Sum() - captureMs) / (measured - captureFrames)).ToString("0.00", CultureInfo.InvariantCulture) + " ms"));
         host?.Dispose();
         Array.Sort(frames);
         double mean = 0;

@@ -66,6 +66,9 @@ internal static unsafe class GlCalls
     /// <summary>Copies a same-sized rectangle of the bound read framebuffer's buffers to the bound draw framebuffer.</summary>
     public static void Blit(int width, int height, int mask) => s_blitFramebuffer(0, 0, width, height, 0, 0, width, height, mask, Nearest);
 
+    /// <summary>Copies the rectangle from (<paramref name="x0"/>, <paramref name="y0"/>) to (<paramref name="x1"/>, <paramref name="y1"/>), window pixels from the bottom left, between the bound framebuffers.</summary>
+    public static void BlitRect(int x0, int y0, int x1, int y1, int mask) => s_blitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, mask, Nearest);
+
     /// <summary>Depth formats a window's depth buffer may have, most likely first (internal format, format, type).</summary>
     static readonly (int Internal, int Format, int Type)[] s_depthFormats =
     [

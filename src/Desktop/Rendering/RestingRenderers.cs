@@ -47,8 +47,33 @@ internal sealed class RestingRenderers
     readonly Dictionary<PrimitiveRenderer, State> _states = new();
     readonly List<PrimitiveRenderer> _gone = new();
     int _pass;
-    int _members, _membersSeen, _seen, _joined, _longestWait;
+    int _members, _membersSeen, _seen, _joined, _longestWait, _left;
     bool _memberLeft;
+
+    /// <summary>Changes to the still part kept at most between two <see cref="ClearChanges"/>; past that they only count as many.</summary>
+    public const int MaxChanges = 32;
+    readonly Vector4[] _changes = new Vector4[MaxChanges];
+    int _changeCount;
+
+    /// <summary>
+    /// Where the still part changed since <see cref="ClearChanges"/>: a sphere (centre, radius in
+    /// w) around each renderer that left it, where it stood, and each that joined it. Null when
+    /// there were more than <see cref="MaxChanges"/>.
+    /// </summary>
+    public ReadOnlySpan<Vector4> Changes => _changeCount > MaxChanges ? null : _changes.AsSpan(0, _changeCount);
+    public bool ChangesOverflowed => _changeCount > MaxChanges;
+
+    public void ClearChanges() => _changeCount = 0;
+
+    void AddChange(in Matrix4x4 world, PrimitiveShape shape)
+    {
+        if (_changeCount < MaxChanges)
+        {
+            Frustum.BoundingSphere(world, shape, out var c, out float r);
+            _changes[_changeCount] = new Vector4(c, r);
+        }
+        if (_changeCount <= MaxChanges) _changeCount++;
+    }
 
     /// <summary>Renderers in the still part after the last <see cref="End"/>.</summary>
     public int MemberCount => _members;
@@ -56,7 +81,7 @@ internal sealed class RestingRenderers
     public void Begin()
     {
         _pass++;
-        _membersSeen = _seen = _joined = _longestWait = 0;
+        _membersSeen = _seen = _joined = _longestWait = _left = 0;
         _memberLeft = false;
     }
 
@@ -68,7 +93,12 @@ internal sealed class RestingRenderers
         bool same = known && s.Pass == _pass - 1 && s.World == world && s.Color == r.color && s.Revision == r.Revision && s.Shape == r.shape;
         if (!same)
         {
-            if (known && s.Member) _memberLeft = true;
+            if (known && s.Member)
+            {
+                _memberLeft = true;
+                _left++;
+                AddChange(s.World, s.Shape);
+            }
             s = new State { World = world, Color = r.color, Revision = r.Revision, Shape = r.shape, Pass = _pass };
             return Kind.Moving;
         }
@@ -96,10 +126,25 @@ internal sealed class RestingRenderers
         if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref s) || s.Pass != _pass || s.Member) return;
         s.Member = true;
         _joined++;
+        AddChange(s.World, s.Shape);
     }
 
     public void End()
     {
+        // Members neither seen nor changed went without a word (hidden, given back to a pool):
+        // they too leave the still part where they stood.
+        if (_membersSeen + _left < _members)
+        {
+            foreach (var pair in _states)
+                if (pair.Value.Member && pair.Value.Pass != _pass) _gone.Add(pair.Key);
+            foreach (var r in _gone)
+            {
+                ref var s = ref CollectionsMarshal.GetValueRefOrNullRef(_states, r);
+                AddChange(s.World, s.Shape);
+                s.Member = false;
+            }
+            _gone.Clear();
+        }
         _members = _membersSeen + _joined;
         // Renderers not seen this frame (hidden, destroyed, back in a pool) are forgotten, in
         // batches, so a frame in which nothing went away does not walk the table.

@@ -56,6 +56,11 @@ internal sealed class SceneRenderer : IDisposable
     readonly VertexStream _shadowStream = new();
     readonly GpuMesh _shadowMesh = new(dynamic: true);
     Frustum _frustum;
+    // The things at rest drawn again where the still picture is mended (MendStill), and the draw it hands the picture.
+    readonly DynamicBatch _mendPieces = new();
+    readonly Action _drawMendPieces;
+    // Set when a mend's copy between the pictures was refused: from then on changes redraw the still part.
+    bool _noMends;
 
     public int StaticRenderers => _static.RendererCount + _restingBatch.RendererCount;
     public int StaticRebuilds => _static.Rebuilds + _restingBatch.Rebuilds;
@@ -78,6 +83,8 @@ internal sealed class SceneRenderer : IDisposable
     public int StillReuses => _still.Reuses;
     /// <summary>Frames that started from the house's own picture and drew only what rests in it.</summary>
     public int HouseReuses => _house.Reuses;
+    /// <summary>Still pictures mended where a few things at rest came or went, instead of taken again.</summary>
+    public int StillMends => _still.Mends;
     public bool StillPictureOn => _still.Enabled;
     /// <summary>Times the renderers' animated parts were looked for afresh (a parent or a component changed).</summary>
     public int PartSearches => _parts.Searches;
@@ -92,6 +99,7 @@ internal sealed class SceneRenderer : IDisposable
         _restingBatch = new StaticBatch(RestingChunkSize, _mergeBuffers);
         _still = new StillSceneCache(keepStillPicture);
         _house = new StillSceneCache(keepStillPicture, quiet: true);
+        _drawMendPieces = () => _mendPieces.Draw(_shader.Material);
         Drawing.Enabled = true; // a world with a renderer is drawn: the frames stepped before a shot work out its motions
     }
 
@@ -207,6 +215,16 @@ internal sealed class SceneRenderer : IDisposable
             }
             stillVertices = 4;
         }
+        else if (takePictures && fromHouse && _still.HoldsAllButResting(key) && MendStill(key))
+        {
+            // Only a few things at rest came or went: the picture was mended where they stand.
+            if (!_still.Draw())
+            {
+                Clear(cam);
+                _still.Draw();
+            }
+            stillVertices = 4 + _mendPieces.VertexCount;
+        }
         else
         {
             if (fromHouse && _house.Draw()) stillVertices = 4;
@@ -219,7 +237,11 @@ internal sealed class SceneRenderer : IDisposable
             }
             _restingBatch.Draw(_shader, _frustum, cam.transform.position);
             stillVertices += _restingBatch.DrawnVertexCount;
-            if (takePictures) _still.Capture(key);
+            if (takePictures)
+            {
+                _still.Capture(key);
+                _resting.ClearChanges();
+            }
         }
         _lastKey = key;
         _haveLastKey = true;
@@ -363,6 +385,56 @@ internal sealed class SceneRenderer : IDisposable
         _blend.Upload();
     }
 
+    /// <summary>
+    /// Brings the still picture up to <paramref name="key"/> when only things at rest came or went
+    /// since it was taken (a pickup, a piece come to rest) and the house's picture is of this view:
+    /// within the window rectangle around where they stood and stand, the house's picture is
+    /// copied in and the things at rest that reach into it are drawn again, straight into the
+    /// picture. Every pixel comes out as a redraw of the whole still part would make it, without
+    /// drawing all that rests and without reading the window back in the middle of the frame.
+    /// False where that cannot be done (too many changes, one crossing the camera's plane): the
+    /// caller draws the still part afresh.
+    /// </summary>
+    bool MendStill(in StillSceneCache.Key key)
+    {
+        if (_noMends || _resting.ChangesOverflowed) return false;
+        // In the picture's own pixels (a window's may differ from its size in screen units).
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var dirty = PixelRect.Empty;
+        foreach (var c in _resting.Changes)
+        {
+            if (!PixelRect.TryAround(key.ViewProjection, w, h, new Vector3(c.X, c.Y, c.Z), c.W, out var r)) return false;
+            dirty = dirty.Union(r);
+        }
+        dirty = dirty.Clamp(w, h);
+        _mendPieces.Clear();
+        if (!dirty.IsEmpty)
+        {
+            // In the order the batch draws them, so that where two meet at the same depth the same one shows.
+            int chunks = _restingBatch.SortInView(_frustum, key.CameraPosition);
+            for (int j = 0; j < chunks; j++)
+            {
+                foreach (var r in _restingBatch.InViewMembers(j))
+                {
+                    var world = r.WorldMatrix;
+                    Frustum.BoundingSphere(world, r.shape, out var centre, out float radius);
+                    // One that cannot be placed on screen might reach anywhere.
+                    if (PixelRect.TryAround(key.ViewProjection, w, h, centre, radius, out var rect) && !rect.Overlaps(dirty)) continue;
+                    _mendPieces.Append(ShapeLibrary.Get(r.shape), world, r.color);
+                }
+            }
+        }
+        _mendPieces.Upload();
+        if (!_still.Mend(_house, key, dirty.X0, dirty.Y0, dirty.X1, dirty.Y1, _drawMendPieces))
+        {
+            _noMends = true;
+            Log.Warning("The still-scene picture is drawn afresh after each change: the driver refused to copy between its pictures.");
+            return false;
+        }
+        _resting.ClearChanges();
+        return true;
+    }
+
     /// <summary>Whether a round shape placed by <paramref name="world"/> is so small on screen that its small variant looks the same.</summary>
     bool DrawnSmall(in Matrix4x4 world, PrimitiveShape shape)
     {
@@ -465,6 +537,7 @@ internal sealed class SceneRenderer : IDisposable
         _opaque.Dispose();
         _blend.Dispose();
         _particles.Dispose();
+        _mendPieces.Dispose();
         _shadowMesh.Dispose();
         _shader.Dispose();
     }

@@ -142,6 +142,23 @@ internal sealed class StaticBatch : IDisposable
     /// </summary>
     public void Draw(LitShader shader, in Frustum frustum, Vector3 eye)
     {
+        int n = SortInView(frustum, eye);
+        int drawn = 0;
+        for (int j = 0; j < n; j++)
+        {
+            var c = _chunks[_order[j]];
+            for (int k = 0; k < c.Used; k++) c.Meshes[k].Draw(shader.Material);
+            drawn += c.VertexCount;
+        }
+        DrawnVertexCount = drawn;
+    }
+
+    /// <summary>
+    /// The chunks <see cref="Draw"/> would draw, in its order: their count, and then each one's
+    /// renderers in the order they were merged (<see cref="InViewMembers"/>).
+    /// </summary>
+    public int SortInView(in Frustum frustum, Vector3 eye)
+    {
         int n = 0;
         if (_order.Length < _chunks.Count)
         {
@@ -164,15 +181,11 @@ internal sealed class StaticBatch : IDisposable
             _distance[k] = d;
             _order[k] = i;
         }
-        int drawn = 0;
-        for (int j = 0; j < n; j++)
-        {
-            var c = _chunks[_order[j]];
-            for (int k = 0; k < c.Used; k++) c.Meshes[k].Draw(shader.Material);
-            drawn += c.VertexCount;
-        }
-        DrawnVertexCount = drawn;
+        return n;
     }
+
+    /// <summary>The renderers of the <paramref name="j"/>-th chunk of the last <see cref="SortInView"/>.</summary>
+    public List<PrimitiveRenderer> InViewMembers(int j) => _map.Chunks[_order[j]].Members;
 
     public void Dispose()
     {

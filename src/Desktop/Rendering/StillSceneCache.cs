@@ -49,6 +49,10 @@ internal sealed unsafe class StillSceneCache : IDisposable
 
         public readonly bool SameView(in Key o) => ViewProjection == o.ViewProjection && Width == o.Width && Height == o.Height && CameraPosition == o.CameraPosition;
 
+        /// <summary>Equal but perhaps for what rests in the still part.</summary>
+        public readonly bool SameButResting(in Key o) => SameView(o) && StillRevision == o.StillRevision && LightDirection == o.LightDirection
+            && LightColor == o.LightColor && Ambient == o.Ambient && Background == o.Background;
+
         public readonly bool Equals(Key o) => SameView(o) && StillRevision == o.StillRevision && RestingRevision == o.RestingRevision && LightDirection == o.LightDirection
             && LightColor == o.LightColor && Ambient == o.Ambient && Background == o.Background;
 
@@ -114,6 +118,49 @@ internal sealed unsafe class StillSceneCache : IDisposable
 
     /// <summary>True when the picture shows the still part exactly as <paramref name="key"/> would draw it.</summary>
     public bool Holds(in Key key) => _valid && _key.Equals(key);
+
+    /// <summary>True when the picture is of this view, light and house, but perhaps not of what rests in it.</summary>
+    public bool HoldsAllButResting(in Key key) => _valid && _key.SameButResting(key);
+
+    /// <summary>Pictures mended in place (<see cref="Mend"/>).</summary>
+    public int Mends { get; private set; }
+
+    /// <summary>
+    /// Brings the picture up to <paramref name="key"/> by drawing only within a rectangle (window
+    /// pixels from the bottom left, end exclusive): copies <paramref name="house"/>'s picture there,
+    /// then calls <paramref name="draw"/> with this picture as the target and the rectangle as the
+    /// scissor. The caller makes sure nothing outside the rectangle changed. False (and nothing
+    /// changed) where the driver refused the copy between the two pictures; the picture is then
+    /// forgotten, and the caller draws the still part afresh.
+    /// </summary>
+    public bool Mend(StillSceneCache house, in Key key, int x0, int y0, int x1, int y1, Action draw)
+    {
+        if (!_valid || house._fbo == 0 || house._width != _width || house._height != _height) return false;
+        Rlgl.DrawRenderBatchActive();
+        if (x1 > x0 && y1 > y0)
+        {
+            while (GlCalls.Error() != 0) { } // start from a clean slate
+            Rlgl.BindFramebuffer(GlCalls.ReadFramebuffer, house._fbo);
+            Rlgl.BindFramebuffer(GlCalls.DrawFramebuffer, _fbo);
+            GlCalls.BlitRect(x0, y0, x1, y1, GlCalls.ColorBufferBit | GlCalls.DepthBufferBit);
+            Rlgl.BindFramebuffer(GlCalls.ReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(GlCalls.DrawFramebuffer, 0);
+            if (GlCalls.Error() != 0)
+            {
+                _valid = false;
+                return false;
+            }
+            Rlgl.EnableFramebuffer(_fbo);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+            draw();
+            Rlgl.DisableScissorTest();
+            Rlgl.DisableFramebuffer();
+        }
+        _key = key;
+        Mends++;
+        return true;
+    }
 
     /// <summary>Forgets the picture (the next frame draws the still part again).</summary>
     public void Invalidate() => _valid = false;

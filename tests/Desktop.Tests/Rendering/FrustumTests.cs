@@ -48,4 +48,32 @@ public class FrustumTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(0, 0, 10, 0.5f, true)]     // ahead, in the middle of the window
+    [InlineData(2, -4, 10, 0.3f, true)]    // off to the right and below
+    [InlineData(0, 0, -5, 0.5f, false)]    // behind
+    [InlineData(0, 0, 0.2f, 0.5f, false)]  // straddles the camera's plane
+    public void TheWindowRectangleAroundASphereHoldsEveryPixelItCovers(float x, float y, float z, float radius, bool placed)
+    {
+        World.Reset();
+        var go = new GameObject("cam");
+        var cam = go.AddComponent<TidyBots.Engine.Camera>();
+        cam.fieldOfView = 60f;
+        var viewProjection = ViewProjection.Of(cam, 540f / 960f);
+        var centre = new Vector3(x, y, z);
+        Assert.Equal(placed, PixelRect.TryAround(viewProjection, 540, 960, centre, radius, out var rect));
+        if (!placed) return;
+        // Points on the sphere, projected, fall inside the rectangle.
+        for (int i = 0; i < 64; i++)
+        {
+            float a = i * 0.7f, b = i * 1.3f;
+            var p = centre + radius * new Vector3(MathF.Cos(a) * MathF.Sin(b), MathF.Cos(b), MathF.Sin(a) * MathF.Sin(b));
+            var clip = Vector4.Transform(new Vector4(p, 1f), viewProjection);
+            float px = (clip.X / clip.W * 0.5f + 0.5f) * 540, py = (clip.Y / clip.W * 0.5f + 0.5f) * 960;
+            Assert.InRange(px, rect.X0, rect.X1);
+            Assert.InRange(py, rect.Y0, rect.Y1);
+        }
+        Assert.False(rect.Clamp(540, 960).IsEmpty);
+    }
 }

@@ -120,4 +120,61 @@ public class RestingRenderersTests
         while (!Frame(resting, false, alone).Joined) Assert.True(++frames <= Rest + RestingRenderers.MaxJoinWait, "never joined");
         Assert.Equal(Rest + RestingRenderers.MaxJoinWait, frames);
     }
+
+    [Theory]
+    [InlineData("moved away")]
+    [InlineData("no longer drawn")]
+    [InlineData("joined")]
+    public void TheStillPartsChangesSayWhereAMemberStoodAndWhereAJoinerStands(string change)
+    {
+        World.Reset();
+        var resting = new RestingRenderers();
+        var member = Piece(0f);
+        var joiner = Piece(5f);
+        Frames(resting, Rest, member);
+        Frame(resting, cameraMoved: true, member);
+        Frames(resting, Rest + 1, member, joiner);
+        resting.ClearChanges();
+
+        float expectedX;
+        switch (change)
+        {
+            case "moved away":
+                member.transform.position = new Vector3(3f, 0, 0);
+                Frame(resting, false, member);
+                expectedX = 0f; // where the picture shows it
+                break;
+            case "no longer drawn":
+                Frame(resting, false, joiner);
+                expectedX = 0f;
+                break;
+            default:
+                Frame(resting, cameraMoved: true, member, joiner);
+                expectedX = 5f;
+                break;
+        }
+        var changes = resting.Changes.ToArray();
+        Assert.False(resting.ChangesOverflowed);
+        Assert.Contains(changes, c => MathF.Abs(c.X - expectedX) < 1e-4f && c.W > 0.5f);
+        // Nothing changed since: nothing more is told; and once cleared, nothing is left.
+        int told = changes.Length;
+        Frame(resting, false, member, joiner);
+        Assert.Equal(told, resting.Changes.Length);
+        resting.ClearChanges();
+        Assert.Equal(0, resting.Changes.Length);
+    }
+
+    [Fact]
+    public void MoreChangesThanItKeepsAreToldAsTooMany()
+    {
+        World.Reset();
+        var resting = new RestingRenderers();
+        var pieces = Enumerable.Range(0, RestingRenderers.MaxChanges + 1).Select(i => Piece(i)).ToArray();
+        Frames(resting, Rest, pieces);
+        Frame(resting, cameraMoved: true, pieces);
+        Assert.True(resting.ChangesOverflowed);
+        Assert.Equal(0, resting.Changes.Length);
+        resting.ClearChanges();
+        Assert.False(resting.ChangesOverflowed);
+    }
 }
