@@ -48,12 +48,26 @@ sleep 8 # start-up, the loading screen, and the family and sweepers at work
 WIN="$(xdotool search --sync --onlyvisible --name '^TidyBots$' | tail -n 1)"
 
 ticks() { awk '{print $14 + $15}' "/proc/$GPID/stat"; }
+# Each thread's user and system ticks, by name ("llvmpipe-3" counts as llvmpipe), for where the CPU goes.
+thread_ticks() {
+  for t in /proc/"$GPID"/task/*; do
+    [[ -r "$t/stat" ]] || continue
+    # The name is in parentheses and may hold spaces; the fields after it count from the closing one.
+    sed -E 's/^[0-9]+ \((.*)\) /\1\t/' "$t/stat" | awk -F'\t' '{ split($2, f, " "); n = $1; gsub(/[-_:]?[0-9]+$/, "", n); print n "\t" f[12] + f[13] }'
+  done
+}
 # The game plays in real time in every state, so a simulated minute is a minute on the clock.
 measure() { # state name
   local a b
+  thread_ticks >"$WORK/threads.a"
   a=$(ticks); sleep "$SECS"; b=$(ticks)
+  thread_ticks >"$WORK/threads.b"
   awk -v a="$a" -v b="$b" -v s="$SECS" -v hz="$(getconf CLK_TCK)" -v n="$1" \
     'BEGIN { c = (b - a) / hz / s; printf "%-22s %5.2f cores  %6.1f CPU s per simulated minute\n", n, c, c * 60 }'
+  # Threads that ended or began within the interval count with what they had at either end.
+  awk -F'\t' -v s="$SECS" -v hz="$(getconf CLK_TCK)" 'FNR == NR { a[$1] += $2; next } { b[$1] += $2 }
+    END { line = "  by thread:"; for (n in b) { c = (b[n] - a[n]) / hz / s; if (c >= 0.005) line = line sprintf(" %s %.3f", n, c) } print line }' \
+    "$WORK/threads.a" "$WORK/threads.b"
 }
 
 echo "house: $HOUSE; window manager: $WM; load: $(cut -d' ' -f1-3 /proc/loadavg)"

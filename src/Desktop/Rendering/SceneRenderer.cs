@@ -56,8 +56,9 @@ internal sealed class SceneRenderer : IDisposable
     readonly VertexStream _shadowStream = new();
     readonly GpuMesh _shadowMesh = new(dynamic: true);
     Frustum _frustum;
-    // The things at rest drawn again where the still picture is mended (MendStill), and the draw it hands the picture.
-    readonly DynamicBatch _mendPieces = new();
+    // The things at rest drawn again where the still picture is mended (MendStill), merged in the
+    // batches' merge buffer (no rebuild runs while the picture is mended), and the draw it hands the picture.
+    readonly GpuMesh _mendPieces = new(dynamic: true);
     readonly Action _drawMendPieces;
     // Set when a mend's copy between the pictures was refused: from then on changes redraw the still part.
     bool _noMends;
@@ -407,7 +408,9 @@ internal sealed class SceneRenderer : IDisposable
             dirty = dirty.Union(r);
         }
         dirty = dirty.Clamp(w, h);
-        _mendPieces.Clear();
+        if (_mergeBuffers.Count == 0) _mergeBuffers.Add(new VertexStream(VertexStream.MaxIndexedVertices));
+        var stream = _mergeBuffers[0];
+        stream.Clear();
         if (!dirty.IsEmpty)
         {
             // In the order the batch draws them, so that where two meet at the same depth the same one shows.
@@ -420,11 +423,13 @@ internal sealed class SceneRenderer : IDisposable
                     Frustum.BoundingSphere(world, r.shape, out var centre, out float radius);
                     // One that cannot be placed on screen might reach anywhere.
                     if (PixelRect.TryAround(key.ViewProjection, w, h, centre, radius, out var rect) && !rect.Overlaps(dirty)) continue;
-                    _mendPieces.Append(ShapeLibrary.Get(r.shape), world, r.color);
+                    var shape = ShapeLibrary.Get(r.shape);
+                    if (!stream.FitsIndexed(shape)) return false; // more than a mend: drawn afresh
+                    stream.AppendIndexed(shape, world, r.color);
                 }
             }
         }
-        _mendPieces.Upload();
+        _mendPieces.UploadDynamicIndexed(stream);
         if (!_still.Mend(_house, key, dirty.X0, dirty.Y0, dirty.X1, dirty.Y1, _drawMendPieces))
         {
             _noMends = true;
