@@ -1,5 +1,6 @@
 using TidyBots.Engine;
 using TidyBots.Platform;
+using TidyBots.UI;
 
 namespace TidyBots.CameraControl;
 
@@ -26,8 +27,9 @@ internal sealed class CameraInputReader : IInputRouter
         float d = Input.mouseScrollDelta;
         if (d == 0f || !float.IsFinite(d)) return;
         // During a scripted move the wheel is thrown away rather than saved for later; so it is
-        // under the sponsor card, which takes every input until it is gone.
-        if (_owner.Wait || SponsorCardWindow.IsShowing) { _pending = 0f; return; }
+        // under the sponsor card, which takes every input until it is gone, and over a card that
+        // scrolls with it.
+        if (_owner.Wait || SponsorCardWindow.IsShowing || FitToScreen.TakesWheel()) { _pending = 0f; return; }
         // Turning back drops what was left of the other direction.
         if (_pending != 0f && MathF.Sign(_pending) != MathF.Sign(d)) _pending = 0f;
         _pending = Math.Clamp(_pending + d, -MaxPendingSteps, MaxPendingSteps);

@@ -1,6 +1,8 @@
 using TidyBots.Engine;
 using TidyBots.People;
+using TidyBots.Settings;
 using TidyBots.UI;
+using Text = TidyBots.Engine.Text;
 
 namespace TidyBots.Game.Tests.UI;
 
@@ -62,5 +64,80 @@ public sealed class SmallWindowTests
                 Assert.False(overlap, parts[i].name + " overlaps " + parts[k].name);
             }
         }
+    }
+
+    /// <summary>Fewest pixels a text on the screen may be drawn at.</summary>
+    const float ReadablePixels = 10f;
+
+    /// <summary>The cards a test opens simply, by their window's name (the upgrade card from its sweeper).</summary>
+    public static TheoryData<string> Cards => new()
+    {
+        "SettingsWindow", "StatsWindow", "ResidentsWindow", "NewGameWindow", "LanguageWindow", "SaveImportWindow",
+        "GiftBoxWindow", "OfflineWindow", "RateWindow", "UpgradeWindow",
+    };
+
+    /// <summary>Every text drawn by an open window (the card and the screen behind it) is at least the floor.</summary>
+    [Theory]
+    [MemberData(nameof(Cards))]
+    public void NoTextOnTheScreenIsDrawnBelowAReadableSizeAt600x400WithACardOpen(string card)
+    {
+        using var host = TestGame.PastLoading(TestGame.TutorialDone());
+        Screen.SetSize(600, 400);
+        host.StepFrames(1);
+        if (card == "UpgradeWindow") TestGame.OpenFirstSweeperUpgrades(host);
+        else WindowMgr.Instance.OpenWindow(card);
+        host.Step(0.5f);
+        var open = Component.FindObjectsOfType<BaseWindow>().Where(w => w.hasOpen).ToList();
+        Assert.Contains(open, w => w.GetType().Name == card);
+        var small = new List<string>();
+        foreach (var t in open.SelectMany(w => w.GetComponentsInChildren<Text>()))
+        {
+            if (!t.isActiveAndEnabled || string.IsNullOrWhiteSpace(t.text) || t.color.a <= 0.05f) continue;
+            var local = t.rectTransform.rect;
+            var onScreen = t.rectTransform.GetScreenRect();
+            if (local.height <= 0 || onScreen.height <= 0 || onScreen.yMax <= 0 || onScreen.yMin >= 400 || onScreen.xMax <= 0 || onScreen.xMin >= 600) continue;
+            float px = t.Layout.FontSize * onScreen.height / local.height;
+            if (px < ReadablePixels - 0.01f) small.Add($"{t.name} \"{t.text}\" at {px:0.0} px");
+        }
+        Assert.True(small.Count == 0, card + ": " + string.Join("; ", small));
+    }
+
+    [Fact]
+    public void ASettingsCardTallerThanTheWindowShowsItsTopAndScrollsToItsBottomWithTheWheel()
+    {
+        using var host = TestGame.PastLoading(TestGame.TutorialDone());
+        Screen.SetSize(600, 400);
+        host.StepFrames(1);
+        WindowMgr.Instance.OpenWindow<SettingsWindow>();
+        host.Step(0.5f);
+        var win = SettingsWindow.Instance!;
+        Rect Of(string path) => ((RectTransform)win.transform.Find(path)!).GetScreenRect();
+        bool OnScreen(Rect r) => r.yMin >= 0 && r.yMax <= 400;
+        Assert.True(OnScreen(Of("Root/BG/btnClose")), "the close button is off the screen: " + Of("Root/BG/btnClose"));
+        Assert.False(OnScreen(Of("Root/BG/Actions/btnNewGame")), "the card was not too tall to need scrolling");
+
+        // The wheel over the card scrolls it and leaves the house's camera where it is.
+        var camera = Camera.main!;
+        (float, float, System.Numerics.Vector3) View() => (camera.fieldOfView, camera.orthographicSize, camera.transform.position);
+        var view = View();
+        Input.SetHoverPosition(new System.Numerics.Vector2(300, 200));
+        for (int i = 0; i < 20; i++)
+        {
+            Input.QueueWheel(-1);
+            host.StepFrames(1);
+        }
+        Assert.True(OnScreen(Of("Root/BG/Actions/btnNewGame")), "the bottom is not reached: " + Of("Root/BG/Actions/btnNewGame"));
+        host.Step(1f);
+        Assert.Equal(view, View());
+
+        // Up again, with the keys, until the top shows.
+        for (int i = 0; i < 20; i++)
+        {
+            Input.QueueKey(KeyCode.UpArrow, true);
+            host.StepFrames(1);
+            Input.QueueKey(KeyCode.UpArrow, false);
+            host.StepFrames(1);
+        }
+        Assert.True(OnScreen(Of("Root/BG/btnClose")), "the top is not back: " + Of("Root/BG/btnClose"));
     }
 }
