@@ -79,11 +79,13 @@ public static class SoakReport
         var t = run.Tally;
         b.Append("\n## The log\n\n").Append(t.Infos).Append(" lines of information, ").Append(t.Warnings).Append(" warnings, ")
             .Append(t.Errors).Append(" errors, ").Append(t.Exceptions).Append(" exceptions.\n\n");
+        // The 25 commonest lines, and every warning or error however rare: those are what a reader looks for.
         int shown = 0;
         foreach (var (text, count) in t.Kinds())
         {
+            bool problem = !text.StartsWith("info: ", StringComparison.Ordinal);
+            if (shown >= 25 && !problem) continue;
             if (shown++ == 0) b.Append("| count | line (numbers as #) |\n| ---: | --- |\n");
-            if (shown > 25) break;
             b.Append("| ").Append(count).Append(" | ").Append(text.Replace("|", "\\|")).Append(" |\n");
         }
         foreach (var e in t.FirstErrors) b.Append("\n```\n").Append(e).Append("\n```\n");
