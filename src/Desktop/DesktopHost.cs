@@ -133,6 +133,8 @@ internal sealed class DesktopHost
             UI.LoadingBackdrop.Draw();
             Log.Info(FrameRunner.FirstPictureMessage + " " + FrameRunner.MillisecondsSinceStart().ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after the program started (the loading screen's backdrop).");
         }
+        // After the backdrop: painting the icon takes a while the first time.
+        GameIcon.ApplyToWindow();
         // Esc belongs to the game (it closes the top pop-up); closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
     }
@@ -144,7 +146,6 @@ internal sealed class DesktopHost
             Raylib.SetConfigFlags(WindowFlags(samples, Kestrel.Launch.vSyncCount > 0));
             Raylib.InitWindow(width, height, "TidyBots");
             if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?).");
-            GameIcon.ApplyToWindow();
             return TidyBots.Desktop.Rendering.GlCalls.RendererName();
         }
 

@@ -19,12 +19,21 @@ public static class CanvasScaler
     /// <summary>Pixels per reference unit for the current window.</summary>
     public static float ScaleFactor => ScaleFactorFor(Screen.width, Screen.height);
 
+    /// <summary>
+    /// Fewest pixels per reference unit. A small or landscape window (600 × 400 would give 0.3,
+    /// a 20-unit caption 6 px) gets a smaller reference screen instead, so texts keep a readable
+    /// size; what is too big for it (a pop-up card) is fitted by its own layout.
+    /// </summary>
+    public const float MinScaleFactor = 0.5f;
+
     public static Vector2 ReferenceSizeFor(int screenWidth, int screenHeight)
     {
         float w = Math.Max(1, screenWidth), h = Math.Max(1, screenHeight);
         // Narrower than the reference: match the width; otherwise match the height.
-        if (w / h < ReferenceWidth / ReferenceHeight) return new Vector2(ReferenceWidth, ReferenceWidth / w * h);
-        return new Vector2(ReferenceHeight / h * w, ReferenceHeight);
+        var size = w / h < ReferenceWidth / ReferenceHeight
+            ? new Vector2(ReferenceWidth, ReferenceWidth / w * h)
+            : new Vector2(ReferenceHeight / h * w, ReferenceHeight);
+        return w / size.X < MinScaleFactor ? new Vector2(w, h) / MinScaleFactor : size;
     }
 
     public static float ScaleFactorFor(int screenWidth, int screenHeight)

@@ -14,6 +14,10 @@ public class CanvasScalerTests
     // wider (a desktop window) keeps the height
     [InlineData(1280, 1024, 1667.5f, 1334, 0.767616f)]
     [InlineData(1080, 1920, 750.375f, 1334, 1.43928f)]
+    // small or landscape: never fewer than half a pixel a unit, the reference shrinks instead
+    [InlineData(600, 400, 1200, 800, 0.5f)]
+    [InlineData(300, 540, 600, 1080, 0.5f)]
+    [InlineData(800, 600, 1600, 1200, 0.5f)]
     public void ReferenceIsWidenedToTheWindowAspect(int w, int h, float refW, float refH, float scale)
     {
         Assert.Equal(refW, CanvasScaler.ReferenceSizeFor(w, h).X, 2);

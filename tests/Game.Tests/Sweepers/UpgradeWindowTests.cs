@@ -158,7 +158,7 @@ public sealed class UpgradeWindowTests
         switch (how)
         {
             case "close button": game.Tap(win.btnClose!); break;
-            case "tap beside": Economy.Player.TapAt(game.Host, new System.Numerics.Vector2(Screen.width * 0.5f, Screen.height * 0.02f)); break;
+            case "tap beside": Economy.Player.TapAt(game.Host, new System.Numerics.Vector2(Screen.width * 0.03f, Screen.height * 0.5f)); break;
             case "back key": game.Key(KeyCode.Escape); break;
             case "state switch": GameStateMgr.Instance.SwitchState(GameState.Loading); break;
             case "group close": WindowMgr.Instance.CloseGroupWindow(win.windowInfo.group); break;

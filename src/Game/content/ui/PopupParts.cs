@@ -29,6 +29,8 @@ internal static class PopupParts
         info.closeAnimType = OpenAnimType.Alpha;
         info.animTime = animTime;
         var root = UiBuild.Node(go.transform, "Root", new Vector2(0, rootY), new Vector2(width, height));
+        // A card too big for a small or landscape window is shrunk to fit it.
+        root.gameObject.AddComponent<FitToScreen>();
         bg = Panel(root, "BG", Vector2.Zero, new Vector2(width, height));
         return go;
     }

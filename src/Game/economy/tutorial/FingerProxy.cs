@@ -113,6 +113,9 @@ public sealed class FingerProxy : SingletonMonoBehavior<FingerProxy>
         Util.SetShown(transFingerUI, fingerState == FingerState.UI);
     }
 
+    /// <summary>Canvas units below where the sweeper stands that the fingertip points at: under its body, still on its tap box.</summary>
+    public const float PointBelow = 18f;
+
     FingerState PointAtWaitingSweeper()
     {
         var sweeper = baseRubbishRobotCtrl;
@@ -121,7 +124,9 @@ public sealed class FingerProxy : SingletonMonoBehavior<FingerProxy>
         if (state != BaseRubbishRobotCtrl.WaitClickToPutRubbish && state != BaseRubbishRobotCtrl.WaitClickToCharge) return FingerState.None;
         var sp = camera.WorldToScreenPoint(sweeper.transform.position);
         if (sp.Z <= 0f) return FingerState.None; // behind the camera: nowhere on the screen to point
-        var canvasPoint = ScreenToCanvas(sp.X, sp.Y);
+        // The fingertip touches the sweeper from below: the hand hangs under it, clear of the
+        // sweeper and of its tap-me bubble above it.
+        var canvasPoint = ScreenToCanvas(sp.X, sp.Y) - new Vector2(0, PointBelow);
         var root = Canvas.FindRootCanvas(transFingerUI);
         if (root == null) return FingerState.None;
         transFingerUI.position = root.CanvasToWorld(canvasPoint);

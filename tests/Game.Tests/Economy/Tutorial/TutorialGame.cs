@@ -63,6 +63,10 @@ sealed class TutorialGame : IDisposable
         return new Vector2(r.min.X + rt.pivot.X * r.width, r.min.Y + rt.pivot.Y * r.height);
     }
 
+    /// <summary>Where the screen finger's tip points for a waiting sweeper: just below where it stands, so the hand hangs clear of it.</summary>
+    public static Vector2 FingerPointFor(BaseRubbishRobotCtrl sweeper)
+        => ScreenPointOf(sweeper.transform.position) - new Vector2(0, FingerProxy.PointBelow * CanvasScaler.ScaleFactor);
+
     public static Vector2 ScreenPointOf(Vector3 world)
     {
         var p = BgMgr.Instance.camera!.WorldToScreenPoint(world);

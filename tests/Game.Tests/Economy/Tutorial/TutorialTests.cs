@@ -51,13 +51,15 @@ public sealed class TutorialTests
         game.StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.WaitClickToPutRubbish, 90f, "the first load at the dustbin");
         game.Host.StepFrames(1);
         Assert.True(ScreenFingerShown);
-        Near(ScreenPointOf(sweeper.transform.position), ScreenFingerTip(), Pixels, "the screen finger on the full sweeper");
+        Near(FingerPointFor(sweeper), ScreenFingerTip(), Pixels, "the screen finger on the full sweeper");
+        // The hand hangs below the sweeper, its tip clear of the sweeper's body.
+        Assert.True(ScreenFingerTip().Y < ScreenPointOf(sweeper.transform.position).Y - 10, "the hand covers the sweeper");
 
         // It follows the sweeper on the screen when the view moves.
         var cam = BgMgr.Instance.baseCameraMsgDoubleFinger!;
         cam.ImmMoveCameraLook(sweeper.transform.position + new Vector3(1.5f, 0, 1f));
         game.Host.StepFrames(2);
-        Near(ScreenPointOf(sweeper.transform.position), ScreenFingerTip(), Pixels, "the finger after the view moved");
+        Near(FingerPointFor(sweeper), ScreenFingerTip(), Pixels, "the finger after the view moved");
 
         Player.TapAt(game.Host, ScreenFingerTip());
         Assert.Equal(TutorialType.Charge, Step);
@@ -69,7 +71,7 @@ public sealed class TutorialTests
         game.StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.WaitClickToCharge, 60f, "the first sweeper waiting to charge");
         game.Host.StepFrames(1);
         Assert.True(ScreenFingerShown);
-        Near(ScreenPointOf(sweeper.transform.position), ScreenFingerTip(), Pixels, "the screen finger on the empty sweeper");
+        Near(FingerPointFor(sweeper), ScreenFingerTip(), Pixels, "the screen finger on the empty sweeper");
 
         Player.TapAt(game.Host, ScreenFingerTip());
         Assert.Equal(BaseRubbishRobotCtrl.SitCharge, sweeper.State);
@@ -115,7 +117,7 @@ public sealed class TutorialTests
             if (waiting != null && waiting == waitingBefore)
             {
                 Assert.True(ScreenFingerShown, "no finger at " + frames * GameHost.FrameTime + " s in step " + Step + " while the first sweeper is in " + waiting);
-                Near(ScreenPointOf(sweeper.transform.position), ScreenFingerTip(), Pixels, "the finger on the waiting sweeper");
+                Near(FingerPointFor(sweeper), ScreenFingerTip(), Pixels, "the finger on the waiting sweeper");
                 if (frames >= idleFrames)
                 {
                     Player.TapAt(game.Host, ScreenFingerTip());
@@ -273,14 +275,14 @@ public sealed class TutorialTests
         game.FillFirstSweeper();
         game.StepUntil(() => sweeper.State == BaseRubbishRobotCtrl.WaitClickToPutRubbish, 90f, "the load at the dustbin");
         game.Host.StepFrames(1);
-        Near(ScreenPointOf(sweeper.transform.position), ScreenFingerTip(), Pixels, "before the resize");
+        Near(FingerPointFor(sweeper), ScreenFingerTip(), Pixels, "before the resize");
 
         Screen.SetSize(width, height);
         game.Host.StepFrames(1);
         var size = CanvasScaler.ReferenceSizeFor(width, height);
         Assert.Equal(size.X, Finger.cw);
         Assert.Equal(size.Y, Finger.ch);
-        Near(ScreenPointOf(sweeper.transform.position), ScreenFingerTip(), Pixels, "after the resize to " + width + " x " + height);
+        Near(FingerPointFor(sweeper), ScreenFingerTip(), Pixels, "after the resize to " + width + " x " + height);
     }
 
     [Fact]
