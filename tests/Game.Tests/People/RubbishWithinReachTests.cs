@@ -99,7 +99,7 @@ public sealed class RubbishWithinReachTests
         Assert.True(landed >= 10 * edge.Count, "only " + landed + " pieces landed at " + edge.Count + " points");
     }
 
-    // The soak's piece: in the bedroom of area 2, by (−4.10, 1.90), the sweeper gave it up every time.
+    // The soak's piece: in area 2, by (−4.10, 1.90), its sweeper gave it up every time.
     [Fact]
     public void TheSweeperFetchesPiecesThrownToTheEdgeOfItsReach()
     {
