@@ -16,17 +16,24 @@ namespace TidyBots.Render.Bench;
 /// </summary>
 internal static class LanguageShots
 {
+    // A game past its loading screen and its tutorial, in the language, at the window size.
+    internal static GameHost StartIn(int language, int width, int height)
+    {
+        Screen.SetSize(width, height);
+        var store = new PreferencesStore();
+        store.SetInt(SaveKeys.CurLanguage, language);
+        store.SetInt(SaveKeys.TutorialID, (int)TutorialType.End);
+        var host = new GameHost(seed: 3, store: store);
+        Screen.SetSize(width, height);
+        host.Step(3.5f);
+        return host;
+    }
+
     public static void Take(string dir, int width, int height, IEnumerable<int> languages)
     {
         foreach (int language in languages)
         {
-            Screen.SetSize(width, height);
-            var store = new PreferencesStore();
-            store.SetInt(SaveKeys.CurLanguage, language);
-            store.SetInt(SaveKeys.TutorialID, (int)TutorialType.End);
-            using var host = new GameHost(seed: 3, store: store);
-            Screen.SetSize(width, height);
-            host.Step(3.5f);
+            using var host = StartIn(language, width, height);
             var director = BgMgr.Instance;
             var first = director.chargeCtrls[0].baseRubbishRobotCtrl;
 
@@ -101,13 +108,7 @@ internal static class LanguageCost
         Console.WriteLine("|---|---|---|---|---|---|---|");
         foreach (int language in languages)
         {
-            Screen.SetSize(width, height);
-            var store = new PreferencesStore();
-            store.SetInt(SaveKeys.CurLanguage, language);
-            store.SetInt(SaveKeys.TutorialID, (int)TutorialType.End);
-            using var host = new GameHost(seed: 3, store: store);
-            Screen.SetSize(width, height);
-            host.Step(3.5f);
+            using var host = LanguageShots.StartIn(language, width, height);
             using var ui = new TidyBots.Desktop.UI.UiRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
             double Frame() => FrameWith(ui, width, height);
             string Atlases() { var (n, px) = ui.FontAtlases; return n + ", " + px * 2 / 1024; }
