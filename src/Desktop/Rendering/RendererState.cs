@@ -5,8 +5,8 @@ namespace TidyBots.Desktop.Rendering;
 /// <summary>
 /// What the scene renderer keeps about one renderer between frames, hung on the renderer itself
 /// (<see cref="PrimitiveRenderer.hostState"/>) so that a frame reaches it without a table lookup
-/// for each of the house's thousand renderers: the animated part that drives it, and its corners
-/// as last placed.
+/// for each of the house's thousand renderers: the animated part that drives it, its corners as
+/// last placed, and whether it has come to rest.
 /// </summary>
 internal sealed class RendererState
 {
@@ -20,6 +20,9 @@ internal sealed class RendererState
     public bool PartKnown;
 
     public readonly PlacedCorners Corners = new();
+
+    /// <summary>Whether it has come to rest (<see cref="RestingRenderers"/>).</summary>
+    public RestingRenderers.State? Resting;
 
     public static RendererState Of(PrimitiveRenderer renderer)
     {

@@ -162,8 +162,10 @@ internal sealed class VertexStream
 
     void FillColor(int first, int n, Color color)
     {
-        ReadOnlySpan<byte> rgba = [ToByte(color.r), ToByte(color.g), ToByte(color.b), ToByte(color.a)];
-        MemoryMarshal.Cast<byte, uint>(_colors.AsSpan(first * 4, n * 4)).Fill(MemoryMarshal.Read<uint>(rgba));
+        uint r = ToByte(color.r), g = ToByte(color.g), b = ToByte(color.b), a = ToByte(color.a);
+        // The four bytes in memory in the order r, g, b, a.
+        uint rgba = BitConverter.IsLittleEndian ? r | g << 8 | b << 16 | a << 24 : r << 24 | g << 16 | b << 8 | a;
+        MemoryMarshal.Cast<byte, uint>(_colors.AsSpan(first * 4, n * 4)).Fill(rgba);
     }
 
     /// <summary>Appends a disc with a colour at its centre fading to transparent at the rim.</summary>
