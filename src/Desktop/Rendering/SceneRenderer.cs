@@ -182,14 +182,19 @@ internal sealed class SceneRenderer : IDisposable
         ref readonly var key = ref _key;
         int stillVertexCount = _static.VertexCount + _restingBatch.VertexCount;
         bool fromPicture = stillVertexCount != 0 && _still.Holds(key);
-        // The house's picture is of use only where it is copied back exactly: a quad into a
-        // multisampled window would blur the edges the things at rest are then drawn against.
-        bool layered = _static.VertexCount != 0 && _house.CopiesBack && _still.CopiesBack;
-        // A multisampled window found out after the house's first picture was taken: it is of no use there.
-        if (!_still.CopiesBack && _house.HoldsTarget) _house.FreeTarget();
+        // The house's picture is of use only where it holds every sample of the window: one
+        // resolved (a multisampled window whose samples the driver would not copy) would blur the
+        // edges the things at rest are then drawn against.
+        bool layered = _static.VertexCount != 0 && _house.KeepsEverySample && _still.KeepsEverySample;
+        // Found out after the house's first picture was taken: it is of no use there.
+        if (!_still.KeepsEverySample && _house.HoldsTarget) _house.FreeTarget();
         bool fromHouse = !fromPicture && layered && _house.Holds(_houseKey);
+        // The house's picture goes into the window only as a copy (a quad would blur its edges
+        // likewise); where it cannot, it serves only to mend the still picture
+        // (and so the frame is cleared first wherever the still picture goes back as a quad).
+        bool houseIntoWindow = fromHouse && _house.CopiesBack && _still.CopiesBack;
         // A picture copied back replaces every pixel's colour and depth, so clearing first would be wasted.
-        if (!(fromPicture && _still.CopiesBack) && !fromHouse) Clear(cam);
+        if (!(fromPicture && _still.CopiesBack) && !houseIntoWindow) Clear(cam);
         _shader.SetFrame(key.ViewProjection, cam.transform.position, cam.transform.forward, cam.orthographic, Vector3.Normalize(key.LightDirection), key.LightColor, key.Ambient);
 
         Rlgl.EnableDepthTest();
@@ -228,10 +233,10 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
-            if (fromHouse && _house.Draw()) stillVertices = 4;
+            if (houseIntoWindow && _house.Draw()) stillVertices = 4;
             else
             {
-                if (fromHouse) Clear(cam); // the window refused the copy after all
+                if (houseIntoWindow) Clear(cam); // the window refused the copy after all
                 _static.Draw(_shader, _frustum, cam.transform.position);
                 stillVertices = _static.DrawnVertexCount;
                 if (takePictures && layered) _house.Capture(_houseKey);
@@ -374,11 +379,10 @@ internal sealed class SceneRenderer : IDisposable
             var template = DrawnSmall(world, r.shape) ? ShapeLibrary.GetSmall(r.shape) : ShapeLibrary.Get(r.shape);
             if (StillPartOnly) continue;
             // Both are drawn with back faces culled; the driver need not see the triangles it would drop.
-            (r.color.a < 0.999f ? _blend : _opaque).AppendFacing(template, world, r.color, viewer);
+            (r.color.a < 0.999f ? _blend : _opaque).AppendFacing(template, world, r.color, viewer, RendererState.Of(r).Corners);
             drawn++;
         }
         _resting.End();
-        _parts.Trim(renderers);
         DynamicRenderers = drawn;
         AnimatedRenderers = animated;
         CulledRenderers = culled;
@@ -425,7 +429,7 @@ internal sealed class SceneRenderer : IDisposable
                     if (PixelRect.TryAround(key.ViewProjection, w, h, centre, radius, out var rect) && !rect.Overlaps(dirty)) continue;
                     var shape = ShapeLibrary.Get(r.shape);
                     if (!stream.FitsIndexed(shape)) return false; // more than a mend: drawn afresh
-                    stream.AppendIndexed(shape, world, r.color);
+                    stream.AppendIndexed(shape, world, r.color, RendererState.Of(r).Corners);
                 }
             }
         }
