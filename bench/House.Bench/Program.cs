@@ -36,15 +36,24 @@ static void Measure(string label, HouseRefs refs, int open)
 }
 
 // The whole game headless: start-up, loading screen, then the main screen over the house.
-// Reports the cost of one steady frame and what it allocates (goal: nothing).
+// Reports the cost of one frame and what it allocates: over the first 50 s of a new game (the
+// tutorial starts, the first pieces, effects and texts are made: pools growing), then once the
+// game is steady (goal: nothing).
 {
     using var host = new TidyBots.Hosting.GameHost(seed: 1);
     host.Step(5f); // past the loading screen, every window built
+    MeasureFrames(host, "headless game frame, first 50 s (house, top bar)");
+    host.Step(60f);
+    MeasureFrames(host, "headless game frame, steady (house, top bar)");
+}
+
+static void MeasureFrames(TidyBots.Hosting.GameHost host, string what)
+{
     const int frames = 3000;
     long before = GC.GetAllocatedBytesForCurrentThread();
     var gameClock = Stopwatch.StartNew();
     host.StepFrames(frames);
     gameClock.Stop();
     long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine($"headless game frame (house, top bar): {gameClock.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs, {(double)bytes / frames:0.0} bytes allocated per frame");
+    Console.WriteLine($"{what}: {gameClock.Elapsed.TotalMilliseconds * 1000 / frames:0.0} µs, {(double)bytes / frames:0.0} bytes allocated per frame");
 }

@@ -36,38 +36,29 @@ internal static class AnimatedPoses
     }
 
     /// <summary>
-    /// <see cref="FindPart"/> for every renderer of every frame, each renderer's part kept while
-    /// its <see cref="Transform.HierarchyVersion"/> stays (no new parent above it, no animator or
-    /// part come or gone there): the house's renderers never change, and the walk up through
-    /// their parents was the largest part of sorting the renderers.
+    /// <see cref="FindPart"/> for every renderer of every frame, each renderer's part kept (in its
+    /// <see cref="RendererState"/>) while its <see cref="Transform.HierarchyVersion"/> stays (no new
+    /// parent above it, no animator or part come or gone there): the house's renderers never
+    /// change, and the walk up through their parents was the largest part of sorting the renderers.
     /// </summary>
     internal sealed class Cache
     {
-        readonly Dictionary<PrimitiveRenderer, (AnimatedPiece? Part, int Version)> _parts = new();
-
         /// <summary>Searches made (a renderer first seen, or its parents or their animation changed).</summary>
         public int Searches { get; private set; }
 
         public AnimatedPiece? FindPart(PrimitiveRenderer renderer)
         {
             int version = renderer.transform.HierarchyVersion;
-            ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_parts, renderer, out bool known);
-            if (!known || entry.Version != version)
+            var state = RendererState.Of(renderer);
+            if (!state.PartKnown || state.PartVersion != version)
             {
-                entry = (NearestPart(renderer), version);
+                state.Part = NearestPart(renderer);
+                state.PartVersion = version;
+                state.PartKnown = true;
                 Searches++;
             }
-            var part = entry.Part;
+            var part = state.Part;
             return part != null && part.animator != null ? part : null;
-        }
-
-        /// <summary>Forgets the renderers no longer drawn, once they are as many again as those that are.</summary>
-        public void Trim(IReadOnlyList<PrimitiveRenderer> live)
-        {
-            if (_parts.Count <= 2 * live.Count + 64) return;
-            var keep = new HashSet<PrimitiveRenderer>(live);
-            foreach (var r in _parts.Keys)
-                if (!keep.Contains(r)) _parts.Remove(r);
         }
     }
 

@@ -46,8 +46,8 @@ internal sealed class DynamicBatch : IDisposable
         => Room(shape.SharedPositions.Length).AppendIndexed(shape, world, color);
 
     /// <summary>Appends only the triangles of the shape that face <paramref name="viewer"/> (for a batch drawn with back faces culled).</summary>
-    public void AppendFacing(ShapeTemplate shape, in Matrix4x4 world, Color color, in Viewer viewer)
-        => Room(shape.SharedPositions.Length).AppendIndexedFacing(shape, world, color, viewer);
+    public void AppendFacing(ShapeTemplate shape, in Matrix4x4 world, Color color, in Viewer viewer, PlacedCorners? keep = null)
+        => Room(shape.SharedPositions.Length).AppendIndexedFacing(shape, world, color, viewer, keep);
 
     public void AppendQuad(Vector3 centre, Vector3 right, Vector3 up, float half, Vector3 normal, Color color)
         => Room(4).AppendQuad(centre, right, up, half, normal, color);

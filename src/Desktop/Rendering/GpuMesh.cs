@@ -19,22 +19,40 @@ internal sealed unsafe class GpuMesh : IDisposable
     int _indexCount;
     int _indexCapacity;
 
-    /// <summary>Uploads an indexed stream once (static geometry); the indices are not updated later.</summary>
+    /// <summary>
+    /// Uploads an indexed stream of static geometry. Uploaded again (a chunk rebuilt), it goes into
+    /// the buffers it already has where it fits (they are made a quarter larger than the first
+    /// stream for that), instead of new ones.
+    /// </summary>
     public void UploadIndexed(VertexStream stream)
     {
-        Release();
-        int n = stream.Count;
+        int n = stream.Count, k = stream.IndexCount;
+        if (n == 0 || k == 0)
+        {
+            Release();
+            VertexCount = 0;
+            return;
+        }
         VertexCount = n;
-        _indexCount = stream.IndexCount;
-        if (n == 0) return;
-        _capacity = n;
-        _mesh = new Mesh { VertexCount = n, TriangleCount = _indexCount / 3 };
-        _mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
-        _mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
-        _mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
-        _mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(_indexCount * sizeof(ushort)));
+        _indexCount = k;
+        if (_capacity > 0 && n <= _capacity && k <= _indexCapacity)
+        {
+            UpdateVertexBuffers(stream, n);
+            Raylib.UpdateMeshBuffer(_mesh, 6, new ReadOnlySpan<ushort>(stream.Indices, 0, k), 0);
+            return;
+        }
+        Release();
+        _capacity = n + n / 4;
+        _indexCapacity = k + k / 4;
+        _indexCapacity -= _indexCapacity % 3;
+        _indexCount = k;
+        _mesh = new Mesh { VertexCount = _capacity, TriangleCount = _indexCapacity / 3 };
+        _mesh.Vertices = (float*)Raylib.MemAlloc((uint)(_capacity * 3 * sizeof(float)));
+        _mesh.Normals = (float*)Raylib.MemAlloc((uint)(_capacity * 3 * sizeof(float)));
+        _mesh.Colors = (byte*)Raylib.MemAlloc((uint)(_capacity * 4));
+        _mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(_indexCapacity * sizeof(ushort)));
         Copy(stream, n);
-        stream.Indices.AsSpan(0, _indexCount).CopyTo(new Span<ushort>(_mesh.Indices, _indexCount));
+        stream.Indices.AsSpan(0, k).CopyTo(new Span<ushort>(_mesh.Indices, k));
         Raylib.UploadMesh(ref _mesh, false);
     }
 
@@ -67,14 +85,18 @@ internal sealed unsafe class GpuMesh : IDisposable
             _indexCount = k;
             return;
         }
-        Copy(stream, n);
-        stream.Indices.AsSpan(0, k).CopyTo(new Span<ushort>(_mesh.Indices, k));
-        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, n * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, n * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, n * 4, 0);
+        UpdateVertexBuffers(stream, n);
         // Slot 6 is the index buffer; Raylib writes it through the array-buffer binding, which
         // leaves whatever vertex array is bound untouched.
-        Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, k * sizeof(ushort), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 6, new ReadOnlySpan<ushort>(stream.Indices, 0, k), 0);
+    }
+
+    // Straight from the stream's arrays: the mesh's own copies only seed the buffers when they are made.
+    void UpdateVertexBuffers(VertexStream stream, int n)
+    {
+        Raylib.UpdateMeshBuffer(_mesh, 0, new ReadOnlySpan<float>(stream.Positions, 0, n * 3), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 2, new ReadOnlySpan<float>(stream.Normals, 0, n * 3), 0);
+        Raylib.UpdateMeshBuffer(_mesh, 3, new ReadOnlySpan<byte>(stream.Colors, 0, n * 4), 0);
     }
 
     public void Upload(VertexStream stream)
@@ -95,10 +117,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             Raylib.UploadMesh(ref _mesh, _dynamic);
             return;
         }
-        Copy(stream, n);
-        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, n * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, n * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, n * 4, 0);
+        UpdateVertexBuffers(stream, n);
     }
 
     void Copy(VertexStream stream, int n)

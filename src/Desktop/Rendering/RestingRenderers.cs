@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using TidyBots.Engine;
 
 namespace TidyBots.Desktop.Rendering;
@@ -33,8 +32,11 @@ internal sealed class RestingRenderers
         Rested,
     }
 
-    struct State
+    /// <summary>What is known of one renderer, kept in its <see cref="RendererState"/> (so no table is looked up for each candidate of each frame) and listed here while it is.</summary>
+    internal sealed class State
     {
+        public RestingRenderers? Owner;
+        public bool Listed;
         public Matrix4x4 World;
         public Color Color;
         public int Revision;
@@ -44,8 +46,7 @@ internal sealed class RestingRenderers
         public bool Member;
     }
 
-    readonly Dictionary<PrimitiveRenderer, State> _states = new();
-    readonly List<PrimitiveRenderer> _gone = new();
+    readonly List<State> _states = new();
     int _pass;
     int _members, _membersSeen, _seen, _joined, _longestWait, _left;
     bool _memberLeft;
@@ -89,20 +90,35 @@ internal sealed class RestingRenderers
     public Kind Classify(PrimitiveRenderer r, in Matrix4x4 world)
     {
         _seen++;
-        ref var s = ref CollectionsMarshal.GetValueRefOrAddDefault(_states, r, out bool known);
-        bool same = known && s.Pass == _pass - 1 && s.World == world && s.Color == r.color && s.Revision == r.Revision && s.Shape == r.shape;
+        var rs = RendererState.Of(r);
+        var s = rs.Resting;
+        bool known = s != null && s.Owner == this && s.Listed;
+        bool same = known && s!.Pass == _pass - 1 && s.World == world && s.Color == r.color && s.Revision == r.Revision && s.Shape == r.shape;
         if (!same)
         {
-            if (known && s.Member)
+            if (known && s!.Member)
             {
                 _memberLeft = true;
                 _left++;
                 AddChange(s.World, s.Shape);
             }
-            s = new State { World = world, Color = r.color, Revision = r.Revision, Shape = r.shape, Pass = _pass };
+            // A renderer forgotten and seen again takes up its old record.
+            if (s == null || s.Owner != this) rs.Resting = s = new State { Owner = this };
+            if (!s.Listed)
+            {
+                s.Listed = true;
+                _states.Add(s);
+            }
+            s.World = world;
+            s.Color = r.color;
+            s.Revision = r.Revision;
+            s.Shape = r.shape;
+            s.Pass = _pass;
+            s.StillFrames = 0;
+            s.Member = false;
             return Kind.Moving;
         }
-        s.Pass = _pass;
+        s!.Pass = _pass;
         if (s.Member)
         {
             _membersSeen++;
@@ -122,8 +138,8 @@ internal sealed class RestingRenderers
 
     public void Join(PrimitiveRenderer r)
     {
-        ref var s = ref CollectionsMarshal.GetValueRefOrNullRef(_states, r);
-        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref s) || s.Pass != _pass || s.Member) return;
+        var s = RendererState.Of(r).Resting;
+        if (s == null || s.Owner != this || !s.Listed || s.Pass != _pass || s.Member) return;
         s.Member = true;
         _joined++;
         AddChange(s.World, s.Shape);
@@ -135,23 +151,24 @@ internal sealed class RestingRenderers
         // they too leave the still part where they stood.
         if (_membersSeen + _left < _members)
         {
-            foreach (var pair in _states)
-                if (pair.Value.Member && pair.Value.Pass != _pass) _gone.Add(pair.Key);
-            foreach (var r in _gone)
+            foreach (var s in _states)
             {
-                ref var s = ref CollectionsMarshal.GetValueRefOrNullRef(_states, r);
+                if (!s.Member || s.Pass == _pass) continue;
                 AddChange(s.World, s.Shape);
                 s.Member = false;
             }
-            _gone.Clear();
         }
         _members = _membersSeen + _joined;
         // Renderers not seen this frame (hidden, destroyed, back in a pool) are forgotten, in
         // batches, so a frame in which nothing went away does not walk the table.
         if (_states.Count <= _seen + 64) return;
-        foreach (var pair in _states)
-            if (pair.Value.Pass != _pass) _gone.Add(pair.Key);
-        foreach (var r in _gone) _states.Remove(r);
-        _gone.Clear();
+        int keep = 0;
+        for (int i = 0; i < _states.Count; i++)
+        {
+            var s = _states[i];
+            if (s.Pass == _pass) _states[keep++] = s;
+            else s.Listed = false;
+        }
+        _states.RemoveRange(keep, _states.Count - keep);
     }
 }

@@ -385,11 +385,10 @@ internal sealed class SceneRenderer : IDisposable
             var template = DrawnSmall(world, r.shape) ? ShapeLibrary.GetSmall(r.shape) : ShapeLibrary.Get(r.shape);
             if (StillPartOnly) continue;
             // Both are drawn with back faces culled; the driver need not see the triangles it would drop.
-            (r.color.a < 0.999f ? _blend : _opaque).AppendFacing(template, world, r.color, viewer);
+            (r.color.a < 0.999f ? _blend : _opaque).AppendFacing(template, world, r.color, viewer, RendererState.Of(r).Corners);
             drawn++;
         }
         _resting.End();
-        _parts.Trim(renderers);
         DynamicRenderers = drawn;
         AnimatedRenderers = animated;
         CulledRenderers = culled;
@@ -436,7 +435,7 @@ internal sealed class SceneRenderer : IDisposable
                     if (PixelRect.TryAround(key.ViewProjection, w, h, centre, radius, out var rect) && !rect.Overlaps(dirty)) continue;
                     var shape = ShapeLibrary.Get(r.shape);
                     if (!stream.FitsIndexed(shape)) return false; // more than a mend: drawn afresh
-                    stream.AppendIndexed(shape, world, r.color);
+                    stream.AppendIndexed(shape, world, r.color, RendererState.Of(r).Corners);
                 }
             }
         }

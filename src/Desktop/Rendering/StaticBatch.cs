@@ -100,7 +100,7 @@ internal sealed class StaticBatch : IDisposable
                 if (streams.Count == used) streams.Add(new VertexStream(VertexStream.MaxIndexedVertices));
                 streams[used++].Clear();
             }
-            streams[used - 1].AppendIndexed(shape, world, r.color);
+            streams[used - 1].AppendIndexed(shape, world, r.color, RendererState.Of(r).Corners);
             Frustum.BoundingSphere(world, r.shape, out var c, out float radius);
             min = Vector3.Min(min, c - new Vector3(radius));
             max = Vector3.Max(max, c + new Vector3(radius));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using TidyBots.Engine;
 
 namespace TidyBots.Desktop.Rendering;
@@ -41,14 +42,18 @@ internal sealed class VertexStream
     /// <summary>True if the shape still fits an indexed stream.</summary>
     public bool FitsIndexed(ShapeTemplate shape) => Count + shape.SharedPositions.Length <= MaxIndexedVertices;
 
-    /// <summary>Appends a shape as shared corners plus indices (check <see cref="FitsIndexed"/> first).</summary>
-    public void AppendIndexed(ShapeTemplate shape, in Matrix4x4 world, Color color)
+    /// <summary>
+    /// Appends a shape as shared corners plus indices (check <see cref="FitsIndexed"/> first);
+    /// <paramref name="keep"/>: the renderer's corners as last placed, copied instead when placed again by the same matrix.
+    /// </summary>
+    public void AppendIndexed(ShapeTemplate shape, in Matrix4x4 world, Color color, PlacedCorners? keep = null)
     {
         int baseVertex = Count;
-        AppendVertices(shape.SharedPositions, shape.SharedNormals, shape.SharedPositions.Length, world, color);
+        AppendShared(shape, world, color, keep);
         var idx = shape.Indices;
         if (IndexCount + idx.Length > _indices.Length) Array.Resize(ref _indices, Math.Max(IndexCount + idx.Length, _indices.Length * 2));
-        for (int i = 0; i < idx.Length; i++) _indices[IndexCount + i] = (ushort)(baseVertex + idx[i]);
+        var into = _indices.AsSpan(IndexCount, idx.Length);
+        for (int i = 0; i < into.Length; i++) into[i] = (ushort)(baseVertex + idx[i]);
         IndexCount += idx.Length;
     }
 
@@ -57,15 +62,15 @@ internal sealed class VertexStream
     /// <paramref name="viewer"/> (check <see cref="FitsIndexed"/> first): the driver would drop the
     /// others after transforming them, at a cost per triangle the software renderer feels.
     /// </summary>
-    public void AppendIndexedFacing(ShapeTemplate shape, in Matrix4x4 world, Color color, in Viewer viewer)
+    public void AppendIndexedFacing(ShapeTemplate shape, in Matrix4x4 world, Color color, in Viewer viewer, PlacedCorners? keep = null)
     {
         int baseVertex = Count;
-        AppendVertices(shape.SharedPositions, shape.SharedNormals, shape.SharedPositions.Length, world, color);
+        AppendShared(shape, world, color, keep);
         var idx = shape.Indices;
         if (IndexCount + idx.Length > _indices.Length) Array.Resize(ref _indices, Math.Max(IndexCount + idx.Length, _indices.Length * 2));
-        var corners = System.Runtime.InteropServices.MemoryMarshal.Cast<float, Vector3>(_positions.AsSpan(baseVertex * 3, shape.SharedPositions.Length * 3));
-        var into = _indices;
-        int k = IndexCount;
+        var corners = MemoryMarshal.Cast<float, Vector3>(_positions.AsSpan(baseVertex * 3, shape.SharedPositions.Length * 3));
+        var into = _indices.AsSpan(IndexCount, idx.Length);
+        int k = 0;
         for (int i = 0; i + 2 < idx.Length; i += 3)
         {
             int a = idx[i], b = idx[i + 1], c = idx[i + 2];
@@ -75,7 +80,7 @@ internal sealed class VertexStream
             into[k + 2] = (ushort)(baseVertex + c);
             k += 3;
         }
-        IndexCount = k;
+        IndexCount += k;
     }
 
     /// <summary>Appends a flat quad of half size <paramref name="half"/> spanned by two axes, as four corners and six indices.</summary>
@@ -113,21 +118,54 @@ internal sealed class VertexStream
     void AppendVertices(Vector3[] src, Vector3[] srcN, int n, in Matrix4x4 world, Color color)
     {
         Reserve(Count + n);
+        Place(src.AsSpan(0, n), srcN.AsSpan(0, n), world, CornersAt(Count, n), NormalsAt(Count, n));
+        FillColor(Count, n, color);
+        Count += n;
+    }
+
+    /// <summary>The shape's shared corners placed by <paramref name="world"/>, or copied from <paramref name="keep"/> where they were placed so before.</summary>
+    void AppendShared(ShapeTemplate shape, in Matrix4x4 world, Color color, PlacedCorners? keep)
+    {
+        int n = shape.SharedPositions.Length;
+        Reserve(Count + n);
+        var positions = CornersAt(Count, n);
+        var normals = NormalsAt(Count, n);
+        if (keep == null || !keep.TryCopy(shape, world, positions, normals))
+        {
+            Place(shape.SharedPositions, shape.SharedNormals, world, positions, normals);
+            keep?.Placed(shape, world, positions, normals);
+        }
+        FillColor(Count, n, color);
+        Count += n;
+    }
+
+    Span<Vector3> CornersAt(int first, int n) => MemoryMarshal.Cast<float, Vector3>(_positions.AsSpan(first * 3, n * 3));
+    Span<Vector3> NormalsAt(int first, int n) => MemoryMarshal.Cast<float, Vector3>(_normals.AsSpan(first * 3, n * 3));
+
+    static void Place(ReadOnlySpan<Vector3> src, ReadOnlySpan<Vector3> srcN, in Matrix4x4 world, Span<Vector3> positions, Span<Vector3> normals)
+    {
         Matrix4x4.Invert(world, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
-        byte r = ToByte(color.r), g = ToByte(color.g), b = ToByte(color.b), a = ToByte(color.a);
-        int p = Count * 3, c = Count * 4;
-        for (int i = 0; i < n; i++, p += 3, c += 4)
+        var m = world;
+        positions = positions[..src.Length];
+        normals = normals[..src.Length];
+        srcN = srcN[..src.Length];
+        for (int i = 0; i < src.Length; i++)
         {
-            var v = Vector3.Transform(src[i], world);
+            positions[i] = Vector3.Transform(src[i], m);
             var nv = Vector3.TransformNormal(srcN[i], normalMatrix);
             float len = nv.Length();
             if (len > 1e-8f) nv /= len;
-            _positions[p] = v.X; _positions[p + 1] = v.Y; _positions[p + 2] = v.Z;
-            _normals[p] = nv.X; _normals[p + 1] = nv.Y; _normals[p + 2] = nv.Z;
-            _colors[c] = r; _colors[c + 1] = g; _colors[c + 2] = b; _colors[c + 3] = a;
+            normals[i] = nv;
         }
-        Count += n;
+    }
+
+    void FillColor(int first, int n, Color color)
+    {
+        uint r = ToByte(color.r), g = ToByte(color.g), b = ToByte(color.b), a = ToByte(color.a);
+        // The four bytes in memory in the order r, g, b, a.
+        uint rgba = BitConverter.IsLittleEndian ? r | g << 8 | b << 16 | a << 24 : r << 24 | g << 16 | b << 8 | a;
+        MemoryMarshal.Cast<byte, uint>(_colors.AsSpan(first * 4, n * 4)).Fill(rgba);
     }
 
     /// <summary>Appends a disc with a colour at its centre fading to transparent at the rim.</summary>

@@ -22,6 +22,9 @@ internal sealed class FontCache : IDisposable
 
     public GameFonts Fonts { get; }
 
+    /// <summary>Called before an atlas is built again and its old texture let go of.</summary>
+    public Action? Rebuilding { get; set; }
+
     public FontCache(string contentRoot)
     {
         _fontDir = Path.Combine(contentRoot, "fonts");
@@ -67,8 +70,12 @@ internal sealed class FontCache : IDisposable
                 if (_pending.Count == 0 && _loaded) return _font;
                 foreach (int c in _pending) _chars.Add(c);
                 _pending.Clear();
-                // Texts drawn earlier in the frame still wait in the batch with the old texture.
-                if (_loaded) Rlgl.DrawRenderBatchActive();
+                // Texts drawn earlier in the frame still wait with the old texture: held back, then in Raylib's batch.
+                if (_loaded)
+                {
+                    _owner.Rebuilding?.Invoke();
+                    Rlgl.DrawRenderBatchActive();
+                }
                 Unload();
                 _font = _owner.Load(_face, _px, _chars.Order().ToArray());
                 _loaded = true;

@@ -16,17 +16,17 @@ namespace TidyBots.Desktop.UI;
 internal sealed class GlyphRuns
 {
     readonly FontCache _cache;
-
-    /// <summary>When set, every glyph drawn is also written into it (see <see cref="UiRenderer.Recording"/>).</summary>
-    internal UiRecording? Recording { get; set; }
+    readonly UiBatch _batch;
     readonly GameFonts _fonts;
     readonly float _baselinePerPx;
     readonly ConditionalWeakTable<string, Placement> _placed = new();
     int _language = -1, _tableRows = -1;
 
-    public GlyphRuns(FontCache cache)
+    /// <param name="batch">Where the glyphs' quads go (held back while the canvases draw, drawn at once otherwise).</param>
+    public GlyphRuns(FontCache cache, UiBatch batch)
     {
         _cache = cache;
+        _batch = batch;
         _fonts = cache.Fonts;
         var display = _fonts.Face(GameFonts.Fredoka.Bold);
         _baselinePerPx = display != null ? (float)display.Ascender / (display.Ascender - display.Descender) : 0.8f;
@@ -122,6 +122,7 @@ internal sealed class GlyphRuns
             if (Face(stack, cp, bold) is { } f) _cache.Get(f, AtlasSize(PixelsFor(f, atlasPx))).Need(cp);
         }
         float x = pos.X, baseline = pos.Y + _baselinePerPx * px;
+        _batch.BeginPiece();
         for (int i = 0; i < placed.Length;)
         {
             int cp = NextCodepoint(placed, ref i);
@@ -131,10 +132,26 @@ internal sealed class GlyphRuns
                 int fpx = PixelsFor(face, px);
                 var font = _cache.Get(face, AtlasSize(PixelsFor(face, atlasPx))).Font;
                 float top = baseline - face.Ascender * (float)fpx / (face.Ascender - face.Descender);
-                Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(top)), fpx, colour);
-                Recording?.Glyph(font, cp, new Vector2(MathF.Round(x), MathF.Round(top)), fpx, colour);
+                Glyph(font, cp, new Vector2(MathF.Round(x), MathF.Round(top)), fpx, colour);
             }
             x += Advance(face, cp, px);
         }
+    }
+
+    /// <summary>The quad Raylib's DrawTextCodepoint draws for one glyph, with the same sums, into the batch.</summary>
+    unsafe void Glyph(Font font, int codepoint, Vector2 position, float fontSize, Raylib_cs.Color colour)
+    {
+        int index = Raylib.GetGlyphIndex(font, codepoint);
+        var glyph = font.Glyphs[index];
+        var box = font.Recs[index];
+        float scale = fontSize / font.BaseSize, pad = font.GlyphPadding;
+        var dst = new Rectangle(position.X + glyph.OffsetX * scale - pad * scale, position.Y + glyph.OffsetY * scale - pad * scale,
+            (box.Width + 2.0f * pad) * scale, (box.Height + 2.0f * pad) * scale);
+        var src = new Rectangle(box.X - pad, box.Y - pad, box.Width + 2.0f * pad, box.Height + 2.0f * pad);
+        // The atlas is clear for the padding round every glyph. A pixel whose centre samples more
+        // than half a texel into it takes nothing from the glyph; half a pixel more keeps every
+        // pixel it does take something in whole (with edge smoothing another graphic may cover
+        // part of one), and 1/32 of a pixel more leaves room for the rounding of the sampler.
+        _batch.Glyph(font.Texture, src, dst, colour, (pad - 0.5f) * scale - 0.5f - 1 / 32f);
     }
 }

@@ -56,20 +56,6 @@ internal sealed class UiRecording
         for (int i = 0; i < 3; i++) Corners.Add(MakeCorner(tex, at[i].X, at[i].Y, uv[i].X * tex.Width, uv[i].Y * tex.Height, colour));
     }
 
-    /// <summary>The quad Raylib's DrawTextCodepoint draws for one glyph.</summary>
-    public unsafe void Glyph(Font font, int codepoint, Vector2 position, float fontSize, Color colour)
-    {
-        int index = Raylib.GetGlyphIndex(font, codepoint);
-        var glyph = font.Glyphs[index];
-        var box = font.Recs[index];
-        float scale = fontSize / font.BaseSize, pad = font.GlyphPadding;
-        var dst = new Rectangle(position.X + glyph.OffsetX * scale - pad * scale, position.Y + glyph.OffsetY * scale - pad * scale,
-            (box.Width + 2 * pad) * scale, (box.Height + 2 * pad) * scale);
-        var src = new Rectangle(box.X - pad, box.Y - pad, box.Width + 2 * pad, box.Height + 2 * pad);
-        Glyphs++;
-        Quad(font.Texture, src, dst, colour);
-    }
-
     void Use(Texture2D tex)
     {
         Textures.TryAdd(tex.Id, tex);

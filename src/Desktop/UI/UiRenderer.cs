@@ -14,25 +14,25 @@ namespace TidyBots.Desktop.UI;
 /// Draws the canvases over the 3D scene: world-space canvases first (farthest first), then the
 /// overlays by sorting order; within a canvas every graphic in hierarchy order, with canvas-group
 /// alpha, shadows and outlines, sliced and filled images, mask clipping (scissor) and text in
-/// the game's font.
+/// the game's font. What the canvases draw is held back and drawn grouped by texture and scissor
+/// (<see cref="UiBatch"/>), the picture unchanged.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    const int RlTriangles = 4;
-
     readonly FontCache _fonts;
     readonly GlyphRuns _glyphs;
     readonly SpritePainter _painter = new();
+    readonly UiBatch _batch = new();
     readonly List<Canvas> _canvases = new();
     int _screenH;
-    bool _scissorOn;
-    ERect _scissor;
 
     /// <param name="contentRoot">The game's content folder (fonts live under "fonts/").</param>
     public UiRenderer(string contentRoot)
     {
         _fonts = new FontCache(contentRoot);
-        _glyphs = new GlyphRuns(_fonts);
+        // An atlas built again lets go of its old texture: what waits to be drawn with it goes first.
+        _fonts.Rebuilding = _batch.Flush;
+        _glyphs = new GlyphRuns(_fonts, _batch);
         // Layout measures with the same fonts the texts are drawn in.
         TextMetrics.Measurer = _fonts.Fonts.Measurer();
     }
@@ -60,6 +60,7 @@ internal sealed class UiRenderer : IDisposable
                 if (entries[i].graphic is Image { sprite: { } sprite }) _painter.Get(sprite);
         }
         _painter.Upload();
+        _batch.Collecting = true;
         foreach (var canvas in _canvases)
         {
             var entries = canvas.Entries;
@@ -67,6 +68,8 @@ internal sealed class UiRenderer : IDisposable
             for (int i = 0; i < entries.Count; i++) DrawEntry(entries[i], ppu);
             SetScissor(false, default);
         }
+        _batch.Flush();
+        _batch.Collecting = false;
         _canvases.Clear();
     }
 
@@ -109,24 +112,19 @@ internal sealed class UiRenderer : IDisposable
         set
         {
             _recording = value;
-            _glyphs.Recording = value;
+            _batch.Recording = value;
         }
     }
 
     UiRecording? _recording;
 
-    void Blit(Texture2D tex, Rectangle src, Rectangle dst, RColor col)
-    {
-        Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, col);
-        if (_recording == null) return;
-        _recording.Quads++;
-        _recording.Quad(tex, src, dst, col);
-    }
+    void Blit(Texture2D tex, Rectangle src, Rectangle dst, RColor col) => _batch.Quad(tex, src, dst, col);
 
     static ERect Offset(ERect r, Vector2 d) => new(r.x + d.X, r.y + d.Y, r.width, r.height);
 
     void DrawGraphic(Graphic g, ERect r, EColor tint, float ppu, bool effect)
     {
+        _batch.BeginPiece();
         switch (g)
         {
             case Image img: DrawImage(img, r, tint, ppu); break;
@@ -138,16 +136,14 @@ internal sealed class UiRenderer : IDisposable
 
     void SetScissor(bool on, ERect clip)
     {
-        if (on == _scissorOn && (!on || clip == _scissor)) return;
-        if (_scissorOn) Raylib.EndScissorMode();
-        _scissorOn = on;
-        if (_recording != null) _recording.Clip = null;
-        _scissor = clip;
-        if (!on) return;
+        if (!on)
+        {
+            _batch.SetClip(UiBatch.Scissor.Off);
+            return;
+        }
         int x0 = (int)MathF.Floor(clip.xMin), x1 = (int)MathF.Ceiling(clip.xMax);
         int top = (int)MathF.Floor(_screenH - clip.yMax), bottom = (int)MathF.Ceiling(_screenH - clip.yMin);
-        Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
-        if (_recording != null) _recording.Clip = new Rectangle(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        _batch.SetClip(new UiBatch.Scissor(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top), true));
     }
 
     // ---- images ----------------------------------------------------------------------------
@@ -284,10 +280,6 @@ internal sealed class UiRenderer : IDisposable
         float dir = img.fillClockwise ? -1f : 1f;
         int steps = Math.Max(2, (int)MathF.Ceiling(f * 180));
         var c = r.center;
-        // Starting a batch of another primitive resets its texture, so the texture is set after Begin.
-        Rlgl.Begin(RlTriangles);
-        Rlgl.SetTexture(tex.Page.Id);
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         var prev = EdgePoint(r, start);
         for (int i = 1; i <= steps; i++)
         {
@@ -295,14 +287,10 @@ internal sealed class UiRenderer : IDisposable
             var p = EdgePoint(r, a);
             // The batch is drawn later with back faces culled, so every triangle must turn
             // counter-clockwise on screen (y down), whichever way the fill sweeps.
-            Vertex(tex, r, c);
-            if (dir < 0) { Vertex(tex, r, p); Vertex(tex, r, prev); }
-            else { Vertex(tex, r, prev); Vertex(tex, r, p); }
-            _recording?.Triangle(tex.Page, [ScreenPoint(c), ScreenPoint(prev), ScreenPoint(p)], [TexPoint(tex, r, c), TexPoint(tex, r, prev), TexPoint(tex, r, p)], col);
+            var (b1, b2) = dir < 0 ? (p, prev) : (prev, p);
+            _batch.Triangle(tex.Page, ScreenPoint(c), ScreenPoint(b1), ScreenPoint(b2), TexPoint(tex, r, c), TexPoint(tex, r, b1), TexPoint(tex, r, b2), col);
             prev = p;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>Where a ray from the rectangle's centre at <paramref name="degrees"/> leaves it.</summary>
@@ -318,13 +306,6 @@ internal sealed class UiRenderer : IDisposable
 
     Vector2 ScreenPoint(Vector2 p) => new(p.X, _screenH - p.Y);
     static Vector2 TexPoint(SpriteTexture tex, ERect r, Vector2 p) => tex.Coord((p.X - r.x) / r.width, 1f - (p.Y - r.y) / r.height);
-
-    void Vertex(SpriteTexture tex, ERect r, Vector2 p)
-    {
-        var uv = TexPoint(tex, r, p);
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X, _screenH - p.Y);
-    }
 
     // ---- text ------------------------------------------------------------------------------
 

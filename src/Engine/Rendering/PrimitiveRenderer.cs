@@ -41,6 +41,12 @@ public class PrimitiveRenderer : Behaviour
     /// <summary>World matrix of the unit shape.</summary>
     public Matrix4x4 WorldMatrix => ShapeMatrix * transform.localToWorldMatrix;
 
+    /// <summary>
+    /// What the drawing host keeps about this renderer between frames; the engine never reads it.
+    /// A clone starts with its original's, so a host checks that what it finds is its own.
+    /// </summary>
+    public object? hostState;
+
     /// <summary>Every live renderer of the scene (active and enabled), for the desktop to draw.</summary>
     public static IReadOnlyList<PrimitiveRenderer> Active => RendererRegistry.Renderers;
 

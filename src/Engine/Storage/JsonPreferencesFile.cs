@@ -25,7 +25,12 @@ public sealed class JsonPreferencesFile : IPreferencesFile
     public const string SaveFailingWarning = "The game cannot be saved (see the log); it keeps trying.";
 
     readonly Func<string, byte[]> _readBytes;
+    // What a save needs is made once: a long session saves every few seconds, and the paths, the
+    // look at the current file and the backup's copy buffer would otherwise be made at every save.
     readonly PrefsFileFormat.WriteBuffers _writeBuffers = new();
+    readonly string _backupTempPath;
+    readonly FileInfo _mainInfo;
+    byte[] _copyBuffer = [];
 
     public JsonPreferencesFile(string folder, string fileName = "prefs.json")
         : this(folder, fileName, ReadLimited)
@@ -42,6 +47,8 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         FilePath = Path.Combine(folder, fileName);
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
+        _backupTempPath = BackupPath + ".tmp";
+        _mainInfo = new FileInfo(FilePath);
     }
 
     public string Folder { get; }
@@ -210,14 +217,15 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         if (WritesBlocked) return false;
         try
         {
-            Directory.CreateDirectory(Folder);
+            if (!Directory.Exists(Folder)) Directory.CreateDirectory(Folder);
             WriteTemp(PrefsFileFormat.Write(values, _writeBuffers));
             // A file that loaded with damage never replaces a good backup; nor does one that
             // stopped being a save since (emptied, or replaced by a pipe or a link to a device,
             // which would also stall the copy): that one is kept aside instead.
             if (File.Exists(FilePath) && !_mainFileDamaged)
             {
-                var changed = NotARegularFile(new FileInfo(FilePath));
+                _mainInfo.Refresh();
+                var changed = NotARegularFile(_mainInfo);
                 if (changed == null) WriteBackup();
                 else if (KeepAside(FilePath, copy: false) is { } kept) Log.Error("The preferences file '" + FilePath + "' is no longer a save (" + changed + "); it was moved to '" + kept + "' and the backup kept.");
                 else throw new IOException("'" + FilePath + "' is no longer a save (" + changed + ") and could not be moved aside");
@@ -260,13 +268,18 @@ public sealed class JsonPreferencesFile : IPreferencesFile
         }
     }
 
-    void WriteTemp(ReadOnlySpan<byte> bytes)
+    void WriteTemp(ReadOnlySpan<byte> bytes) => WriteNew(TempPath, bytes);
+
+    /// <summary>
+    /// Writes a new file in one piece and forces it to disk. Through a bare file handle: a stream,
+    /// its buffer and its strategy made at every save (three of them, with the backup's) were most
+    /// of what a long headless game allocated.
+    /// </summary>
+    static void WriteNew(string path, ReadOnlySpan<byte> bytes)
     {
-        // Unbuffered: the bytes go to the file in one piece, and a stream's own 4 KB buffer made at
-        // every save (three of them, with the backup's) was most of what a long headless game allocated.
-        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, 0);
+        RandomAccess.FlushToDisk(handle);
     }
 
     /// <summary>
@@ -277,14 +290,19 @@ public sealed class JsonPreferencesFile : IPreferencesFile
     /// </summary>
     void WriteBackup()
     {
-        var temp = BackupPath + ".tmp";
-        using (var source = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0))
-        using (var target = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        int length;
+        using (var source = File.OpenHandle(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read))
         {
-            source.CopyTo(target);
-            target.Flush(flushToDisk: true);
+            // The file was looked at just before (a regular file of at most MaxFileBytes); one that
+            // grew since is read to the size it had then, and the read below stops at its end.
+            long size = Math.Min(RandomAccess.GetLength(source), MaxFileBytes);
+            if (_copyBuffer.Length < size) _copyBuffer = new byte[size];
+            length = 0;
+            int n;
+            while (length < size && (n = RandomAccess.Read(source, _copyBuffer.AsSpan(length, (int)size - length), length)) > 0) length += n;
         }
-        File.Move(temp, BackupPath, overwrite: true);
+        WriteNew(_backupTempPath, _copyBuffer.AsSpan(0, length));
+        File.Move(_backupTempPath, BackupPath, overwrite: true);
     }
 
     /// <summary>

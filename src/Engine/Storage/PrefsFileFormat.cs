@@ -156,10 +156,26 @@ public static class PrefsFileFormat
     public static string Checksum(int version, ReadOnlySpan<byte> values)
     {
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        sha.AppendData(Encoding.UTF8.GetBytes("TidyBots prefs " + version.ToString(CultureInfo.InvariantCulture) + "\n"));
-        sha.AppendData(values);
-        return Convert.ToHexStringLower(sha.GetHashAndReset());
+        Span<char> hex = stackalloc char[ChecksumChars];
+        Checksum(sha, version, values, hex);
+        return new string(hex);
     }
+
+    const int ChecksumChars = 64;
+
+    /// <summary>The checksum as lower-case hex in <paramref name="hex"/>, made with <paramref name="sha"/> (SHA-256, left reset).</summary>
+    static void Checksum(IncrementalHash sha, int version, ReadOnlySpan<byte> values, Span<char> hex)
+    {
+        sha.AppendData(version == Version ? s_currentPrefix : Encoding.UTF8.GetBytes(Prefix(version)));
+        sha.AppendData(values);
+        Span<byte> hash = stackalloc byte[32];
+        sha.GetHashAndReset(hash);
+        Convert.TryToHexStringLower(hash, hex, out _);
+    }
+
+    static string Prefix(int version) => "TidyBots prefs " + version.ToString(CultureInfo.InvariantCulture) + "\n";
+
+    static readonly byte[] s_currentPrefix = Encoding.UTF8.GetBytes(Prefix(Version));
 
     /// <summary>The whole file for <paramref name="values"/>, in the current format.</summary>
     public static byte[] Write(IReadOnlyDictionary<string, PrefValue> values) => Write(values, new WriteBuffers()).ToArray();
@@ -172,6 +188,7 @@ public static class PrefsFileFormat
     {
         internal readonly ArrayBufferWriter<byte> Values = new(4096), File = new(8192);
         internal Utf8JsonWriter? ValuesWriter, FileWriter;
+        internal readonly IncrementalHash Sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
     }
 
     /// <summary>The whole file for <paramref name="values"/> in <paramref name="buffers"/>, valid until they are used again.</summary>
@@ -192,7 +209,9 @@ public static class PrefsFileFormat
         w.WritePropertyName("values");
         // Written as they are, so the bytes in the file are the bytes the checksum was made of.
         w.WriteRawValue(valuesText.WrittenSpan, skipInputValidation: true);
-        w.WriteString("checksum", Checksum(Version, valuesText.WrittenSpan));
+        Span<char> checksum = stackalloc char[ChecksumChars];
+        Checksum(buffers.Sha, Version, valuesText.WrittenSpan, checksum);
+        w.WriteString("checksum", checksum);
         w.WriteEndObject();
         w.Flush();
         return file.WrittenSpan;

@@ -177,4 +177,24 @@ public class RestingRenderersTests
         resting.ClearChanges();
         Assert.False(resting.ChangesOverflowed);
     }
+
+    [Fact]
+    public void RenderersForgottenWhileAwayRestAgainWhenTheyComeBack()
+    {
+        World.Reset();
+        var resting = new RestingRenderers();
+        var pieces = Enumerable.Range(0, 80).Select(i => Piece(i)).ToArray();
+        Frames(resting, Rest, pieces);
+        Frame(resting, cameraMoved: true, pieces); // all join
+        Assert.Equal(pieces.Length, resting.MemberCount);
+
+        Frame(resting, false, pieces[0]); // the others are away: they leave, and so many are forgotten
+        Assert.Equal(1, resting.MemberCount);
+        Assert.Equal(Kind.Moving, Frame(resting, false, pieces).Kinds[^1]); // back: counted afresh
+        Frames(resting, Rest - 1, pieces);
+        var (kinds, _) = Frame(resting, cameraMoved: true, pieces);
+        Assert.Equal(Kind.Member, kinds[0]);
+        Assert.All(kinds[1..], k => Assert.Equal(Kind.Rested, k));
+        Assert.Equal(pieces.Length, resting.MemberCount);
+    }
 }

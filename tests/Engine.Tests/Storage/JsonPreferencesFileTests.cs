@@ -60,6 +60,16 @@ public sealed class JsonPreferencesFileTests : IDisposable
         Assert.Equal(2, f.Load()["a"].IntValue);
         Assert.Equal(1, new JsonPreferencesFile(_dir, "prefs.json.bak").Load()["a"].IntValue);
         Assert.False(System.IO.File.Exists(f.TempPath));
+
+        // The backup's copy buffer is kept between saves: files that grow and shrink are copied whole, with no tail of an older one.
+        foreach (int entries in new[] { 400, 2, 1500, 1, 30 })
+        {
+            var before = System.IO.File.ReadAllBytes(f.FilePath);
+            var values = new Dictionary<string, PrefValue>();
+            for (int i = 0; i < entries; i++) values["k" + i] = PrefValue.Of("value " + i);
+            f.Save(values);
+            Assert.Equal(before, System.IO.File.ReadAllBytes(f.BackupPath));
+        }
     }
 
     [Fact]
