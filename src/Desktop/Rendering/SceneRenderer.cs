@@ -193,8 +193,17 @@ internal sealed class SceneRenderer : IDisposable
         // likewise); where it cannot, it serves only to mend the still picture
         // (and so the frame is cleared first wherever the still picture goes back as a quad).
         bool houseIntoWindow = fromHouse && _house.CopiesBack && _still.CopiesBack;
-        // A picture copied back replaces every pixel's colour and depth, so clearing first would be wasted.
-        if (!(fromPicture && _still.CopiesBack) && !houseIntoWindow) Clear(cam);
+        // Only a camera that has held still for a while is likely to hold still in the next
+        // frame: a drag or a zoom never pays for a picture it would throw away. One still
+        // frame is not enough: the camera moves in fixed steps, and a frame between two
+        // steps sees it still in the middle of a drag.
+        bool takePictures = _framesCameraStill >= CameraStillFramesBeforePicture;
+        bool mend = !fromPicture && takePictures && fromHouse && _still.HoldsAllButResting(key);
+        // A picture copied back replaces every pixel's colour and depth, so clearing first would
+        // be wasted. A mend, drawn into the picture's own buffers, comes before the clear: with
+        // the clear first, the driver would carry it out on its own as it turns to them.
+        bool clear = !(fromPicture && _still.CopiesBack) && !houseIntoWindow;
+        if (clear && !mend) Clear(cam);
         _shader.SetFrame(key.ViewProjection, cam.transform.position, cam.transform.forward, cam.orthographic, Vector3.Normalize(key.LightDirection), key.LightColor, key.Ambient);
 
         Rlgl.EnableDepthTest();
@@ -202,11 +211,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         int stillVertices = 0;
-        // Only a camera that has held still for a while is likely to hold still in the next
-        // frame: a drag or a zoom never pays for a picture it would throw away. One still
-        // frame is not enough: the camera moves in fixed steps, and a frame between two
-        // steps sees it still in the middle of a drag.
-        bool takePictures = _framesCameraStill >= CameraStillFramesBeforePicture;
         if (stillVertexCount == 0)
         {
             // Nothing still to draw, so no picture of it to keep either.
@@ -221,9 +225,10 @@ internal sealed class SceneRenderer : IDisposable
             }
             stillVertices = 4;
         }
-        else if (takePictures && fromHouse && _still.HoldsAllButResting(key) && MendStill(key))
+        else if (mend && MendStill(key))
         {
             // Only a few things at rest came or went: the picture was mended where they stand.
+            if (clear) Clear(cam);
             if (!_still.Draw())
             {
                 Clear(cam);
@@ -233,6 +238,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
+            if (clear && mend) Clear(cam); // the mend could not be made after all
             if (houseIntoWindow && _house.Draw()) stillVertices = 4;
             else
             {

@@ -149,9 +149,9 @@ internal sealed unsafe class StillSceneCache : IDisposable
     /// Brings the picture up to <paramref name="key"/> by drawing only within a rectangle (window
     /// pixels from the bottom left, end exclusive): copies <paramref name="house"/>'s picture there,
     /// then calls <paramref name="draw"/> with this picture as the target and the rectangle as the
-    /// scissor. The caller makes sure nothing outside the rectangle changed. False (and nothing
-    /// changed) where the driver refused the copy between the two pictures; the picture is then
-    /// forgotten, and the caller draws the still part afresh.
+    /// scissor. The caller makes sure nothing outside the rectangle changed. False where the
+    /// driver refused the copy between the two pictures (or, with MSAA, the resolve of the
+    /// rectangle); the picture is then forgotten, and the caller draws the still part afresh.
     /// </summary>
     public bool Mend(StillSceneCache house, in Key key, int x0, int y0, int x1, int y1, Action draw)
     {
@@ -180,7 +180,12 @@ internal sealed unsafe class StillSceneCache : IDisposable
             draw();
             Rlgl.DisableScissorTest();
             Rlgl.DisableFramebuffer();
-            if (samples) _unresolved = _unresolved.Union(new PixelRect(x0, y0, x1, y1));
+            if (samples)
+            {
+                // Resolved at once, while the driver is at work on the picture's buffers anyway.
+                _unresolved = _unresolved.Union(new PixelRect(x0, y0, x1, y1));
+                if (!Resolve()) return false;
+            }
         }
         _key = key;
         Mends++;
