@@ -23,9 +23,10 @@ internal sealed class Bench(int width, int height, int msaa, int measured, strin
     {
         if (sceneFilter != null && name != "empty frame" && !name.Contains(sceneFilter, StringComparison.Ordinal)) return;
         var host = build();
+        renderer.ForgetWindow(); // another renderer may have drawn in the window since
         if (describe != null) Console.WriteLine(width + "x" + height + " MSAA " + msaa + ", " + name + ": " + describe());
         Screen.SetSize(width, height);
-        using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
+        using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content")) { Overdraw = renderer.Overdraw };
         var loop = host?.Loop ?? new GameLoop();
         var frames = new double[measured];
         double stepMs = 0, sceneMs = 0, prepareMs = 0, uiMs = 0, swapMs = 0;
@@ -72,6 +73,7 @@ internal sealed class Bench(int width, int height, int msaa, int measured, strin
             part.Stop();
             double u = part.Elapsed.TotalMilliseconds;
             part.Restart();
+            renderer.EndFrame();
             Raylib.EndDrawing();
             part.Stop();
             sw.Stop();

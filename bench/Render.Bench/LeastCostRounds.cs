@@ -26,7 +26,7 @@ internal static class LeastCostRounds
         using var host = PlayedHouse.Build();
         Screen.SetSize(width, height);
         using var renderer = new SceneRenderer();
-        using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
+        using var ui = new UiRenderer(Path.Combine(AppContext.BaseDirectory, "content")) { Overdraw = renderer.Overdraw };
         var loop = host.Loop;
         for (int i = 0; i < Warmup; i++) FullFrame(loop, renderer, ui, width, height);
 
@@ -72,6 +72,7 @@ internal static class LeastCostRounds
         var sw = new Stopwatch();
         for (int r = 0; r < rounds; r++)
         {
+            renderer.ForgetWindow(); // the least-cost program and the empty frame drew in the window since
             double total = 0, draw = 0;
             for (int i = 0; i < frames; i++)
             {
@@ -140,6 +141,7 @@ internal static class LeastCostRounds
         ui?.Draw(width, height);
         if (grab) Rlgl.DrawRenderBatchActive(); // the UI's last quads are still in the batch
         Image picture = grab ? Raylib.LoadImageFromScreen() : default;
+        renderer.EndFrame();
         Raylib.EndDrawing();
         return picture;
     }

@@ -137,6 +137,17 @@ if (args.Length == 2 && args[0] == "full-save")
     Console.WriteLine("saved the full house in " + args[1]);
     return 0;
 }
+// "restore-check WxH [FRAMES [EVERY]]": the still picture put back in part, against the same frames put back whole.
+if (args.Length is >= 2 and <= 4 && args[0] == "restore-check" && TryParseSize(args[1], out int checkW, out int checkH))
+{
+    Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    Raylib.InitWindow(checkW, checkH, "TidyBots restore check");
+    if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("No window could be opened; run under xvfb-run."); return 1; }
+    Log.AddSink(new ConsoleLogSink());
+    int code = RestoreCheck.Run(checkW, checkH, args.Length > 2 ? int.Parse(args[2], ci) : 600, args.Length > 3 ? int.Parse(args[3], ci) : 10);
+    Raylib.CloseWindow();
+    return code;
+}
 // "full-shots DIR WxH [0|4]": the played full house from each camera preset and while the camera moves.
 if (args.Length is 3 or 4 && args[0] == "full-shots" && TryParseSize(args[2], out int fullW, out int fullH))
 {

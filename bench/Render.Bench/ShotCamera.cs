@@ -24,21 +24,28 @@ internal sealed class ShotCamera : IDisposable
         _width = width;
         _height = height;
         _suffix = sizeInName ? "-" + width + "x" + height : "";
+        _ui.Overdraw = _renderer.Overdraw;
     }
 
     /// <summary>Draws one frame of the game as it stands, without saving it (the renderer keeps what it learns between frames).</summary>
-    public void Draw()
+    public void Draw() => Draw(false);
+
+    Image Draw(bool grab)
     {
         Raylib.BeginDrawing();
         _renderer.Draw(_width, _height);
         _ui.Draw(_width, _height);
+        Rlgl.DrawRenderBatchActive(); // the UI's last quads are still in the batch
+        // Before the frame is closed, which marks a corner pixel for the next frame.
+        var image = grab ? Raylib.LoadImageFromScreen() : default;
+        _renderer.EndFrame();
         Raylib.EndDrawing();
+        return image;
     }
 
     public void Save(string name)
     {
-        Draw();
-        var image = Raylib.LoadImageFromScreen();
+        var image = Draw(true);
         string path = Path.Combine(_dir, name + _suffix + ".png");
         Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);

@@ -77,7 +77,7 @@ internal sealed class FrameRunner
     public int RunWindowed(ShowcaseScene? showcase, RaylibAudioDevice? audio)
     {
         using var renderer = new SceneRenderer();
-        using var ui = new UiRenderer(_contentRoot);
+        using var ui = new UiRenderer(_contentRoot) { Overdraw = renderer.Overdraw };
         var pump = new InputPump();
         var report = new FrameReport();
         var throttle = new DrawThrottle(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
@@ -150,12 +150,21 @@ internal sealed class FrameRunner
             if (showcase == null || showcase.DrawScene) renderer.Draw(w, h);
             else Raylib.ClearBackground(new Raylib_cs.Color(140, 190, 230, 255));
             ui.Draw(w, h);
-            if (_saveWarning?.Invoke() is { } warning) SaveWarningBanner.Draw(ui, warning, w, h);
-            showcase?.DrawOverlay(renderer, w, h, realDelta); // the cost of real frames, whatever the game step
+            if (_saveWarning?.Invoke() is { } warning)
+            {
+                SaveWarningBanner.Draw(ui, warning, w, h);
+                renderer.Overdraw.AddAll(); // its strip says nothing of where it lies
+            }
+            if (showcase != null)
+            {
+                showcase.DrawOverlay(renderer, w, h, realDelta); // the cost of real frames, whatever the game step
+                renderer.Overdraw.AddAll();
+            }
             frame++;
             bool last_ = _options.Frames != null && frame >= _options.Frames;
             // The screenshot was asked for by name, so a failed write fails the run.
             if (last_ && _options.ScreenshotPath != null && !ScreenshotWriter.Save(_options.ScreenshotPath)) code = 1;
+            renderer.EndFrame();
             Raylib.EndDrawing();
             report.EndFrame(frame);
             if (frame == 1) Log.Info(FirstFrameDrawnMessage + " " + MillisecondsSinceStart().ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after the program started.");

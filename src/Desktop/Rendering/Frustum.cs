@@ -48,10 +48,13 @@ internal struct Frustum
         return Intersects(centre, radius);
     }
 
+    /// <summary>Half the unit shape's height along its upright axis (its other half extents are a half).</summary>
+    public static float HalfHeight(PrimitiveShape shape) => shape switch { PrimitiveShape.Capsule => 1f, PrimitiveShape.Plane => 0f, _ => 0.5f };
+
     /// <summary>A sphere around the unit shape placed by a row-vector matrix (the shapes sit centred on their origin).</summary>
     public static void BoundingSphere(in Matrix4x4 m, PrimitiveShape shape, out Vector3 centre, out float radius)
     {
-        float hy = shape switch { PrimitiveShape.Capsule => 1f, PrimitiveShape.Plane => 0f, _ => 0.5f };
+        float hy = HalfHeight(shape);
         float lx = new Vector3(m.M11, m.M12, m.M13).Length();
         float ly = new Vector3(m.M21, m.M22, m.M23).Length();
         float lz = new Vector3(m.M31, m.M32, m.M33).Length();

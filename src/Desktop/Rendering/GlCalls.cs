@@ -25,6 +25,8 @@ internal static unsafe class GlCalls
     static delegate* unmanaged<int, uint, void> s_bindRenderbuffer;
     static delegate* unmanaged<int, int, int, int, int, void> s_renderbufferStorageMultisample;
     static delegate* unmanaged<int, uint*, void> s_deleteRenderbuffers;
+    static delegate* unmanaged<int, int, int, int, int, int, void*, void> s_readPixels;
+    static delegate* unmanaged<int, void> s_depthFunc;
     static bool s_loaded;
 
     /// <summary>Finds the calls once; false when the library does not export them (another build of it).</summary>
@@ -43,9 +45,11 @@ internal static unsafe class GlCalls
         var bindBuffer = Pointer(lib, "glad_glBindRenderbuffer");
         var storage = Pointer(lib, "glad_glRenderbufferStorageMultisample");
         var deleteBuffers = Pointer(lib, "glad_glDeleteRenderbuffers");
+        var readPixels = Pointer(lib, "glad_glReadPixels");
+        var depthFunc = Pointer(lib, "glad_glDepthFunc");
         if (blit == IntPtr.Zero || error == IntPtr.Zero || gen == IntPtr.Zero || bind == IntPtr.Zero
             || image == IntPtr.Zero || parameter == IntPtr.Zero || getInteger == IntPtr.Zero
-            || genBuffers == IntPtr.Zero || bindBuffer == IntPtr.Zero || storage == IntPtr.Zero || deleteBuffers == IntPtr.Zero) return false;
+            || genBuffers == IntPtr.Zero || bindBuffer == IntPtr.Zero || storage == IntPtr.Zero || deleteBuffers == IntPtr.Zero || readPixels == IntPtr.Zero || depthFunc == IntPtr.Zero) return false;
         s_blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)blit;
         s_getError = (delegate* unmanaged<int>)error;
         s_genTextures = (delegate* unmanaged<int, uint*, void>)gen;
@@ -57,6 +61,8 @@ internal static unsafe class GlCalls
         s_bindRenderbuffer = (delegate* unmanaged<int, uint, void>)bindBuffer;
         s_renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)storage;
         s_deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)deleteBuffers;
+        s_readPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)readPixels;
+        s_depthFunc = (delegate* unmanaged<int, void>)depthFunc;
         s_loaded = true;
         return true;
     }
@@ -166,6 +172,28 @@ internal static unsafe class GlCalls
         s_getIntegerv(SampleBuffers, &buffers);
         return buffers != 0;
     }
+
+    /// <summary>One pixel of the bound read framebuffer (window pixels from the bottom left) as red, green and blue in the low three bytes.</summary>
+    public static uint ReadPixel(int x, int y)
+    {
+        const int rgba = 0x1908, unsignedByte = 0x1401;
+        uint pixel = 0;
+        s_readPixels(x, y, 1, 1, rgba, unsignedByte, &pixel);
+        return pixel & 0xFFFFFF;
+    }
+
+    public const int DepthAlways = 0x0207;
+
+    /// <summary>The depth test in force (GL_LESS, GL_LEQUAL and so on).</summary>
+    public static int DepthFunc()
+    {
+        const int depthFunc = 0x0B74;
+        int func = 0;
+        s_getIntegerv(depthFunc, &func);
+        return func;
+    }
+
+    public static void SetDepthFunc(int func) => s_depthFunc(func);
 
     /// <summary>The oldest pending error (0 for none); reading it clears it.</summary>
     public static int Error() => s_getError();

@@ -21,6 +21,46 @@ internal readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
         IsEmpty ? Empty : new(Math.Max(X0, 0), Math.Max(Y0, 0), Math.Min(X1, width), Math.Min(Y1, height));
 
     /// <summary>
+    /// The pixels a box can cover: its centre and three half axes in the world (at right angles
+    /// or not; one may be zero, for a flat shape). False as for <see cref="TryAround"/>.
+    /// </summary>
+    public static bool TryAroundBox(in Matrix4x4 viewProjection, int width, int height, Vector3 centre, Vector3 ax, Vector3 ay, Vector3 az, out PixelRect rect)
+    {
+        var c = Vector4.Transform(new Vector4(centre, 1f), viewProjection);
+        var x = Vector4.Transform(new Vector4(ax, 0f), viewProjection);
+        var y = Vector4.Transform(new Vector4(ay, 0f), viewProjection);
+        var z = Vector4.Transform(new Vector4(az, 0f), viewProjection);
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        for (int i = 0; i < 8; i++)
+        {
+            var clip = c + ((i & 1) == 0 ? -x : x) + ((i & 2) == 0 ? -y : y) + ((i & 4) == 0 ? -z : z);
+            if (!(clip.W > 1e-4f))
+            {
+                rect = default;
+                return false;
+            }
+            float px = clip.X / clip.W, py = clip.Y / clip.W;
+            minX = MathF.Min(minX, px);
+            maxX = MathF.Max(maxX, px);
+            minY = MathF.Min(minY, py);
+            maxY = MathF.Max(maxY, py);
+        }
+        rect = FromClip(width, height, minX, minY, maxX, maxY);
+        return true;
+    }
+
+    static PixelRect FromClip(int width, int height, float minX, float minY, float maxX, float maxY)
+    {
+        minX = Math.Clamp(minX, -4f, 4f);
+        maxX = Math.Clamp(maxX, -4f, 4f);
+        minY = Math.Clamp(minY, -4f, 4f);
+        maxY = Math.Clamp(maxY, -4f, 4f);
+        return new PixelRect(
+            (int)MathF.Floor((minX * 0.5f + 0.5f) * width) - 1, (int)MathF.Floor((minY * 0.5f + 0.5f) * height) - 1,
+            (int)MathF.Ceiling((maxX * 0.5f + 0.5f) * width) + 1, (int)MathF.Ceiling((maxY * 0.5f + 0.5f) * height) + 1);
+    }
+
+    /// <summary>
     /// The pixels the sphere can cover in a window of <paramref name="width"/> × <paramref name="height"/>
     /// seen through <paramref name="viewProjection"/> (row vectors, GL clip space). False when part
     /// of it lies on or behind the camera's plane, where it could reach any pixel.

@@ -62,6 +62,28 @@ internal sealed class SceneRenderer : IDisposable
     readonly Action _drawMendPieces;
     // Set when a mend's copy between the pictures was refused: from then on changes redraw the still part.
     bool _noMends;
+    // Where the last mend drew into the still picture.
+    PixelRect _mended;
+
+    // Putting back only what changed. A window that keeps its last frame after the swap still
+    // shows the still picture, but where that frame drew over it; so a frame whose picture is
+    // the one the last frame showed puts it back only there, and where its own moving things
+    // will need the picture's depth (a driver may keep the colour and not the depth).
+    readonly Overdraw _drawnNow = new(), _drawnLast = new();
+    readonly List<PixelRect> _restoreRects = new();
+    // Submit has drawn this frame and EndFrame not yet closed it.
+    bool _frameOpen;
+    // The last frame was closed by EndFrame with the window showing the still picture, as of
+    // _shownVersion (its pictures taken and mended), under what it drew.
+    bool _lastEnded;
+    bool _windowShowsPicture;
+    int _shownVersion;
+    StillSceneCache.Key _shownKey;
+    // A pixel in the window's corner, written at the end of each frame in one of eight colours a
+    // step apart and read back at the start of the next: the proof that the window kept the frame.
+    uint _canary;
+    int _canaryStep;
+    bool _windowForgets;
 
     public int StaticRenderers => _static.RendererCount + _restingBatch.RendererCount;
     public int StaticRebuilds => _static.Rebuilds + _restingBatch.Rebuilds;
@@ -89,6 +111,18 @@ internal sealed class SceneRenderer : IDisposable
     public bool StillPictureOn => _still.Enabled;
     /// <summary>Times the renderers' animated parts were looked for afresh (a parent or a component changed).</summary>
     public int PartSearches => _parts.Searches;
+
+    /// <summary>Frames that put the still picture back only where the last frame drew over it (and this one will).</summary>
+    public int PartialRestores { get; private set; }
+    /// <summary>Of the window's pixels, those the last partial restore put back.</summary>
+    public long RestoredPixels { get; private set; }
+
+    /// <summary>
+    /// Where this frame draws over the still picture: the UI adds its quads here, and whatever
+    /// else draws in the window before <see cref="EndFrame"/> must add its own, or
+    /// <see cref="Overdraw.AddAll"/>.
+    /// </summary>
+    public Overdraw Overdraw => _drawnNow;
 
     /// <summary>Draws only the still part (its picture or its chunks), no moving shape, shadow or particle: the bench's floor of a frame.</summary>
     public bool StillPartOnly { get; set; }
@@ -120,10 +154,16 @@ internal sealed class SceneRenderer : IDisposable
         Drawing.Enabled = true; // the particles and poses are worked out for this picture from now on
         var cam = Camera.main;
         _camera = cam;
-        if (cam == null) return;
+        if (cam == null)
+        {
+            _drawnNow.Begin(0, 0, 0, 0, Matrix4x4.Identity);
+            _drawnNow.AddAll();
+            return;
+        }
 
         var viewProj = ViewProjection.Of(cam, width / (float)Math.Max(1, height));
         _frustum = Frustum.FromViewProjection(viewProj);
+        _drawnNow.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), width, height, viewProj);
 
         var light = Light.Main;
         Vector3 lightDir = new(0.3f, -0.8f, 0.5f), lightColor = Vector3.One * 0.9f, ambient = new(0.45f, 0.45f, 0.5f);
@@ -174,6 +214,10 @@ internal sealed class SceneRenderer : IDisposable
     public void Submit()
     {
         var cam = _camera;
+        _frameOpen = true;
+        bool lastEnded = _lastEnded;
+        _lastEnded = false;
+        _windowShowsPicture = false;
         if (cam == null)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
@@ -203,6 +247,8 @@ internal sealed class SceneRenderer : IDisposable
         // be wasted. A mend, drawn into the picture's own buffers, comes before the clear: with
         // the clear first, the driver would carry it out on its own as it turns to them.
         bool clear = !(fromPicture && _still.CopiesBack) && !houseIntoWindow;
+        // The window shows the picture as it still is, but where the last frame drew over it.
+        bool partial = (fromPicture || mend) && lastEnded && WindowKeptPicture(key);
         if (clear && !mend) Clear(cam);
         _shader.SetFrame(key.ViewProjection, cam.transform.position, cam.transform.forward, cam.orthographic, Vector3.Normalize(key.LightDirection), key.LightColor, key.Ambient);
 
@@ -214,6 +260,11 @@ internal sealed class SceneRenderer : IDisposable
         if (stillVertexCount == 0)
         {
             // Nothing still to draw, so no picture of it to keep either.
+        }
+        else if (fromPicture && partial)
+        {
+            DrawChanged(PixelRect.Empty);
+            stillVertices = 4;
         }
         else if (fromPicture)
         {
@@ -229,7 +280,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             // Only a few things at rest came or went: the picture was mended where they stand.
             if (clear) Clear(cam);
-            if (!_still.Draw())
+            if (partial) DrawChanged(_mended);
+            else if (!_still.Draw())
             {
                 Clear(cam);
                 _still.Draw();
@@ -257,6 +309,12 @@ internal sealed class SceneRenderer : IDisposable
         }
         _lastKey = key;
         _haveLastKey = true;
+        if (stillVertexCount != 0 && _still.Holds(key) && _still.CopiedBack)
+        {
+            _windowShowsPicture = true;
+            _shownVersion = StillVersion;
+            _shownKey = key;
+        }
         DrawnStaticVertices = stillVertices;
         if (StillPartOnly)
         {
@@ -278,6 +336,68 @@ internal sealed class SceneRenderer : IDisposable
 
         DrawnVertices = DrawnStaticVertices + _opaque.VertexCount + _shadowMesh.VertexCount + _blend.VertexCount + _particles.VertexCount;
     }
+
+    // What the still picture shows changes only with a picture taken or mended.
+    int StillVersion => _still.Captures + _still.Mends;
+
+    /// <summary>
+    /// Whether the window still shows the still picture as the last frame left it (outside what
+    /// it drew over it): the picture not taken or mended since, the same view and window, the
+    /// corner pixel as the last frame wrote it. A corner pixel that is not marks the window as one
+    /// that does not keep its frames, from then on.
+    /// </summary>
+    bool WindowKeptPicture(in StillSceneCache.Key key)
+    {
+        if (_windowForgets || !_still.CopiedBack || _shownVersion != StillVersion || !_shownKey.SameView(key)) return false;
+        if (_drawnLast.All || _drawnNow.All || _drawnLast.Width != _drawnNow.Width || _drawnLast.Height != _drawnNow.Height) return false;
+        Rlgl.BindFramebuffer(GlCalls.ReadFramebuffer, 0);
+        if (GlCalls.ReadPixel(0, 0) == _canary) return true;
+        _windowForgets = true;
+        Log.Info("The window does not keep its last frame after the swap: the still picture is put back over the whole window.");
+        return false;
+    }
+
+    // Puts the still picture back where the last frame drew over it, where this one will draw
+    // its moving things, and in `changed` (where the picture itself was mended).
+    void DrawChanged(in PixelRect changed)
+    {
+        _drawnLast.Add(changed);
+        _drawnNow.Rects(_drawnLast, _restoreRects);
+        _still.DrawRects(_restoreRects);
+        long pixels = 0;
+        foreach (var r in _restoreRects) pixels += (long)(r.X1 - r.X0) * (r.Y1 - r.Y0);
+        RestoredPixels = pixels;
+        PartialRestores++;
+    }
+
+    /// <summary>
+    /// Closes the frame: call after everything is drawn into the window (and after a screenshot
+    /// of it) and before the swap. Writes the corner pixel the next frame checks, and keeps where
+    /// this frame drew over the still picture. A frame not closed so leaves the next one to put
+    /// the whole picture back.
+    /// </summary>
+    public void EndFrame()
+    {
+        if (!_frameOpen) return;
+        _frameOpen = false;
+        if (!_windowShowsPicture || _windowForgets || _drawnNow.Width == 0 || _drawnNow.Height == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        _canaryStep = (_canaryStep + 1) & 7;
+        var bg = ToRaylib(_shownKey.Background);
+        byte r = (byte)(bg.R ^ (_canaryStep & 1)), g = (byte)(bg.G ^ ((_canaryStep >> 1) & 1)), b = (byte)(bg.B ^ (_canaryStep >> 2));
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 1, 1);
+        Rlgl.ClearColor(r, g, b, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
+        _canary = r | (uint)g << 8 | (uint)b << 16;
+        _drawnNow.Add(new PixelRect(0, 0, 1, 1));
+        _drawnNow.CopyTo(_drawnLast);
+        _lastEnded = true;
+    }
+
+    /// <summary>Something else drew in the window since the last frame: the next frame puts the whole still picture back.</summary>
+    public void ForgetWindow() => _lastEnded = false;
 
     /// <summary>
     /// Copies what the last <see cref="Prepare"/> made ready (the still part merged anew from its
@@ -384,6 +504,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             var template = DrawnSmall(world, r.shape) ? ShapeLibrary.GetSmall(r.shape) : ShapeLibrary.Get(r.shape);
             if (StillPartOnly) continue;
+            _drawnNow.AddShape(world, r.shape);
             // Both are drawn with back faces culled; the driver need not see the triangles it would drop.
             (r.color.a < 0.999f ? _blend : _opaque).AppendFacing(template, world, r.color, viewer, RendererState.Of(r).Corners);
             drawn++;
@@ -440,6 +561,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         _mendPieces.UploadDynamicIndexed(stream);
+        _mended = dirty;
         if (!_still.Mend(_house, key, dirty.X0, dirty.Y0, dirty.X1, dirty.Y1, _drawMendPieces))
         {
             _noMends = true;
@@ -489,6 +611,7 @@ internal sealed class SceneRenderer : IDisposable
             float fade = 1f / (1f + height * 0.8f);
             float radius = MathF.Max(ex, ez) * (1.05f + height * 0.15f);
             if (!_frustum.Intersects(new Vector3(c.X, ground, c.Z), radius)) continue;
+            _drawnNow.AddBox(new Vector3(c.X, ground + ShadowLift, c.Z), new Vector3(radius, 0, 0), Vector3.Zero, new Vector3(0, 0, radius));
             _shadowStream.AppendFadingDisc(new Vector3(c.X, ground + ShadowLift, c.Z), radius, new Engine.Color(0.05f, 0.04f, 0.08f, ShadowAlpha * fade * r.color.a));
         }
         _shadowMesh.Upload(_shadowStream);
@@ -514,6 +637,7 @@ internal sealed class SceneRenderer : IDisposable
                 if (color.a <= 0.004f) continue;
                 float half = system.CurrentSize(p) * 0.5f;
                 if (half <= 0f || !_frustum.Intersects(p.position, half * 1.5f)) continue;
+                _drawnNow.AddBox(p.position, right * half, up * half, Vector3.Zero);
                 _particles.AppendQuad(p.position, right, up, half, normal, color);
                 count++;
             }

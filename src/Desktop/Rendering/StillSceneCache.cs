@@ -67,6 +67,9 @@ internal sealed unsafe class StillSceneCache : IDisposable
     Shader _shader;
     Material _material;
     readonly GpuMesh _quad = new(dynamic: false);
+    // The rectangles a partial put-back covers, as quads in clip space.
+    readonly GpuMesh _rects = new(dynamic: true);
+    readonly VertexStream _rectStream = new();
     // The picture as textures: a window of one sample per pixel, or the resolved picture a quad draws back.
     uint _fbo, _colour, _depth;
     int _width, _height;
@@ -129,6 +132,9 @@ internal sealed unsafe class StillSceneCache : IDisposable
     /// pixels where the picture holds nothing, and needs the clear).
     /// </summary>
     public bool CopiesBack => _back != Back.Quad;
+
+    /// <summary>Whether the picture has gone back into the window as a copy (so it can go back a part at a time, <see cref="DrawRects"/>).</summary>
+    public bool CopiedBack => _back == Back.Copy;
 
     /// <summary>
     /// Whether the picture holds every sample of the window (true until the first picture shows
@@ -378,6 +384,37 @@ internal sealed unsafe class StillSceneCache : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Puts the picture with its depth back only within <paramref name="rects"/> (window pixels
+    /// from the bottom left), for a window that still shows the picture elsewhere: one draw of a
+    /// quad for each, which writes each pixel's colour and depth as taken (the same bytes as the
+    /// copy; a copy for each rectangle would cost the software renderer about 0.1 ms apiece).
+    /// Only where the picture has gone back as a copy before (<see cref="CopiedBack"/>); depth
+    /// test and writes must be on.
+    /// </summary>
+    public void DrawRects(List<PixelRect> rects)
+    {
+        if (_back != Back.Copy) throw new InvalidOperationException("The still picture goes back in parts only as a copy.");
+        _rectStream.Clear();
+        foreach (var rect in rects)
+        {
+            var r = rect.Clamp(_width, _height);
+            if (r.IsEmpty) continue;
+            var centre = new Vector3((r.X0 + r.X1) / (float)_width - 1f, (r.Y0 + r.Y1) / (float)_height - 1f, 0f);
+            _rectStream.AppendQuad(centre, new Vector3((r.X1 - r.X0) / (float)_width, 0f, 0f), new Vector3(0f, (r.Y1 - r.Y0) / (float)_height, 0f), 1f, -Vector3.UnitZ, Engine.Color.white);
+        }
+        Reuses++;
+        if (_rectStream.Count == 0) return;
+        _rects.UploadDynamicIndexed(_rectStream);
+        // Every pixel takes the picture's depth, whatever the window holds there.
+        int func = GlCalls.DepthFunc();
+        GlCalls.SetDepthFunc(GlCalls.DepthAlways);
+        Rlgl.DisableBackfaceCulling();
+        _rects.Draw(_material);
+        Rlgl.EnableBackfaceCulling();
+        GlCalls.SetDepthFunc(func);
+    }
+
     // Copies the picture's colour and depth into the window; false (and from then on the quad)
     // where the window cannot take the copy.
     bool CopyBack()
@@ -469,6 +506,7 @@ internal sealed unsafe class StillSceneCache : IDisposable
     {
         Release();
         _quad.Dispose();
+        _rects.Dispose();
         if (_shader.Id != 0)
         {
             // The material's maps point at our textures, already freed; only the shader is ours to unload.

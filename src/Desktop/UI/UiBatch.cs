@@ -61,6 +61,9 @@ internal sealed class UiBatch
     /// <summary>When set, every triangle drawn is also written into it, in the order drawn.</summary>
     internal UiRecording? Recording { get; set; }
 
+    /// <summary>When set, told where every quad and triangle lands on screen (the scene renderer puts its still picture back there).</summary>
+    internal Rendering.Overdraw? Overdraw { get; set; }
+
     /// <summary>While false (outside the canvases' drawing) every quad is drawn at once.</summary>
     public bool Collecting { get; set; }
 
@@ -90,13 +93,14 @@ internal sealed class UiBatch
 
     void Quad(Texture2D tex, Rectangle src, Rectangle dst, RColor colour, float clear, bool glyph)
     {
+        float x0 = MathF.Min(dst.X, dst.X + dst.Width), x1 = MathF.Max(dst.X, dst.X + dst.Width);
+        float y0 = MathF.Min(dst.Y, dst.Y + dst.Height), y1 = MathF.Max(dst.Y, dst.Y + dst.Height);
+        Drawn(x0, y0, x1, y1);
         if (!Collecting)
         {
             Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, colour);
             return;
         }
-        float x0 = MathF.Min(dst.X, dst.X + dst.Width), x1 = MathF.Max(dst.X, dst.X + dst.Width);
-        float y0 = MathF.Min(dst.Y, dst.Y + dst.Height), y1 = MathF.Max(dst.Y, dst.Y + dst.Height);
         if (clear > 0)
         {
             float cx = MathF.Min(clear, (x1 - x0) / 2), cy = MathF.Min(clear, (y1 - y0) / 2);
@@ -113,15 +117,30 @@ internal sealed class UiBatch
         _corners.Add((b, ub));
         _corners.Add((c, uc));
         var item = new Item { Texture = tex, Corners = first, Colour = colour };
+        float x0 = MathF.Min(a.X, MathF.Min(b.X, c.X)), x1 = MathF.Max(a.X, MathF.Max(b.X, c.X));
+        float y0 = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), y1 = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
+        Drawn(x0, y0, x1, y1);
         if (!Collecting)
         {
             Draw(item, null);
             _corners.Clear();
             return;
         }
-        float x0 = MathF.Min(a.X, MathF.Min(b.X, c.X)), x1 = MathF.Max(a.X, MathF.Max(b.X, c.X));
-        float y0 = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), y1 = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
         Add(item, true, x0, y0, x1, y1);
+    }
+
+    // Where a quad or triangle lands, within the scissor of the held ones (one drawn at once meets whatever scissor is on: the whole of it counts).
+    void Drawn(float x0, float y0, float x1, float y1)
+    {
+        var o = Overdraw;
+        if (o == null) return;
+        if (Collecting && _clip.On)
+        {
+            x0 = MathF.Max(x0, _clip.X); y0 = MathF.Max(y0, _clip.Y);
+            x1 = MathF.Min(x1, _clip.X + _clip.Width); y1 = MathF.Min(y1, _clip.Y + _clip.Height);
+            if (x1 <= x0 || y1 <= y0) return;
+        }
+        o.AddScreen(x0, y0, x1, y1);
     }
 
     void Add(in Item item, bool triangles, float x0, float y0, float x1, float y1)

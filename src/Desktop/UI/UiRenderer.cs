@@ -105,6 +105,13 @@ internal sealed class UiRenderer : IDisposable
         DrawGraphic(g, e.screenRect, g.color.WithAlpha(alpha), ppu, false);
     }
 
+    /// <summary>When set, told where every quad lands (the scene renderer's <see cref="Rendering.SceneRenderer.Overdraw"/>), so the still picture is put back there next frame.</summary>
+    internal Rendering.Overdraw? Overdraw
+    {
+        get => _batch.Overdraw;
+        set => _batch.Overdraw = value;
+    }
+
     /// <summary>When set, every triangle drawn is also written into it (the render bench's least-cost UI is built from it).</summary>
     internal UiRecording? Recording
     {
