@@ -70,7 +70,7 @@ measure() { # state name
     "$WORK/threads.a" "$WORK/threads.b"
 }
 
-echo "house: $HOUSE; window manager: $WM; load: $(cut -d' ' -f1-3 /proc/loadavg)"
+echo "house: $HOUSE; window manager: $WM; LP_NUM_THREADS: ${LP_NUM_THREADS:-unset}; load: $(cut -d' ' -f1-3 /proc/loadavg)"
 xdotool windowfocus --sync "$WIN"; measure "focused"
 xmessage -geometry 200x100+700+10 "another window" 2>/dev/null &
 MPID=$!
@@ -78,4 +78,4 @@ OTHER="$(xdotool search --sync --class xmessage | head -n 1)"
 xdotool windowfocus --sync "$OTHER"; measure "unfocused"
 xdotool windowminimize "$WIN"; measure "minimised"
 xdotool windowmap "$WIN"; xdotool windowfocus --sync "$WIN"; measure "focused again"
-grep -E "fell behind" "$WORK/game.log" || true
+grep -E "fell behind|Edge smoothing" "$WORK/game.log" || true

@@ -31,6 +31,7 @@ internal sealed class Bench(int width, int height, int msaa, int measured, strin
         double stepMs = 0, sceneMs = 0, prepareMs = 0, uiMs = 0, swapMs = 0;
         var sw = new Stopwatch();
         var part = new Stopwatch();
+        double cpuStart = 0;
         long allocStart = 0, drawBytes = 0, vertexSum = 0;
         double captureMs = 0;
         int captureFrames = 0;
@@ -39,6 +40,7 @@ internal sealed class Bench(int width, int height, int msaa, int measured, strin
         {
             if (i == Warmup)
             {
+                using (var self = Process.GetCurrentProcess()) cpuStart = self.TotalProcessorTime.TotalMilliseconds; // before the count of bytes starts
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
                 GC.Collect();
@@ -91,6 +93,10 @@ internal sealed class Bench(int width, int height, int msaa, int measured, strin
             }
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        // The whole process's CPU, the software renderer's threads too: what the window costs the machine, beside its wall time.
+        double cpuMs;
+        using (var self = Process.GetCurrentProcess()) cpuMs = (self.TotalProcessorTime.TotalMilliseconds - cpuStart) / measured;
+        Console.WriteLine("  CPU: " + cpuMs.ToString("0.00", CultureInfo.InvariantCulture) + " ms a frame, all threads (" + name + ")");
         Console.WriteLine("  vertices: " + renderer.DrawnStaticVertices + " static, " + renderer.DrawnMovingVertices + " moving opaque, "
             + (renderer.DrawnVertices - renderer.DrawnStaticVertices - renderer.DrawnMovingVertices) + " shadows, see-through and particles; "
             + renderer.DynamicRenderers + " moving renderers drawn, " + renderer.StaticRenderers + " in the still part (" + renderer.RestingCount + " of them at rest); "

@@ -262,6 +262,9 @@ static bool TryParseSize(string s, out int w, out int h)
 static int RunSetting(int width, int height, int msaa, int measured, bool shapes, string? sceneFilter, int rounds, string? leastCostShots)
 {
     Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    // Every row of a setting (the full house and the least-cost program alike) rasterises on the same threads, as the environment says.
+    var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS");
+    Console.WriteLine(width + "x" + height + " MSAA " + msaa + ": LP_NUM_THREADS " + (string.IsNullOrWhiteSpace(threads) ? "unset (a software renderer: one rasteriser thread a core)" : threads));
     if (msaa == 4) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
     Raylib.InitWindow(width, height, "TidyBots render bench");
     if (!Raylib.IsWindowReady())

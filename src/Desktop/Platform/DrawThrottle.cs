@@ -11,7 +11,12 @@ namespace TidyBots.Desktop.Platform;
 /// </summary>
 internal sealed class DrawThrottle
 {
-    public const int UnfocusedFps = 5;
+    /// <summary>
+    /// Frames a second behind another window: enough to see the house at work, few enough that a
+    /// software renderer's 11–14 ms of CPU for a full house's frame stay within 0.05 of a core
+    /// (five a second took 0.07–0.08, docs/performance.md).
+    /// </summary>
+    public const int UnfocusedFps = 2;
     public const double StepInterval = 1.0 / 60.0;
     /// <summary>How long the loop sleeps at most between passes while nobody looks; focus coming back is seen within it.</summary>
     public const double IdleWake = 0.1;

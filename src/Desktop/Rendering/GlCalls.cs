@@ -21,6 +21,10 @@ internal static unsafe class GlCalls
     static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> s_texImage2D;
     static delegate* unmanaged<int, int, int, void> s_texParameteri;
     static delegate* unmanaged<int, int*, void> s_getIntegerv;
+    static delegate* unmanaged<int, uint*, void> s_genRenderbuffers;
+    static delegate* unmanaged<int, uint, void> s_bindRenderbuffer;
+    static delegate* unmanaged<int, int, int, int, int, void> s_renderbufferStorageMultisample;
+    static delegate* unmanaged<int, uint*, void> s_deleteRenderbuffers;
     static bool s_loaded;
 
     /// <summary>Finds the calls once; false when the library does not export them (another build of it).</summary>
@@ -35,8 +39,13 @@ internal static unsafe class GlCalls
         var image = Pointer(lib, "glad_glTexImage2D");
         var parameter = Pointer(lib, "glad_glTexParameteri");
         var getInteger = Pointer(lib, "glad_glGetIntegerv");
+        var genBuffers = Pointer(lib, "glad_glGenRenderbuffers");
+        var bindBuffer = Pointer(lib, "glad_glBindRenderbuffer");
+        var storage = Pointer(lib, "glad_glRenderbufferStorageMultisample");
+        var deleteBuffers = Pointer(lib, "glad_glDeleteRenderbuffers");
         if (blit == IntPtr.Zero || error == IntPtr.Zero || gen == IntPtr.Zero || bind == IntPtr.Zero
-            || image == IntPtr.Zero || parameter == IntPtr.Zero || getInteger == IntPtr.Zero) return false;
+            || image == IntPtr.Zero || parameter == IntPtr.Zero || getInteger == IntPtr.Zero
+            || genBuffers == IntPtr.Zero || bindBuffer == IntPtr.Zero || storage == IntPtr.Zero || deleteBuffers == IntPtr.Zero) return false;
         s_blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)blit;
         s_getError = (delegate* unmanaged<int>)error;
         s_genTextures = (delegate* unmanaged<int, uint*, void>)gen;
@@ -44,6 +53,10 @@ internal static unsafe class GlCalls
         s_texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)image;
         s_texParameteri = (delegate* unmanaged<int, int, int, void>)parameter;
         s_getIntegerv = (delegate* unmanaged<int, int*, void>)getInteger;
+        s_genRenderbuffers = (delegate* unmanaged<int, uint*, void>)genBuffers;
+        s_bindRenderbuffer = (delegate* unmanaged<int, uint, void>)bindBuffer;
+        s_renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)storage;
+        s_deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)deleteBuffers;
         s_loaded = true;
         return true;
     }
@@ -103,7 +116,48 @@ internal static unsafe class GlCalls
         return id;
     }
 
-    const int SampleBuffers = 0x80A8;
+    /// <summary>Colour formats a window's colour buffer may have, most likely first (internal format, and the texture format of the same layout).</summary>
+    static readonly (int Internal, PixelFormat Texture)[] s_colourFormats =
+    [
+        (0x8058, PixelFormat.UncompressedR8G8B8A8), // RGBA8
+        (0x8051, PixelFormat.UncompressedR8G8B8), // RGB8
+    ];
+
+    public static int ColourFormatCount => s_colourFormats.Length;
+
+    /// <summary>The texture format laid out as the <paramref name="format"/>-th colour format.</summary>
+    public static PixelFormat ColourTextureFormat(int format) => s_colourFormats[format].Texture;
+
+    /// <summary>A colour renderbuffer in the <paramref name="format"/>-th of the usual colour formats, with <paramref name="samples"/> samples per pixel.</summary>
+    public static uint CreateColourBuffer(int width, int height, int samples, int format) =>
+        CreateRenderbuffer(width, height, samples, s_colourFormats[format].Internal);
+
+    /// <summary>A depth renderbuffer in the <paramref name="format"/>-th of the usual depth formats (<see cref="CreateDepthTexture"/>), with <paramref name="samples"/> samples per pixel.</summary>
+    public static uint CreateDepthBuffer(int width, int height, int samples, int format) =>
+        CreateRenderbuffer(width, height, samples, s_depthFormats[format].Internal);
+
+    static uint CreateRenderbuffer(int width, int height, int samples, int internalFormat)
+    {
+        const int renderbuffer = 0x8D41;
+        uint id;
+        s_genRenderbuffers(1, &id);
+        s_bindRenderbuffer(renderbuffer, id);
+        s_renderbufferStorageMultisample(renderbuffer, samples, internalFormat, width, height);
+        s_bindRenderbuffer(renderbuffer, 0);
+        return id;
+    }
+
+    public static void DeleteRenderbuffer(uint id) => s_deleteRenderbuffers(1, &id);
+
+    const int SampleBuffers = 0x80A8, Samples = 0x80A9;
+
+    /// <summary>Samples per pixel of the bound draw framebuffer (0 without MSAA).</summary>
+    public static int DrawTargetSamples()
+    {
+        int samples = 0;
+        s_getIntegerv(Samples, &samples);
+        return samples;
+    }
 
     /// <summary>Whether the bound draw framebuffer keeps several samples per pixel (a window opened with MSAA).</summary>
     public static bool DrawTargetMultisampled()

@@ -183,14 +183,28 @@ internal sealed class SceneRenderer : IDisposable
         ref readonly var key = ref _key;
         int stillVertexCount = _static.VertexCount + _restingBatch.VertexCount;
         bool fromPicture = stillVertexCount != 0 && _still.Holds(key);
-        // The house's picture is of use only where it is copied back exactly: a quad into a
-        // multisampled window would blur the edges the things at rest are then drawn against.
-        bool layered = _static.VertexCount != 0 && _house.CopiesBack && _still.CopiesBack;
-        // A multisampled window found out after the house's first picture was taken: it is of no use there.
-        if (!_still.CopiesBack && _house.HoldsTarget) _house.FreeTarget();
+        // The house's picture is of use only where it holds every sample of the window: one
+        // resolved (a multisampled window whose samples the driver would not copy) would blur the
+        // edges the things at rest are then drawn against.
+        bool layered = _static.VertexCount != 0 && _house.KeepsEverySample && _still.KeepsEverySample;
+        // Found out after the house's first picture was taken: it is of no use there.
+        if (!_still.KeepsEverySample && _house.HoldsTarget) _house.FreeTarget();
         bool fromHouse = !fromPicture && layered && _house.Holds(_houseKey);
-        // A picture copied back replaces every pixel's colour and depth, so clearing first would be wasted.
-        if (!(fromPicture && _still.CopiesBack) && !fromHouse) Clear(cam);
+        // The house's picture goes into the window only as a copy (a quad would blur its edges
+        // likewise); where it cannot, it serves only to mend the still picture
+        // (and so the frame is cleared first wherever the still picture goes back as a quad).
+        bool houseIntoWindow = fromHouse && _house.CopiesBack && _still.CopiesBack;
+        // Only a camera that has held still for a while is likely to hold still in the next
+        // frame: a drag or a zoom never pays for a picture it would throw away. One still
+        // frame is not enough: the camera moves in fixed steps, and a frame between two
+        // steps sees it still in the middle of a drag.
+        bool takePictures = _framesCameraStill >= CameraStillFramesBeforePicture;
+        bool mend = !fromPicture && takePictures && fromHouse && _still.HoldsAllButResting(key);
+        // A picture copied back replaces every pixel's colour and depth, so clearing first would
+        // be wasted. A mend, drawn into the picture's own buffers, comes before the clear: with
+        // the clear first, the driver would carry it out on its own as it turns to them.
+        bool clear = !(fromPicture && _still.CopiesBack) && !houseIntoWindow;
+        if (clear && !mend) Clear(cam);
         _shader.SetFrame(key.ViewProjection, cam.transform.position, cam.transform.forward, cam.orthographic, Vector3.Normalize(key.LightDirection), key.LightColor, key.Ambient);
 
         Rlgl.EnableDepthTest();
@@ -198,11 +212,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         int stillVertices = 0;
-        // Only a camera that has held still for a while is likely to hold still in the next
-        // frame: a drag or a zoom never pays for a picture it would throw away. One still
-        // frame is not enough: the camera moves in fixed steps, and a frame between two
-        // steps sees it still in the middle of a drag.
-        bool takePictures = _framesCameraStill >= CameraStillFramesBeforePicture;
         if (stillVertexCount == 0)
         {
             // Nothing still to draw, so no picture of it to keep either.
@@ -217,9 +226,10 @@ internal sealed class SceneRenderer : IDisposable
             }
             stillVertices = 4;
         }
-        else if (takePictures && fromHouse && _still.HoldsAllButResting(key) && MendStill(key))
+        else if (mend && MendStill(key))
         {
             // Only a few things at rest came or went: the picture was mended where they stand.
+            if (clear) Clear(cam);
             if (!_still.Draw())
             {
                 Clear(cam);
@@ -229,10 +239,11 @@ internal sealed class SceneRenderer : IDisposable
         }
         else
         {
-            if (fromHouse && _house.Draw()) stillVertices = 4;
+            if (clear && mend) Clear(cam); // the mend could not be made after all
+            if (houseIntoWindow && _house.Draw()) stillVertices = 4;
             else
             {
-                if (fromHouse) Clear(cam); // the window refused the copy after all
+                if (houseIntoWindow) Clear(cam); // the window refused the copy after all
                 _static.Draw(_shader, _frustum, cam.transform.position);
                 stillVertices = _static.DrawnVertexCount;
                 if (takePictures && layered) _house.Capture(_houseKey);

@@ -9,12 +9,16 @@ namespace TidyBots.Desktop.Rendering;
 /// it), kept with its depth, so a frame in which the camera and that part did not change draws
 /// it back instead of drawing the house again; the moving things are then drawn over it and
 /// hidden by it where they pass behind a wall. The picture is taken from the window itself right
-/// after the still part is drawn (with edge smoothing, already resolved), and only once the
-/// camera has held still for a frame, so a drag or a zoom never pays for a copy it cannot reuse.
-/// It goes back by copying its colour and depth into the window, which the driver does as a
-/// plain copy of memory; a window with several samples per pixel cannot take such a copy, so
-/// there (or where the first copy fails) it is drawn as one screen-sized quad that writes each
-/// pixel's depth. Without the GL calls it needs, it stays off and says so once.
+/// after the still part is drawn, and only once the camera has held still for a frame, so a drag
+/// or a zoom never pays for a copy it cannot reuse. It goes back by copying its colour and depth
+/// into the window, which the driver does as a plain copy of memory. A window with several
+/// samples per pixel cannot take such a copy; there the picture keeps every sample of the window
+/// (multisampled buffers in the window's own formats and sample count), so that it can be mended
+/// in place as without them, and goes back resolved, as one screen-sized quad that writes each
+/// pixel's depth (on the software renderer a copy of every sample into the window costs more).
+/// Where the first copy into the window fails, the picture goes back as that quad too; where the
+/// driver takes no copy of the window's samples, the picture is taken resolved. Without the GL
+/// calls it needs, it stays off and says so once.
 /// </summary>
 internal sealed unsafe class StillSceneCache : IDisposable
 {
@@ -63,13 +67,23 @@ internal sealed unsafe class StillSceneCache : IDisposable
     Shader _shader;
     Material _material;
     readonly GpuMesh _quad = new(dynamic: false);
+    // The picture as textures: a window of one sample per pixel, or the resolved picture a quad draws back.
     uint _fbo, _colour, _depth;
     int _width, _height;
-    bool _valid, _disabled, _checked;
+    // With edge smoothing: the picture with every sample of the window.
+    uint _msFbo, _msColour, _msDepth;
+    int _msWidth, _msHeight, _samples;
+    bool _valid, _disabled, _checked, _samplesChecked;
     // How the picture goes back: not yet known, copied into the window, or drawn as a quad.
     enum Back : byte { Unknown, Copy, Quad }
     Back _back;
-    int _depthFormat;
+    // How the picture is kept: not yet known, as the window's pixels (one sample each), with every
+    // sample of a multisampled window, or resolved (the driver took no copy of the samples).
+    enum Store : byte { Unknown, Pixels, Samples, Resolved }
+    Store _store;
+    int _depthFormat, _colourFormat;
+    // Of the samples kept, what the textures the quad draws from do not show yet.
+    PixelRect _unresolved = PixelRect.Empty;
     Key _key;
     readonly bool _quiet;
 
@@ -116,6 +130,12 @@ internal sealed unsafe class StillSceneCache : IDisposable
     /// </summary>
     public bool CopiesBack => _back != Back.Quad;
 
+    /// <summary>
+    /// Whether the picture holds every sample of the window (true until the first picture shows
+    /// otherwise), so that another picture can be mended from it exactly.
+    /// </summary>
+    public bool KeepsEverySample => _store != Store.Resolved;
+
     /// <summary>True when the picture shows the still part exactly as <paramref name="key"/> would draw it.</summary>
     public bool Holds(in Key key) => _valid && _key.Equals(key);
 
@@ -129,19 +149,23 @@ internal sealed unsafe class StillSceneCache : IDisposable
     /// Brings the picture up to <paramref name="key"/> by drawing only within a rectangle (window
     /// pixels from the bottom left, end exclusive): copies <paramref name="house"/>'s picture there,
     /// then calls <paramref name="draw"/> with this picture as the target and the rectangle as the
-    /// scissor. The caller makes sure nothing outside the rectangle changed. False (and nothing
-    /// changed) where the driver refused the copy between the two pictures; the picture is then
-    /// forgotten, and the caller draws the still part afresh.
+    /// scissor. The caller makes sure nothing outside the rectangle changed. False where the
+    /// driver refused the copy between the two pictures (or, with MSAA, the resolve of the
+    /// rectangle); the picture is then forgotten, and the caller draws the still part afresh.
     /// </summary>
     public bool Mend(StillSceneCache house, in Key key, int x0, int y0, int x1, int y1, Action draw)
     {
-        if (!_valid || house._fbo == 0 || house._width != _width || house._height != _height) return false;
+        if (!_valid || house._store != _store || _store == Store.Resolved) return false;
+        bool samples = _store == Store.Samples;
+        uint from = samples ? house._msFbo : house._fbo, to = samples ? _msFbo : _fbo;
+        if (from == 0 || to == 0) return false;
+        if (samples ? house._msWidth != _msWidth || house._msHeight != _msHeight : house._width != _width || house._height != _height) return false;
         Rlgl.DrawRenderBatchActive();
         if (x1 > x0 && y1 > y0)
         {
             while (GlCalls.Error() != 0) { } // start from a clean slate
-            Rlgl.BindFramebuffer(GlCalls.ReadFramebuffer, house._fbo);
-            Rlgl.BindFramebuffer(GlCalls.DrawFramebuffer, _fbo);
+            Rlgl.BindFramebuffer(GlCalls.ReadFramebuffer, from);
+            Rlgl.BindFramebuffer(GlCalls.DrawFramebuffer, to);
             GlCalls.BlitRect(x0, y0, x1, y1, GlCalls.ColorBufferBit | GlCalls.DepthBufferBit);
             Rlgl.BindFramebuffer(GlCalls.ReadFramebuffer, 0);
             Rlgl.BindFramebuffer(GlCalls.DrawFramebuffer, 0);
@@ -150,12 +174,18 @@ internal sealed unsafe class StillSceneCache : IDisposable
                 _valid = false;
                 return false;
             }
-            Rlgl.EnableFramebuffer(_fbo);
+            Rlgl.EnableFramebuffer(to);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
             draw();
             Rlgl.DisableScissorTest();
             Rlgl.DisableFramebuffer();
+            if (samples)
+            {
+                // Resolved at once, while the driver is at work on the picture's buffers anyway.
+                _unresolved = _unresolved.Union(new PixelRect(x0, y0, x1, y1));
+                if (!Resolve()) return false;
+            }
         }
         _key = key;
         Mends++;
@@ -165,8 +195,8 @@ internal sealed unsafe class StillSceneCache : IDisposable
     /// <summary>Forgets the picture (the next frame draws the still part again).</summary>
     public void Invalidate() => _valid = false;
 
-    /// <summary>Whether a picture target is held (its textures take eight bytes a pixel of the window).</summary>
-    public bool HoldsTarget => _fbo != 0;
+    /// <summary>Whether a picture target is held (eight bytes for each sample of the window).</summary>
+    public bool HoldsTarget => _fbo != 0 || _msFbo != 0;
 
     /// <summary>Forgets the picture and gives its textures back; a later <see cref="Capture"/> makes them again.</summary>
     public void FreeTarget() => Release();
@@ -178,8 +208,24 @@ internal sealed unsafe class StillSceneCache : IDisposable
     public void Capture(in Key key)
     {
         if (_disabled) return;
+        _valid = false;
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         if (w <= 0 || h <= 0) return;
+        if (_store == Store.Unknown)
+        {
+            _samples = GlCalls.DrawTargetSamples();
+            _store = _samples > 1 ? Store.Samples : Store.Pixels;
+            // The samples kept go back resolved, as a quad: on the software renderer a copy of
+            // every sample into the window costs more than the quad over a cleared one.
+            if (_store == Store.Samples) _back = Back.Quad;
+        }
+        if (_store == Store.Samples && CaptureSamples(w, h))
+        {
+            _key = key;
+            _valid = true;
+            Captures++;
+            return;
+        }
         // The first picture also finds the depth format the window's copy goes into.
         while (!_checked)
         {
@@ -202,6 +248,102 @@ internal sealed unsafe class StillSceneCache : IDisposable
         _key = key;
         _valid = true;
         Captures++;
+    }
+
+    // Copies the window's samples into the picture's multisampled buffers; the first time, finds
+    // the formats that take the copy. False, and from then on the resolved picture, where none does.
+    bool CaptureSamples(int w, int h)
+    {
+        while (!_samplesChecked)
+        {
+            if (_colourFormat == GlCalls.ColourFormatCount)
+            {
+                FallBackToResolved("the driver copies the window's samples into none of the usual formats");
+                return false;
+            }
+            while (GlCalls.Error() != 0) { } // start from a clean slate
+            if (EnsureSamples(w, h) && CopySamples(w, h)) _samplesChecked = true;
+            else
+            {
+                ReleaseSamples();
+                if (++_depthFormat == GlCalls.DepthFormatCount)
+                {
+                    _depthFormat = 0;
+                    _colourFormat++;
+                }
+            }
+        }
+        if (!EnsureSamples(w, h))
+        {
+            FallBackToResolved("the driver refused its " + w + " × " + h + " multisampled target");
+            return false;
+        }
+        CopySamples(w, h);
+        _unresolved = new PixelRect(0, 0, w, h);
+        return true;
+    }
+
+    void FallBackToResolved(string why)
+    {
+        Warn("With edge smoothing the still picture is taken resolved, drawn back as a quad and drawn afresh after each change: " + why + ".");
+        Release();
+        _store = Store.Resolved;
+        _depthFormat = _colourFormat = 0;
+    }
+
+    bool CopySamples(int w, int h)
+    {
+        Rlgl.BindFramebuffer(GlCalls.ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlCalls.DrawFramebuffer, _msFbo);
+        GlCalls.Blit(w, h, GlCalls.ColorBufferBit | GlCalls.DepthBufferBit);
+        Rlgl.BindFramebuffer(GlCalls.DrawFramebuffer, 0);
+        return _samplesChecked || GlCalls.Error() == 0;
+    }
+
+    bool EnsureSamples(int w, int h)
+    {
+        if (_msFbo != 0 && w == _msWidth && h == _msHeight) return true;
+        Release();
+        _msColour = GlCalls.CreateColourBuffer(w, h, _samples, _colourFormat);
+        _msDepth = GlCalls.CreateDepthBuffer(w, h, _samples, _depthFormat);
+        _msFbo = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(_msFbo, _msColour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Renderbuffer, 0);
+        Rlgl.FramebufferAttach(_msFbo, _msDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        if (!Rlgl.FramebufferComplete(_msFbo))
+        {
+            ReleaseSamples();
+            return false;
+        }
+        _msWidth = w;
+        _msHeight = h;
+        return true;
+    }
+
+    // Brings the textures the quad draws from up to the samples kept; false (and the picture
+    // taken resolved from now on) where the driver refused.
+    bool Resolve()
+    {
+        if (_unresolved.IsEmpty) return true;
+        bool first = _fbo == 0;
+        if (first) while (GlCalls.Error() != 0) { } // start from a clean slate
+        if (!EnsureTarget(_msWidth, _msHeight))
+        {
+            FallBackToResolved("the driver refused the " + _msWidth + " × " + _msHeight + " target it is resolved into");
+            return false;
+        }
+        var r = _unresolved.Clamp(_msWidth, _msHeight);
+        Rlgl.BindFramebuffer(GlCalls.ReadFramebuffer, _msFbo);
+        Rlgl.BindFramebuffer(GlCalls.DrawFramebuffer, _fbo);
+        if (!r.IsEmpty) GlCalls.BlitRect(r.X0, r.Y0, r.X1, r.Y1, GlCalls.ColorBufferBit | GlCalls.DepthBufferBit);
+        Rlgl.BindFramebuffer(GlCalls.ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlCalls.DrawFramebuffer, 0);
+        _unresolved = PixelRect.Empty;
+        if (first && GlCalls.Error() is int error and not 0)
+        {
+            FallBackToResolved("the driver refused to resolve its samples (GL error 0x" + error.ToString("X4", System.Globalization.CultureInfo.InvariantCulture) + ")");
+            return false;
+        }
+        return true;
     }
 
     bool Copy(int w, int h)
@@ -227,6 +369,8 @@ internal sealed unsafe class StillSceneCache : IDisposable
             Reuses++;
             return true;
         }
+        // Nothing to draw this once; the next frame draws the still part afresh.
+        if (_store == Store.Samples && !Resolve()) return true;
         Rlgl.DisableBackfaceCulling();
         _quad.Draw(_material);
         Rlgl.EnableBackfaceCulling();
@@ -243,7 +387,7 @@ internal sealed unsafe class StillSceneCache : IDisposable
         {
             if (GlCalls.DrawTargetMultisampled())
             {
-                // Expected with MSAA on: a copy cannot go into a window of several samples per pixel.
+                // Expected for a resolved picture: it cannot be copied into a window of several samples per pixel.
                 _back = Back.Quad;
                 return false;
             }
@@ -267,8 +411,9 @@ internal sealed unsafe class StillSceneCache : IDisposable
     bool EnsureTarget(int w, int h)
     {
         if (_fbo != 0 && w == _width && h == _height) return true;
-        Release();
-        _colour = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        ReleaseTextures();
+        var colourFormat = GlCalls.ColourTextureFormat(_store == Store.Samples ? _colourFormat : 0);
+        _colour = Rlgl.LoadTexture(null, w, h, colourFormat, 1);
         _depth = GlCalls.CreateDepthTexture(w, h, _depthFormat);
         _fbo = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(_fbo, _colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
@@ -281,13 +426,13 @@ internal sealed unsafe class StillSceneCache : IDisposable
                 Warn("The still-scene picture is off: the driver refused its " + w + " × " + h + " target.");
                 _disabled = true;
             }
-            Release();
+            ReleaseTextures();
             return false;
         }
         _width = w;
         _height = h;
         var maps = _material.Maps;
-        maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = _colour, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = _colour, Width = w, Height = h, Mipmaps = 1, Format = colourFormat };
         maps[(int)MaterialMapIndex.Metalness].Texture = new Texture2D { Id = _depth, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         return true;
     }
@@ -295,6 +440,23 @@ internal sealed unsafe class StillSceneCache : IDisposable
     void Release()
     {
         _valid = false;
+        ReleaseTextures();
+        ReleaseSamples();
+    }
+
+    void ReleaseSamples()
+    {
+        // As with the textures, unloading the framebuffer deletes its depth buffer with it.
+        if (_msFbo != 0) Rlgl.UnloadFramebuffer(_msFbo);
+        else if (_msDepth != 0) GlCalls.DeleteRenderbuffer(_msDepth);
+        if (_msColour != 0) GlCalls.DeleteRenderbuffer(_msColour);
+        _msFbo = _msColour = _msDepth = 0;
+        _msWidth = _msHeight = 0;
+        _unresolved = PixelRect.Empty;
+    }
+
+    void ReleaseTextures()
+    {
         // Unloading the framebuffer deletes its depth texture with it; the colour texture is ours to free.
         if (_fbo != 0) Rlgl.UnloadFramebuffer(_fbo);
         else if (_depth != 0) Rlgl.UnloadTexture(_depth);

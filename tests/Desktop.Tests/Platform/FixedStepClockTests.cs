@@ -40,7 +40,7 @@ public sealed class FixedStepClockTests
 public sealed class IdleLoopTests
 {
     [Theory]
-    [InlineData(true, 0.0)]   // unfocused: still drawn, at most 5 frames a second
+    [InlineData(true, 0.0)]   // unfocused: still drawn, a few frames a second
     [InlineData(false, 0.0)]  // minimised: nothing drawn
     [InlineData(true, 0.03)]  // a sleep that oversleeps by 30 ms each time (a busy machine)
     [InlineData(false, 0.03)]
