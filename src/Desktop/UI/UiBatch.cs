@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -167,10 +168,11 @@ internal sealed class UiBatch
     void Place(int index)
     {
         var p = _pieces[index];
-        int target = -1, g = _groups.Count - 1;
+        var groups = CollectionsMarshal.AsSpan(_groups);
+        int target = -1, g = groups.Length - 1;
         for (; g >= 0; g--)
         {
-            var grp = _groups[g];
+            ref readonly var grp = ref groups[g];
             if (grp.Key == p.Key) target = g;
             if (Blocks(grp, p)) break;
         }
@@ -193,10 +195,12 @@ internal sealed class UiBatch
     bool Blocks(in Group g, in Piece p)
     {
         if (!Overlap(p, g.X0, g.Y0, g.X1, g.Y1)) return false;
-        for (int q = g.First; q >= 0; q = _pieces[q].Next)
+        var pieces = CollectionsMarshal.AsSpan(_pieces);
+        for (int q = g.First; q >= 0;)
         {
-            var other = _pieces[q];
+            ref readonly var other = ref pieces[q];
             if (Overlap(p, other.X0, other.Y0, other.X1, other.Y1)) return true;
+            q = other.Next;
         }
         return false;
     }
