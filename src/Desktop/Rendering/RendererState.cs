@@ -6,7 +6,7 @@ namespace TidyBots.Desktop.Rendering;
 /// What the scene renderer keeps about one renderer between frames, hung on the renderer itself
 /// (<see cref="PrimitiveRenderer.hostState"/>) so that a frame reaches it without a table lookup
 /// for each of the house's thousand renderers: the animated part that drives it, its corners as
-/// last placed, and whether it has come to rest.
+/// last placed, whether it has come to rest, and the chunk of the still part it is merged in.
 /// </summary>
 internal sealed class RendererState
 {
@@ -23,6 +23,9 @@ internal sealed class RendererState
 
     /// <summary>Whether it has come to rest (<see cref="RestingRenderers"/>).</summary>
     public RestingRenderers.State? Resting;
+
+    /// <summary>The chunk of the still part it was merged in (<see cref="StaticChunkMap"/>).</summary>
+    public StaticChunkMap.Slot? ChunkSlot;
 
     public static RendererState Of(PrimitiveRenderer renderer)
     {

@@ -79,6 +79,13 @@ internal sealed class RestingRenderers
     /// <summary>Renderers in the still part after the last <see cref="End"/>.</summary>
     public int MemberCount => _members;
 
+    /// <summary>
+    /// Whether the last <see cref="End"/> changed the members (one joined, left or went). While it
+    /// did not, they are the renderers of the frame before, each placed, coloured and shaped as
+    /// then: the batch they are merged in has nothing to look at.
+    /// </summary>
+    public bool MembersChanged { get; private set; }
+
     public void Begin()
     {
         _pass++;
@@ -158,6 +165,7 @@ internal sealed class RestingRenderers
                 s.Member = false;
             }
         }
+        MembersChanged = _joined > 0 || _membersSeen != _members;
         _members = _membersSeen + _joined;
         // Renderers not seen this frame (hidden, destroyed, back in a pool) are forgotten, in
         // batches, so a frame in which nothing went away does not walk the table.

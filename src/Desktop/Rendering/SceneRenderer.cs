@@ -192,7 +192,8 @@ internal sealed class SceneRenderer : IDisposable
         var renderers = PrimitiveRenderer.Active;
         FillDynamic(renderers, cameraMoved);
         _static.Refresh(_staticRenderers);
-        _restingBatch.Refresh(_restingRenderers);
+        // Each thing at rest was checked as it was sorted: only a change among them asks the batch to look.
+        if (_resting.MembersChanged) _restingBatch.Refresh(_restingRenderers);
         key.StillRevision = _static.Rebuilds;
         _houseKey = key;
         key.RestingRevision = _restingBatch.Rebuilds;

@@ -27,8 +27,11 @@ internal sealed class StaticChunkMap
         public Color Color;
     }
 
-    struct Slot
+    /// <summary>Where one renderer was sorted, kept in its <see cref="RendererState"/> (no table looked up for each renderer of a changed frame) and listed here while it is.</summary>
+    internal sealed class Slot
     {
+        public StaticChunkMap? Owner;
+        public bool Listed;
         public int Chunk;
         public int Pass;
         public int TransformVersion;
@@ -46,10 +49,9 @@ internal sealed class StaticChunkMap
 
     // The last call's list as it was, for the one-pass check of a frame in which nothing changed.
     readonly List<Seen> _last = new();
-    readonly Dictionary<PrimitiveRenderer, Slot> _slots = new();
+    readonly List<Slot> _slots = new();
     readonly Dictionary<long, int> _chunkOfKey = new();
     readonly List<Chunk> _chunks = new();
-    readonly List<PrimitiveRenderer> _gone = new();
     int _pass;
 
     /// <summary>Every chunk made so far, in the order first seen; an emptied chunk stays, with no members.</summary>
@@ -67,32 +69,49 @@ internal sealed class StaticChunkMap
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_slots, r, out bool known);
+            var state = RendererState.Of(r);
+            var slot = state.ChunkSlot;
+            bool known = slot != null && slot.Owner == this && slot.Listed;
             int chunk = ChunkFor(r);
-            if (!known || chunk != slot.Chunk || slot.TransformVersion != r.transform.Version || slot.Revision != r.Revision || slot.Color != r.color)
+            if (!known || chunk != slot!.Chunk || slot.TransformVersion != r.transform.Version || slot.Revision != r.Revision || slot.Color != r.color)
             {
-                if (known) _chunks[slot.Chunk].Dirty = true;
+                if (known) _chunks[slot!.Chunk].Dirty = true;
                 _chunks[chunk].Dirty = true;
             }
-            slot = new Slot { Chunk = chunk, Pass = _pass, TransformVersion = r.transform.Version, Revision = r.Revision, Color = r.color };
+            // A renderer forgotten and handed in again takes up its old slot.
+            if (slot == null || slot.Owner != this) state.ChunkSlot = slot = new Slot { Owner = this };
+            if (!slot.Listed)
+            {
+                slot.Listed = true;
+                _slots.Add(slot);
+            }
+            slot.Chunk = chunk;
+            slot.Pass = _pass;
+            slot.TransformVersion = r.transform.Version;
+            slot.Revision = r.Revision;
+            slot.Color = r.color;
         }
         if (_slots.Count != renderers.Count)
         {
-            foreach (var pair in _slots)
+            int keep = 0;
+            for (int i = 0; i < _slots.Count; i++)
             {
-                if (pair.Value.Pass == _pass) continue;
-                _gone.Add(pair.Key);
-                _chunks[pair.Value.Chunk].Dirty = true;
+                var slot = _slots[i];
+                if (slot.Pass == _pass) _slots[keep++] = slot;
+                else
+                {
+                    _chunks[slot.Chunk].Dirty = true;
+                    slot.Listed = false;
+                }
             }
-            foreach (var r in _gone) _slots.Remove(r);
-            _gone.Clear();
+            _slots.RemoveRange(keep, _slots.Count - keep);
         }
         // Refill the dirty chunks in the callers' order.
         foreach (var c in _chunks) if (c.Dirty) c.Members.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var c = _chunks[_slots[r].Chunk];
+            var c = _chunks[RendererState.Of(r).ChunkSlot!.Chunk];
             if (c.Dirty) c.Members.Add(r);
         }
         Remember(renderers);

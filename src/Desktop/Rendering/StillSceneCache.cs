@@ -12,13 +12,13 @@ namespace TidyBots.Desktop.Rendering;
 /// after the still part is drawn, and only once the camera has held still for a frame, so a drag
 /// or a zoom never pays for a copy it cannot reuse. It goes back by copying its colour and depth
 /// into the window, which the driver does as a plain copy of memory. A window with several
-/// samples per pixel cannot take such a copy; there the picture keeps every sample of the window
-/// (multisampled buffers in the window's own formats and sample count), so that it can be mended
-/// in place as without them, and goes back resolved, as one screen-sized quad that writes each
-/// pixel's depth (on the software renderer a copy of every sample into the window costs more).
-/// Where the first copy into the window fails, the picture goes back as that quad too; where the
-/// driver takes no copy of the window's samples, the picture is taken resolved. Without the GL
-/// calls it needs, it stays off and says so once.
+/// samples per pixel takes no copy of single pixels; there the picture keeps every sample of the
+/// window (multisampled buffers in the window's own formats and sample count), so that it can be
+/// mended in place as without them, and goes back resolved, as one screen-sized quad that writes
+/// each pixel's depth (a copy of every sample back into the window costs more on the software
+/// renderer). Where the first copy into the window fails, the picture goes back as that quad
+/// too; where the driver takes no copy of the window's samples, or will not resolve them, the
+/// picture is taken resolved. Without the GL calls it needs, it stays off and says so once.
 /// </summary>
 internal sealed unsafe class StillSceneCache : IDisposable
 {
@@ -225,7 +225,9 @@ internal sealed unsafe class StillSceneCache : IDisposable
             // every sample into the window costs more than the quad over a cleared one.
             if (_store == Store.Samples) _back = Back.Quad;
         }
-        if (_store == Store.Samples && CaptureSamples(w, h))
+        // Resolved at once, while the window still holds what was drawn: where the driver
+        // refuses, the picture is taken resolved from the window instead, below.
+        if (_store == Store.Samples && CaptureSamples(w, h) && Resolve())
         {
             _key = key;
             _valid = true;
@@ -375,8 +377,6 @@ internal sealed unsafe class StillSceneCache : IDisposable
             Reuses++;
             return true;
         }
-        // Nothing to draw this once; the next frame draws the still part afresh.
-        if (_store == Store.Samples && !Resolve()) return true;
         Rlgl.DisableBackfaceCulling();
         _quad.Draw(_material);
         Rlgl.EnableBackfaceCulling();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -47,13 +48,24 @@ internal sealed class UiBatch
     {
         public Key Key;
         public int First, Last;
+        public int FirstRun, LastRun;
         public float X0, Y0, X1, Y1;
     }
+
+    /// <summary>Up to <see cref="RunLength"/> pieces of a group in a row with their bounds, so the overlap walk passes them at once.</summary>
+    struct Run
+    {
+        public int First, Count, Next;
+        public float X0, Y0, X1, Y1;
+    }
+
+    const int RunLength = 8;
 
     readonly List<Item> _items = new();
     readonly List<(Vector2 At, Vector2 Uv)> _corners = new();
     readonly List<Piece> _pieces = new();
     readonly List<Group> _groups = new();
+    readonly List<Run> _runs = new();
     Scissor _clip;
     bool _pieceOpen;
     int _placed; // pieces put into a group so far; only the last can be waiting
@@ -186,36 +198,62 @@ internal sealed class UiBatch
     void Place(int index)
     {
         var p = _pieces[index];
-        int target = -1, g = _groups.Count - 1;
+        var groups = CollectionsMarshal.AsSpan(_groups);
+        int target = -1, g = groups.Length - 1;
         for (; g >= 0; g--)
         {
-            var grp = _groups[g];
+            ref readonly var grp = ref groups[g];
             if (grp.Key == p.Key) target = g;
             if (Blocks(grp, p)) break;
         }
         if (target < 0)
         {
-            _groups.Insert(g + 1, new Group { Key = p.Key, First = index, Last = index, X0 = p.X0, Y0 = p.Y0, X1 = p.X1, Y1 = p.Y1 });
+            _runs.Add(new Run { First = index, Count = 1, Next = -1, X0 = p.X0, Y0 = p.Y0, X1 = p.X1, Y1 = p.Y1 });
+            _groups.Insert(g + 1, new Group
+            {
+                Key = p.Key, First = index, Last = index, FirstRun = _runs.Count - 1, LastRun = _runs.Count - 1,
+                X0 = p.X0, Y0 = p.Y0, X1 = p.X1, Y1 = p.Y1,
+            });
             return;
         }
-        var t = _groups[target];
-        var last = _pieces[t.Last];
-        last.Next = index;
-        _pieces[t.Last] = last;
+        ref var t = ref CollectionsMarshal.AsSpan(_groups)[target];
+        CollectionsMarshal.AsSpan(_pieces)[t.Last].Next = index;
         t.Last = index;
         t.X0 = MathF.Min(t.X0, p.X0); t.Y0 = MathF.Min(t.Y0, p.Y0);
         t.X1 = MathF.Max(t.X1, p.X1); t.Y1 = MathF.Max(t.Y1, p.Y1);
-        _groups[target] = t;
+        ref var run = ref CollectionsMarshal.AsSpan(_runs)[t.LastRun];
+        if (run.Count < RunLength)
+        {
+            run.Count++;
+            run.X0 = MathF.Min(run.X0, p.X0); run.Y0 = MathF.Min(run.Y0, p.Y0);
+            run.X1 = MathF.Max(run.X1, p.X1); run.Y1 = MathF.Max(run.Y1, p.Y1);
+            return;
+        }
+        run.Next = _runs.Count;
+        t.LastRun = _runs.Count;
+        _runs.Add(new Run { First = index, Count = 1, Next = -1, X0 = p.X0, Y0 = p.Y0, X1 = p.X1, Y1 = p.Y1 });
     }
 
-    /// <summary>Whether the piece overlaps any piece of the group (the group's bounds first).</summary>
+    /// <summary>Whether the piece overlaps any piece of the group (the group's bounds first, then each run's).</summary>
     bool Blocks(in Group g, in Piece p)
     {
         if (!Overlap(p, g.X0, g.Y0, g.X1, g.Y1)) return false;
-        for (int q = g.First; q >= 0; q = _pieces[q].Next)
+        var pieces = CollectionsMarshal.AsSpan(_pieces);
+        var runs = CollectionsMarshal.AsSpan(_runs);
+        for (int r = g.FirstRun; r >= 0;)
         {
-            var other = _pieces[q];
-            if (Overlap(p, other.X0, other.Y0, other.X1, other.Y1)) return true;
+            ref readonly var run = ref runs[r];
+            if (Overlap(p, run.X0, run.Y0, run.X1, run.Y1))
+            {
+                int q = run.First;
+                for (int k = 0; k < run.Count; k++)
+                {
+                    ref readonly var other = ref pieces[q];
+                    if (Overlap(p, other.X0, other.Y0, other.X1, other.Y1)) return true;
+                    q = other.Next;
+                }
+            }
+            r = run.Next;
         }
         return false;
     }
@@ -266,6 +304,7 @@ internal sealed class UiBatch
         _corners.Clear();
         _pieces.Clear();
         _groups.Clear();
+        _runs.Clear();
         _placed = 0;
     }
 

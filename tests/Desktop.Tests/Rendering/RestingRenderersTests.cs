@@ -197,4 +197,37 @@ public class RestingRenderersTests
         Assert.All(kinds[1..], k => Assert.Equal(Kind.Rested, k));
         Assert.Equal(pieces.Length, resting.MemberCount);
     }
+
+    [Theory]
+    [InlineData("nothing", false)]
+    [InlineData("a member moved", true)]
+    [InlineData("a member recoloured", true)]
+    [InlineData("a member not drawn", true)]
+    [InlineData("a member drawn again by the same matrix", false)]
+    [InlineData("one joined", true)]
+    public void TheMembersAreToldAsChangedExactlyWhenOneJoinedLeftOrWent(string change, bool changed)
+    {
+        World.Reset();
+        var resting = new RestingRenderers();
+        var member = Piece(1f);
+        Frames(resting, Rest, member);
+        Frame(resting, cameraMoved: true, member);
+        Assert.True(resting.MembersChanged); // it joined
+        // Only where one is to join does another come to rest beside it, and wait.
+        var drawn = change == "one joined" ? new[] { member, Piece(3f) } : new[] { member };
+        Frames(resting, Rest, drawn);
+        Assert.False(resting.MembersChanged);
+
+        switch (change)
+        {
+            case "a member moved": member.transform.position += new Vector3(0.01f, 0, 0); break;
+            case "a member recoloured": member.SetColor(new Color(1, 0, 0, 1)); break;
+            case "a member drawn again by the same matrix": member.transform.position = member.transform.position; break;
+        }
+        if (change == "a member not drawn") Frame(resting, false);
+        else Frame(resting, cameraMoved: change == "one joined", drawn);
+        Assert.Equal(changed, resting.MembersChanged);
+        Frame(resting, false, drawn);
+        if (change is "nothing" or "a member drawn again by the same matrix") Assert.False(resting.MembersChanged);
+    }
 }

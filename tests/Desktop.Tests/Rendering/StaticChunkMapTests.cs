@@ -103,4 +103,27 @@ public class StaticChunkMapTests
         Assert.Equal(list.Count, members.Count);
         foreach (var r in list) Assert.Contains(r, members);
     }
+
+    [Fact]
+    public void ARendererHandedInAgainIsFollowedAsBefore()
+    {
+        World.Reset();
+        var list = new List<PrimitiveRenderer> { At(1, 1), At(Cell + 1, 1) };
+        var piece = list[1];
+        var map = new StaticChunkMap();
+        map.Update(list);
+        for (int round = 0; round < 2; round++)
+        {
+            list.Remove(piece); // gone, then back
+            Assert.True(map.Update(list));
+            map.ClearDirty();
+            list.Add(piece);
+            Assert.True(map.Update(list));
+            Assert.Contains(piece, ChunkOf(map, piece).Members);
+            map.ClearDirty();
+        }
+        list.Remove(piece); // and gone again: its cell must not keep it
+        Assert.True(map.Update(list));
+        Assert.DoesNotContain(piece, ChunkOf(map, piece).Members);
+    }
 }
