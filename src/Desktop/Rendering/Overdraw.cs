@@ -128,13 +128,16 @@ internal sealed class Overdraw
 
     /// <summary>
     /// Fills <paramref name="into"/> with at most <see cref="MaxRects"/> rectangles (window pixels
-    /// from the bottom left) that cover every cell marked here or in <paramref name="also"/> (a
-    /// grid of the same window). Not to be called when either is <see cref="All"/>.
+    /// from the bottom left) that cover every cell marked here or in <paramref name="also"/>,
+    /// but for those marked in <paramref name="except"/> or <paramref name="exceptAlso"/> (all
+    /// grids of the same window). Not to be called when any is <see cref="All"/>.
     /// </summary>
-    public void Rects(Overdraw? also, List<PixelRect> into)
+    public void Rects(Overdraw? also, List<PixelRect> into, Overdraw? except = null, Overdraw? exceptAlso = null)
     {
         into.Clear();
-        if (also != null && (also._cols != _cols || also._rows != _rows)) throw new ArgumentException("The two frames are of different windows.", nameof(also));
+        SameWindow(also);
+        SameWindow(except);
+        SameWindow(exceptAlso);
         var work = _work;
         work.Clear();
         // Runs of marked cells along each row; a run that repeats one of the row below grows that rectangle.
@@ -176,6 +179,12 @@ internal sealed class Overdraw
         foreach (var (c0, r0, c1, r1) in work)
             into.Add(new PixelRect(c0 * CellSize, r0 * CellSize, Math.Min(c1 * CellSize, Width), Math.Min(r1 * CellSize, Height)));
 
-        bool Marked(int i) => _cells[i] || (also != null && also._cells[i]);
+        void SameWindow(Overdraw? other)
+        {
+            if (other != null && (other._cols != _cols || other._rows != _rows)) throw new ArgumentException("The frames are of different windows.");
+        }
+
+        bool Marked(int i) => (_cells[i] || (also != null && also._cells[i]))
+            && !(except != null && except._cells[i]) && !(exceptAlso != null && exceptAlso._cells[i]);
     }
 }

@@ -68,9 +68,11 @@ internal sealed class SceneRenderer : IDisposable
     // Putting back only what changed. A window that keeps its last frame after the swap still
     // shows the still picture, but where that frame drew over it; so a frame whose picture is
     // the one the last frame showed puts it back only there, and where its own moving things
-    // will need the picture's depth (a driver may keep the colour and not the depth).
-    readonly Overdraw _drawnNow = new(), _drawnLast = new();
-    readonly List<PixelRect> _restoreRects = new();
+    // will need the picture's depth (a driver may keep the colour and not the depth). What the
+    // 3D things covered and will cover needs the depth back too; what only the UI covered (it
+    // writes no depth) only the colour, which costs the software renderer a third as much.
+    readonly Overdraw _drawnNow = new(), _drawnLast = new(), _depthNow = new(), _depthLast = new();
+    readonly List<PixelRect> _restoreRects = new(), _colourRects = new();
     // Submit has drawn this frame and EndFrame not yet closed it.
     bool _frameOpen;
     // The last frame was closed by EndFrame with the window showing the still picture, as of
@@ -158,12 +160,15 @@ internal sealed class SceneRenderer : IDisposable
         {
             _drawnNow.Begin(0, 0, 0, 0, Matrix4x4.Identity);
             _drawnNow.AddAll();
+            _depthNow.Begin(0, 0, 0, 0, Matrix4x4.Identity);
+            _depthNow.AddAll();
             return;
         }
 
         var viewProj = ViewProjection.Of(cam, width / (float)Math.Max(1, height));
         _frustum = Frustum.FromViewProjection(viewProj);
         _drawnNow.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), width, height, viewProj);
+        _depthNow.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), width, height, viewProj);
 
         var light = Light.Main;
         Vector3 lightDir = new(0.3f, -0.8f, 0.5f), lightColor = Vector3.One * 0.9f, ambient = new(0.45f, 0.45f, 0.5f);
@@ -350,7 +355,8 @@ internal sealed class SceneRenderer : IDisposable
     bool WindowKeptPicture(in StillSceneCache.Key key)
     {
         if (_windowForgets || !_still.CopiedBack || _shownVersion != StillVersion || !_shownKey.SameView(key)) return false;
-        if (_drawnLast.All || _drawnNow.All || _drawnLast.Width != _drawnNow.Width || _drawnLast.Height != _drawnNow.Height) return false;
+        if (_drawnLast.All || _depthLast.All || _depthNow.All || _drawnLast.Width != _depthNow.Width || _drawnLast.Height != _depthNow.Height
+            || _depthLast.Width != _depthNow.Width || _depthLast.Height != _depthNow.Height) return false;
         Rlgl.BindFramebuffer(GlCalls.ReadFramebuffer, 0);
         if (GlCalls.ReadPixel(0, 0) == _canary) return true;
         _windowForgets = true;
@@ -362,11 +368,13 @@ internal sealed class SceneRenderer : IDisposable
     // its moving things, and in `changed` (where the picture itself was mended).
     void DrawChanged(in PixelRect changed)
     {
-        _drawnLast.Add(changed);
-        _drawnNow.Rects(_drawnLast, _restoreRects);
-        _still.DrawRects(_restoreRects);
+        _depthLast.Add(changed);
+        _depthNow.Rects(_depthLast, _restoreRects);
+        _drawnLast.Rects(null, _colourRects, _depthNow, _depthLast);
+        _still.DrawRects(_restoreRects, _colourRects);
         long pixels = 0;
         foreach (var r in _restoreRects) pixels += (long)(r.X1 - r.X0) * (r.Y1 - r.Y0);
+        foreach (var r in _colourRects) pixels += (long)(r.X1 - r.X0) * (r.Y1 - r.Y0);
         RestoredPixels = pixels;
         PartialRestores++;
     }
@@ -381,7 +389,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (!_frameOpen) return;
         _frameOpen = false;
-        if (!_windowShowsPicture || _windowForgets || _drawnNow.Width == 0 || _drawnNow.Height == 0) return;
+        if (!_windowShowsPicture || _windowForgets || _depthNow.Width == 0 || _depthNow.Height == 0) return;
         Rlgl.DrawRenderBatchActive();
         _canaryStep = (_canaryStep + 1) & 7;
         var bg = ToRaylib(_shownKey.Background);
@@ -392,8 +400,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.DisableScissorTest();
         _canary = r | (uint)g << 8 | (uint)b << 16;
-        _drawnNow.Add(new PixelRect(0, 0, 1, 1));
+        _depthNow.Add(new PixelRect(0, 0, 1, 1)); // the clear wrote its depth too
         _drawnNow.CopyTo(_drawnLast);
+        _depthNow.CopyTo(_depthLast);
         _lastEnded = true;
     }
 
@@ -505,7 +514,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             var template = DrawnSmall(world, r.shape) ? ShapeLibrary.GetSmall(r.shape) : ShapeLibrary.Get(r.shape);
             if (StillPartOnly) continue;
-            _drawnNow.AddShape(world, r.shape);
+            _depthNow.AddShape(world, r.shape);
             // Both are drawn with back faces culled; the driver need not see the triangles it would drop.
             (r.color.a < 0.999f ? _blend : _opaque).AppendFacing(template, world, r.color, viewer, RendererState.Of(r).Corners);
             drawn++;
@@ -612,7 +621,7 @@ internal sealed class SceneRenderer : IDisposable
             float fade = 1f / (1f + height * 0.8f);
             float radius = MathF.Max(ex, ez) * (1.05f + height * 0.15f);
             if (!_frustum.Intersects(new Vector3(c.X, ground, c.Z), radius)) continue;
-            _drawnNow.AddBox(new Vector3(c.X, ground + ShadowLift, c.Z), new Vector3(radius, 0, 0), Vector3.Zero, new Vector3(0, 0, radius));
+            _depthNow.AddBox(new Vector3(c.X, ground + ShadowLift, c.Z), new Vector3(radius, 0, 0), Vector3.Zero, new Vector3(0, 0, radius));
             _shadowStream.AppendFadingDisc(new Vector3(c.X, ground + ShadowLift, c.Z), radius, new Engine.Color(0.05f, 0.04f, 0.08f, ShadowAlpha * fade * r.color.a));
         }
         _shadowMesh.Upload(_shadowStream);
@@ -638,7 +647,7 @@ internal sealed class SceneRenderer : IDisposable
                 if (color.a <= 0.004f) continue;
                 float half = system.CurrentSize(p) * 0.5f;
                 if (half <= 0f || !_frustum.Intersects(p.position, half * 1.5f)) continue;
-                _drawnNow.AddBox(p.position, right * half, up * half, Vector3.Zero);
+                _depthNow.AddBox(p.position, right * half, up * half, Vector3.Zero);
                 _particles.AppendQuad(p.position, right, up, half, normal, color);
                 count++;
             }

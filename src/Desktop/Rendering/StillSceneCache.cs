@@ -42,6 +42,14 @@ internal sealed unsafe class StillSceneCache : IDisposable
         }
         """;
 
+    // Each pixel's colour only, where the window's depth is already the picture's.
+    const string ColourSource = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb, 1.0); }
+        """;
+
     /// <summary>What the still picture depends on; a picture is reused only under the same key.</summary>
     public struct Key : IEquatable<Key>
     {
@@ -64,11 +72,11 @@ internal sealed unsafe class StillSceneCache : IDisposable
         public override readonly int GetHashCode() => HashCode.Combine(ViewProjection, Width, Height, StillRevision);
     }
 
-    Shader _shader;
-    Material _material;
+    Shader _shader, _colourShader;
+    Material _material, _colourMaterial;
     readonly GpuMesh _quad = new(dynamic: false);
-    // The rectangles a partial put-back covers, as quads in clip space.
-    readonly GpuMesh _rects = new(dynamic: true);
+    // The rectangles a partial put-back covers, as quads in clip space (with depth, and colour only).
+    readonly GpuMesh _rects = new(dynamic: true), _colourRects = new(dynamic: true);
     readonly VertexStream _rectStream = new();
     // The picture as textures: a window of one sample per pixel, or the resolved picture a quad draws back.
     uint _fbo, _colour, _depth;
@@ -119,6 +127,15 @@ internal sealed unsafe class StillSceneCache : IDisposable
         }
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
+        _colourShader = Raylib.LoadShaderFromMemory(VertexSource, ColourSource);
+        if (!Raylib.IsShaderValid(_colourShader))
+        {
+            Warn("The still-scene picture is off: its shader did not compile.");
+            _disabled = true;
+            return;
+        }
+        _colourMaterial = Raylib.LoadMaterialDefault();
+        _colourMaterial.Shader = _colourShader;
         var stream = new VertexStream();
         stream.AppendQuad(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, 1f, -Vector3.UnitZ, Engine.Color.white);
         _quad.UploadIndexed(stream);
@@ -385,16 +402,38 @@ internal sealed unsafe class StillSceneCache : IDisposable
     }
 
     /// <summary>
-    /// Puts the picture with its depth back only within <paramref name="rects"/> (window pixels
-    /// from the bottom left), for a window that still shows the picture elsewhere: one draw of a
-    /// quad for each, which writes each pixel's colour and depth as taken (the same bytes as the
-    /// copy; a copy for each rectangle would cost the software renderer about 0.1 ms apiece).
-    /// Only where the picture has gone back as a copy before (<see cref="CopiedBack"/>); depth
-    /// test and writes must be on.
+    /// Puts the picture back only within <paramref name="withDepth"/> (colour and depth) and
+    /// <paramref name="colourOnly"/> (window pixels from the bottom left), for a window that still
+    /// shows the picture elsewhere: one draw of a quad for each rectangle, which writes each
+    /// pixel as taken (the same bytes as the copy; a copy for each rectangle would cost the
+    /// software renderer about 0.1 ms apiece). Only where the picture has gone back as a copy
+    /// before (<see cref="CopiedBack"/>); depth test and writes must be on.
     /// </summary>
-    public void DrawRects(List<PixelRect> rects)
+    public void DrawRects(List<PixelRect> withDepth, List<PixelRect> colourOnly)
     {
         if (_back != Back.Copy) throw new InvalidOperationException("The still picture goes back in parts only as a copy.");
+        Reuses++;
+        Rlgl.DisableBackfaceCulling();
+        if (Quads(withDepth, _rects))
+        {
+            // Every pixel takes the picture's depth, whatever the window holds there.
+            int func = GlCalls.DepthFunc();
+            GlCalls.SetDepthFunc(GlCalls.DepthAlways);
+            _rects.Draw(_material);
+            GlCalls.SetDepthFunc(func);
+        }
+        if (Quads(colourOnly, _colourRects))
+        {
+            Rlgl.DisableDepthTest(); // which writes no depth either
+            _colourRects.Draw(_colourMaterial);
+            Rlgl.EnableDepthTest();
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // The rectangles as quads in clip space, uploaded; false for none.
+    bool Quads(List<PixelRect> rects, GpuMesh mesh)
+    {
         _rectStream.Clear();
         foreach (var rect in rects)
         {
@@ -403,16 +442,9 @@ internal sealed unsafe class StillSceneCache : IDisposable
             var centre = new Vector3((r.X0 + r.X1) / (float)_width - 1f, (r.Y0 + r.Y1) / (float)_height - 1f, 0f);
             _rectStream.AppendQuad(centre, new Vector3((r.X1 - r.X0) / (float)_width, 0f, 0f), new Vector3(0f, (r.Y1 - r.Y0) / (float)_height, 0f), 1f, -Vector3.UnitZ, Engine.Color.white);
         }
-        Reuses++;
-        if (_rectStream.Count == 0) return;
-        _rects.UploadDynamicIndexed(_rectStream);
-        // Every pixel takes the picture's depth, whatever the window holds there.
-        int func = GlCalls.DepthFunc();
-        GlCalls.SetDepthFunc(GlCalls.DepthAlways);
-        Rlgl.DisableBackfaceCulling();
-        _rects.Draw(_material);
-        Rlgl.EnableBackfaceCulling();
-        GlCalls.SetDepthFunc(func);
+        if (_rectStream.Count == 0) return false;
+        mesh.UploadDynamicIndexed(_rectStream);
+        return true;
     }
 
     // Copies the picture's colour and depth into the window; false (and from then on the quad)
@@ -471,6 +503,7 @@ internal sealed unsafe class StillSceneCache : IDisposable
         var maps = _material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = _colour, Width = w, Height = h, Mipmaps = 1, Format = colourFormat };
         maps[(int)MaterialMapIndex.Metalness].Texture = new Texture2D { Id = _depth, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (_colourShader.Id != 0) _colourMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = maps[(int)MaterialMapIndex.Albedo].Texture;
         return true;
     }
 
@@ -507,10 +540,12 @@ internal sealed unsafe class StillSceneCache : IDisposable
         Release();
         _quad.Dispose();
         _rects.Dispose();
+        _colourRects.Dispose();
         if (_shader.Id != 0)
         {
             // The material's maps point at our textures, already freed; only the shader is ours to unload.
             Raylib.UnloadShader(_shader);
+            if (_colourShader.Id != 0) Raylib.UnloadShader(_colourShader);
         }
     }
 }

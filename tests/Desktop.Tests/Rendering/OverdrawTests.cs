@@ -57,6 +57,29 @@ public class OverdrawTests
             for (int j = i + 1; j < rects.Count; j++) Assert.False(rects[i].Overlaps(rects[j]));
     }
 
+    // The UI's cells get their colour back apart from the 3D things' cells, which get colour and depth: no pixel twice, none missed.
+    [Fact]
+    public void CellsOfAnotherKindAreLeftOut()
+    {
+        var ui = Frame();
+        var depthNow = Frame();
+        var depthLast = Frame();
+        ui.Add(new PixelRect(0, 0, 100, 20));
+        depthNow.Add(new PixelRect(30, 5, 40, 12));
+        depthLast.Add(new PixelRect(60, 0, 62, 60));
+        var withDepth = RectsOf(depthNow, depthLast);
+        var colourOnly = new List<PixelRect>();
+        ui.Rects(null, colourOnly, depthNow, depthLast);
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                bool d = Covered(withDepth, x, y), c = Covered(colourOnly, x, y);
+                Assert.False(d && c, "twice " + x + "," + y);
+                if (y < 20) Assert.True(d || c, "missed " + x + "," + y);
+            }
+        Assert.True(Covered(withDepth, 35, 8) && Covered(withDepth, 61, 50) && Covered(colourOnly, 10, 10));
+    }
+
     [Fact]
     public void AScreenRectangleIsFlippedScaledAndWidenedByAPixel()
     {
