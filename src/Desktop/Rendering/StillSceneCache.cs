@@ -118,27 +118,25 @@ internal sealed unsafe class StillSceneCache : IDisposable
             _disabled = true;
             return;
         }
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(_shader))
+        if (!Load(FragmentSource, out _shader, out _material) || !Load(ColourSource, out _colourShader, out _colourMaterial))
         {
             Warn("The still-scene picture is off: its shader did not compile.");
             _disabled = true;
             return;
         }
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _colourShader = Raylib.LoadShaderFromMemory(VertexSource, ColourSource);
-        if (!Raylib.IsShaderValid(_colourShader))
-        {
-            Warn("The still-scene picture is off: its shader did not compile.");
-            _disabled = true;
-            return;
-        }
-        _colourMaterial = Raylib.LoadMaterialDefault();
-        _colourMaterial.Shader = _colourShader;
         var stream = new VertexStream();
         stream.AppendQuad(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, 1f, -Vector3.UnitZ, Engine.Color.white);
         _quad.UploadIndexed(stream);
+    }
+
+    static bool Load(string fragment, out Shader shader, out Material material)
+    {
+        shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
+        material = default;
+        if (!Raylib.IsShaderValid(shader)) return false;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        return true;
     }
 
     public bool Enabled => !_disabled;
