@@ -51,6 +51,7 @@ internal readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
 
     static PixelRect FromClip(int width, int height, float minX, float minY, float maxX, float maxY)
     {
+        // Far outside the window, the float-to-int cast would overflow: clamp in clip space first.
         minX = Math.Clamp(minX, -4f, 4f);
         maxX = Math.Clamp(maxX, -4f, 4f);
         minY = Math.Clamp(minY, -4f, 4f);
@@ -65,32 +66,6 @@ internal readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
     /// seen through <paramref name="viewProjection"/> (row vectors, GL clip space). False when part
     /// of it lies on or behind the camera's plane, where it could reach any pixel.
     /// </summary>
-    public static bool TryAround(in Matrix4x4 viewProjection, int width, int height, Vector3 centre, float radius, out PixelRect rect)
-    {
-        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = centre + new Vector3((i & 1) == 0 ? -radius : radius, (i & 2) == 0 ? -radius : radius, (i & 4) == 0 ? -radius : radius);
-            var clip = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
-            if (clip.W <= 1e-4f)
-            {
-                rect = default;
-                return false;
-            }
-            float x = clip.X / clip.W, y = clip.Y / clip.W;
-            minX = MathF.Min(minX, x);
-            maxX = MathF.Max(maxX, x);
-            minY = MathF.Min(minY, y);
-            maxY = MathF.Max(maxY, y);
-        }
-        // Far outside the window, the float-to-int cast would overflow: clamp in clip space first.
-        minX = Math.Clamp(minX, -4f, 4f);
-        maxX = Math.Clamp(maxX, -4f, 4f);
-        minY = Math.Clamp(minY, -4f, 4f);
-        maxY = Math.Clamp(maxY, -4f, 4f);
-        rect = new PixelRect(
-            (int)MathF.Floor((minX * 0.5f + 0.5f) * width) - 1, (int)MathF.Floor((minY * 0.5f + 0.5f) * height) - 1,
-            (int)MathF.Ceiling((maxX * 0.5f + 0.5f) * width) + 1, (int)MathF.Ceiling((maxY * 0.5f + 0.5f) * height) + 1);
-        return true;
-    }
+    public static bool TryAround(in Matrix4x4 viewProjection, int width, int height, Vector3 centre, float radius, out PixelRect rect) =>
+        TryAroundBox(viewProjection, width, height, centre, new Vector3(radius, 0, 0), new Vector3(0, radius, 0), new Vector3(0, 0, radius), out rect);
 }
