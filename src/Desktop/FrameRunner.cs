@@ -59,7 +59,7 @@ internal sealed class FrameRunner
         long frame = 0;
         while (!_signals.Requested && !TidyBots.Settings.GameRestart.Requested && (_options.Frames == null || frame < _options.Frames))
         {
-            report.BeginFrame(frame);
+            report.BeginFrame();
             _loop.Step(FixedStepClock.Step);
             frame++;
             AfterStep(frame);
@@ -144,7 +144,7 @@ internal sealed class FrameRunner
                 continue;
             }
 
-            report.BeginFrame(frame);
+            report.BeginFrame();
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             if (showcase == null || showcase.DrawScene) renderer.Draw(w, h);

@@ -19,7 +19,7 @@ internal sealed class FrameReport
     long _bytes;
     long _allocatingFrames;
 
-    public void BeginFrame(long frame)
+    public void BeginFrame()
     {
         _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
         _clock.Start();

@@ -39,7 +39,7 @@ internal sealed class Overdraw
     /// <summary>
     /// Starts a frame in a window of <paramref name="width"/> × <paramref name="height"/> pixels,
     /// <paramref name="screenWidth"/> × <paramref name="screenHeight"/> in the units the UI draws
-    /// in, seen through <paramref name="viewProjection"/> (for <see cref="AddSphere"/>).
+    /// in, seen through <paramref name="viewProjection"/> (for <see cref="AddBox"/> and <see cref="AddShape"/>).
     /// </summary>
     public void Begin(int width, int height, int screenWidth, int screenHeight, in Matrix4x4 viewProjection)
     {

@@ -6,11 +6,10 @@ namespace TidyBots.Desktop.Rendering;
 /// <summary>
 /// One renderer's shape as it was last placed in the world (the corners and normals of its
 /// shared-corner list), so that placing it again by the very same matrix is a copy. Most things
-/// that moves keeps still between some frames (a piece of rubbish that has landed, waiting to join
+/// that move keep still between some frames (a piece of rubbish that has landed, waiting to join
 /// the still part), and a piece at rest is merged again with its chunk whenever a neighbour comes
-/// or goes. The corners are kept once the renderer was
-/// placed twice in a row by the same matrix, so a shape that moves every frame pays only the
-/// comparison.
+/// or goes. The corners are kept once the renderer was placed twice in a row by the same matrix,
+/// so a shape that moves every frame pays only the comparison.
 /// </summary>
 internal sealed class PlacedCorners
 {

@@ -146,24 +146,23 @@ internal sealed class UiBatch
     {
         var o = Overdraw;
         if (o == null) return;
-        if (Collecting && _clip.On)
-        {
-            x0 = MathF.Max(x0, _clip.X); y0 = MathF.Max(y0, _clip.Y);
-            x1 = MathF.Min(x1, _clip.X + _clip.Width); y1 = MathF.Min(y1, _clip.Y + _clip.Height);
-            if (x1 <= x0 || y1 <= y0) return;
-        }
+        if (Collecting && !ClipToScissor(ref x0, ref y0, ref x1, ref y1)) return;
         o.AddScreen(x0, y0, x1, y1);
+    }
+
+    // Cuts a rectangle to the scissor of what comes next; false when nothing of it gets through.
+    bool ClipToScissor(ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        if (!_clip.On) return true;
+        x0 = MathF.Max(x0, _clip.X); y0 = MathF.Max(y0, _clip.Y);
+        x1 = MathF.Min(x1, _clip.X + _clip.Width); y1 = MathF.Min(y1, _clip.Y + _clip.Height);
+        return x1 > x0 && y1 > y0;
     }
 
     void Add(in Item item, bool triangles, float x0, float y0, float x1, float y1)
     {
-        if (_clip.On)
-        {
-            // Only what the scissor lets through can meet anything; what it lets nothing of through is left out.
-            x0 = MathF.Max(x0, _clip.X); y0 = MathF.Max(y0, _clip.Y);
-            x1 = MathF.Min(x1, _clip.X + _clip.Width); y1 = MathF.Min(y1, _clip.Y + _clip.Height);
-            if (x1 <= x0 || y1 <= y0) return;
-        }
+        // Only what the scissor lets through can meet anything; what it lets nothing of through is left out.
+        if (!ClipToScissor(ref x0, ref y0, ref x1, ref y1)) return;
         var key = new Key(item.Texture.Id, triangles, _clip);
         _items.Add(item);
         if (_pieceOpen && _pieces.Count > _placed && _pieces[^1].Key == key)
